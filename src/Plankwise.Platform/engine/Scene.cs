@@ -1,0 +1,417 @@
+// The scene: root nodes, the frame loop and the bookkeeping of component lifecycles.
+// One Tick(dt) is one frame:
+//   1. background completions drain; input is latched
+//   2. components created since the last frame start
+//   3. physics steps of 0.02 s catch up with time (FixedUpdate)
+//   4. Update; then sequences waiting for the next frame or for seconds resume
+//   5. LateUpdate
+//   6. render: each camera draws, OnRenderObject follows each camera, then the UI
+//   7. end of frame: sequences waiting for it resume, deferred destroys happen
+// Structural changes (added components, destroys) never disturb the lists being walked.
+using System.Collections;
+using Plankwise.Platform.Input;
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Platform.Engine;
+
+public sealed partial class Scene
+{
+    private readonly List<Node> _roots = new();
+    private readonly CallbackList _fixedUpdates = new(nameof(Component.FixedUpdate));
+    private readonly CallbackList _updates = new(nameof(Component.Update));
+    private readonly CallbackList _lateUpdates = new(nameof(Component.LateUpdate));
+    private readonly CallbackList _renders = new(nameof(Component.OnRenderObject));
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Sequence> _sequences = new();
+    private readonly List<Node> _destroyNodes = new();
+    private readonly List<Component> _destroyComponents = new();
+    private double _fixedAccumulator;
+
+    public Scene(Log? log = null)
+    {
+        Log = log ?? new Log();
+        Settings = new SettingsStore(null, Log);
+    }
+
+    public Log Log { get; }
+    public Time Time { get; } = new();
+    public InputState Input { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public SettingsStore Settings { get; set; }
+    public PlatformServices Services { get; set; } = new();
+
+    /// <summary>True while the physics steps of the frame run.</summary>
+    public bool InPhysicsStep { get; private set; }
+
+    public IReadOnlyList<Node> Roots => _roots;
+    internal List<Node> RootList => _roots;
+
+    // ---- nodes -------------------------------------------------------------------------------
+
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var node = new Node(name) { Scene = this };
+        if (parent is null) _roots.Add(node);
+        else parent.AttachChild(node);
+        return node;
+    }
+
+    /// <summary>Every node of the scene, parents before children, roots in order.</summary>
+    public IEnumerable<Node> AllNodes()
+    {
+        foreach (var root in _roots.ToArray())
+            foreach (var n in root.SelfAndDescendants())
+                yield return n;
+    }
+
+    /// <summary>The first live node with the tag, or null.</summary>
+    public Node? FindWithTag(string tag) => AllNodes().FirstOrDefault(n => n.Tag == tag && n.ActiveInHierarchy);
+
+    public List<Node> FindAllWithTag(string tag) => AllNodes().Where(n => n.Tag == tag && n.ActiveInHierarchy).ToList();
+
+    /// <summary>The first live node with the name, or null.</summary>
+    public Node? Find(string name) => AllNodes().FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy);
+
+    public T? FindComponent<T>() where T : class =>
+        AllNodes().Where(n => n.ActiveInHierarchy).Select(n => n.GetComponent<T>()).FirstOrDefault(c => c is not null);
+
+    // ---- copies --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Copies a node (a template or a scene node) with its subtree and components into this scene.
+    /// Without a parent the copy is a root with the source's world placement; with one it keeps the source's local placement.
+    /// The copy is named after the source followed by "(Clone)".
+    /// </summary>
+    public Node Instantiate(Node source, Node? parent = null)
+    {
+        if (parent is not null && parent.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
+        var copy = Cloner.Clone(source);
+        copy.Name = source.Name + "(Clone)";
+        foreach (var n in copy.SelfAndDescendants()) n.Scene = this;
+        if (parent is null)
+        {
+            _roots.Add(copy);
+            if (source.Parent is not null)
+            {
+                copy.Transform.Position = source.Transform.Position;
+                copy.Transform.WorldRotation = source.Transform.WorldRotation;
+                copy.Transform.LocalScale = source.Transform.LossyScale;
+            }
+        }
+        else
+        {
+            parent.AttachChild(copy);
+        }
+        copy.Transform.Changed();
+        foreach (var n in copy.SelfAndDescendants())
+            foreach (var c in n.Components)
+                Register(c);
+        OnLiveChanged(copy, wasLive: false);
+        return copy;
+    }
+
+    // ---- destroying ----------------------------------------------------------------------------
+
+    /// <summary>Destroys the node and its subtree at the end of this frame.</summary>
+    public void Destroy(Node node)
+    {
+        if (!node.IsDestroyed && !_destroyNodes.Contains(node)) _destroyNodes.Add(node);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed && !_destroyComponents.Contains(component)) _destroyComponents.Add(component);
+    }
+
+    /// <summary>Destroys the node and its subtree now.</summary>
+    public void DestroyImmediate(Node node)
+    {
+        if (node.IsDestroyed) return;
+        bool wasLive = node.IsLive;
+        foreach (var n in node.SelfAndDescendants().Reverse())
+            foreach (var c in n.Components.ToArray())
+                Teardown(c, wasLive && n.ActiveInHierarchy);
+        node.Detach();
+        foreach (var n in node.SelfAndDescendants()) n.IsDestroyed = true;
+    }
+
+    public void DestroyImmediate(Component component)
+    {
+        if (component.IsDestroyed) return;
+        Teardown(component, component.Node.IsLive);
+        component.Node.RemoveComponent(component);
+    }
+
+    private void Teardown(Component c, bool live)
+    {
+        if (live && c.EnableCalled) Safely(c, c.OnDisable);
+        c.EnableCalled = false;
+        if (c.Awoken) Safely(c, c.OnDestroy);
+        c.IsDestroyed = true;
+        StopSequences(c);
+        _fixedUpdates.Invalidate();
+        _updates.Invalidate();
+        _lateUpdates.Invalidate();
+        _renders.Invalidate();
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of dt seconds.</summary>
+    public void Tick(float dt)
+    {
+        var t = Time;
+        t.UnscaledDeltaTime = dt;
+        t.DeltaTime = dt * t.TimeScale;
+        t.TimeAsDouble += t.DeltaTime;
+        t.UnscaledTime += dt;
+        t.FrameCount++;
+
+        MainThread.Drain(a => Safely(null, a));
+        Input.BeginFrame();
+        BeforeFrame();
+
+        RunStarts();
+
+        _fixedAccumulator += System.Math.Min(dt, t.MaximumDeltaTime) * t.TimeScale;
+        InPhysicsStep = true;
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            PhysicsStep();
+            foreach (var c in _fixedUpdates.Snapshot()) Call(c, c.FixedUpdate);
+        }
+        InPhysicsStep = false;
+
+        foreach (var c in _updates.Snapshot()) Call(c, c.Update);
+        ResumeSequences(WaitKind.NextFrame, WaitKind.Seconds);
+
+        foreach (var c in _lateUpdates.Snapshot()) Call(c, c.LateUpdate);
+
+        Render();
+
+        ResumeSequences(WaitKind.EndOfFrame);
+        ApplyDestroys();
+        AfterFrame();
+    }
+
+    /// <summary>Runs n frames of dt seconds.</summary>
+    public void Step(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Tick(dt);
+    }
+
+    /// <summary>Calls every live component's render callback; the renderer calls it after each camera.</summary>
+    public void RunRenderCallbacks()
+    {
+        foreach (var c in _renders.Snapshot()) Call(c, c.OnRenderObject);
+    }
+
+    /// <summary>Runs an action as the engine runs callbacks: an exception is logged, and the frame goes on.</summary>
+    public void Safely(Component? owner, Action action)
+    {
+        try { action(); }
+        catch (Exception e)
+        {
+            Log.Error(owner is null ? e.ToString() : $"{owner.GetType().Name} on '{owner.Node.Name}': {e}");
+        }
+    }
+
+    partial void BeforeFrame();
+    partial void PhysicsStep();
+    partial void Render();
+    partial void AfterFrame();
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            c.Started = true;
+            Safely(c, c.Start);
+        }
+    }
+
+    private void Call(Component c, Action callback)
+    {
+        if (c.Started && c.IsActiveAndEnabled) Safely(c, callback);
+    }
+
+    private void ApplyDestroys()
+    {
+        while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var nodes = _destroyNodes.ToArray();
+            var comps = _destroyComponents.ToArray();
+            _destroyNodes.Clear();
+            _destroyComponents.Clear();
+            foreach (var c in comps) DestroyImmediate(c);
+            foreach (var n in nodes) DestroyImmediate(n);
+        }
+    }
+
+    // ---- sequences -----------------------------------------------------------------------------
+
+    internal Sequence StartSequence(Component owner, IEnumerator routine)
+    {
+        var seq = new Sequence(owner, routine);
+        if (!owner.Node.IsLive)
+        {
+            Log.Warning($"Sequence not started: '{owner.Node.Name}' is inactive.");
+            seq.Stop();
+            return seq;
+        }
+        _sequences.Add(seq);
+        StepSequence(seq);
+        return seq;
+    }
+
+    internal void StopSequences(Component owner)
+    {
+        foreach (var s in _sequences)
+            if (s.Owner == owner) s.Stop();
+    }
+
+    private void ResumeSequences(params WaitKind[] kinds)
+    {
+        if (_sequences.Count == 0) return;
+        foreach (var s in _sequences.ToArray())
+        {
+            if (s.IsDone || !kinds.Contains(s.Waiting)) continue;
+            if (s.Waiting == WaitKind.Seconds && Time.TimeAsDouble + 1e-6 < s.ResumeAt) continue;
+            StepSequence(s);
+        }
+        _sequences.RemoveAll(s => s.IsDone);
+    }
+
+    private void StepSequence(Sequence s)
+    {
+        if (s.Owner.IsDestroyed || !s.Owner.Node.IsLive) { s.Stop(); return; }
+        try { s.Step(Time.TimeAsDouble); }
+        catch (Exception e)
+        {
+            s.Stop();
+            Log.Error($"{s.Owner.GetType().Name} on '{s.Owner.Node.Name}': {e}");
+        }
+    }
+
+    // ---- lifecycle bookkeeping -----------------------------------------------------------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        if (c.Node.IsLive) Wake(c);
+    }
+
+    private void Register(Component c)
+    {
+        _fixedUpdates.Add(c);
+        _updates.Add(c);
+        _lateUpdates.Add(c);
+        _renders.Add(c);
+        _pendingStart.Add(c);
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.Node.IsLive || c.IsDestroyed) return;
+        if (c.Enabled && !c.EnableCalled)
+        {
+            c.EnableCalled = true;
+            Safely(c, c.OnEnable);
+        }
+        else if (!c.Enabled && c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            Safely(c, c.OnDisable);
+        }
+    }
+
+    /// <summary>Wakes, enables or disables the components below a node whose live state may have changed.</summary>
+    internal void OnLiveChanged(Node node, bool wasLive)
+    {
+        bool live = node.IsLive;
+        if (live == wasLive) return;
+        foreach (var n in node.SelfAndDescendants())
+        {
+            // Below the changed node, a node inactive by itself was not live before and is not live now.
+            if (n != node && !n.ActiveSelf) continue;
+            foreach (var c in n.Components.ToArray())
+            {
+                if (live) Wake(c);
+                else Sleep(c);
+            }
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Safely(c, c.Awake);
+        }
+        if (c.Enabled && !c.EnableCalled && !c.IsDestroyed)
+        {
+            c.EnableCalled = true;
+            Safely(c, c.OnEnable);
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        StopSequences(c);
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        Safely(c, c.OnDisable);
+    }
+
+    /// <summary>The components of one callback, only of types that override it.</summary>
+    private sealed class CallbackList(string method)
+    {
+        private static readonly Dictionary<(Type, string), bool> Overrides = new();
+        private readonly List<Component> _items = new();
+        private Component[] _snapshot = [];
+        private bool _changed;
+
+        public void Add(Component c)
+        {
+            if (!Overridden(c.GetType(), method)) return;
+            _items.Add(c);
+            _changed = true;
+        }
+
+        public void Invalidate() => _changed = true;
+
+        /// <summary>Hot path: rebuilt only when the list changed.</summary>
+        public Component[] Snapshot()
+        {
+            if (_changed)
+            {
+                _items.RemoveAll(c => c.IsDestroyed);
+                _snapshot = _items.ToArray();
+                _changed = false;
+            }
+            return _snapshot;
+        }
+
+        private static bool Overridden(Type type, string name)
+        {
+            lock (Overrides)
+            {
+                if (!Overrides.TryGetValue((type, name), out var yes))
+                {
+                    var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                    yes = m is not null && m.DeclaringType != typeof(Component);
+                    Overrides[(type, name)] = yes;
+                }
+                return yes;
+            }
+        }
+    }
+}

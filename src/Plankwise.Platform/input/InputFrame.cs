@@ -1,0 +1,45 @@
+// What an input source reports for one frame: held state plus the presses and releases since the last frame,
+// so that a click shorter than a frame is still seen.
+using System.Numerics;
+
+namespace Plankwise.Platform.Input;
+
+public sealed class InputFrame
+{
+    /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
+    public Vector2 Pointer;
+    /// <summary>Pointer motion in pixels since the last frame, y up.</summary>
+    public Vector2 PointerDelta;
+    /// <summary>Wheel notches this frame; positive away from the user.</summary>
+    public float Scroll;
+    public readonly bool[] ButtonsHeld = new bool[MouseButton.Count];
+    public readonly bool[] ButtonsPressed = new bool[MouseButton.Count];
+    public readonly bool[] ButtonsReleased = new bool[MouseButton.Count];
+    public readonly HashSet<Key> KeysHeld = new();
+    public readonly HashSet<Key> KeysPressed = new();
+    public readonly HashSet<Key> KeysReleased = new();
+    public readonly List<Touch> Touches = new();
+    /// <summary>Further named axes, such as on-screen joysticks.</summary>
+    public readonly Dictionary<string, float> Axes = new();
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText = "";
+
+    public void Clear()
+    {
+        PointerDelta = Vector2.Zero;
+        Scroll = 0;
+        Array.Clear(ButtonsPressed);
+        Array.Clear(ButtonsReleased);
+        KeysPressed.Clear();
+        KeysReleased.Clear();
+        Touches.Clear();
+        Axes.Clear();
+        TypedText = "";
+    }
+}
+
+/// <summary>Fills one frame of input; the desktop host and tests implement it.</summary>
+public interface IInputSource
+{
+    void Sample(InputFrame frame);
+}

@@ -1,0 +1,74 @@
+// The input of the current frame, latched once at the start of the frame: what is held, what went down
+// or up during this frame, the pointer, touches and the named axes.
+using System.Numerics;
+
+namespace Plankwise.Platform.Input;
+
+public sealed class InputState
+{
+    /// <summary>Axis units per pixel of pointer motion.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+    /// <summary>Axis units per wheel notch.</summary>
+    public const float ScrollAxisPerNotch = 0.1f;
+
+    private readonly InputFrame _frame = new();
+    private readonly bool[] _prevButtons = new bool[MouseButton.Count];
+    private readonly HashSet<Key> _prevKeys = new();
+
+    public IInputSource? Source { get; set; }
+
+    public Vector2 PointerPosition => _frame.Pointer;
+    public Vector2 PointerDelta => _frame.PointerDelta;
+    public float ScrollDelta => _frame.Scroll;
+    public IReadOnlyList<Touch> Touches => _frame.Touches;
+    public int TouchCount => _frame.Touches.Count;
+    public string TypedText => _frame.TypedText;
+
+    public bool GetButton(int button) => _frame.ButtonsHeld[button];
+    public bool GetButtonDown(int button) => _frame.ButtonsPressed[button];
+    public bool GetButtonUp(int button) => _frame.ButtonsReleased[button];
+    public bool GetKey(Key key) => _frame.KeysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => _frame.KeysPressed.Contains(key);
+    public bool GetKeyUp(Key key) => _frame.KeysReleased.Contains(key);
+    public bool AnyKey => _frame.KeysHeld.Count > 0 || _frame.ButtonsHeld.Any(b => b);
+
+    /// <summary>"Horizontal", "Vertical" (WASD and arrows), "Mouse X", "Mouse Y", "Mouse ScrollWheel", or a source's own axis.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + Extra(name),
+        "Vertical" => KeyAxis(Key.W, Key.Up, Key.S, Key.Down) + Extra(name),
+        "Mouse X" => _frame.PointerDelta.X * MouseAxisPerPixel,
+        "Mouse Y" => _frame.PointerDelta.Y * MouseAxisPerPixel,
+        "Mouse ScrollWheel" => _frame.Scroll * ScrollAxisPerNotch,
+        _ => Extra(name),
+    };
+
+    /// <summary>Latches the next frame from the source.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_frame.ButtonsHeld, _prevButtons, MouseButton.Count);
+        _prevKeys.Clear();
+        _prevKeys.UnionWith(_frame.KeysHeld);
+        _frame.Clear();
+        Source?.Sample(_frame);
+        for (int b = 0; b < MouseButton.Count; b++)
+        {
+            _frame.ButtonsPressed[b] |= _frame.ButtonsHeld[b] && !_prevButtons[b];
+            _frame.ButtonsReleased[b] |= !_frame.ButtonsHeld[b] && _prevButtons[b];
+        }
+        foreach (var k in _frame.KeysHeld)
+            if (!_prevKeys.Contains(k)) _frame.KeysPressed.Add(k);
+        foreach (var k in _prevKeys)
+            if (!_frame.KeysHeld.Contains(k)) _frame.KeysReleased.Add(k);
+    }
+
+    private float KeyAxis(Key pos1, Key pos2, Key neg1, Key neg2)
+    {
+        float v = 0;
+        if (GetKey(pos1) || GetKey(pos2)) v += 1;
+        if (GetKey(neg1) || GetKey(neg2)) v -= 1;
+        return v;
+    }
+
+    private float Extra(string name) => _frame.Axes.TryGetValue(name, out var v) ? v : 0f;
+}

@@ -1,0 +1,19 @@
+// The services a host provides; each defaults to a null implementation so headless runs need none.
+namespace Plankwise.Platform.Services;
+
+public sealed class PlatformServices
+{
+    public IFileDialogs FileDialogs { get; set; } = new NullFileDialogs();
+    public IInAppFileBrowser FileBrowser { get; set; } = new NullInAppFileBrowser();
+    public IGallery Gallery { get; set; } = new NullGallery();
+    public IUrlOpener UrlOpener { get; set; } = new NullUrlOpener();
+    public IModelImporter ModelImporter { get; set; } = new NullModelImporter();
+    public IMailSender MailSender { get; set; } = new NullMailSender();
+    public IAudioPlayer Audio { get; set; } = new NullAudioPlayer();
+    public IScreenCapture ScreenCapture { get; set; } = new NullScreenCapture();
+    public IAppInfo AppInfo { get; set; } = new NullAppInfo();
+    /// <summary>The persistent data folder.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Plankwise");
+    /// <summary>Where pictures go (the XDG pictures folder on the desktop).</summary>
+    public string PicturesFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Plankwise", "Pictures");
+}

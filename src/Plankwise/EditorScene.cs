@@ -1,0 +1,47 @@
+// The composition root: builds the editor scene (nodes, components, UI) and wires them, like a scene file.
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Services;
+using Plankwise.Shell;
+
+namespace Plankwise;
+
+/// <summary>How the editor is set up: where its data lives and what the host provides.</summary>
+public sealed class EditorOptions
+{
+    public string DataFolder { get; init; } = Platform.Services.DataFolder.Resolve();
+    public PlatformServices Services { get; init; } = new();
+    public Log Log { get; init; } = new(new ConsoleLogSink());
+    /// <summary>Platform flags to use instead of the running system's (tests); null detects them.</summary>
+    public IReadOnlyList<string>? PlatformFlags { get; init; }
+}
+
+public sealed class EditorScene
+{
+    private readonly EditorOptions _options;
+
+    private EditorScene(EditorOptions options)
+    {
+        _options = options;
+        Directory.CreateDirectory(options.DataFolder);
+        options.Services.DataFolder = options.DataFolder;
+        Scene = new Scene(options.Log) { Services = options.Services };
+        Scene.Settings = new SettingsStore(Path.Combine(options.DataFolder, SettingsStore.FileName), options.Log);
+    }
+
+    public Scene Scene { get; }
+    public platformManager Platform { get; private set; } = null!;
+
+    public static EditorScene Build(EditorOptions options)
+    {
+        var editor = new EditorScene(options);
+        editor.BuildShell();
+        return editor;
+    }
+
+    private void BuildShell()
+    {
+        Platform = Scene.CreateNode("Platform").AddComponent<platformManager>();
+        if (_options.PlatformFlags is { } flags) Platform.Configure(flags);
+        else Platform.DetectFromSystem();
+    }
+}

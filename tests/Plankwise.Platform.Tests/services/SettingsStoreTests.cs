@@ -1,0 +1,63 @@
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Platform.Tests.Services;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("plankwise-settings-").FullName;
+    private readonly MemoryLogSink _sink = new();
+    private string FilePath => Path.Combine(_folder, SettingsStore.FileName);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void ValuesSurviveARestart()
+    {
+        var store = new SettingsStore(FilePath, new Log(_sink));
+        store.SetInt("unit", 1);
+        store.SetString("name", "Größe");
+        var again = new SettingsStore(FilePath, new Log(_sink));
+        Assert.Equal((1, "Größe"), (again.GetInt("unit"), again.GetString("name")));
+        Assert.True(again.HasKey("unit"));
+        Assert.Equal(4, again.GetInt("missing", 4));
+        again.DeleteAll();
+        Assert.False(new SettingsStore(FilePath, new Log(_sink)).HasKey("unit"));
+    }
+
+    [Fact]
+    public void WritesReplaceTheFileAndLeaveNoTempFiles()
+    {
+        var store = new SettingsStore(FilePath, new Log(_sink));
+        for (int i = 0; i < 5; i++) store.SetInt("unit", i);
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal(4, new SettingsStore(FilePath, new Log(_sink)).GetInt("unit"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void ACorruptFileReadsAsDefaultsAndLogsOneLine(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var store = new SettingsStore(FilePath, new Log(_sink));
+        Assert.False(store.HasKey("unit"));
+        Assert.Equal(0, store.GetInt("unit"));
+        Assert.Single(_sink.Lines);
+        Assert.Contains("Stored settings unreadable", _sink.Lines[0]);
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesThePreviousFile()
+    {
+        var store = new SettingsStore(FilePath, new Log(_sink));
+        store.SetInt("unit", 1);
+        var before = File.ReadAllBytes(FilePath);
+        Assert.ThrowsAny<IOException>(() =>
+        {
+            using var blocker = new FileStream(Path.Combine(_folder, "x"), FileMode.Create);
+            AtomicFile.WriteAllText(Path.Combine(_folder, "no-such-folder", "f.json"), "{}");
+        });
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+}
