@@ -1,0 +1,47 @@
+// The scene's rendering state and its render step.
+using Plankwise.Platform.Rendering;
+
+namespace Plankwise.Platform.Engine;
+
+public sealed partial class Scene
+{
+    public Screen Screen { get; } = new();
+    public RenderSettings RenderSettings { get; } = new();
+    public DrawList Draw { get; } = new();
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The camera whose render callbacks are running, or null outside the render step.</summary>
+    public Camera? CurrentCamera { get; private set; }
+
+    /// <summary>The enabled camera on a live node tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            // Hot path: read by per-object components every frame.
+            foreach (var c in CameraList)
+                if (c.Node.Tag == "MainCamera") return c;
+            return null;
+        }
+    }
+
+    internal List<Camera> CameraList { get; } = new();
+
+    /// <summary>Enabled cameras on live nodes, in drawing order.</summary>
+    public IEnumerable<Camera> Cameras() => CameraList.OrderBy(c => c.Depth);
+
+    partial void Render()
+    {
+        Draw.BeginFrame();
+        foreach (var camera in Cameras().ToArray())
+        {
+            CurrentCamera = camera;
+            Renderer?.DrawCamera(camera);
+            Draw.BeginCamera(camera);
+            RunRenderCallbacks();
+            Renderer?.DrawImmediate(camera, Draw.For(camera));
+        }
+        CurrentCamera = null;
+        Renderer?.DrawUi();
+    }
+}

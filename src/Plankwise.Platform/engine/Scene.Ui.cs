@@ -1,0 +1,11 @@
+// The scene's UI state.
+using Plankwise.Platform.Ui;
+
+namespace Plankwise.Platform.Engine;
+
+public sealed partial class Scene
+{
+    public EventSystem EventSystem { get; } = new();
+
+    partial void BeforeFrame() => EventSystem.PointerPosition = Input.PointerPosition;
+}

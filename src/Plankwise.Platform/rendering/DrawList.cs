@@ -1,0 +1,82 @@
+// Immediate drawing, recorded per camera during the render callbacks: a matrix stack, a material pass,
+// and coloured lines or filled triangles. Vertices are stored in world space, already carried through the stack.
+using System.Numerics;
+
+namespace Plankwise.Platform.Rendering;
+
+public enum PrimitiveMode { Lines, Triangles }
+
+/// <summary>One Begin/End run: every two vertices a line, or every three a triangle.</summary>
+public sealed class ImmediateBatch(PrimitiveMode mode, Material? material)
+{
+    public PrimitiveMode Mode { get; } = mode;
+    public Material? Material { get; } = material;
+    public List<Vector3> Vertices { get; } = new();
+    public List<Color> Colors { get; } = new();
+    public int PrimitiveCount => Vertices.Count / (Mode == PrimitiveMode.Lines ? 2 : 3);
+}
+
+public sealed class DrawList
+{
+    private readonly Stack<Matrix4x4> _stack = new();
+    private readonly Dictionary<Camera, List<ImmediateBatch>> _byCamera = new();
+    private List<ImmediateBatch> _current = new();
+    private Matrix4x4 _matrix = Matrix4x4.Identity;
+    private Material? _pass;
+    private ImmediateBatch? _open;
+    private Color _color = Rendering.Color.White;
+
+    /// <summary>The batches recorded after a camera drew in this frame.</summary>
+    public IReadOnlyList<ImmediateBatch> For(Camera camera) =>
+        _byCamera.TryGetValue(camera, out var list) ? list : [];
+
+    public IEnumerable<ImmediateBatch> All => _byCamera.Values.SelectMany(l => l);
+
+    public void PushMatrix() => _stack.Push(_matrix);
+    public void PopMatrix() => _matrix = _stack.Count > 0 ? _stack.Pop() : Matrix4x4.Identity;
+    public void MultMatrix(Matrix4x4 m) => _matrix = m * _matrix;
+    public void LoadIdentity() => _matrix = Matrix4x4.Identity;
+
+    /// <summary>Sets the material the next batches draw with.</summary>
+    public void SetPass(Material material, int pass = 0) => _pass = material;
+
+    public void Begin(PrimitiveMode mode)
+    {
+        _open = new ImmediateBatch(mode, _pass);
+    }
+
+    public void SetColor(Color color) => _color = color;
+
+    public void Vertex(Vector3 v)
+    {
+        if (_open is null) throw new InvalidOperationException("Vertex outside Begin/End.");
+        _open.Vertices.Add(Vector3.Transform(v, _matrix));
+        _open.Colors.Add(_color);
+    }
+
+    public void Vertex3(float x, float y, float z) => Vertex(new Vector3(x, y, z));
+
+    public void End()
+    {
+        if (_open is null) return;
+        if (_open.Vertices.Count > 0) _current.Add(_open);
+        _open = null;
+    }
+
+    internal void BeginCamera(Camera camera)
+    {
+        if (!_byCamera.TryGetValue(camera, out var list)) _byCamera[camera] = list = new List<ImmediateBatch>();
+        list.Clear();
+        _current = list;
+        _stack.Clear();
+        _matrix = Matrix4x4.Identity;
+        _pass = null;
+        _color = Rendering.Color.White;
+    }
+
+    internal void BeginFrame()
+    {
+        foreach (var list in _byCamera.Values) list.Clear();
+        _byCamera.Clear();
+    }
+}

@@ -1,0 +1,84 @@
+// A material: colour, main texture with scale and offset, named parameters, keywords, transparency, emission.
+// Copies keep the name; Instantiate gives the copy the source's name followed by "(Clone)".
+using System.Numerics;
+
+namespace Plankwise.Platform.Rendering;
+
+public sealed class Material
+{
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, Vector4> _vectors = new();
+    private readonly Dictionary<string, Color> _colors = new();
+    private readonly HashSet<string> _keywords = new();
+
+    public Material(string name) => Name = name;
+
+    /// <summary>A copy of every property, with the same name.</summary>
+    public Material(Material source)
+    {
+        Name = source.Name;
+        CopyPropertiesFrom(source);
+    }
+
+    public string Name { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Texture? MainTexture { get; set; }
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+    public Vector2 MainTextureOffset { get; set; } = Vector2.Zero;
+    public bool Transparent { get; set; }
+    public Color Emission { get; set; } = Color.Black;
+    public float Metallic { get; set; }
+    public float Smoothness { get; set; } = 0.3f;
+    /// <summary>Drawn without lighting (lines, markers, overlays).</summary>
+    public bool Unlit { get; set; }
+    /// <summary>Drawn over everything, ignoring depth (handles, overlays).</summary>
+    public bool AlwaysOnTop { get; set; }
+    /// <summary>Draw order among transparent materials and overlays; higher draws later.</summary>
+    public int RenderQueue { get; set; } = 2000;
+    public int PassCount => 1;
+
+    public Material Instantiate()
+    {
+        var copy = new Material(this) { Name = Name + "(Clone)" };
+        return copy;
+    }
+
+    public void CopyPropertiesFrom(Material source)
+    {
+        Color = source.Color;
+        MainTexture = source.MainTexture;
+        MainTextureScale = source.MainTextureScale;
+        MainTextureOffset = source.MainTextureOffset;
+        Transparent = source.Transparent;
+        Emission = source.Emission;
+        Metallic = source.Metallic;
+        Smoothness = source.Smoothness;
+        Unlit = source.Unlit;
+        AlwaysOnTop = source.AlwaysOnTop;
+        RenderQueue = source.RenderQueue;
+        Replace(_floats, source._floats);
+        Replace(_vectors, source._vectors);
+        Replace(_colors, source._colors);
+        _keywords.Clear();
+        _keywords.UnionWith(source._keywords);
+    }
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
+    public void SetColor(string name, Color value) => _colors[name] = value;
+    public Color GetColor(string name) => _colors.GetValueOrDefault(name, Color.White);
+    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    private static void Replace<T>(Dictionary<string, T> target, Dictionary<string, T> source)
+    {
+        target.Clear();
+        foreach (var (k, v) in source) target[k] = v;
+    }
+
+    public override string ToString() => Name;
+}

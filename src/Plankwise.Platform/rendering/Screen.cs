@@ -1,0 +1,9 @@
+// The size of the drawing surface in pixels; the host sets it every frame, tests set it once.
+namespace Plankwise.Platform.Rendering;
+
+public sealed class Screen
+{
+    public int Width { get; set; } = 1600;
+    public int Height { get; set; } = 900;
+    public float Dpi { get; set; } = 96f;
+}

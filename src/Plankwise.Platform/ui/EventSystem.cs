@@ -1,0 +1,57 @@
+// What the UI reports about the pointer: the UI elements under a screen point, front to back (the widget,
+// then its enclosing groups), the selected element, and whether the pointer is over the UI. The host
+// fills the element rectangles each frame; tests fill them directly.
+using System.Numerics;
+using Plankwise.Platform.Engine;
+
+namespace Plankwise.Platform.Ui;
+
+/// <summary>A screen rectangle in pixels, origin bottom-left.</summary>
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+}
+
+public sealed class EventSystem
+{
+    private List<(Node Node, ScreenRect Rect)> _elements = new();
+    private List<(Node Node, ScreenRect Rect)> _next = new();
+
+    /// <summary>The element that keeps the selection (a text field being edited, the last control used), or null.</summary>
+    public Node? Selected { get; set; }
+
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Adds an element drawn this frame; later additions lie in front of earlier ones.</summary>
+    public void Report(Node node, ScreenRect rect) => _next.Add((node, rect));
+
+    /// <summary>Makes the elements reported since the last call the ones queries answer from.</summary>
+    public void Publish()
+    {
+        (_elements, _next) = (_next, _elements);
+        _next.Clear();
+    }
+
+    /// <summary>Replaces the elements at once (tests).</summary>
+    public void SetElements(IEnumerable<(Node Node, ScreenRect Rect)> elements)
+    {
+        _elements = elements.ToList();
+        _next.Clear();
+    }
+
+    /// <summary>Every live UI element under the point, front to back.</summary>
+    public List<Node> RaycastAll(Vector2 screenPoint)
+    {
+        var hits = new List<Node>();
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var (node, rect) = _elements[i];
+            if (node.IsAlive && node.ActiveInHierarchy && rect.Contains(screenPoint)) hits.Add(node);
+        }
+        return hits;
+    }
+
+    public bool IsPointerOverUi(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+
+    public bool IsPointerOverUi() => IsPointerOverUi(PointerPosition);
+}

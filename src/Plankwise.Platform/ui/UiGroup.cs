@@ -1,0 +1,31 @@
+// A group of controls. A top-level group (no UiGroup above it) is a panel the host pins to a corner of the window;
+// a nested group lays its children out in order, optionally as a scrolling list or a row.
+using System.Numerics;
+using Plankwise.Platform.Engine;
+
+namespace Plankwise.Platform.Ui;
+
+public enum UiAnchor { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight, Pointer }
+
+public enum UiGroupStyle { Vertical, Row, ScrollList, Collapsible }
+
+public sealed class UiGroup : Component
+{
+    public string Title = "";
+    public UiAnchor Anchor = UiAnchor.TopLeft;
+    /// <summary>Offset from the anchor in pixels, x right, y down from the window's top.</summary>
+    public Vector2 Offset;
+    /// <summary>Size in pixels; 0 lets the host fit the content.</summary>
+    public float Width;
+    public float Height;
+    public UiGroupStyle Style = UiGroupStyle.Vertical;
+    /// <summary>A top-level panel without title bar or frame (the status line, the pointer information).</summary>
+    public bool Bare;
+    /// <summary>Drawn on the same line as the control before it.</summary>
+    public bool SameLine;
+
+    protected internal override void Awake() => Node.Layer = UiControl.UiLayer;
+
+    /// <summary>True when no group encloses this one: the host draws it as its own panel.</summary>
+    public bool IsTopLevel => Node.Parent?.GetComponentInParent<UiGroup>() is null;
+}
