@@ -1,4 +1,5 @@
 // The composition root: builds the editor scene (nodes, components, UI) and wires them, like a scene file.
+// Each subsystem builds its part in its own file (EditorScene.<Concern>.cs); Build calls them in order.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 using Plankwise.Shell;
@@ -13,9 +14,11 @@ public sealed class EditorOptions
     public Log Log { get; init; } = new(new ConsoleLogSink());
     /// <summary>Platform flags to use instead of the running system's (tests); null detects them.</summary>
     public IReadOnlyList<string>? PlatformFlags { get; init; }
+    /// <summary>Where the packaged resources (catalogue, materials, languages) are; the app's assets folder by default.</summary>
+    public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
 }
 
-public sealed class EditorScene
+public sealed partial class EditorScene
 {
     private readonly EditorOptions _options;
 
@@ -29,12 +32,19 @@ public sealed class EditorScene
     }
 
     public Scene Scene { get; }
+    public EditorOptions Options => _options;
     public platformManager Platform { get; private set; } = null!;
 
     public static EditorScene Build(EditorOptions options)
     {
         var editor = new EditorScene(options);
         editor.BuildShell();
+        editor.BuildWorld();
+        editor.BuildKit();
+        editor.BuildStatusLine();
+        editor.BuildObjects();
+        editor.BuildDimensions();
+        editor.Wire();
         return editor;
     }
 
@@ -44,4 +54,15 @@ public sealed class EditorScene
         if (_options.PlatformFlags is { } flags) Platform.Configure(flags);
         else Platform.DetectFromSystem();
     }
+
+    /// <summary>Camera, light, ground.</summary>
+    partial void BuildWorld();
+    /// <summary>The scene-editing kit: selection, handles, scene-navigation input.</summary>
+    partial void BuildKit();
+    partial void BuildStatusLine();
+    /// <summary>The object container, catalogue, box parts, active-object panel and units.</summary>
+    partial void BuildObjects();
+    partial void BuildDimensions();
+    /// <summary>Connections between the subsystems' components.</summary>
+    partial void Wire();
 }
