@@ -1,6 +1,7 @@
 // The status line at the top centre of the editor.
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
+using Plankwise.Shell;
 
 namespace Plankwise;
 
@@ -22,5 +23,9 @@ public sealed partial class EditorScene
         label.fontScale = 1.4f;
         StatusLine.infoObj = panel;
         StatusLine.infoText = label;
+
+        var notice = node.AddComponent<StartNotice>();
+        notice.statusLine = StatusLine;
+        notice.message = "Welcome to Plankwise";
     }
 }

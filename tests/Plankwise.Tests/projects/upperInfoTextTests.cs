@@ -13,6 +13,8 @@ public sealed class upperInfoTextTests : IDisposable
         var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
         var status = editor.StatusLine;
         editor.Scene.Step(1, 0.1f);
+        Assert.Equal("Welcome to Plankwise", status.infoText!.text);
+        editor.Scene.Step(30, 0.1f);
         Assert.False(status.infoObj!.ActiveSelf);
         status.setInfoText("Saved");
         Assert.True(status.infoObj.ActiveSelf);
