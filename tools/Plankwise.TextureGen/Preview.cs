@@ -81,14 +81,14 @@ public static class Preview
         var refl = Vector3.Reflect(-Vector3.UnitZ, n);
         double s = m.Smoothness;
         double exponent = 4 + 300 * s * s * s;
-        double spec = Math.Pow(Math.Max(0, Vector3.Dot(n, Hv)), exponent) * (0.1 + 0.9 * s * s);
+        double specular = Math.Pow(Math.Max(0, Vector3.Dot(n, Hv)), exponent) * (0.1 + 0.9 * s * s);
         double fresnel = 0.04 + 0.96 * Math.Pow(1 - ndv, 5);
 
         if (IsLight(m))
         {
             // Keep the hue: a light that is drawn as plain white would not tell warm from cool.
             var glow = albedo * (float)(0.88 + 0.12 * ndv) + m.Emission * 0.05f;
-            return glow + new Vector3((float)(0.15 * spec));
+            return glow + new Vector3((float)(0.15 * specular));
         }
         if (m.Transparent)
         {
@@ -97,17 +97,17 @@ public static class Preview
             var body = Vector3.Lerp(behind, albedo * (float)(0.45 + 0.55 * ndl), (float)alpha);
             body *= (float)(0.55 + 0.45 * Math.Sqrt(ndv));                 // darker rim, as a glass ball has
             var c = Vector3.Lerp(body, Env(refl), (float)Math.Min(1, fresnel + 0.05));
-            return c + new Vector3((float)(1.2 * spec));
+            return c + new Vector3((float)(1.2 * specular));
         }
         if (m.Metallic > 0)
         {
             var reflection = Vector3.Lerp(Env(n) * 0.9f, Env(refl), (float)(s * s));
-            var metal = albedo * reflection * (float)(0.75 + 0.25 * ndl) + albedo * (float)spec;
+            var metal = albedo * reflection * (float)(0.75 + 0.25 * ndl) + albedo * (float)specular;
             var dielectric = albedo * (float)(0.22 + 0.85 * ndl);
             return Vector3.Lerp(dielectric, metal, m.Metallic);
         }
         var diffuse = albedo * (float)(0.22 + 0.85 * ndl);
         var withEnv = Vector3.Lerp(diffuse, Env(refl), (float)(fresnel * s));
-        return withEnv + new Vector3((float)(0.6 * spec));
+        return withEnv + new Vector3((float)(0.6 * specular));
     }
 }
