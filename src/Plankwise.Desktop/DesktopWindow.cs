@@ -10,16 +10,19 @@ public sealed class DesktopWindow : IDisposable
     public const string Title = "Plankwise";
     public const int StartWidth = 1600, StartHeight = 900;
 
+    private const string NoWindow = "The window could not be opened; is there a display (DISPLAY)?";
+
     private int _appliedFps = -1;
     private bool? _appliedVSync;
 
     /// <summary>Opens the window; throws when no window can be opened (no display).</summary>
     public DesktopWindow()
     {
+        if (!X11Display.CanOpen()) throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened; is there a display?");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException(NoWindow);
         // Escape belongs to the app (it ends edits), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
