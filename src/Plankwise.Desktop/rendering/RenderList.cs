@@ -57,7 +57,7 @@ public sealed class RenderList
                 Add(new Item(line, line.Material ?? DefaultUnlit, null, Depth(line.Transform.Position)), blended: true);
         foreach (var text in _texts)
             if (camera.Draws(text.Node.Layer))
-                Add(new Item(text, DefaultUnlit, null, Depth(text.Transform.Position)), blended: true);
+                Add(new Item(text, text.Material ?? DefaultUnlit, null, Depth(text.Transform.Position)), blended: true);
 
         Opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)

@@ -97,7 +97,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
                     DoubleSided(() => LineDrawer.DrawRibbon(line, eye, item.Material.Color));
                     break;
                 case TextMesh text:
-                    DoubleSided(() => TextMeshDrawer.Draw(text, _fonts.Get(text.Font)));
+                    DoubleSided(() => TextMeshDrawer.Draw(text, _fonts.Get(text.Font), item.Material.Color));
                     break;
             }
         }

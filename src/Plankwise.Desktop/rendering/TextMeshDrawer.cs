@@ -10,7 +10,7 @@ namespace Plankwise.Desktop.Rendering;
 
 public static unsafe class TextMeshDrawer
 {
-    public static void Draw(TextMesh text, Font font)
+    public static void Draw(TextMesh text, Font font, Platform.Rendering.Color tint)
     {
         var lines = text.Text.Replace("\r", "").Split('\n');
         var widths = lines.Select(l => Width(l, font)).ToArray();
@@ -19,7 +19,7 @@ public static unsafe class TextMeshDrawer
         float align = text.Alignment switch { TextAlignment.Center => 0.5f, TextAlignment.Right => 1f, _ => 0f };
         var place = new Placement(text.Transform.LocalToWorld, text.LineHeight / font.BaseSize,
             -blockWidth * column * 0.5f, blockHeight * row * 0.5f);
-        var color = RaylibColor.From(text.Color);
+        var color = RaylibColor.From(text.Color * tint);
 
         Rlgl.Begin(DrawMode.Quads);
         // After Begin: a change of draw mode resets the batch's texture.

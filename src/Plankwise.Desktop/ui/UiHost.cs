@@ -56,6 +56,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
 
         var flags = ImGuiWindowFlags.NoCollapse | ImGuiWindowFlags.NoMove | ImGuiWindowFlags.NoSavedSettings | ImGuiWindowFlags.NoFocusOnAppearing;
         if (group.Bare) flags |= ImGuiWindowFlags.NoDecoration;
+        else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
         // A panel at the pointer shows information; it must not take the clicks meant for what lies under it.
         if (followsPointer) flags |= ImGuiWindowFlags.NoInputs;
         if (group.Width <= 0 && group.Height <= 0) flags |= ImGuiWindowFlags.AlwaysAutoResize;
