@@ -8,11 +8,13 @@ namespace Plankwise.Desktop.Ui;
 
 public sealed class UiFrameRecord
 {
-    public sealed class Entry(Node node, string kind, string label, bool hit)
+    public sealed class Entry(Node node, string kind, string label, bool hit, string value = "")
     {
         public Node Node { get; } = node;
         public string Kind { get; } = kind;
         public string Label { get; } = label;
+        /// <summary>What the control shows as its state: a field's text, the chosen option, on/off, a number.</summary>
+        public string Value { get; } = value;
         /// <summary>Whether the pointer can land on it; panels that ignore input are listed but not hit.</summary>
         public bool Hit { get; } = hit;
         public Vector2 Min { get; set; }
@@ -45,10 +47,14 @@ public sealed class UiFrameRecord
         _entries[slot].Max = max;
     }
 
-    public void Add(Node node, string kind, string label, Vector2 min, Vector2 max) => Close(Open(node, kind, label), min, max);
+    public void Add(Node node, string kind, string label, string value, Vector2 min, Vector2 max)
+    {
+        _entries.Add(new Entry(node, kind, label, hit: true, value) { Min = min, Max = max });
+    }
 
-    public void AddPopup(Node node, string kind, Vector2 min, Vector2 max) =>
-        _popups.Add(new Entry(node, kind, "", hit: true) { Min = min, Max = max });
+    /// <summary>A popup of a control, or (not hit, so the control is found once) one of the popup's items.</summary>
+    public void AddPopup(Node node, string kind, string label, Vector2 min, Vector2 max, bool hit = true) =>
+        _popups.Add(new Entry(node, kind, label, hit) { Min = min, Max = max });
 
     /// <summary>Reports the visible elements to the event system, which flips them to bottom-left pixels.</summary>
     public void Publish(EventSystem events, float screenHeight)

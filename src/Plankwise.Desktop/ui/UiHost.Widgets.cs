@@ -86,7 +86,7 @@ public sealed unsafe partial class UiHost
         };
         ImGui.EndDisabled();
         var (min, max) = ItemRect();
-        _record.Add(control.Node, control.GetType().Name, label, min, max);
+        _record.Add(control.Node, control.GetType().Name, label, ValueOf(control), min, max);
         if (ImGui.IsItemActivated()) scene.EventSystem.Selected = control.Node;
         if (control.Tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
         {
@@ -145,12 +145,14 @@ public sealed unsafe partial class UiHost
         if (ImGui.BeginCombo(Label(dropdown.label, "dropdown"), preview))
         {
             var pos = ImGui.GetWindowPos();
-            _record.AddPopup(dropdown.Node, "DropdownList", pos, pos + ImGui.GetWindowSize());
+            _record.AddPopup(dropdown.Node, "DropdownList", dropdown.label, pos, pos + ImGui.GetWindowSize());
             for (int i = 0; i < dropdown.options.Count; i++)
             {
                 int index = i;
                 ImGui.PushID(i);
                 if (ImGui.Selectable(dropdown.options[i], i == current)) Defer(dropdown, () => dropdown.value = index);
+                var (min, max) = ItemRect();
+                _record.AddPopup(dropdown.Node, "DropdownOption", dropdown.options[i], min, max, hit: false);
                 ImGui.PopID();
             }
             ImGui.EndCombo();
@@ -198,6 +200,15 @@ public sealed unsafe partial class UiHost
         if (scaled) ImGui.SetWindowFontScale(1f);
         return label.text;
     }
+
+    private static string ValueOf(UiControl control) => control switch
+    {
+        TextInput t => t.text,
+        Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
+        Toggle t => t.isOn ? "on" : "off",
+        Slider s => s.value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
+        _ => "",
+    };
 
     /// <summary>The last item's rectangle, cut to what its window shows (a scrolled list hides part of it).</summary>
     private static (Vector2 Min, Vector2 Max) ItemRect()

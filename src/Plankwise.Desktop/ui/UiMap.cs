@@ -59,6 +59,7 @@ public sealed class UiMap(string path, Log log)
                 json.WriteString("path", PathOf(e.Node));
                 json.WriteString("kind", e.Kind);
                 json.WriteString("label", e.Label);
+                json.WriteString("value", e.Value);
                 json.WriteNumber("x", MathF.Round(e.Min.X));
                 json.WriteNumber("y", MathF.Round(e.Min.Y));
                 json.WriteNumber("width", MathF.Round(e.Max.X - e.Min.X));

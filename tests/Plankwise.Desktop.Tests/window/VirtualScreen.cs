@@ -1,6 +1,7 @@
 // The X display window tests run on: the one in DISPLAY if set, else an Xvfb started on a free display
 // number for the test run and stopped after it.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Plankwise.Desktop.Tests.Window;
 
@@ -33,11 +34,17 @@ public sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb is null || _xvfb.HasExited) return;
-        _xvfb.Kill();
+        if (_xvfb is null) return;
+        // Asked to stop (not killed) so that it removes its socket and lock file.
+        if (!_xvfb.HasExited && kill(_xvfb.Id, SigTerm) == 0 && !_xvfb.WaitForExit(10_000)) _xvfb.Kill();
         _xvfb.WaitForExit();
         _xvfb.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]
