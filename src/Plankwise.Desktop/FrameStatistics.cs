@@ -11,8 +11,6 @@ public sealed class FrameStatistics
     private TimeSpan _cpuAtStart;
     private int _frames;
 
-    public int Frames => _frames;
-
     public void BeginFrame()
     {
         _frameStart = Stopwatch.GetTimestamp();

@@ -31,7 +31,4 @@ public sealed class RaylibEvents
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
     }
-
-    /// <summary>Down now, or pressed and released since the last frame.</summary>
-    public bool WentDownOrIsDown(KeyboardKey key) => _keysPressed.Contains(key) || Raylib.IsKeyDown(key);
 }

@@ -10,8 +10,6 @@ public sealed unsafe class ScreenCapture(Log log) : IScreenCapture
 
     public void CaptureFrame(Action<byte[]?> done) => _waiting.Add(done);
 
-    public bool Pending => _waiting.Count > 0;
-
     /// <summary>Called by the frame loop once the frame is complete: answers every request of the frame.</summary>
     public void EndOfFrame()
     {

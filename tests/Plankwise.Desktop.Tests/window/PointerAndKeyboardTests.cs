@@ -19,7 +19,7 @@ public class PointerAndKeyboardTests(VirtualScreen screen)
     }
 
     [Fact]
-    public void TextTypedIntoAFieldReachesItsControlAndBackspaceEdits()
+    public void TextTypedIntoAFieldReachesItsControlAndTheEditingKeysAndClipboardWork()
     {
         using var run = AppRun.Launch(screen.Display, "--sample");
         var field = run.WaitForControl(c => c.Kind == "TextInput", "the name field");
@@ -30,6 +30,8 @@ public class PointerAndKeyboardTests(VirtualScreen screen)
         run.WaitForControl(c => c.Kind == "TextInput" && c.Value == "Shelf 12", "the typed text");
         Xdo("key", "--delay", "40", "BackSpace", "BackSpace");
         run.WaitForControl(c => c.Kind == "TextInput" && c.Value == "Shelf ", "the text after two backspaces");
+        Xdo("key", "--delay", "40", "ctrl+a", "ctrl+c", "End", "ctrl+v");
+        run.WaitForControl(c => c.Kind == "TextInput" && c.Value == "Shelf Shelf ", "the text copied and pasted through the clipboard");
     }
 
     /// <summary>Held for a moment, so press and release fall into different frames as a person's click does.</summary>
