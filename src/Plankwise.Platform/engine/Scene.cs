@@ -26,6 +26,7 @@ public sealed partial class Scene
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     private double _fixedAccumulator;
+    private readonly Dictionary<string, List<Node>> _byTag = new();
 
     public Scene(Log? log = null)
     {
@@ -53,6 +54,7 @@ public sealed partial class Scene
         var node = new Node(name) { Scene = this };
         if (parent is null) _roots.Add(node);
         else parent.AttachChild(node);
+        IndexTag(node);
         return node;
     }
 
@@ -65,9 +67,33 @@ public sealed partial class Scene
     }
 
     /// <summary>The first live node with the tag, or null.</summary>
-    public Node? FindWithTag(string tag) => AllNodes().FirstOrDefault(n => n.Tag == tag && n.ActiveInHierarchy);
+    public Node? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var n in list)
+            if (n.ActiveInHierarchy) return n;
+        return null;
+    }
 
-    public List<Node> FindAllWithTag(string tag) => AllNodes().Where(n => n.Tag == tag && n.ActiveInHierarchy).ToList();
+    /// <summary>Every live node with the tag, in the order they got it.</summary>
+    public List<Node> FindAllWithTag(string tag) =>
+        _byTag.TryGetValue(tag, out var list) ? list.Where(n => n.ActiveInHierarchy).ToList() : new List<Node>();
+
+    internal void Retag(Node node, string oldTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var list)) list.Remove(node);
+        IndexTag(node);
+    }
+
+    private const string Untagged = "Untagged";
+
+    private void IndexTag(Node node)
+    {
+        // Most nodes carry no tag; indexing them would only make destroys slow.
+        if (node.IsDestroyed || node.Tag == Untagged) return;
+        if (!_byTag.TryGetValue(node.Tag, out var list)) _byTag[node.Tag] = list = new List<Node>();
+        list.Add(node);
+    }
 
     /// <summary>The first live node with the name, or null.</summary>
     public Node? Find(string name) => AllNodes().FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy);
@@ -87,7 +113,11 @@ public sealed partial class Scene
         if (parent is not null && parent.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
         var copy = Cloner.Clone(source);
         copy.Name = source.Name + "(Clone)";
-        foreach (var n in copy.SelfAndDescendants()) n.Scene = this;
+        foreach (var n in copy.SelfAndDescendants())
+        {
+            n.Scene = this;
+            IndexTag(n);
+        }
         if (parent is null)
         {
             _roots.Add(copy);
@@ -130,9 +160,16 @@ public sealed partial class Scene
         bool wasLive = node.IsLive;
         foreach (var n in node.SelfAndDescendants().Reverse())
             foreach (var c in n.Components.ToArray())
-                Teardown(c, wasLive && n.ActiveInHierarchy);
+            {
+                // An OnDestroy may already have destroyed part of this subtree itself; tear down only once.
+                if (!c.IsDestroyed) Teardown(c, wasLive && n.ActiveInHierarchy);
+            }
         node.Detach();
-        foreach (var n in node.SelfAndDescendants()) n.IsDestroyed = true;
+        foreach (var n in node.SelfAndDescendants())
+        {
+            n.IsDestroyed = true;
+            if (_byTag.TryGetValue(n.Tag, out var tagged)) tagged.Remove(n);
+        }
     }
 
     public void DestroyImmediate(Component component)

@@ -1,0 +1,43 @@
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Tests.Projects;
+
+public sealed class upperInfoTextTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("plankwise-status-").FullName;
+    public void Dispose() => Directory.Delete(_data, true);
+
+    [Fact]
+    public void OneMessageShowsForThreeSecondsThenHides()
+    {
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
+        var status = editor.StatusLine;
+        editor.Scene.Step(1, 0.1f);
+        Assert.Equal("Welcome to Plankwise", status.infoText!.text);
+        editor.Scene.Step(30, 0.1f);
+        Assert.False(status.infoObj!.ActiveSelf);
+        status.setInfoText("Saved");
+        Assert.True(status.infoObj.ActiveSelf);
+        Assert.Equal("Saved", status.infoText!.text);
+        editor.Scene.Step(29, 0.1f); // 2.9 s later: still shown
+        Assert.True(status.infoObj.ActiveSelf);
+        editor.Scene.Step(1, 0.1f);
+        Assert.False(status.infoObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASecondMessageTwoSecondsLaterIsHiddenByTheFirstTimer()
+    {
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
+        var status = editor.StatusLine;
+        editor.Scene.Step(1, 0.5f);
+        status.setInfoText("first");
+        editor.Scene.Step(4, 0.5f); // 2 s
+        status.setInfoText("second");
+        Assert.Equal("second", status.infoText!.text);
+        editor.Scene.Step(2, 0.5f); // 3 s after the first call
+        Assert.False(status.infoObj!.ActiveSelf);
+        editor.Scene.Step(4, 0.5f); // past the second call's 3 s
+        Assert.False(status.infoObj.ActiveSelf);
+    }
+}
