@@ -7,7 +7,6 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
-using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;

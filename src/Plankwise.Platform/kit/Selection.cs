@@ -5,9 +5,7 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
-using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
-using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Kit;
 
