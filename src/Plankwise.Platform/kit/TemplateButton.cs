@@ -29,8 +29,6 @@ public sealed class TemplateButton : Button
     /// <summary>Raised with each instance dropped into the scene.</summary>
     public Notification<Node> onDropped = new();
 
-    public bool Dragging => _dragging;
-
     protected internal override void Start()
     {
         if (template is not null) text = template.Name;
