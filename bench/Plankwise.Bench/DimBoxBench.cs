@@ -10,6 +10,9 @@ using Spanlite;
 
 namespace Plankwise.Bench;
 
+// Plankwise.Camera is a namespace; this names the engine's type.
+using Camera = Plankwise.Platform.Rendering.Camera;
+
 [MemoryDiagnoser]
 public class DimBoxBench
 {
