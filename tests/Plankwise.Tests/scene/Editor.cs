@@ -19,7 +19,7 @@ internal sealed class Editor : IDisposable
     public readonly string Data;
     public readonly EditorScene E;
 
-    public Editor(string culture = "en-US", string? data = null, IReadOnlyList<string>? platformFlags = null)
+    public Editor(string culture = "en-US", string? data = null, IReadOnlyList<string>? platformFlags = null, int startFrames = 2)
     {
         _ownsData = data is null;
         Data = data ?? Directory.CreateTempSubdirectory("plankwise-scene-").FullName;
@@ -27,7 +27,7 @@ internal sealed class Editor : IDisposable
         using (new CultureScope(culture))
             E = EditorScene.Build(new EditorOptions { DataFolder = Data, Log = log, PlatformFlags = platformFlags ?? [] });
         Scene.Input.Source = Input;
-        Frames(2);
+        Frames(startFrames);
     }
 
     public Scene Scene => E.Scene;
