@@ -68,8 +68,8 @@ public sealed class InputRoutingTests
         Hover(ed, ed.E.ObjTransform.Node.Find("Object Panel/Actions/Delete")!);
         Assert.False(InfoPanel(ed).ActiveSelf);
         Hover(ed, button.Node);
-        var world = ed.Scene.CreateNode("Not UI");
-        Hover(ed, button.Node, world);
+        // An element off the UI layer is not an empty result: it clears what was shown.
+        Hover(ed, ed.Scene.CreateNode("Not UI"));
         Assert.Null(ed.E.InfoWindow.getObj);
         Assert.False(InfoPanel(ed).ActiveSelf);
     }
