@@ -6,11 +6,13 @@ using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
-using Camera = Plankwise.Platform.Rendering.Camera;
 using Material = Plankwise.Platform.Rendering.Material;
 using Mesh = Plankwise.Platform.Rendering.Mesh;
 
 namespace Plankwise.Desktop.Rendering;
+
+// The app's Plankwise.Camera namespace would hide the type otherwise.
+using Camera = Plankwise.Platform.Rendering.Camera;
 
 public sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
 {
