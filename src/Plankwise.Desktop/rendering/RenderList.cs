@@ -6,9 +6,6 @@ using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Desktop.Rendering;
 
-// The app's Plankwise.Camera namespace would hide the type otherwise.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public sealed class RenderList
 {
     /// <summary>Materials from this queue on draw as transparent.</summary>

@@ -11,9 +11,6 @@ using Mesh = Plankwise.Platform.Rendering.Mesh;
 
 namespace Plankwise.Desktop.Rendering;
 
-// The app's Plankwise.Camera namespace would hide the type otherwise.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
 {
     // rlgl's names for glCullFace.

@@ -11,9 +11,6 @@ using Plankwise.Platform.Ui;
 
 namespace Plankwise.Desktop.Sample;
 
-// The app's Plankwise.Camera namespace would hide the type otherwise.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public static class SampleScene
 {
     public const string Greeting = "Größe Размер Μέγεθος";
