@@ -18,7 +18,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window; throws when no window can be opened (no display).</summary>
     public DesktopWindow()
     {
-        if (!X11Display.CanOpen()) throw new InvalidOperationException(NoWindow);
+        using var display = X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
