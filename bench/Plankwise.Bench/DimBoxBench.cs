@@ -10,7 +10,7 @@ using Spanlite;
 
 namespace Plankwise.Bench;
 
-// Plankwise.Camera is a namespace; this names the engine's type.
+// Plankwise.Cameras is a namespace; this names the engine's type.
 using Camera = Plankwise.Platform.Rendering.Camera;
 
 [MemoryDiagnoser]

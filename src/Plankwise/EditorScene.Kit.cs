@@ -1,6 +1,6 @@
 // The editor's scene-editing kit: tool state, selection, box selection, the three handles and the
 // scene-navigation input with the app's changes, and the orbit camera on the main camera.
-using Plankwise.Camera;
+using Plankwise.Cameras;
 using Plankwise.Platform.Kit;
 
 namespace Plankwise;

@@ -6,7 +6,7 @@ using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
 using Plankwise.Platform.Math;
 
-namespace Plankwise.Camera;
+namespace Plankwise.Cameras;
 
 using Camera = Plankwise.Platform.Rendering.Camera;
 

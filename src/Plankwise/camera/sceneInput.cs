@@ -4,7 +4,7 @@ using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Shell;
 
-namespace Plankwise.Camera;
+namespace Plankwise.Cameras;
 
 public sealed class sceneInput : SceneNavigationInput
 {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Plankwise.Camera;
+using Plankwise.Cameras;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
 using Plankwise.Platform.Physics;

@@ -9,7 +9,7 @@ using Spanlite;
 
 namespace Plankwise.Tests.Dimensions;
 
-// Plankwise.Camera is a namespace; this names the engine's type.
+// Plankwise.Cameras is a namespace; this names the engine's type.
 using Camera = Plankwise.Platform.Rendering.Camera;
 
 internal sealed class DimScene
