@@ -6,9 +6,6 @@ using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Desktop.Rendering;
 
-// Plankwise.Camera is a namespace; this names the engine's type.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public sealed class RenderList
 {
     /// <summary>Materials from this queue on draw as transparent.</summary>

@@ -11,9 +11,6 @@ using Mesh = Plankwise.Platform.Rendering.Mesh;
 
 namespace Plankwise.Desktop.Rendering;
 
-// Plankwise.Camera is a namespace; this names the engine's type.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public sealed unsafe class SceneRenderer : IFrameRenderer, IDisposable
 {
     // rlgl's names for glCullFace.

@@ -6,9 +6,6 @@ using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Desktop.Rendering;
 
-// Plankwise.Camera is a namespace; this names the engine's type.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public static class ViewTransform
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);

@@ -11,9 +11,6 @@ using Plankwise.Platform.Ui;
 
 namespace Plankwise.Desktop.Sample;
 
-// Plankwise.Camera is a namespace; this names the engine's type.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public static class SampleScene
 {
     public const string Greeting = "Größe Размер Μέγεθος";

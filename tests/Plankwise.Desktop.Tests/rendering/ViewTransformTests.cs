@@ -6,9 +6,6 @@ using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Desktop.Tests.Rendering;
 
-// Plankwise.Camera is a namespace; this names the engine's type.
-using Camera = Plankwise.Platform.Rendering.Camera;
-
 public class ViewTransformTests
 {
     private static Camera MakeCamera(Vector3 position, Vector3 euler, float fov = 60f)
