@@ -98,21 +98,22 @@ public sealed unsafe partial class UiHost
 
     private string DrawButton(Button button)
     {
-        bool clicked, pressed;
+        bool clicked, pressed, released;
         if (button.image is { } image)
         {
             ImGui.BeginGroup();
             clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight);
-            pressed = ImGui.IsItemActivated();
+            (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
             if (button.text.Length > 0) ImGui.TextUnformatted(button.text);
             ImGui.EndGroup();
         }
         else
         {
             clicked = ImGui.Button(button.text, new Vector2(button.Width, 0));
-            pressed = ImGui.IsItemActivated();
+            (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
         }
         if (pressed) Defer(button, button.onPointerDown.Raise);
+        if (released) Defer(button, button.onPointerUp.Raise);
         if (clicked) Defer(button, button.Click);
         return button.text;
     }

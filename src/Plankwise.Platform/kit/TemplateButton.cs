@@ -2,7 +2,6 @@
 // instance of its template on the surface under the pointer.
 using System.Numerics;
 using Plankwise.Platform.Engine;
-using Plankwise.Platform.Input;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
@@ -29,6 +28,15 @@ public sealed class TemplateButton : Button
     /// <summary>Raised with each instance dropped into the scene.</summary>
     public Notification<Node> onDropped = new();
 
+    // The host's UI owns the pointer buttons while a drag that began on a panel lasts, so the scene's input
+    // never sees this press or its release; the button's own notifications carry both.
+    protected internal override void Awake()
+    {
+        base.Awake();
+        onPointerDown.AddListener(BeginDrag);
+        onPointerUp.AddListener(EndDragAndDrop);
+    }
+
     protected internal override void Start()
     {
         if (template is not null) text = template.Name;
@@ -36,21 +44,9 @@ public sealed class TemplateButton : Button
 
     protected internal override void Update()
     {
-        // Hot path, one per catalogue button: idle buttons only test one flag of the input.
-        var input = Scene.Input;
-        if (!_dragging)
-        {
-            if (input.GetButtonDown(MouseButton.Primary) && template is not null && interactable && IsUnderPointer()) BeginDrag();
-            return;
-        }
-        if (input.GetButton(MouseButton.Primary))
-        {
-            // Held every frame: a host may clear the selection when the pointer leaves the panels.
-            Scene.EventSystem.Selected = Node;
-            return;
-        }
-        EndDrag();
-        if (!Scene.EventSystem.IsPointerOverUi(input.PointerPosition)) Drop(input.PointerPosition);
+        // Held every frame of a drag, since a host may clear the selection when the pointer leaves the panels.
+        // Hot path, one per catalogue button: an idle one tests a flag.
+        if (_dragging) Scene.EventSystem.Selected = Node;
     }
 
     protected internal override void OnDisable()
@@ -75,13 +71,20 @@ public sealed class TemplateButton : Button
         return instance;
     }
 
-    private bool IsUnderPointer() => Scene.EventSystem.RaycastAll(Scene.Input.PointerPosition).Contains(Node);
-
     private void BeginDrag()
     {
+        if (template is null || !interactable) return;
         _dragging = true;
         // A button being dragged keeps the event system's selection, so the camera does not pan under the drag.
         Scene.EventSystem.Selected = Node;
+    }
+
+    private void EndDragAndDrop()
+    {
+        if (!_dragging) return;
+        EndDrag();
+        var pointer = Scene.Input.PointerPosition;
+        if (!Scene.EventSystem.IsPointerOverUi(pointer)) Drop(pointer);
     }
 
     private void EndDrag()

@@ -14,6 +14,8 @@ public class Button : UiControl
     public Notification onClick = new();
     /// <summary>Raised when the primary button goes down on it, before any click.</summary>
     public Notification onPointerDown = new();
+    /// <summary>Raised when the primary button comes up after going down on it, wherever the pointer is then.</summary>
+    public Notification onPointerUp = new();
 
     public void Click()
     {

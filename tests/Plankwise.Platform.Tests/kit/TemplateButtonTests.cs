@@ -32,15 +32,17 @@ public class TemplateButtonTests
         _f.Tick();
     }
 
+    /// <summary>A drag as the host reports it: the press and the release through the button's notifications.</summary>
     private Node? DragOut(Vector2 to)
     {
         var before = _f.Scene.Roots.Count;
-        _f.Input.PressAt(50, 420);
+        _f.Input.MoveTo(50, 420);
         _f.Tick();
+        _button.onPointerDown.Raise();
         _f.Input.MoveTo(to.X, to.Y);
         _f.Tick();
         Assert.Same(_button.Node, _f.Scene.EventSystem.Selected); // the camera leaves the pointer to the drag
-        _f.Input.Release();
+        _button.onPointerUp.Raise();
         _f.Tick();
         Assert.Null(_f.Scene.EventSystem.Selected);
         return _f.Scene.Roots.Count > before ? _f.Scene.Roots[^1] : null;
