@@ -33,11 +33,12 @@ public sealed class EditableObject : KitObject
             StartSequence(changeTextureStart());
         }
         KitStart();
+        // Named before it becomes active, so that the editor's name label shows the new object's name, not nothing.
+        if (string.IsNullOrEmpty(renameObj)) renameObj = Node.Name;
         objTransformObj = Scene.FindWithTag(EditorTag);
         objTransformScript = objTransformObj?.GetComponent<objTransform>();
         objTransformScript?.initActiveObj(Node);
         Node.SetParent(Scene.FindWithTag(ContainerTag) ?? throw new InvalidOperationException($"No node is tagged \"{ContainerTag}\"."));
-        if (string.IsNullOrEmpty(renameObj)) renameObj = Node.Name;
     }
 
     /// <summary>Fits the texture to the object's size from its stored fields, once everything of the frame has been set.</summary>

@@ -33,13 +33,16 @@ public sealed class EditableObjectTests
     }
 
     [Fact]
-    public void TheNameLabelShowsTheRenameAsItStoodBeforeTheDefault()
+    public void TheNameLabelShowsANewObjectsNameAndALoadedOnesGivenName()
     {
-        // The editor is told before the default is filled in, so an unnamed object shows an empty name.
         using var ed = new Editor();
         ed.Button(Board).Drop(ed.ScreenOf(Vector3.Zero));
         ed.Frames();
-        Assert.Equal("", ed.E.ObjTransform.activeObjText!.text);
+        Assert.Equal(Board, ed.E.ObjTransform.activeObjText!.text);
+        var named = ed.Scene.Instantiate(ed.E.Catalogue.Find(Cabinet)!);
+        named.AddComponent<EditableObject>().renameObj = "Sink cabinet";
+        ed.Frames();
+        Assert.Equal("Sink cabinet", ed.E.ObjTransform.activeObjText.text);
     }
 
     [Fact]
