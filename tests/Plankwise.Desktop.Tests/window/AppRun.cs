@@ -1,6 +1,7 @@
 // One run of the real executable on the test display, in a data folder of its own, with a frame limit,
 // a screenshot and the UI map; what it leaves behind is what the tests read.
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json;
 
 namespace Plankwise.Desktop.Tests.Window;
@@ -41,6 +42,8 @@ public sealed class AppRun : IDisposable
         start.Environment["DISPLAY"] = display;
         start.Environment["PLANKWISE_UI_MAP"] = run.UiMapPath;
         start.Environment.Remove("PLANKWISE_DATA");
+        // Numbers typed and shown with a decimal point, whatever the machine's language.
+        start.Environment["LC_ALL"] = "en_US.UTF-8";
         run._process = Process.Start(start)!;
         run._stdout = run._process.StandardOutput.ReadToEndAsync();
         run._stderr = run._process.StandardError.ReadToEndAsync();
@@ -78,11 +81,11 @@ public sealed class AppRun : IDisposable
         throw new TimeoutException($"The UI map never showed {what}; it shows: {string.Join("; ", UiMap().Select(c => $"{c.Kind} '{c.Label}' = '{c.Value}'"))}");
     }
 
-    public Png Screenshot() => Png.Read(File.ReadAllBytes(ScreenshotPath));
+    public Picture Screenshot() => Picture.ReadPng(File.ReadAllBytes(ScreenshotPath));
 
     public record Control(string Path, string Kind, string Label, string Value, int X, int Y, int Width, int Height)
     {
-        public (int X, int Y) Centre => (X + Width / 2, Y + Height / 2);
+        public Vector2 Centre => new(X + Width / 2f, Y + Height / 2f);
     }
 
     public IReadOnlyList<Control> UiMap()

@@ -78,7 +78,7 @@ public class SampleSceneTests(VirtualScreen screen, SampleRun sample) : IClassFi
         }
     }
 
-    private static double CentroidX(Png png, Func<(byte R, byte G, byte B), bool> match)
+    private static double CentroidX(Picture png, Func<(byte R, byte G, byte B), bool> match)
     {
         long sum = 0, count = 0;
         for (int y = 0; y < png.Height; y += 2)

@@ -1,15 +1,16 @@
-// A small PNG reader for the tests, so that checking pixels needs no window: 8-bit RGB or RGBA, not interlaced.
+// The pictures window tests check: a PNG the app saved (8-bit RGB or RGBA, not interlaced), or what the
+// virtual screen shows right now (its frame buffer file, in the X window dump format), cut to a window.
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
 namespace Plankwise.Desktop.Tests.Window;
 
-public sealed class Png
+public sealed class Picture
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    private Png(int width, int height, int channels, byte[] pixels)
+    private Picture(int width, int height, int channels, byte[] pixels)
     {
         Width = width;
         Height = height;
@@ -31,7 +32,28 @@ public sealed class Png
         return (Pixels[i], Pixels[i + 1], Pixels[i + 2]);
     }
 
-    public static Png Read(byte[] file)
+    /// <summary>Whether the pixel at (x, y) differs from the other picture's by more than the sum of channel steps.</summary>
+    public bool Differs(Picture other, int x, int y, int steps = 40)
+    {
+        var (a, b) = (At(x, y), other.At(x, y));
+        return System.Math.Abs(a.R - b.R) + System.Math.Abs(a.G - b.G) + System.Math.Abs(a.B - b.B) > steps;
+    }
+
+    /// <summary>The pixels that differ from the other picture's by more than the steps.</summary>
+    public List<(int X, int Y)> Changes(Picture other, int steps) =>
+        (from y in Enumerable.Range(0, Height) from x in Enumerable.Range(0, Width) where Differs(other, x, y, steps) select (x, y)).ToList();
+
+    /// <summary>The share of the area's pixels that differ clearly from the other picture's, more than shading noise.</summary>
+    public double ChangedShare(Picture other, (int X, int Y, int Width, int Height) area)
+    {
+        int changed = 0;
+        for (int y = area.Y; y < area.Y + area.Height; y++)
+            for (int x = area.X; x < area.X + area.Width; x++)
+                if (Differs(other, x, y)) changed++;
+        return (double)changed / System.Math.Max(1, area.Width * area.Height);
+    }
+
+    public static Picture ReadPng(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file.");
         int width = 0, height = 0, channels = 0;
@@ -57,8 +79,35 @@ public sealed class Png
         compressed.Position = 0;
         using var inflated = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionMode.Decompress)) z.CopyTo(inflated);
-        return new Png(width, height, channels, Unfilter(inflated.ToArray(), width, height, channels));
+        return new Picture(width, height, channels, Unfilter(inflated.ToArray(), width, height, channels));
     }
+
+    /// <summary>
+    /// The part (x, y, width, height) of an X window dump of 32-bit pixels: a header of big-endian words and
+    /// a name, 12 bytes per colour map entry, then the rows.
+    /// </summary>
+    public static Picture ReadXwd(byte[] file, int x, int y, int width, int height)
+    {
+        uint Word(int i) => BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(4 * i));
+        if (file.Length < 100 || Word(1) != 7 || Word(2) != ZPixmap || Word(11) != 32 || (Word(14), Word(15), Word(16)) != (0xff0000, 0xff00, 0xff))
+            throw new InvalidDataException("Not a 32-bit X window dump.");
+        int screenWidth = (int)Word(4), screenHeight = (int)Word(5), stride = (int)Word(12), start = (int)(Word(0) + 12 * Word(19));
+        bool lsbFirst = Word(7) == 0;
+        if (x < 0 || y < 0 || x + width > screenWidth || y + height > screenHeight)
+            throw new ArgumentException($"({x}, {y}, {width} x {height}) is not inside the {screenWidth} x {screenHeight} screen.");
+        var pixels = new byte[width * height * 3];
+        for (int row = 0; row < height; row++)
+            for (int column = 0; column < width; column++)
+            {
+                var word = file.AsSpan(start + (y + row) * stride + (x + column) * 4, 4);
+                uint p = lsbFirst ? BinaryPrimitives.ReadUInt32LittleEndian(word) : BinaryPrimitives.ReadUInt32BigEndian(word);
+                int i = (row * width + column) * 3;
+                (pixels[i], pixels[i + 1], pixels[i + 2]) = ((byte)(p >> 16), (byte)(p >> 8), (byte)p);
+            }
+        return new Picture(width, height, 3, pixels);
+    }
+
+    private const uint ZPixmap = 2;
 
     private static byte[] Unfilter(byte[] raw, int width, int height, int bpp)
     {

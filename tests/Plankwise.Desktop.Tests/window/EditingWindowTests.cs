@@ -1,0 +1,64 @@
+// Editing in the real window as a person does it: a catalogue object dragged into the view, a box part clicked
+// onto it; each checked in the UI map and in the window's picture.
+using System.Globalization;
+using System.Numerics;
+
+namespace Plankwise.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class EditingWindowTests(VirtualScreen screen)
+{
+    private const string Cabinet = "Base Cabinet 600";
+    private static readonly Vector3 CabinetSize = new(0.6f, 0.72f, 0.59f);
+    private const string Panel = "Object Editor/Object Panel";
+    private const string BoxParts = "Catalogue/Catalogue Panel/Box Parts Switch";
+
+    [Fact]
+    public void ADraggedCatalogueObjectAppearsWhereItIsDroppedAndABoxPartClickedOntoItStandsOnTop()
+    {
+        using var editor = new EditorWindow(screen);
+        using var view = new HeadlessEditor();
+        var empty = editor.StillPicture();
+        var centre = DropCabinet(editor, view);
+        var dropped = editor.StillPicture();
+        var cabinet = view.WindowRectangle(centre, CabinetSize);
+        Assert.InRange(dropped.ChangedShare(empty, cabinet), 0.6, 1);
+        var elsewhere = view.WindowRectangle(view.Editor.SampleBoxes[0].Transform.Position, Vector3.One);
+        Assert.InRange(dropped.ChangedShare(empty, elsewhere), 0, 0.01);
+
+        editor.Click(BoxParts);
+        editor.WaitFor(BoxParts, "on");
+        var top = centre + new Vector3(0, CabinetSize.Y / 2, 0);
+        editor.Input.Click(view.WindowPoint(top));
+        editor.WaitFor(EditorWindow.NameLabel, "Box Part(Clone)");
+        // It stands on the top face with its z size along the face's normal.
+        var (position, size) = (Read(editor, "Position"), Read(editor, "Size"));
+        Assert.Equal(top.X, position.X, 0.03f);
+        Assert.Equal(top.Y + size.Z / 2, position.Y, 0.002f);
+        Assert.Equal(top.Z, position.Z, 0.03f);
+        // Switched off, the preview at the pointer goes, and the picture shows the box part alone.
+        editor.Click(BoxParts);
+        editor.WaitFor(BoxParts, "off");
+        var boxed = editor.StillPicture();
+        var box = view.WindowRectangle(position, new Vector3(size.X, size.Z, size.Y));
+        var above = box with { Height = cabinet.Y - box.Y };
+        Assert.True(above.Height > 20, $"the box part should rise above the cabinet on screen: {above}");
+        Assert.InRange(boxed.ChangedShare(dropped, above), 0.5, 1);
+    }
+
+    /// <summary>Drops the cabinet on the origin and returns the centre of its box, from the panel's position.</summary>
+    private static Vector3 DropCabinet(EditorWindow editor, HeadlessEditor view)
+    {
+        editor.DropFromCatalogue("Cabinets", Cabinet, view.WindowPoint(Vector3.Zero));
+        var foot = Read(editor, "Position");
+        Assert.True(new Vector2(foot.X, foot.Z).Length() < 0.05f && foot.Y == 0, $"the cabinet stands at {foot}");
+        return foot + new Vector3(0, CabinetSize.Y / 2, 0);
+    }
+
+    /// <summary>The x, y and z fields of a row of the object panel, in metres.</summary>
+    private static Vector3 Read(EditorWindow editor, string row)
+    {
+        float Field(string axis) => float.Parse(editor.Control($"{Panel}/{row}/{axis}").Value, CultureInfo.InvariantCulture);
+        return new Vector3(Field("X"), Field("Y"), Field("Z"));
+    }
+}
