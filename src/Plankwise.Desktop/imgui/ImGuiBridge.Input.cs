@@ -48,8 +48,22 @@ public sealed unsafe partial class ImGuiBridge
         io.AddKeyEvent(ImGuiKey.ImGuiMod_Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         io.AddKeyEvent(ImGuiKey.ImGuiMod_Alt, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         io.AddKeyEvent(ImGuiKey.ImGuiMod_Super, Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper));
+        // raylib keeps typed characters and key presses apart, so their order within a frame is lost. Keys that
+        // end an edit go after the characters: in a slow frame "1.6" and Enter arrive together, and Enter first
+        // would close the field before the text reached it.
+        FeedKeys(events, endingEdit: false);
+        foreach (int c in events.Characters) io.AddInputCharacter((uint)c);
+        FeedKeys(events, endingEdit: true);
+    }
+
+    private static bool EndsEdit(ImGuiKey key) => key is ImGuiKey.Enter or ImGuiKey.KeypadEnter or ImGuiKey.Tab or ImGuiKey.Escape;
+
+    private void FeedKeys(RaylibEvents events, bool endingEdit)
+    {
+        var io = ImGui.GetIO();
         foreach (var (raylibKey, imguiKey) in Keys)
         {
+            if (EndsEdit(imguiKey) != endingEdit) continue;
             // Each press since the last frame reaches ImGui's event queue as a down of its own, after the up
             // that must have come before it (ImGui drops a down on a key it thinks is down), then the state now.
             bool held = Raylib.IsKeyDown(raylibKey);
@@ -64,7 +78,6 @@ public sealed unsafe partial class ImGuiBridge
             if (held) _keysDown.Add(imguiKey);
             else _keysDown.Remove(imguiKey);
         }
-        foreach (int c in events.Characters) io.AddInputCharacter((uint)c);
     }
 
     private static void InstallClipboard(ImGuiIOPtr io)

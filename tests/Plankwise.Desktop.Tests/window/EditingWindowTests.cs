@@ -1,5 +1,5 @@
 // Editing in the real window as a person does it: a catalogue object dragged into the view, a box part clicked
-// onto it; each checked in the UI map and in the window's picture.
+// onto it, a size typed into the object panel; each checked in the UI map and in the window's picture.
 using System.Globalization;
 using System.Numerics;
 
@@ -46,6 +46,27 @@ public sealed class EditingWindowTests(VirtualScreen screen)
         Assert.InRange(boxed.ChangedShare(dropped, above), 0.5, 1);
     }
 
+    [Fact]
+    public void ASizeTypedIntoTheObjectPanelResizesTheObjectOnScreen()
+    {
+        using var editor = new EditorWindow(screen);
+        using var view = new HeadlessEditor();
+        var empty = editor.StillPicture();
+        var centre = DropCabinet(editor, view);
+        var dropped = editor.StillPicture();
+
+        editor.TypeNumber($"{Panel}/Size/X", "1.6");
+        editor.WaitFor($"{Panel}/Size/X", "1.6");
+        var resized = editor.StillPicture();
+
+        // Across the cabinet's middle, what differs from the empty view: the cabinet and its figure.
+        int row = (int)view.WindowPoint(centre).Y;
+        var (before, after) = (Span(dropped, empty, row), Span(resized, empty, row));
+        // 1.6 / 0.6 wide, less what the figure beside it adds to both.
+        Assert.True(after.Width > 2 * before.Width, $"the silhouette went from {before} to {after} pixels");
+        Assert.InRange(after.Centre - before.Centre, -15, 15);
+    }
+
     /// <summary>Drops the cabinet on the origin and returns the centre of its box, from the panel's position.</summary>
     private static Vector3 DropCabinet(EditorWindow editor, HeadlessEditor view)
     {
@@ -60,5 +81,19 @@ public sealed class EditingWindowTests(VirtualScreen screen)
     {
         float Field(string axis) => float.Parse(editor.Control($"{Panel}/{row}/{axis}").Value, CultureInfo.InvariantCulture);
         return new Vector3(Field("X"), Field("Y"), Field("Z"));
+    }
+
+    private readonly record struct Extent(int Left, int Right)
+    {
+        public int Width => Right - Left;
+        public int Centre => (Left + Right) / 2;
+    }
+
+    /// <summary>The leftmost and rightmost pixels of the row that differ from the other picture, within the 3D view between the side panels.</summary>
+    private static Extent Span(Picture picture, Picture other, int row)
+    {
+        var changed = Enumerable.Range(320, 960).Where(x => picture.Differs(other, x, row)).ToList();
+        Assert.True(changed.Count > 10, $"nothing changed on row {row}");
+        return new Extent(changed.Min(), changed.Max());
     }
 }

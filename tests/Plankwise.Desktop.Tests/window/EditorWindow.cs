@@ -41,6 +41,19 @@ public sealed class EditorWindow : IDisposable
     }
 
     /// <summary>
+    /// Clicks the field, selects its text and types a number and Enter at once, as a quick typist's keys land
+    /// together in one slow frame: the number must still reach the field before Enter ends the edit.
+    /// </summary>
+    public void TypeNumber(string path, string number)
+    {
+        Click(path);
+        // Ctrl held as a person holds it, longer than a frame: raylib reports modifiers only as held or not.
+        Input.Xdo("keydown", "ctrl", "sleep", "0.2", "key", "a", "sleep", "0.2", "keyup", "ctrl");
+        var keys = number.Select(c => c switch { '.' => "period", '-' => "minus", _ when char.IsAsciiDigit(c) => c.ToString(), _ => throw new ArgumentException(number) });
+        Input.Xdo(["key", "--delay", "0", .. keys, "Return"]);
+    }
+
+    /// <summary>
     /// The window's picture once two captures in a row show the same: the frames of the last input are drawn
     /// and the camera's easing has come to rest. Blending may round a pixel one step either way from frame to
     /// frame, so steps that small do not count. The pointer is first parked on the catalogue's title bar,
