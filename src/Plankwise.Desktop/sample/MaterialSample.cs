@@ -1,17 +1,19 @@
 // The materials sample (--sample materials): every material of the library on a board, one row per group,
 // under the editor's sun and sky; beside them, one material on a 2 m and a 0.5 m panel whose texture scale is
-// the tiling times their size, so the grain has the same size in the world on both.
+// the tiling times their size, so the grain has the same size in the world on both; and a panel with material
+// preview pictures on an image and on a button that puts its material on the two panels.
 using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
+using Plankwise.Platform.Ui;
 
 namespace Plankwise.Desktop.Sample;
 
 public static class MaterialSample
 {
-    public const string ComparedMaterial = "Oak";
+    public const string ComparedMaterial = "Oak", ButtonMaterial = "Walnut";
     public static readonly Vector3 BoardSize = new(0.6f, 0.04f, 0.4f);
     public static readonly Vector3 LargePanelSize = new(2f, 0.02f, 1f);
     public static readonly Vector3 SmallPanelSize = new(0.5f, 0.02f, 0.5f);
@@ -39,6 +41,7 @@ public static class MaterialSample
             Solid(scene, "Panel 0.5 m", SmallPanelPosition, SmallPanelSize, compared),
         };
         foreach (var panel in panels) Label(scene, panel.Name[6..], panel.Transform.Position - new Vector3(0, 0, panel.Transform.LocalScale.Z / 2 + 0.03f), TextAnchor.UpperCenter, 0.03f);
+        Panel(scene, library, panels);
         return scene;
     }
 
@@ -97,5 +100,42 @@ public static class MaterialSample
         mesh.CharacterSize = characterSize;
         mesh.FontSize = 40;
         mesh.Color = new Color(0.1f, 0.1f, 0.12f);
+    }
+
+    private static void Panel(Scene scene, MaterialLibrary library, Node[] panels)
+    {
+        var canvas = scene.CreateNode("Canvas");
+        var panel = scene.CreateNode("Material Panel", canvas);
+        var frame = panel.AddComponent<UiGroup>();
+        frame.Title = "Materials";
+        frame.Anchor = UiAnchor.BottomRight;
+        frame.Offset = new Vector2(-12, -12);
+        scene.CreateNode("Caption", panel).AddComponent<TextLabel>().text = "Preview pictures";
+        var pictures = Row(scene, "Pictures", panel);
+        if (Preview(library, ComparedMaterial) is { } picture)
+            scene.CreateNode(ComparedMaterial + " Picture", pictures).AddComponent<ImageView>().texture = picture;
+        if (library.Find(ButtonMaterial) is { } material && Preview(library, material.Name) is { } image)
+        {
+            var button = scene.CreateNode(material.Name + " Button", pictures).AddComponent<Button>();
+            button.text = material.Name;
+            button.image = image;
+            button.onClick.AddListener(() => Apply(panels, material));
+        }
+    }
+
+    private static Node Row(Scene scene, string name, Node parent)
+    {
+        var row = scene.CreateNode(name, parent);
+        row.AddComponent<UiGroup>().Style = UiGroupStyle.Row;
+        return row;
+    }
+
+    /// <summary>A material's preview picture, clamped at its edges as a picture should be.</summary>
+    private static Texture? Preview(MaterialLibrary library, string name) =>
+        library.PreviewPath(name) is { } path ? new Texture(name + " Preview", path) { Wrap = TextureWrap.Clamp } : null;
+
+    private static void Apply(Node[] panels, Material material)
+    {
+        foreach (var panel in panels) panel.GetComponent<MeshRenderer>()!.SharedMaterial = Fitted(material, panel.Transform.LocalScale);
     }
 }
