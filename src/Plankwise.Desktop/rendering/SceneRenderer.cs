@@ -1,6 +1,7 @@
 // Draws each enabled camera's view of the scene model: the camera's clear (sky, colour or depth only), then
 // opaque meshes, transparent meshes, lines and 3D text back to front, then overlays; after the render
-// callbacks the immediate drawing; at last the UI. Every GL state change flushes rlgl's batch first.
+// callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change flushes
+// rlgl's batch first.
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -8,7 +9,7 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, FontCache fonts) : IFrameRenderer
+public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, FontCache fonts, PreviewRenderer previews) : IFrameRenderer
 {
     private const int SweepEvery = 60;
 
@@ -48,6 +49,8 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
 
     public void DrawUi()
     {
+        // Between the cameras and the UI nothing else is drawing, so the previews can take the GPU for a moment.
+        previews.RenderPending();
         ui.Draw();
         if (scene.Time.FrameCount % SweepEvery == 0) meshes.Sweep();
     }

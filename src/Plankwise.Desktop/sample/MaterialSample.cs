@@ -1,19 +1,22 @@
 // The materials sample (--sample materials): every material of the library on a board, one row per group,
 // under the editor's sun and sky; beside them, one material on a 2 m and a 0.5 m panel whose texture scale is
 // the tiling times their size, so the grain has the same size in the world on both; and a panel with material
-// preview pictures on an image and on a button that puts its material on the two panels.
+// preview pictures on an image and on a button that puts its material on the two panels, and rendered
+// previews of catalogue templates.
 using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
+using Plankwise.SceneObjects;
 
 namespace Plankwise.Desktop.Sample;
 
 public static class MaterialSample
 {
     public const string ComparedMaterial = "Oak", ButtonMaterial = "Walnut";
+    public const int PreviewSize = 96;
     public static readonly Vector3 BoardSize = new(0.6f, 0.04f, 0.4f);
     public static readonly Vector3 LargePanelSize = new(2f, 0.02f, 1f);
     public static readonly Vector3 SmallPanelSize = new(0.5f, 0.02f, 0.5f);
@@ -41,7 +44,7 @@ public static class MaterialSample
             Solid(scene, "Panel 0.5 m", SmallPanelPosition, SmallPanelSize, compared),
         };
         foreach (var panel in panels) Label(scene, panel.Name[6..], panel.Transform.Position - new Vector3(0, 0, panel.Transform.LocalScale.Z / 2 + 0.03f), TextAnchor.UpperCenter, 0.03f);
-        Panel(scene, library, panels);
+        Panel(scene, library, panels, CatalogueLoader.Load(Path.Combine(AssetsFolder, "catalogue"), library, log));
         return scene;
     }
 
@@ -102,7 +105,7 @@ public static class MaterialSample
         mesh.Color = new Color(0.1f, 0.1f, 0.12f);
     }
 
-    private static void Panel(Scene scene, MaterialLibrary library, Node[] panels)
+    private static void Panel(Scene scene, MaterialLibrary library, Node[] panels, Catalogue catalogue)
     {
         var canvas = scene.CreateNode("Canvas");
         var panel = scene.CreateNode("Material Panel", canvas);
@@ -120,6 +123,16 @@ public static class MaterialSample
             button.text = material.Name;
             button.image = image;
             button.onClick.AddListener(() => Apply(panels, material));
+        }
+        scene.CreateNode("Templates Caption", panel).AddComponent<TextLabel>().text = "Template previews";
+        var templates = Row(scene, "Templates", panel);
+        foreach (var group in catalogue.Groups)
+        {
+            var template = catalogue.InGroup(group).First();
+            var button = scene.CreateNode(template.Name, templates).AddComponent<Button>();
+            button.image = scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
+            button.imageSize = PreviewSize;
+            button.text = group;
         }
     }
 
