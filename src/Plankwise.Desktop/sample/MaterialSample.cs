@@ -1,8 +1,8 @@
-// The materials sample (--sample materials): every material of the library on a board, one row per group,
-// under the editor's sun and sky; beside them, one material on a 2 m and a 0.5 m panel whose texture scale is
-// the tiling times their size, so the grain has the same size in the world on both; and a panel with material
-// preview pictures on an image and on a button that puts its material on the two panels, and rendered
-// previews of catalogue templates.
+// The materials sample (--sample materials): every material of the library on a board, one row per group, on
+// the ground grid under the editor's sun and sky; beside them, one material on a 2 m and a 0.5 m panel whose
+// texture scale is the tiling times their size, so the grain has the same size in the world on both; and a
+// panel with material preview pictures on an image and on a button that puts its material on the two panels,
+// and rendered previews of catalogue templates.
 using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
@@ -10,6 +10,7 @@ using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
+using Plankwise.Shell;
 
 namespace Plankwise.Desktop.Sample;
 
@@ -62,7 +63,11 @@ public static class MaterialSample
         var sun = scene.CreateNode("Sun");
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
         sun.AddComponent<Light>();
-        Solid(scene, "Floor", new Vector3(1f, -0.005f, 2f), new Vector3(10, 0.01f, 8), new Material("Floor") { Color = new Color(0.55f, 0.57f, 0.55f) });
+        var floor = scene.CreateNode("Floor");
+        floor.Transform.Position = new Vector3(1f, 0, 2f);
+        floor.AddComponent<MeshFilter>().Mesh = Mesh.Plane(10, 8);
+        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("Floor") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        floor.AddComponent<groundGrid>();
     }
 
     private static void Row(Scene scene, MaterialLibrary library, int row)
