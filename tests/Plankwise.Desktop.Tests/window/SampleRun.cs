@@ -1,17 +1,21 @@
-// One run of the host's sample scene shared by the tests of a class, so the app starts once for all of them.
+// One run of a host sample scene shared by the tests of a class, so the app starts once for all of them.
+using Plankwise.Desktop.Sample;
+
 namespace Plankwise.Desktop.Tests.Window;
 
-public sealed class SampleRun : IDisposable
+public class SampleRun(string sample) : IDisposable
 {
     public const int Frames = 60;
 
     private readonly Lazy<AppRun>[] _run = new Lazy<AppRun>[1];
 
+    public SampleRun() : this(Samples.Basic) { }
+
     public AppRun Get(VirtualScreen screen)
     {
         lock (_run)
         {
-            _run[0] ??= new Lazy<AppRun>(() => AppRun.Start(screen.Display, Frames, "--sample"));
+            _run[0] ??= new Lazy<AppRun>(() => AppRun.Start(screen.Display, Frames, "--sample", sample));
             return _run[0].Value;
         }
     }
@@ -21,3 +25,5 @@ public sealed class SampleRun : IDisposable
         if (_run[0] is { IsValueCreated: true } run) run.Value.Dispose();
     }
 }
+
+public sealed class MaterialSampleRun() : SampleRun(Samples.Materials);
