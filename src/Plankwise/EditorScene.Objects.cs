@@ -39,7 +39,7 @@ public sealed partial class EditorScene
         NumberFormat = new DeviceNumberFormat(CultureInfo.CurrentCulture);
         ObjectContainer = Scene.CreateNode("Objects");
         ObjectContainer.Tag = EditableObject.ContainerTag;
-        Materials = MaterialLibrary.Load(Path.Combine(_options.AssetsFolder, "materials"), Scene.Log);
+        Materials = MaterialLibrary.Load(MaterialLibrary.ResourceFolder(_options.AssetsFolder), Scene.Log);
         Catalogue = CatalogueLoader.Load(Path.Combine(_options.AssetsFolder, "catalogue"), Materials, Scene.Log);
         BuildMaterialCatalogue();
         BuildObjectPanel();
