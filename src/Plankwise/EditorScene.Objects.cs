@@ -158,7 +158,7 @@ public sealed partial class EditorScene
         return (SceneUi.Number(Scene, "X", row.Node, "x"), SceneUi.Number(Scene, "Y", row.Node, "y"), SceneUi.Number(Scene, "Z", row.Node, "z"));
     }
 
-    /// <summary>Texture repeats and shifts of the active object; what they do comes with material editing.</summary>
+    /// <summary>Texture repeats and shifts of the active object; EditorScene.Materials.cs binds them.</summary>
     private void BuildTextureControls(Node panel)
     {
         var o = ObjTransform;

@@ -16,7 +16,7 @@ namespace Plankwise.Materials;
 /// </summary>
 public sealed class MaterialLibrary
 {
-    public const string FolderName = "materials";
+    private const string FolderName = "materials";
     private const string Suffix = ".material.json";
     private const string PreviewSuffix = ".preview.png";
     private readonly List<(string Folder, Material Material, Texture? Preview)> _entries = new();
