@@ -1,6 +1,6 @@
 // Copies a subtree with its components. Public fields and [Serialized] fields are carried:
-// values and strings as they are, arrays and lists as new collections, references to nodes or components
-// inside the copied subtree remapped to the copies, other references kept.
+// values and strings as they are, arrays (also multi-dimensional) and lists as new collections,
+// references to nodes or components inside the copied subtree remapped to the copies, other references kept.
 using System.Collections;
 using System.Reflection;
 
@@ -56,6 +56,8 @@ internal static class Cloner
                 return value;
             case ICloneableField cloneable:
                 return cloneable.CloneField();
+            case Array { Rank: > 1 } grid:
+                return CopyGrid(grid, map);
             case Array array:
             {
                 var elementType = array.GetType().GetElementType()!;
@@ -75,6 +77,25 @@ internal static class Cloner
             default:
                 return value;
         }
+    }
+
+    /// <summary>A copy of a multi-dimensional array, element by element where elements are references.</summary>
+    private static Array CopyGrid(Array grid, Dictionary<object, object> map)
+    {
+        var copy = (Array)grid.Clone();
+        var elementType = grid.GetType().GetElementType()!;
+        if (elementType.IsValueType) return copy;
+        var index = new int[grid.Rank];
+        for (int flat = 0; flat < grid.Length; flat++)
+        {
+            for (int d = grid.Rank - 1, rest = flat; d >= 0; d--)
+            {
+                index[d] = rest % grid.GetLength(d);
+                rest /= grid.GetLength(d);
+            }
+            copy.SetValue(CopyValue(grid.GetValue(index), elementType, map), index);
+        }
+        return copy;
     }
 
     private static FieldInfo[] Fields(Type type)

@@ -160,7 +160,10 @@ public sealed partial class Scene
         bool wasLive = node.IsLive;
         foreach (var n in node.SelfAndDescendants().Reverse())
             foreach (var c in n.Components.ToArray())
-                Teardown(c, wasLive && n.ActiveInHierarchy);
+            {
+                // An OnDestroy may already have destroyed part of this subtree itself; tear down only once.
+                if (!c.IsDestroyed) Teardown(c, wasLive && n.ActiveInHierarchy);
+            }
         node.Detach();
         foreach (var n in node.SelfAndDescendants())
         {

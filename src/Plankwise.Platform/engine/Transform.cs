@@ -81,6 +81,10 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale, then rotation, then translation: the node's frame in its parent's.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _localToWorld; }
@@ -154,9 +158,7 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix;
         var parent = Parent;
         if (parent is null)
         {

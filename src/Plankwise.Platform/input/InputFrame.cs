@@ -30,6 +30,8 @@ public sealed class InputFrame
         Scroll = 0;
         Array.Clear(ButtonsPressed);
         Array.Clear(ButtonsReleased);
+        // A source reports every key held in its frame; a key it no longer reports was released.
+        KeysHeld.Clear();
         KeysPressed.Clear();
         KeysReleased.Clear();
         Touches.Clear();

@@ -6,11 +6,20 @@ namespace Plankwise.Platform.Kit;
 
 public class KitObject : Component
 {
+    /// <summary>Raised when the kit's selection takes the object in.</summary>
+    public Notification onSelected = new();
+    /// <summary>Raised when the kit's selection lets the object go.</summary>
+    public Notification onDeselected = new();
+
+    public bool IsSelected { get; internal set; }
+
     protected internal override void Start() => KitStart();
 
-    /// <summary>The kit's own start-up work for this object.</summary>
-    protected void KitStart()
+    /// <summary>The kit's own start-up work: the object becomes one the box selection can find.</summary>
+    protected void KitStart() => KitObjects.Of(Scene).Add(this);
+
+    protected internal override void OnDestroy()
     {
-        // The kit's registration of the object goes here.
+        if (Node.Scene is { } scene) KitObjects.Of(scene).Remove(this);
     }
 }

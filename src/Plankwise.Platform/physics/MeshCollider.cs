@@ -9,15 +9,16 @@ public sealed class MeshCollider : Collider
 {
     public Mesh? SharedMesh;
 
-    private Mesh? CurrentMesh => SharedMesh ?? GetComponent<MeshFilter>()?.Mesh;
+    /// <summary>The mesh collided with: SharedMesh, else the node's MeshFilter mesh.</summary>
+    public Mesh? Mesh => SharedMesh ?? GetComponent<MeshFilter>()?.Mesh;
 
     public override Bounds WorldBounds =>
-        CurrentMesh is { } m ? m.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, Vector3.Zero);
+        Mesh is { } m ? m.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, Vector3.Zero);
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        var mesh = CurrentMesh;
+        var mesh = Mesh;
         if (mesh is null || mesh.TriangleCount == 0) return false;
         var toLocal = Transform.WorldToLocal;
         var origin = Vector3.Transform(ray.Origin, toLocal);

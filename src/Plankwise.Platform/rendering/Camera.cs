@@ -31,31 +31,15 @@ public sealed class Camera : Component
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>World to view space: position and rotation only, scale plays no part.</summary>
-    public Matrix4x4 WorldToCamera
-    {
-        get
-        {
-            var m = Matrix4x4.CreateFromQuaternion(Transform.WorldRotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(m, out var inv);
-            return inv;
-        }
-    }
+    public Matrix4x4 WorldToCamera => ScreenProjection.ViewMatrix(Transform.Position, Transform.WorldRotation);
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var v = Vector3.Transform(world, WorldToCamera);
-        float tan = MathF.Tan(FieldOfView * 0.5f * Rotation.Deg2Rad);
-        float z = v.Z;
-        float nx = v.X / (z * tan * Aspect);
-        float ny = v.Y / (z * tan);
-        return new Vector3((nx + 1f) * 0.5f, (ny + 1f) * 0.5f, z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => ProjectionWith(Transform.WorldRotation).WorldToViewportPoint(world);
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var vp = WorldToViewportPoint(world);
-        return new Vector3(vp.X * PixelWidth, vp.Y * PixelHeight, vp.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => ProjectionWith(Transform.WorldRotation).WorldToScreenPoint(world);
+
+    /// <summary>This camera's projection as if it had another world rotation; build it once to project many points.</summary>
+    public ScreenProjection ProjectionWith(Quaternion worldRotation) =>
+        new(Transform.Position, worldRotation, FieldOfView, PixelWidth, PixelHeight);
 
     /// <summary>The world point at viewport (x, y) and depth z along the view axis.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)

@@ -1,6 +1,7 @@
 // 3D text drawn in the node's x-y plane, read from the side its forward axis points away from
 // (a camera looking along the node's +z reads it left to right).
-// Size: one line is CharacterSize × EffectiveFontSize / 10 local units high.
+// Size: one line is CharacterSize × EffectiveFontSize / 10 local units high; a font size of 0 takes the
+// font's own size, or DefaultFontSize. Drawn with Material (the host's text material when null) while enabled.
 using Plankwise.Platform.Engine;
 
 namespace Plankwise.Platform.Rendering;
@@ -21,7 +22,8 @@ public sealed class TextMesh : Component
     public TextAnchor Anchor = TextAnchor.UpperLeft;
     public TextAlignment Alignment = TextAlignment.Left;
     public Color Color = Color.White;
+    public Material? Material;
 
-    public int EffectiveFontSize => FontSize > 0 ? FontSize : DefaultFontSize;
+    public int EffectiveFontSize => FontSize > 0 ? FontSize : Font is { Size: > 0 } f ? f.Size : DefaultFontSize;
     public float LineHeight => CharacterSize * EffectiveFontSize / 10f;
 }

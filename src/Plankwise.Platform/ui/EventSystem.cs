@@ -51,7 +51,13 @@ public sealed class EventSystem
         return hits;
     }
 
-    public bool IsPointerOverUi(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+    /// <summary>Hot path (asked every frame by camera and kit input): allocates nothing.</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint)
+    {
+        foreach (var (node, rect) in _elements)
+            if (node.IsAlive && node.ActiveInHierarchy && rect.Contains(screenPoint)) return true;
+        return false;
+    }
 
     public bool IsPointerOverUi() => IsPointerOverUi(PointerPosition);
 }

@@ -62,6 +62,23 @@ public class InputStateTests
     }
 
     [Fact]
+    public void AReleasedKeyIsNoLongerHeldAndCanBePressedAgain()
+    {
+        var scene = new Scene();
+        var input = new ScriptedInput();
+        scene.Input.Source = input;
+        input.HoldKey(Key.E);
+        scene.Tick(0.01f);
+        input.ReleaseKey(Key.E);
+        scene.Tick(0.01f);
+        Assert.False(scene.Input.GetKey(Key.E));
+        Assert.True(scene.Input.GetKeyUp(Key.E));
+        input.HoldKey(Key.E);
+        scene.Tick(0.01f);
+        Assert.True(scene.Input.GetKeyDown(Key.E));
+    }
+
+    [Fact]
     public void ATouchBeginsInOneFrameOnly()
     {
         var scene = new Scene();

@@ -1,0 +1,138 @@
+// The kit's selection: the selected objects in order (the first is the active one), the change report,
+// selecting at a screen point, and selecting by clicking in the 3D view.
+// Options of a pick: range extends the selection by the picked object; add toggles it. Either way the picked
+// object comes first. While disabled, clicks in the view select nothing; the operations still work.
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
+using Plankwise.Platform.Math;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
+
+namespace Plankwise.Platform.Kit;
+
+public sealed class Selection : Component
+{
+    private readonly List<Node> _objects = new();
+    private Vector2? _pressAt;
+
+    /// <summary>Found on this node when not set.</summary>
+    public KitTools? tools;
+    /// <summary>Found on this node when not set.</summary>
+    public BoxSelection? boxSelection;
+    /// <summary>The camera of the 3D view; the main camera when not set.</summary>
+    public Camera? camera;
+    /// <summary>Layers the pick ray can hit.</summary>
+    public int layerMask = Physics.Physics.AllLayers;
+    /// <summary>How far, in pixels, the pointer may move between press and release for a click.</summary>
+    public float clickSlop = 4f;
+    public Key rangeKey = Key.LeftShift;
+    public Key addKey = Key.LeftControl;
+    /// <summary>Raised when the selection changed, with the selected objects in order.</summary>
+    public Notification<IReadOnlyList<Node>> onSelectionChanged = new();
+
+    public IReadOnlyList<Node> Objects => _objects;
+
+    /// <summary>The first selected object, or null.</summary>
+    public Node? ActiveObject => _objects.Count > 0 ? _objects[0] : null;
+
+    public KitTools? Tools => tools ??= Node.GetComponent<KitTools>();
+    public BoxSelection? BoxSelection => boxSelection ??= Node.GetComponent<BoxSelection>();
+    public Camera? ViewCamera => camera ?? Node.Scene?.MainCamera;
+
+    public bool Contains(Node node) => _objects.Contains(node);
+
+    protected internal override void Awake() => KitObjects.Of(Scene).Removed += OnObjectRemoved;
+
+    protected internal override void OnDestroy() => KitObjects.Of(Scene).Removed -= OnObjectRemoved;
+
+    protected internal override void OnDisable() => _pressAt = null;
+
+    /// <summary>The selectable object a pick ray through the point hits first, or null.</summary>
+    public Node? ObjectAt(Vector2 screenPoint)
+    {
+        if (ViewCamera is not { } cam) return null;
+        if (!Scene.Physics.Raycast(cam.ScreenPointToRay(screenPoint), out var hit, cam.FarClip, layerMask)) return null;
+        return hit.Node.GetComponentInParent<KitObject>()?.Node;
+    }
+
+    /// <summary>Selects the object under the point; without range or add, a point over nothing clears the selection.</summary>
+    public void SelectAtPoint(Vector2 screenPoint, bool range, bool add)
+    {
+        var picked = ObjectAt(screenPoint);
+        if (picked is null)
+        {
+            if (!range && !add) Select([]);
+            return;
+        }
+        Combine([picked], range, add);
+    }
+
+    /// <summary>Combines objects with the selection as a pick does: replace, extend (range) or toggle (add).</summary>
+    public void Combine(IReadOnlyList<Node> picked, bool range, bool add)
+    {
+        if (!range && !add)
+        {
+            Select(picked);
+            return;
+        }
+        var next = new List<Node>(_objects);
+        for (int i = picked.Count - 1; i >= 0; i--)
+        {
+            var node = picked[i];
+            bool had = next.Remove(node);
+            if (add && had) continue;
+            next.Insert(0, node);
+        }
+        Select(next);
+    }
+
+    /// <summary>Makes these objects the selection, in this order; reports only a real change.</summary>
+    public void Select(IReadOnlyList<Node> nodes)
+    {
+        var next = new List<Node>(nodes.Count);
+        foreach (var n in nodes)
+            if (n.IsAlive && !next.Contains(n)) next.Add(n);
+        if (next.SequenceEqual(_objects)) return;
+        var before = _objects.ToArray();
+        _objects.Clear();
+        _objects.AddRange(next);
+        Report(before);
+    }
+
+    public void Clear() => Select([]);
+
+    protected internal override void LateUpdate()
+    {
+        // Late, so that a press a tool took this frame is already known; clicks select on release.
+        var input = Scene.Input;
+        var pointer = input.PointerPosition;
+        if (input.GetButtonDown(MouseButton.Primary))
+            _pressAt = Tools?.ActiveTool is null && !Scene.EventSystem.IsPointerOverUi(pointer) ? pointer : null;
+        if (_pressAt is not { } pressed || input.GetButton(MouseButton.Primary)) return;
+        _pressAt = null;
+        if (Vector2.Distance(pressed, pointer) <= clickSlop)
+            SelectAtPoint(pressed, input.GetKey(rangeKey), input.GetKey(addKey));
+    }
+
+    private void OnObjectRemoved(KitObject o)
+    {
+        if (!_objects.Contains(o.Node)) return;
+        Select(_objects.Where(n => n != o.Node).ToArray());
+    }
+
+    private void Report(Node[] before)
+    {
+        var now = _objects.ToArray();
+        foreach (var n in before)
+            if (!_objects.Contains(n) && n.GetComponent<KitObject>() is { } k) k.IsSelected = false;
+        foreach (var n in now)
+            if (n.GetComponent<KitObject>() is { } k) k.IsSelected = true;
+        // A failing listener is logged; the kit's own notifications still follow.
+        Scene.Safely(this, () => onSelectionChanged.Raise(now));
+        foreach (var n in before)
+            if (!_objects.Contains(n) && n.GetComponent<KitObject>() is { } k) Scene.Safely(this, k.onDeselected.Raise);
+        foreach (var n in now)
+            if (!before.Contains(n) && n.GetComponent<KitObject>() is { } k) Scene.Safely(this, k.onSelected.Raise);
+    }
+}

@@ -1,0 +1,121 @@
+// The drag-to-scene template button: shows its template's name; pressed and dragged out of its panel and
+// released over the 3D view, it creates an instance named exactly as the template, gives it the kit's
+// per-object component if it has none, and sets it on the surface under the pointer (the ground plane y = 0
+// when nothing is hit, or fallbackDistance along the pointer ray when that plane is not ahead either).
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
+using Plankwise.Platform.Math;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
+
+namespace Plankwise.Platform.Kit;
+
+public sealed class TemplateButton : Button
+{
+    private bool _dragging;
+
+    public Node? template;
+    /// <summary>The camera of the 3D view; the main camera when not set.</summary>
+    public Camera? camera;
+    /// <summary>Layers the drop ray can land on.</summary>
+    public int layerMask = Physics.Physics.AllLayers;
+    public float fallbackDistance = 10f;
+    /// <summary>Gives a new instance the per-object component; the app adds its own derived component.</summary>
+    public Func<Node, KitObject> addObjectComponent = node => node.AddComponent<KitObject>();
+    /// <summary>Raised with each instance dropped into the scene.</summary>
+    public Notification<Node> onDropped = new();
+
+    public bool Dragging => _dragging;
+
+    protected internal override void Start()
+    {
+        if (template is not null) text = template.Name;
+    }
+
+    protected internal override void Update()
+    {
+        // Hot path, one per catalogue button: idle buttons only test one flag of the input.
+        var input = Scene.Input;
+        if (!_dragging)
+        {
+            if (input.GetButtonDown(MouseButton.Primary) && template is not null && interactable && IsUnderPointer()) BeginDrag();
+            return;
+        }
+        if (input.GetButton(MouseButton.Primary)) return;
+        EndDrag();
+        if (!Scene.EventSystem.IsPointerOverUi(input.PointerPosition)) Drop(input.PointerPosition);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_dragging) EndDrag();
+    }
+
+    /// <summary>Creates the instance for a release at this screen point; null without a camera or template.</summary>
+    public Node? Drop(Vector2 screenPoint)
+    {
+        if (template is null || (camera ?? Scene.MainCamera) is not { } cam) return null;
+        // The ray goes out before the instance exists, so it cannot land on the instance's own colliders.
+        var ray = cam.ScreenPointToRay(screenPoint);
+        var (point, normal) = Scene.Physics.Raycast(ray, out var hit, cam.FarClip, layerMask)
+            ? (hit.Point, hit.Normal)
+            : (GroundPoint(ray), Vector3.UnitY);
+        var instance = Scene.Instantiate(template);
+        instance.Name = template.Name;
+        if (instance.GetComponent<KitObject>() is null) addObjectComponent(instance);
+        SetOnSurface(instance, point, normal);
+        onDropped.Raise(instance);
+        return instance;
+    }
+
+    private bool IsUnderPointer() => Scene.EventSystem.RaycastAll(Scene.Input.PointerPosition).Contains(Node);
+
+    private void BeginDrag()
+    {
+        _dragging = true;
+        // A button being dragged keeps the event system's selection, so the camera does not pan under the drag.
+        Scene.EventSystem.Selected = Node;
+    }
+
+    private void EndDrag()
+    {
+        _dragging = false;
+        if (Scene.EventSystem.Selected == Node) Scene.EventSystem.Selected = null;
+    }
+
+    private Vector3 GroundPoint(Ray ray) =>
+        HandleGeometry.OnPlane(ray, Vector3.Zero, Vector3.UnitY) ?? ray.GetPoint(fallbackDistance);
+
+    /// <summary>Moves the instance so its bounds touch the point from the side the surface faces, centred on it.</summary>
+    private static void SetOnSurface(Node instance, Vector3 point, Vector3 normal)
+    {
+        var t = instance.Transform;
+        if (RendererBounds(instance) is not { } b)
+        {
+            t.Position = point;
+            return;
+        }
+        var n = Vector3.Normalize(normal);
+        var abs = Vector3.Abs(n);
+        float support = abs.X * b.Extents.X + abs.Y * b.Extents.Y + abs.Z * b.Extents.Z;
+        t.Position = point + n * support + (t.Position - b.Center);
+    }
+
+    private static Bounds? RendererBounds(Node node)
+    {
+        Bounds? all = null;
+        foreach (var r in node.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.GetComponent<MeshFilter>()?.Mesh is null) continue;
+            var b = r.Bounds;
+            if (all is { } a)
+            {
+                a.Encapsulate(b);
+                all = a;
+            }
+            else all = b;
+        }
+        return all;
+    }
+}

@@ -1,0 +1,95 @@
+// The drawn figure of a dimension box: the twelve box edges, the chosen extension and dimension lines and the
+// arrowheads, in the object's frame, drawn after each camera through lineMaterial's first pass in wireColor.
+using System.Numerics;
+using Plankwise.Platform.Rendering;
+
+namespace Spanlite;
+
+public partial class DimBox
+{
+    // Reused every frame so that rebuilding the figure allocates nothing once its size is settled.
+    private readonly List<(Vector3 From, Vector3 To)> _segments = new();
+    private Vector3[][] _triangleBuffer = [];
+
+    /// <summary>Gathers the box edges, then the extension and dimension lines, into <see cref="lines"/>; the arrowheads into <see cref="triangles"/>.</summary>
+    public virtual void SetLines()
+    {
+        var list = _segments;
+        list.Clear();
+        if (corners.Length == 0) return;
+        for (int i = 0; i < 4; i++)
+        {
+            int j = i < 3 ? i + 1 : 0;
+            list.Add((corners[i + 4], corners[j + 4]));
+            list.Add(i % 2 == 0 ? (corners[i], corners[i + 4]) : (corners[i + 4], corners[i]));
+            list.Add((corners[i], corners[j]));
+        }
+        triangles = [];
+        DoExtensionsAndTriangles(list);
+        SetLinesFrom(list);
+    }
+
+    /// <summary>Appends the chosen polylines of the axes with extensions (width, depth, height) and sets the arrowheads.</summary>
+    protected void DoExtensionsAndTriangles(List<(Vector3 From, Vector3 To)> list)
+    {
+        if (extensions.width) AppendPolyline(list, widthExt);
+        if (extensions.depth) AppendPolyline(list, depthExt);
+        if (extensions.height) AppendPolyline(list, heightExt);
+        if (drawArrows) CopyArrowsToTriangles();
+    }
+
+    private static void AppendPolyline(List<(Vector3 From, Vector3 To)> list, Vector3[] p)
+    {
+        list.Add((p[0], p[1]));
+        list.Add((p[1], p[2]));
+        list.Add((p[2], p[3]));
+    }
+
+    /// <summary><see cref="lines"/> as a grid of the list's segments, in list order.</summary>
+    protected void SetLinesFrom(List<(Vector3 From, Vector3 To)> list)
+    {
+        if (lines.GetLength(0) != list.Count || lines.GetLength(1) != 2) lines = new Vector3[list.Count, 2];
+        for (int i = 0; i < list.Count; i++)
+        {
+            lines[i, 0] = list[i].From;
+            lines[i, 1] = list[i].To;
+        }
+    }
+
+    /// <summary>The triangles become copies of the chosen arrowheads, never sharing their arrays.</summary>
+    private void CopyArrowsToTriangles()
+    {
+        if (_triangleBuffer.Length != arrows.Length) _triangleBuffer = new Vector3[arrows.Length][];
+        for (int i = 0; i < arrows.Length; i++) CopyInto(ref _triangleBuffer[i], arrows[i]);
+        triangles = _triangleBuffer;
+    }
+
+    /// <summary>Draws the figure through the object's local-to-world matrix; nothing without lines or a line material.</summary>
+    private void Draw()
+    {
+        if (lines is null || lineMaterial is null) return;
+        var draw = Scene.Draw;
+        draw.SetPass(lineMaterial, 0);
+        draw.PushMatrix();
+        draw.MultMatrix(Transform.LocalToWorld);
+
+        draw.Begin(PrimitiveMode.Lines);
+        draw.SetColor(wireColor);
+        for (int i = 0; i < lines.GetLength(0); i++)
+        {
+            draw.Vertex(lines[i, 0]);
+            draw.Vertex(lines[i, 1]);
+        }
+        draw.End();
+
+        if (triangles.Length > 0)
+        {
+            draw.Begin(PrimitiveMode.Triangles);
+            draw.SetColor(wireColor);
+            foreach (var triangle in triangles)
+                foreach (var vertex in triangle) draw.Vertex(vertex);
+            draw.End();
+        }
+        draw.PopMatrix();
+    }
+}

@@ -1,0 +1,78 @@
+// The dimension-box manager on the object container: gives every object without one a DimBox configured the
+// app's way (dimension lines, automatic placement, millimetres or inches, no arrowheads) and switches units.
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Rendering;
+
+namespace Spanlite;
+
+public sealed class parentObjManager : Component
+{
+    public const string ContainerTag = "Parent";
+
+    /// <summary>Material for the dimension lines.</summary>
+    public Material? lineRendererMeasurement;
+    public Material? letterMaterial;
+    public Font? font;
+    public Color wireColor = new(0f, 1f, 0.4f, 0.74f);
+    /// <summary>Inches per millimetre.</summary>
+    private readonly float inchFactor = 0.0393701f;
+    /// <summary>Reads the unit system's current unit id (0 metric, others imperial); unwired means metric.</summary>
+    public Func<int>? unitManagerScript;
+
+    private Node? _container;
+
+    /// <summary>The container's direct children are the user objects; it is this node once it carries the tag.</summary>
+    private Node? Container => Node.Tag == ContainerTag ? Node : _container;
+
+    protected override void Start()
+    {
+        if (Node.Tag != ContainerTag) _container = Scene.FindWithTag(ContainerTag);
+    }
+
+    private int UnitID => unitManagerScript?.Invoke() ?? 0;
+
+    /// <summary>Attaches and configures a dimension box on every object of the container that has none.</summary>
+    public void addDimBox()
+    {
+        if (Container is not { } container) return;
+        float factor = 1000f * (UnitID == 1 ? inchFactor : 1f);
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            var child = container.GetChild(i);
+            if (child.GetComponent<DimBox>() is not null) continue;
+            // Attaching wakes and enables it at once: it measures and builds a first figure with its defaults.
+            var box = child.AddComponent<DimBox>();
+            Configure(box, factor);
+            box.AccurateBounds();
+            box.Init();
+        }
+    }
+
+    /// <summary>Passes the current unit id to every object's dimension box, in child order.</summary>
+    public void updateFormat()
+    {
+        if (Container is not { } container) return;
+        for (int i = 0; i < container.ChildCount; i++)
+            container.GetChild(i).GetComponent<DimBox>()?.updateUnitID(UnitID);
+    }
+
+    private void Configure(DimBox box, float factor)
+    {
+        box.lineMaterial = lineRendererMeasurement;
+        box.letterMaterial = letterMaterial;
+        box.font = font;
+        box.wireColor = wireColor;
+        box.extensions.width = true;
+        box.extensions.depth = true;
+        box.extensions.height = true;
+        box.placementOptions.floating = true;
+        foreach (var f in (ReadOnlySpan<Formatter>)[box.hformatter, box.wformatter, box.dformatter])
+        {
+            f.caption = "";
+            f.factor = factor;
+            f.format = "0";
+            f.unit = UnitID == 0 ? "mm" : "in";
+        }
+        box.drawArrows = false;
+    }
+}

@@ -1,0 +1,62 @@
+// A plain scene for dimension-box tests: a 1600×900 screen, a main camera at (0, 0, -10) looking along +z,
+// an in-memory log, and helpers that make box-shaped objects.
+using System.Globalization;
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Services;
+using Spanlite;
+
+namespace Plankwise.Tests.Dimensions;
+
+internal sealed class DimScene
+{
+    public readonly MemoryLogSink Sink = new();
+    public readonly Scene Scene;
+    public readonly Camera Camera;
+
+    public DimScene()
+    {
+        Scene = new Scene(new Log(Sink));
+        var cam = Scene.CreateNode("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        Camera = cam.AddComponent<Camera>();
+    }
+
+    /// <summary>An object with a box mesh of the given size (a unit cube by default), centred on its origin.</summary>
+    public Node Box(string name = "Box", Vector3? size = null, Node? parent = null)
+    {
+        var node = Scene.CreateNode(name, parent);
+        node.AddComponent<MeshFilter>().Mesh = Mesh.Box(size);
+        node.AddComponent<MeshRenderer>();
+        return node;
+    }
+
+    /// <summary>A unit cube with a dimension box, after its first frame.</summary>
+    public DimBox Attached(Action<DimBox>? configure = null, Vector3? size = null)
+    {
+        var box = Box(size: size).AddComponent<DimBox>();
+        configure?.Invoke(box);
+        box.Init();
+        Scene.Step(1);
+        return box;
+    }
+}
+
+internal static class Near
+{
+    public static void Equal(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    public static void Equal(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
+}
+
+/// <summary>Runs a block under a culture and restores the thread's own.</summary>
+internal sealed class CultureScope : IDisposable
+{
+    private readonly CultureInfo _saved = CultureInfo.CurrentCulture;
+    public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+    public void Dispose() => CultureInfo.CurrentCulture = _saved;
+}
