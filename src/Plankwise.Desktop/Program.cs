@@ -1,10 +1,61 @@
-// The executable: builds the editor and runs it.
+// The executable: reads the command line, opens the window, builds the editor (or the host's sample scene)
+// with the real services, and runs the frame loop until it ends.
 using Plankwise;
+using Plankwise.Desktop;
+using Plankwise.Desktop.Imgui;
+using Plankwise.Desktop.Input;
+using Plankwise.Desktop.Rendering;
+using Plankwise.Desktop.Sample;
+using Plankwise.Desktop.Services;
+using Plankwise.Desktop.Ui;
+using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 
-var dataFolder = DataFolder.Resolve();
-var log = new Log(new ConsoleLogSink(), new FileLogSink(Path.Combine(dataFolder, "plankwise.log")));
-var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log });
-editor.Scene.Step(1);
-log.Info("Plankwise started and stopped.");
+var line = CommandLine.Parse(args, out var error);
+if (line is null)
+{
+    Console.Error.WriteLine($"Plankwise: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+var dataFolder = line.DataFolder ?? DataFolder.Resolve();
+using var fileSink = new FileLogSink(Path.Combine(dataFolder, "plankwise.log"));
+var log = new Log(new ConsoleLogSink(), fileSink);
+
+DesktopWindow window;
+try
+{
+    window = new DesktopWindow();
+}
+catch (InvalidOperationException e)
+{
+    log.Error(e.Message);
+    return 1;
+}
+using (window)
+{
+    var fontPath = FontLocator.Find();
+    log.Info(fontPath is null ? "No TTF font found; using the built-in font." : $"Font: {fontPath}");
+    using var ui = new ImGuiBridge(fontPath);
+    var app = new AppInfo();
+    var capture = new ScreenCapture(log);
+    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log) };
+    Scene scene = line.Sample
+        ? SampleScene.Build(log, services)
+        : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
+
+    using var textures = new TextureCache(log);
+    using var fonts = new FontCache(fontPath);
+    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), textures, fonts);
+    var events = new RaylibEvents();
+    scene.Renderer = renderer;
+    scene.Input.Source = new RaylibInputSource(events, ui);
+
+    log.Info($"Plankwise {app.Version} started.");
+    var loop = new FrameLoop(window, scene, ui, events, capture, app);
+    loop.Run(line.Frames, line.ScreenshotPath);
+    log.Info(loop.Statistics.Summary());
+    log.Info("Plankwise stopped.");
+}
 return 0;

@@ -17,10 +17,10 @@ namespace Plankwise.Platform.Engine;
 public sealed partial class Scene
 {
     private readonly List<Node> _roots = new();
-    private readonly CallbackList _fixedUpdates = new(nameof(Component.FixedUpdate));
-    private readonly CallbackList _updates = new(nameof(Component.Update));
-    private readonly CallbackList _lateUpdates = new(nameof(Component.LateUpdate));
-    private readonly CallbackList _renders = new(nameof(Component.OnRenderObject));
+    private readonly CallbackList _fixedUpdates = new(nameof(Component.FixedUpdate), static c => c.FixedUpdate());
+    private readonly CallbackList _updates = new(nameof(Component.Update), static c => c.Update());
+    private readonly CallbackList _lateUpdates = new(nameof(Component.LateUpdate), static c => c.LateUpdate());
+    private readonly CallbackList _renders = new(nameof(Component.OnRenderObject), static c => c.OnRenderObject());
     private readonly List<Component> _pendingStart = new();
     private readonly List<Sequence> _sequences = new();
     private readonly List<Node> _destroyNodes = new();
@@ -216,14 +216,14 @@ public sealed partial class Scene
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
             PhysicsStep();
-            foreach (var c in _fixedUpdates.Snapshot()) Call(c, c.FixedUpdate);
+            Run(_fixedUpdates);
         }
         InPhysicsStep = false;
 
-        foreach (var c in _updates.Snapshot()) Call(c, c.Update);
+        Run(_updates);
         ResumeSequences(WaitKind.NextFrame, WaitKind.Seconds);
 
-        foreach (var c in _lateUpdates.Snapshot()) Call(c, c.LateUpdate);
+        Run(_lateUpdates);
 
         Render();
 
@@ -241,7 +241,7 @@ public sealed partial class Scene
     /// <summary>Calls every live component's render callback; the renderer calls it after each camera.</summary>
     public void RunRenderCallbacks()
     {
-        foreach (var c in _renders.Snapshot()) Call(c, c.OnRenderObject);
+        Run(_renders);
     }
 
     /// <summary>Runs an action as the engine runs callbacks: an exception is logged, and the frame goes on.</summary>
@@ -250,9 +250,12 @@ public sealed partial class Scene
         try { action(); }
         catch (Exception e)
         {
-            Log.Error(owner is null ? e.ToString() : $"{owner.GetType().Name} on '{owner.Node.Name}': {e}");
+            LogFailure(owner, e);
         }
     }
+
+    private void LogFailure(Component? owner, Exception e) =>
+        Log.Error(owner is null ? e.ToString() : $"{owner.GetType().Name} on '{owner.Node.Name}': {e}");
 
     partial void BeforeFrame();
     partial void PhysicsStep();
@@ -273,9 +276,15 @@ public sealed partial class Scene
         }
     }
 
-    private void Call(Component c, Action callback)
+    /// <summary>Hot path: one callback of every started, live component; no allocation per call.</summary>
+    private void Run(CallbackList list)
     {
-        if (c.Started && c.IsActiveAndEnabled) Safely(c, callback);
+        foreach (var c in list.Snapshot())
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { list.Invoke(c); }
+            catch (Exception e) { LogFailure(c, e); }
+        }
     }
 
     private void ApplyDestroys()
@@ -332,7 +341,7 @@ public sealed partial class Scene
         catch (Exception e)
         {
             s.Stop();
-            Log.Error($"{s.Owner.GetType().Name} on '{s.Owner.Node.Name}': {e}");
+            LogFailure(s.Owner, e);
         }
     }
 
@@ -409,8 +418,10 @@ public sealed partial class Scene
     }
 
     /// <summary>The components of one callback, only of types that override it.</summary>
-    private sealed class CallbackList(string method)
+    private sealed class CallbackList(string method, Action<Component> invoke)
     {
+        public Action<Component> Invoke { get; } = invoke;
+
         private static readonly Dictionary<(Type, string), bool> Overrides = new();
         private readonly List<Component> _items = new();
         private Component[] _snapshot = [];

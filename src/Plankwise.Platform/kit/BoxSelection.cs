@@ -1,6 +1,5 @@
-// The box-selection tool: with the range or add key held, a primary drag in the 3D view spans a rectangle and
-// picks every kit object whose centre lies inside it; a press that hardly moves picks at the point instead.
-// Without those keys a primary drag belongs to the camera, so the tool declines it.
+// The box-selection tool: with the range or add key held, a primary drag in the 3D view picks every kit
+// object whose centre lies in the rectangle it spans.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -8,6 +7,10 @@ using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Kit;
 
+/// <summary>
+/// A press that hardly moves picks at the point instead. Without those keys a primary drag
+/// belongs to the camera, so the tool declines it.
+/// </summary>
 public sealed class BoxSelection : Component, IPointerTool
 {
     private const int Priority = 100;

@@ -1,6 +1,5 @@
-// The move handle: three axes, three planes and a centre square that moves in the view plane.
-// With vertex snapping on, while dragging, the dragged object's vertex nearest the pointer lands on the
-// vertex under the pointer (a vertex of another object within snapRadius pixels); elsewhere the drag is as usual.
+// The move handle: three axes, three planes and a centre square that moves in the view plane, with a
+// vertex-snapping mode.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
@@ -9,6 +8,10 @@ using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;
 
+/// <summary>
+/// With vertex snapping on, while dragging, the dragged object's vertex nearest the pointer lands on the
+/// vertex under the pointer (a vertex of another object within snapRadius pixels); elsewhere the drag is as usual.
+/// </summary>
 public sealed class MoveHandle : TransformHandle
 {
     public const int AxisX = 0, AxisY = 1, AxisZ = 2, PlaneYZ = 3, PlaneXZ = 4, PlaneXY = 5, Centre = 6;

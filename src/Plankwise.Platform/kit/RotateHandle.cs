@@ -1,12 +1,14 @@
-// The rotate handle: three rings about the world axes. A drag turns the selection about the pivot by the
-// pointer's travel along the ring's on-screen tangent at the grabbed point, so that the grabbed point follows
-// the pointer and the drag stays steady when a ring is seen edge-on.
+// The rotate handle: three rings about the world axes, turning the selection about the pivot.
 using System.Numerics;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;
 
+/// <summary>
+/// A drag turns by the pointer's travel along the ring's on-screen tangent at the grabbed point, so that
+/// the grabbed point follows the pointer and the drag stays steady when a ring is seen edge-on.
+/// </summary>
 public sealed class RotateHandle : TransformHandle
 {
     public const int RingX = 0, RingY = 1, RingZ = 2;

@@ -1,12 +1,14 @@
 // The scale handle: three axes along the pivot object's own axes and a centre box for uniform scale.
-// A drag multiplies each selected object's local scale by the pointer's travel along the axis's image
-// (one axis length on screen doubles it); factors stay above MinFactor so no object collapses to zero size.
 using System.Numerics;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;
 
+/// <summary>
+/// A drag multiplies each selected object's local scale by the pointer's travel along the axis's image
+/// (one axis length on screen doubles it); factors stay above MinFactor so no object collapses to zero size.
+/// </summary>
 public sealed class ScaleHandle : TransformHandle
 {
     public const int AxisX = 0, AxisY = 1, AxisZ = 2, Uniform = 3;

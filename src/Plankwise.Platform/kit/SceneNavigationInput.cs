@@ -1,19 +1,20 @@
 // The kit's scene-navigation input: turns pointer and key input into navigation requests (rotate, pan,
 // free move, zoom, focus, grid snap) and moves the view camera by them about a pivot point.
-// A derived component changes what the requests answer, or suspends the component altogether.
-// The kit's own rules: orbit with a rotate key and the pointer button held, pan with the middle button,
-// fly with the secondary button and the movement keys, zoom with the wheel, F to focus on the selection
-// (Shift+F on the active object), the grid-snap key held for rounded handle steps.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
-using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;
 
 public enum NavigationCursor { Arrow, Rotate, Pan, FreeMove }
 
+/// <summary>
+/// A derived component changes what the requests answer, or suspends the component altogether.
+/// The kit's own rules: orbit with a rotate key and the pointer button held, pan with the middle button,
+/// fly with the secondary button and the movement keys, zoom with the wheel, F to focus on the selection
+/// (Shift+F on the active object), the grid-snap key held for rounded handle steps.
+/// </summary>
 public class SceneNavigationInput : Component
 {
     private bool _pointerInView = true;

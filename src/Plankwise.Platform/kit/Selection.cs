@@ -1,16 +1,16 @@
 // The kit's selection: the selected objects in order (the first is the active one), the change report,
 // selecting at a screen point, and selecting by clicking in the 3D view.
-// Options of a pick: range extends the selection by the picked object; add toggles it. Either way the picked
-// object comes first. While disabled, clicks in the view select nothing; the operations still work.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
-using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
-using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Kit;
 
+/// <summary>
+/// Options of a pick: range extends the selection by the picked object; add toggles it. Either way the picked
+/// object comes first. While disabled, clicks in the view select nothing; the operations still work.
+/// </summary>
 public sealed class Selection : Component
 {
     private readonly List<Node> _objects = new();

@@ -1,7 +1,5 @@
-// The drag-to-scene template button: shows its template's name; pressed and dragged out of its panel and
-// released over the 3D view, it creates an instance named exactly as the template, gives it the kit's
-// per-object component if it has none, and sets it on the surface under the pointer (the ground plane y = 0
-// when nothing is hit, or fallbackDistance along the pointer ray when that plane is not ahead either).
+// The drag-to-scene template button: dragged from its panel and released over the 3D view, it creates an
+// instance of its template on the surface under the pointer.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
@@ -11,6 +9,11 @@ using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Kit;
 
+/// <summary>
+/// Shows the template's name. The instance is named exactly as the template and gets the kit's per-object
+/// component if it has none; it stands on the surface hit (the ground plane y = 0 when nothing is hit, or
+/// fallbackDistance along the pointer ray when that plane is not ahead either).
+/// </summary>
 public sealed class TemplateButton : Button
 {
     private bool _dragging;
@@ -25,8 +28,6 @@ public sealed class TemplateButton : Button
     public Func<Node, KitObject> addObjectComponent = node => node.AddComponent<KitObject>();
     /// <summary>Raised with each instance dropped into the scene.</summary>
     public Notification<Node> onDropped = new();
-
-    public bool Dragging => _dragging;
 
     protected internal override void Start()
     {

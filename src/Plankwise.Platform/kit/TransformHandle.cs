@@ -1,12 +1,15 @@
 // Base of the transform handles: drawn over the first selected object at a constant size on screen, picked
-// in screen space, dragged through the kit's tools. A drag carries every selected object that has no selected
-// ancestor, always from the poses they had when it began, so that steps never accumulate rounding.
+// in screen space, dragged through the kit's tools.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;
 
+/// <summary>
+/// A drag carries every selected object that has no selected ancestor, always from the poses they had
+/// when it began, so that steps never accumulate rounding.
+/// </summary>
 public abstract class TransformHandle : Component, IPointerTool
 {
     private const int Priority = 0;

@@ -1,5 +1,7 @@
 // Immediate drawing, recorded per camera during the render callbacks: a matrix stack, a material pass,
 // and coloured lines or filled triangles. Vertices are stored in world space, already carried through the stack.
+// Batches are recycled at the start of the next frame, so recording allocates nothing once the frames look alike;
+// read them within the frame they were recorded in.
 using System.Numerics;
 
 namespace Plankwise.Platform.Rendering;
@@ -7,19 +9,31 @@ namespace Plankwise.Platform.Rendering;
 public enum PrimitiveMode { Lines, Triangles }
 
 /// <summary>One Begin/End run: every two vertices a line, or every three a triangle.</summary>
-public sealed class ImmediateBatch(PrimitiveMode mode, Material? material)
+public sealed class ImmediateBatch
 {
-    public PrimitiveMode Mode { get; } = mode;
-    public Material? Material { get; } = material;
+    public ImmediateBatch(PrimitiveMode mode, Material? material) => Reset(mode, material);
+
+    public PrimitiveMode Mode { get; private set; }
+    public Material? Material { get; private set; }
     public List<Vector3> Vertices { get; } = new();
     public List<Color> Colors { get; } = new();
     public int PrimitiveCount => Vertices.Count / (Mode == PrimitiveMode.Lines ? 2 : 3);
+
+    internal ImmediateBatch Reset(PrimitiveMode mode, Material? material)
+    {
+        Mode = mode;
+        Material = material;
+        Vertices.Clear();
+        Colors.Clear();
+        return this;
+    }
 }
 
 public sealed class DrawList
 {
     private readonly Stack<Matrix4x4> _stack = new();
     private readonly Dictionary<Camera, List<ImmediateBatch>> _byCamera = new();
+    private readonly Stack<ImmediateBatch> _spare = new();
     private List<ImmediateBatch> _current = new();
     private Matrix4x4 _matrix = Matrix4x4.Identity;
     private Material? _pass;
@@ -42,7 +56,7 @@ public sealed class DrawList
 
     public void Begin(PrimitiveMode mode)
     {
-        _open = new ImmediateBatch(mode, _pass);
+        _open = (_spare.Count > 0 ? _spare.Pop() : new ImmediateBatch(mode, _pass)).Reset(mode, _pass);
     }
 
     public void SetColor(Color color) => _color = color;
@@ -60,13 +74,14 @@ public sealed class DrawList
     {
         if (_open is null) return;
         if (_open.Vertices.Count > 0) _current.Add(_open);
+        else _spare.Push(_open);
         _open = null;
     }
 
     internal void BeginCamera(Camera camera)
     {
         if (!_byCamera.TryGetValue(camera, out var list)) _byCamera[camera] = list = new List<ImmediateBatch>();
-        list.Clear();
+        Recycle(list);
         _current = list;
         _stack.Clear();
         _matrix = Matrix4x4.Identity;
@@ -76,7 +91,16 @@ public sealed class DrawList
 
     internal void BeginFrame()
     {
-        foreach (var list in _byCamera.Values) list.Clear();
-        _byCamera.Clear();
+        foreach (var (camera, list) in _byCamera)
+        {
+            Recycle(list);
+            if (camera.IsDestroyed) _byCamera.Remove(camera);
+        }
+    }
+
+    private void Recycle(List<ImmediateBatch> list)
+    {
+        foreach (var batch in list) _spare.Push(batch);
+        list.Clear();
     }
 }

@@ -18,9 +18,9 @@ public partial class DimBox
     /// <summary>Sets the three formatters for metric (0) or imperial (any other id), then measures again and rebuilds.</summary>
     public void updateUnitID(int unitID)
     {
+        bool metric = unitID == 0;
         foreach (var f in (ReadOnlySpan<Formatter>)[hformatter, wformatter, dformatter])
         {
-            bool metric = unitID == 0;
             f.factor = metric ? 1000f : 39.370102f;
             f.unit = metric ? "mm" : "in";
             f.format = metric ? "0" : "0.00";

@@ -76,4 +76,32 @@ public class CloneTests
         var inParent = _scene.Instantiate(child, parent);
         Assert.Equal(new Vector3(1, 0, 0), inParent.Transform.LocalPosition);
     }
+
+    private sealed class GridHolder : Component
+    {
+        public System.Numerics.Vector3[,] Points = new System.Numerics.Vector3[0, 0];
+        public Node?[,] Nodes = new Node?[0, 0];
+    }
+
+    [Fact]
+    public void GridsAreCopiedAsNewGridsWithReferencesRemapped()
+    {
+        var outside = _scene.CreateNode("outside");
+        var template = new Node("t");
+        var inner = new Node("inner");
+        inner.SetParent(template, false);
+        var holder = template.AddComponent<GridHolder>();
+        holder.Points = new Vector3[2, 2];
+        holder.Points[1, 0] = new Vector3(1, 2, 3);
+        holder.Nodes = new Node?[1, 2];
+        holder.Nodes[0, 0] = inner;
+        holder.Nodes[0, 1] = outside;
+
+        var copy = _scene.Instantiate(template);
+        var c = copy.GetComponent<GridHolder>()!;
+        Assert.NotSame(holder.Points, c.Points);
+        Assert.Equal(new Vector3(1, 2, 3), c.Points[1, 0]);
+        Assert.Same(copy.Find("inner"), c.Nodes[0, 0]);
+        Assert.Same(outside, c.Nodes[0, 1]);
+    }
 }

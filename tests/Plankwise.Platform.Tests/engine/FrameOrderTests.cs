@@ -134,4 +134,22 @@ public class FrameOrderTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    private sealed class DestroysChildOnDestroy : Component
+    {
+        public Node? Child;
+        protected internal override void OnDestroy() => Scene.DestroyImmediate(Child!);
+    }
+
+    [Fact]
+    public void AnOnDestroyThatDestroysPartOfTheSubtreeTearsItDownOnlyOnce()
+    {
+        var root = _scene.CreateNode("root");
+        var child = _scene.CreateNode("child", root);
+        var r = child.AddComponent<Recorder>();
+        root.AddComponent<DestroysChildOnDestroy>().Child = child;
+        _scene.DestroyImmediate(root);
+        Assert.Equal(1, r.Journal.Count(j => j.StartsWith("child:OnDestroy")));
+        Assert.False(child.IsAlive);
+    }
 }

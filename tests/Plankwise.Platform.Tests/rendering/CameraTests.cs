@@ -94,4 +94,31 @@ public class CameraTests
         Assert.Same(own, a.Material);
         Assert.Equal("Oak(Clone)", shared.Instantiate().Name);
     }
+
+    [Fact]
+    public void AProjectionWithAnotherRotationProjectsAsTheTurnedCameraWithoutTurningIt()
+    {
+        var cam = MakeCamera(out _);
+        var turned = Rotation.Euler(10, 20, 30);
+        var projection = cam.ProjectionWith(turned);
+        var point = new Vector3(1, -2, 3);
+        var unturned = cam.WorldToScreenPoint(point);
+        Assert.Equal(Quaternion.Identity, cam.Transform.WorldRotation);
+        cam.Transform.WorldRotation = turned;
+        AssertNear(cam.WorldToScreenPoint(point), projection.WorldToScreenPoint(point), 1e-3f);
+        Assert.NotEqual(unturned, projection.WorldToScreenPoint(point));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 13)]
+    [InlineData(0, 40, 40)]
+    [InlineData(20, 40, 20)]
+    public void TextTakesItsFontsOwnSizeWhenItLeavesItsSizeAtZero(int textSize, int fontSize, int effective)
+    {
+        var text = new Scene().CreateNode("t").AddComponent<TextMesh>();
+        text.FontSize = textSize;
+        text.Font = new Font("f", size: fontSize);
+        Assert.Equal(effective, text.EffectiveFontSize);
+        Assert.Equal(effective / 10f, text.LineHeight);
+    }
 }

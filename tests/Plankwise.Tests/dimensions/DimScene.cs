@@ -9,6 +9,9 @@ using Spanlite;
 
 namespace Plankwise.Tests.Dimensions;
 
+// Plankwise.Cameras is a namespace; this names the engine's type.
+using Camera = Plankwise.Platform.Rendering.Camera;
+
 internal sealed class DimScene
 {
     public readonly MemoryLogSink Sink = new();

@@ -1,0 +1,52 @@
+// The raylib window: opened resizable with 4× multisampling where the driver offers it, the scene's
+// frame-rate settings applied whenever they change, closed once.
+using Plankwise.Platform.Engine;
+using Raylib_cs;
+
+namespace Plankwise.Desktop;
+
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Plankwise";
+    public const int StartWidth = 1600, StartHeight = 900;
+
+    private const string NoWindow = "The window could not be opened; is there a display (DISPLAY)?";
+
+    private int _appliedFps = -1;
+    private bool? _appliedVSync;
+
+    /// <summary>Opens the window; throws when no window can be opened (no display).</summary>
+    public DesktopWindow()
+    {
+        if (!X11Display.CanOpen()) throw new InvalidOperationException(NoWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException(NoWindow);
+        // Escape belongs to the app (it ends edits), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>The user asked to close the window (as of the last frame's events).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>With vertical sync on, the frame-rate target is not used.</summary>
+    public void Apply(Time time)
+    {
+        bool vsync = time.VSyncCount > 0;
+        if (vsync != _appliedVSync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVSync = vsync;
+        }
+        int fps = vsync ? 0 : System.Math.Max(0, time.TargetFrameRate);
+        if (fps != _appliedFps)
+        {
+            Raylib.SetTargetFPS(fps);
+            _appliedFps = fps;
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

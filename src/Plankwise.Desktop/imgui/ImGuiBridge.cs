@@ -1,0 +1,131 @@
+// Our Dear ImGui backend over rlgl: the font atlas as a raylib texture, and each frame's draw lists drawn
+// as scissored, textured triangles. Input feeding lives in ImGuiBridge.Input.cs. It never touches the scene.
+using System.Numerics;
+using System.Runtime.InteropServices;
+using ImGuiNET;
+using Raylib_cs;
+
+namespace Plankwise.Desktop.Imgui;
+
+public sealed unsafe partial class ImGuiBridge : IDisposable
+{
+    public const float FontSize = 17f;
+    // Indices per rlgl call: a multiple of three well under the batch's 32768 vertices.
+    private const uint Chunk = 3 * 2048;
+
+    private readonly IntPtr _context;
+    private readonly Texture2D _atlas;
+    // ImGui reads the glyph ranges whenever the atlas is built, so they stay pinned for the bridge's life.
+    private GCHandle _ranges;
+
+    /// <summary>Needs the window open; fontPath null uses ImGui's built-in font.</summary>
+    public ImGuiBridge(string? fontPath)
+    {
+        _context = ImGui.CreateContext();
+        ImGui.SetCurrentContext(_context);
+        var io = ImGui.GetIO();
+        io.NativePtr->IniFilename = null;
+        _ranges = GCHandle.Alloc(GlyphRanges.ImGuiRanges(), GCHandleType.Pinned);
+        _atlas = BuildAtlas(io.Fonts, fontPath);
+        InstallClipboard(io);
+    }
+
+    /// <summary>Whether ImGui wants this frame's mouse (pointer over a panel, or a drag that began on one).</summary>
+    public bool WantsMouse => ImGui.GetIO().WantCaptureMouse;
+
+    /// <summary>Whether ImGui wants this frame's keys (a text field is being edited).</summary>
+    public bool WantsKeyboard => ImGui.GetIO().WantCaptureKeyboard;
+
+    /// <summary>Feeds the frame's input and opens the ImGui frame; widgets may be submitted until Render.</summary>
+    public void NewFrame(float dt, Input.RaylibEvents events)
+    {
+        FeedInput(dt, events);
+        ImGui.NewFrame();
+    }
+
+    /// <summary>Closes the ImGui frame and draws it over whatever is on screen.</summary>
+    public void Render()
+    {
+        ImGui.Render();
+        Draw(ImGui.GetDrawData());
+    }
+
+    public void Dispose()
+    {
+        ImGui.DestroyContext(_context);
+        Raylib.UnloadTexture(_atlas);
+        if (_ranges.IsAllocated) _ranges.Free();
+    }
+
+    private Texture2D BuildAtlas(ImFontAtlasPtr fonts, string? fontPath)
+    {
+        var font = fontPath is null
+            ? default
+            : fonts.AddFontFromFileTTF(fontPath, FontSize, new ImFontConfigPtr(IntPtr.Zero), _ranges.AddrOfPinnedObject());
+        if (font.NativePtr is null) fonts.AddFontDefault();
+        fonts.GetTexDataAsRGBA32(out byte* pixels, out int width, out int height, out _);
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        fonts.SetTexID((IntPtr)texture.Id);
+        fonts.ClearTexData();
+        return texture;
+    }
+
+    private static void Draw(ImDrawDataPtr data)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // ImGui winds its triangles either way.
+        Rlgl.DisableBackfaceCulling();
+        var scale = new Vector2((float)Raylib.GetRenderWidth() / System.Math.Max(1, Raylib.GetScreenWidth()),
+                                (float)Raylib.GetRenderHeight() / System.Math.Max(1, Raylib.GetScreenHeight()));
+        for (int n = 0; n < data.CmdListsCount; n++)
+        {
+            var list = data.CmdListsRange[n];
+            var vertices = (ImDrawVert*)list.VtxBuffer.Data;
+            var indices = (ushort*)list.IdxBuffer.Data;
+            for (int c = 0; c < list.CmdBuffer.Size; c++)
+            {
+                var cmd = list.CmdBuffer[c];
+                if (cmd.UserCallback != IntPtr.Zero || cmd.ElemCount == 0) continue;
+                Scissor(cmd.ClipRect, data.DisplayPos, scale);
+                DrawTriangles(vertices + cmd.VtxOffset, indices + cmd.IdxOffset, cmd.ElemCount, (uint)cmd.TextureId);
+            }
+        }
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>ImGui clips from the top-left; GL's scissor counts from the bottom-left in framebuffer pixels.</summary>
+    private static void Scissor(Vector4 clip, Vector2 origin, Vector2 scale)
+    {
+        float left = (clip.X - origin.X) * scale.X, top = (clip.Y - origin.Y) * scale.Y;
+        float right = (clip.Z - origin.X) * scale.X, bottom = (clip.W - origin.Y) * scale.Y;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)left, (int)(Raylib.GetRenderHeight() - bottom), (int)(right - left), (int)(bottom - top));
+    }
+
+    /// <summary>Performance critical path: every vertex of the UI passes through here each frame.</summary>
+    private static void DrawTriangles(ImDrawVert* vertices, ushort* indices, uint count, uint texture)
+    {
+        for (uint start = 0; start < count; start += Chunk)
+        {
+            uint end = System.Math.Min(count, start + Chunk);
+            Rlgl.CheckRenderBatchLimit((int)(end - start));
+            Rlgl.Begin(DrawMode.Triangles);
+            // After Begin: a change of draw mode resets the batch's texture.
+            Rlgl.SetTexture(texture);
+            for (uint i = start; i < end; i++)
+            {
+                var v = vertices[indices[i]];
+                // Packed as 0xAABBGGRR.
+                Rlgl.Color4ub((byte)v.col, (byte)(v.col >> 8), (byte)(v.col >> 16), (byte)(v.col >> 24));
+                Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+                Rlgl.Vertex2f(v.pos.X, v.pos.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+}

@@ -1,0 +1,34 @@
+// The events raylib queued since the last frame (typed characters, key presses), drained once per frame so
+// that the ImGui bridge and the scene's input source both see every one, even a key tapped within a frame.
+using System.Text;
+using Raylib_cs;
+
+namespace Plankwise.Desktop.Input;
+
+public sealed class RaylibEvents
+{
+    private readonly List<int> _characters = new();
+    private readonly HashSet<KeyboardKey> _keysPressed = new();
+
+    public IReadOnlyList<int> Characters => _characters;
+    public IReadOnlySet<KeyboardKey> KeysPressed => _keysPressed;
+
+    public string TypedText
+    {
+        get
+        {
+            var text = new StringBuilder();
+            foreach (int c in _characters)
+                if (Rune.IsValid(c)) text.Append(char.ConvertFromUtf32(c));
+            return text.ToString();
+        }
+    }
+
+    public void Drain()
+    {
+        _characters.Clear();
+        _keysPressed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
+    }
+}

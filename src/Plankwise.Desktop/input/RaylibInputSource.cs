@@ -1,0 +1,75 @@
+// Fills the scene's input frame from raylib: the pointer in bottom-left pixels, wheel, buttons, keys
+// and typed text. Named axes are derived from the keys by the platform's input state.
+using Plankwise.Desktop.Imgui;
+using Plankwise.Platform.Input;
+using Raylib_cs;
+using Key = Plankwise.Platform.Input.Key;
+using PlatformMouseButton = Plankwise.Platform.Input.MouseButton;
+
+namespace Plankwise.Desktop.Input;
+
+public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IInputSource
+{
+    /// <summary>Which raylib key stands for each of ours.</summary>
+    public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> KeyMap = BuildKeyMap();
+
+    public void Sample(InputFrame frame)
+    {
+        int height = Raylib.GetScreenHeight();
+        var delta = Raylib.GetMouseDelta();
+        frame.Pointer = new(Raylib.GetMouseX(), height - Raylib.GetMouseY());
+        frame.PointerDelta = new(delta.X, -delta.Y);
+
+        // While a panel wants the mouse (the pointer is over it, or a drag began on it), the scene keeps the
+        // pointer position but gets no buttons or wheel; while a text field has the keyboard it gets no keys or
+        // text. ImGui decides from the panels drawn last frame, the same layout the event system's
+        // pointer-over-UI query answers from, so the two agree. A button held when the UI takes over reads as
+        // released by the scene, never as stuck.
+        if (!ui.WantsMouse) SampleMouse(frame);
+        if (!ui.WantsKeyboard) SampleKeys(frame);
+    }
+
+    private static void SampleMouse(InputFrame frame)
+    {
+        frame.Scroll = Raylib.GetMouseWheelMove();
+        (Raylib_cs.MouseButton Raylib, int Index)[] buttons =
+            [(Raylib_cs.MouseButton.Left, PlatformMouseButton.Primary), (Raylib_cs.MouseButton.Right, PlatformMouseButton.Secondary), (Raylib_cs.MouseButton.Middle, PlatformMouseButton.Middle)];
+        foreach (var (button, index) in buttons)
+        {
+            frame.ButtonsHeld[index] = Raylib.IsMouseButtonDown(button);
+            frame.ButtonsPressed[index] = Raylib.IsMouseButtonPressed(button);
+            frame.ButtonsReleased[index] = Raylib.IsMouseButtonReleased(button);
+        }
+    }
+
+    private void SampleKeys(InputFrame frame)
+    {
+        foreach (var (raylibKey, key) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(raylibKey)) frame.KeysHeld.Add(key);
+            else if (events.KeysPressed.Contains(raylibKey))
+            {
+                // Tapped between two frames: down and up in this one.
+                frame.KeysPressed.Add(key);
+                frame.KeysReleased.Add(key);
+            }
+        }
+        frame.TypedText = events.TypedText;
+    }
+
+    /// <summary>Our keys by name where raylib has the same name; the digits and the keypad's Enter by hand.</summary>
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Zero, Key.Alpha0), (KeyboardKey.One, Key.Alpha1), (KeyboardKey.Two, Key.Alpha2), (KeyboardKey.Three, Key.Alpha3),
+            (KeyboardKey.Four, Key.Alpha4), (KeyboardKey.Five, Key.Alpha5), (KeyboardKey.Six, Key.Alpha6), (KeyboardKey.Seven, Key.Alpha7),
+            (KeyboardKey.Eight, Key.Alpha8), (KeyboardKey.Nine, Key.Alpha9),
+            (KeyboardKey.KpEnter, Key.Enter),
+        };
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None && Enum.TryParse<KeyboardKey>(key.ToString(), out var raylibKey))
+                map.Add((raylibKey, key));
+        return map.ToArray();
+    }
+}

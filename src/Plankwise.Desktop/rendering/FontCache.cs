@@ -1,0 +1,34 @@
+// The raylib fonts 3D text is drawn with, one per font file, loaded with the shared glyph ranges at a size
+// that stays sharp close up. A font without a file uses the host's default file, else raylib's built-in font.
+using Raylib_cs;
+
+namespace Plankwise.Desktop.Rendering;
+
+public sealed unsafe class FontCache(string? defaultPath) : IDisposable
+{
+    public const int PixelSize = 64;
+
+    private readonly Dictionary<string, Font> _fonts = new();
+    private int[]? _codePoints;
+
+    public Font Get(Platform.Rendering.Font? font)
+    {
+        var path = font?.Path ?? defaultPath;
+        if (path is null || !FontLocator.IsLoadable(path)) return Raylib.GetFontDefault();
+        if (!_fonts.TryGetValue(path, out var loaded))
+        {
+            _codePoints ??= GlyphRanges.CodePoints();
+            loaded = Raylib.LoadFontEx(path, PixelSize, _codePoints, _codePoints.Length);
+            if (loaded.Texture.Id != 0) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            _fonts[path] = loaded;
+        }
+        return loaded.Texture.Id != 0 ? loaded : Raylib.GetFontDefault();
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _fonts.Values)
+            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+        _fonts.Clear();
+    }
+}

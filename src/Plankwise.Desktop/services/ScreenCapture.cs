@@ -1,0 +1,49 @@
+// Reads the drawn frame back (after the UI, before the buffers swap) and encodes it as a 24-bit RGB PNG.
+using Plankwise.Platform.Services;
+using Raylib_cs;
+
+namespace Plankwise.Desktop.Services;
+
+public sealed unsafe class ScreenCapture(Log log) : IScreenCapture
+{
+    private readonly List<Action<byte[]?>> _waiting = new();
+
+    public void CaptureFrame(Action<byte[]?> done) => _waiting.Add(done);
+
+    /// <summary>Called by the frame loop once the frame is complete: answers every request of the frame.</summary>
+    public void EndOfFrame()
+    {
+        if (_waiting.Count == 0) return;
+        var png = ReadFrame();
+        var waiting = _waiting.ToArray();
+        _waiting.Clear();
+        foreach (var done in waiting)
+        {
+            try { done(png); }
+            catch (Exception e) { log.Error($"Screen capture callback failed: {e}"); }
+        }
+    }
+
+    /// <summary>The frame drawn so far as PNG bytes, or null when it cannot be read or encoded.</summary>
+    public static byte[]? ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data is null) return null;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            int size = 0;
+            byte* data;
+            fixed (byte* extension = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)extension, &size);
+            if (data is null || size <= 0) return null;
+            var png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return png;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+// The UI elements drawn this frame in drawing order, each group before what it holds, with its rectangle in
+// window pixels (top-left origin); handed to the event system and the UI map once the frame's UI is done.
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Ui;
+
+namespace Plankwise.Desktop.Ui;
+
+public sealed class UiFrameRecord
+{
+    public sealed class Entry(Node node, string kind, string label, bool hit, string value = "")
+    {
+        public Node Node { get; } = node;
+        public string Kind { get; } = kind;
+        public string Label { get; } = label;
+        /// <summary>What the control shows as its state: a field's text, the chosen option, on/off, a number.</summary>
+        public string Value { get; } = value;
+        /// <summary>Whether the pointer can land on it; panels that ignore input are listed but not hit.</summary>
+        public bool Hit { get; } = hit;
+        public Vector2 Min { get; set; }
+        public Vector2 Max { get; set; }
+        public bool Visible => Max.X > Min.X && Max.Y > Min.Y;
+    }
+
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _popups = new();
+
+    /// <summary>Everything drawn, popups last because they lie in front of every panel.</summary>
+    public IEnumerable<Entry> Entries => _entries.Concat(_popups);
+
+    public void Clear()
+    {
+        _entries.Clear();
+        _popups.Clear();
+    }
+
+    /// <summary>Takes the element's place before its children are drawn; its rectangle is known once they are.</summary>
+    public int Open(Node node, string kind, string label, bool hit = true)
+    {
+        _entries.Add(new Entry(node, kind, label, hit));
+        return _entries.Count - 1;
+    }
+
+    public void Close(int slot, Vector2 min, Vector2 max)
+    {
+        _entries[slot].Min = min;
+        _entries[slot].Max = max;
+    }
+
+    public void Add(Node node, string kind, string label, string value, Vector2 min, Vector2 max)
+    {
+        _entries.Add(new Entry(node, kind, label, hit: true, value) { Min = min, Max = max });
+    }
+
+    /// <summary>A popup of a control, or (not hit, so the control is found once) one of the popup's items.</summary>
+    public void AddPopup(Node node, string kind, string label, Vector2 min, Vector2 max, bool hit = true) =>
+        _popups.Add(new Entry(node, kind, label, hit) { Min = min, Max = max });
+
+    /// <summary>Reports the visible elements to the event system, which flips them to bottom-left pixels.</summary>
+    public void Publish(EventSystem events, float screenHeight)
+    {
+        foreach (var e in Entries)
+            if (e.Hit && e.Visible)
+                events.Report(e.Node, new ScreenRect(e.Min.X, screenHeight - e.Max.Y, e.Max.X - e.Min.X, e.Max.Y - e.Min.Y));
+        events.Publish();
+    }
+}

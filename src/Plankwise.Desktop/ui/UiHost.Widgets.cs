@@ -1,0 +1,228 @@
+// The widgets of the UI host: nested groups and each kind of control, drawn with ImGui in the order of the
+// model's children. User text only ever goes through ImGui's unformatted calls, never as a format string.
+using System.Numerics;
+using ImGuiNET;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Ui;
+using Color = Plankwise.Platform.Rendering.Color;
+
+namespace Plankwise.Desktop.Ui;
+
+public sealed unsafe partial class UiHost
+{
+    private const uint MaxInputBytes = 1024;
+    // Textures run bottom to top on the GPU; ImGui's uv (0, 0) is the top-left.
+    private static readonly Vector2 UvTopLeft = new(0, 1), UvBottomRight = new(1, 0);
+    private static readonly ImGuiInputTextCallback DecimalFilter = data => Allow(data, "0123456789.,-+");
+    private static readonly ImGuiInputTextCallback IntegerFilter = data => Allow(data, "0123456789-+");
+
+    private void DrawChildren(Node parent, bool row)
+    {
+        bool first = true;
+        foreach (var child in parent.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            if (row && !first) ImGui.SameLine();
+            first = false;
+            DrawNode(child);
+        }
+    }
+
+    private void DrawNode(Node node)
+    {
+        ImGui.PushID(Id(node));
+        if (node.GetComponent<UiGroup>() is { Enabled: true } group) DrawGroup(group);
+        else
+        {
+            if (node.GetComponent<UiControl>() is { Enabled: true } control) DrawControl(control);
+            DrawChildren(node, row: false);
+        }
+        ImGui.PopID();
+    }
+
+    private void DrawGroup(UiGroup group)
+    {
+        if (group.SameLine) ImGui.SameLine();
+        int slot = _record.Open(group.Node, "Group", group.Title);
+        if (group.Style == UiGroupStyle.ScrollList)
+        {
+            ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
+            DrawChildren(group.Node, row: false);
+            ImGui.EndChild();
+        }
+        else
+        {
+            ImGui.BeginGroup();
+            if (group.Style == UiGroupStyle.Collapsible)
+            {
+                if (ImGui.CollapsingHeader($"{group.Title}###header", ImGuiTreeNodeFlags.DefaultOpen)) DrawChildren(group.Node, row: false);
+            }
+            else
+            {
+                if (group.Title.Length > 0) ImGui.TextUnformatted(group.Title);
+                DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
+            }
+            ImGui.EndGroup();
+        }
+        var (min, max) = ItemRect();
+        _record.Close(slot, min, max);
+    }
+
+    private void DrawControl(UiControl control)
+    {
+        if (control.SameLine) ImGui.SameLine();
+        if (control.Width > 0) ImGui.SetNextItemWidth(control.Width);
+        ImGui.BeginDisabled(!control.interactable);
+        string label = control switch
+        {
+            Button b => DrawButton(b),
+            TextInput t => DrawTextInput(t),
+            Dropdown d => DrawDropdown(d),
+            Toggle t => DrawToggle(t),
+            Slider s => DrawSlider(s),
+            ImageView i => DrawImage(i),
+            TextLabel l => DrawLabel(l),
+            _ => "",
+        };
+        ImGui.EndDisabled();
+        var (min, max) = ItemRect();
+        _record.Add(control.Node, control.GetType().Name, label, ValueOf(control), min, max);
+        if (ImGui.IsItemActivated()) scene.EventSystem.Selected = control.Node;
+        if (control.Tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
+        {
+            ImGui.BeginTooltip();
+            ImGui.TextUnformatted(control.Tooltip);
+            ImGui.EndTooltip();
+        }
+    }
+
+    private string DrawButton(Button button)
+    {
+        bool clicked, pressed;
+        if (button.image is { } image)
+        {
+            ImGui.BeginGroup();
+            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight);
+            pressed = ImGui.IsItemActivated();
+            if (button.text.Length > 0) ImGui.TextUnformatted(button.text);
+            ImGui.EndGroup();
+        }
+        else
+        {
+            clicked = ImGui.Button(button.text, new Vector2(button.Width, 0));
+            pressed = ImGui.IsItemActivated();
+        }
+        if (pressed) Defer(button, button.onPointerDown.Raise);
+        if (clicked) Defer(button, button.Click);
+        return button.text;
+    }
+
+    private string DrawTextInput(TextInput input)
+    {
+        string value = input.text;
+        string label = Label(input.label, "text");
+        var filter = input.contentType switch
+        {
+            InputContent.Decimal => DecimalFilter,
+            InputContent.Integer => IntegerFilter,
+            _ => null,
+        };
+        var flags = filter is null ? ImGuiInputTextFlags.None : ImGuiInputTextFlags.CallbackCharFilter;
+        bool changed = input.placeholder.Length > 0
+            ? ImGui.InputTextWithHint(label, input.placeholder, ref value, MaxInputBytes, flags, filter)
+            : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
+        input.isFocused = ImGui.IsItemActive();
+        // Enter, Escape (which restores the text) and clicking elsewhere all end the edit.
+        if (changed) Defer(input, () => input.text = value);
+        if (ImGui.IsItemDeactivated()) Defer(input, () => input.EndEdit(value));
+        return input.label;
+    }
+
+    private string DrawDropdown(Dropdown dropdown)
+    {
+        int current = dropdown.value;
+        string preview = current < dropdown.options.Count ? dropdown.options[current] : "";
+        if (ImGui.BeginCombo(Label(dropdown.label, "dropdown"), preview))
+        {
+            var pos = ImGui.GetWindowPos();
+            _record.AddPopup(dropdown.Node, "DropdownList", dropdown.label, pos, pos + ImGui.GetWindowSize());
+            for (int i = 0; i < dropdown.options.Count; i++)
+            {
+                int index = i;
+                ImGui.PushID(i);
+                if (ImGui.Selectable(dropdown.options[i], i == current)) Defer(dropdown, () => dropdown.value = index);
+                var (min, max) = ItemRect();
+                _record.AddPopup(dropdown.Node, "DropdownOption", dropdown.options[i], min, max, hit: false);
+                ImGui.PopID();
+            }
+            ImGui.EndCombo();
+        }
+        return dropdown.label;
+    }
+
+    private string DrawToggle(Toggle toggle)
+    {
+        bool on = toggle.isOn;
+        ImGui.PushStyleColor(ImGuiCol.FrameBg, ImGui.GetStyle().Colors[(int)ImGuiCol.FrameBg] * ToVector(toggle.normalColor));
+        if (ImGui.Checkbox(Label(toggle.label, "toggle"), ref on)) Defer(toggle, () => toggle.isOn = on);
+        ImGui.PopStyleColor();
+        return toggle.label;
+    }
+
+    private string DrawSlider(Slider slider)
+    {
+        float value = slider.value;
+        if (ImGui.SliderFloat(Label(slider.label, "slider"), ref value, slider.minValue, slider.maxValue)) Defer(slider, () => slider.value = value);
+        return slider.label;
+    }
+
+    private string DrawImage(ImageView view)
+    {
+        var tint = ToVector(view.color);
+        if (view.texture is { } texture)
+            ImGui.Image((IntPtr)textures.Get(texture), view.size, UvTopLeft, UvBottomRight, tint);
+        else
+        {
+            var at = ImGui.GetCursorScreenPos();
+            ImGui.Dummy(view.size);
+            ImGui.GetWindowDrawList().AddRectFilled(at, at + view.size, ImGui.GetColorU32(tint));
+        }
+        return "";
+    }
+
+    private static string DrawLabel(TextLabel label)
+    {
+        bool scaled = label.fontScale != 1f;
+        if (scaled) ImGui.SetWindowFontScale(label.fontScale);
+        ImGui.PushStyleColor(ImGuiCol.Text, ToVector(label.color));
+        ImGui.TextUnformatted(label.text);
+        ImGui.PopStyleColor();
+        if (scaled) ImGui.SetWindowFontScale(1f);
+        return label.text;
+    }
+
+    private static string ValueOf(UiControl control) => control switch
+    {
+        TextInput t => t.text,
+        Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
+        Toggle t => t.isOn ? "on" : "off",
+        Slider s => s.value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
+        _ => "",
+    };
+
+    /// <summary>The last item's rectangle, cut to what its window shows (a scrolled list hides part of it).</summary>
+    private static (Vector2 Min, Vector2 Max) ItemRect()
+    {
+        var drawList = ImGui.GetWindowDrawList();
+        var min = Vector2.Max(ImGui.GetItemRectMin(), drawList.GetClipRectMin());
+        var max = Vector2.Min(ImGui.GetItemRectMax(), drawList.GetClipRectMax());
+        return (min, max);
+    }
+
+    /// <summary>An empty caption still needs an ID of its own, without showing one.</summary>
+    private static string Label(string caption, string id) => caption.Length > 0 ? caption : "##" + id;
+
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static int Allow(ImGuiInputTextCallbackData* data, string allowed) => allowed.Contains((char)data->EventChar) ? 0 : 1;
+}

@@ -1,0 +1,143 @@
+// The editor's box parts: the switch and options in the catalogue panel, the creation aim, box creation with
+// its preview, the box template, the face gizmo of the picked box, and the box-part material state.
+using System.Numerics;
+using Plankwise.Materials;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Physics;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
+using Plankwise.SceneObjects;
+
+namespace Plankwise;
+
+public sealed partial class EditorScene
+{
+    public MainManager BoxMaterials { get; private set; } = null!;
+    public raycastCam RaycastCam { get; private set; } = null!;
+    public createObj CreateObj { get; private set; } = null!;
+    public editGizmo BoxGizmo { get; private set; } = null!;
+    /// <summary>The template box parts are copies of.</summary>
+    public Node BoxTemplate { get; private set; } = null!;
+    /// <summary>The mode switch: box parts are placed and picked only while it is on.</summary>
+    public Toggle BoxPartsToggle { get; private set; } = null!;
+
+    private readonly Mesh _markerMesh = Mesh.Box();
+
+    private void BuildBoxParts(Node cataloguePanel)
+    {
+        var manager = Scene.CreateNode("Box Part Materials");
+        manager.Tag = MainManager.ManagerTag;
+        BoxMaterials = manager.AddComponent<MainManager>();
+
+        var tool = Scene.CreateNode("Box Parts");
+        tool.Tag = raycastCam.AimTag;
+        RaycastCam = tool.AddComponent<raycastCam>();
+        var creation = Scene.CreateNode("Box Creation", tool);
+        CreateObj = creation.AddComponent<createObj>();
+        CreateObj.numberFormat = NumberFormat;
+        CreateObj.cube = BoxTemplate = NewBoxTemplate();
+        CreateObj.ghostMat = new Material("Box Preview") { Color = new Color(0.35f, 0.65f, 1f, 0.35f), Transparent = true, RenderQueue = 3000 };
+        CreateObj.MainManagerScript = BoxMaterials;
+        CreateObj.editGizmoScript = BoxGizmo = NewGizmo(creation);
+        RaycastCam.createObjScript = CreateObj;
+        RaycastCam.aimObj = NewAim(creation);
+        BuildBoxPanel(cataloguePanel);
+
+        RaycastCam.Enabled = false;
+        creation.SetActive(false);
+    }
+
+    private void BuildBoxPanel(Node cataloguePanel)
+    {
+        BoxPartsToggle = Scene.CreateNode("Box Parts Switch", cataloguePanel).AddComponent<Toggle>();
+        BoxPartsToggle.label = "Box parts";
+        SceneUi.Info(Scene, BoxPartsToggle, "Place boxes of a typed size on surfaces, or pick them");
+        var panel = SceneUi.Group(Scene, "Box Part Panel", cataloguePanel, "Box parts");
+        var mode = RaycastCam.DropDownMode = Scene.CreateNode("Mode", panel.Node).AddComponent<Dropdown>();
+        mode.label = "mode";
+        mode.options = ["Place", "Pick"];
+        mode.Width = 120;
+        SceneUi.Info(Scene, mode, "Place: click a surface to add a box. Pick: click a box to select it");
+
+        var place = SceneUi.Group(Scene, "Place Options", panel.Node);
+        CreateObj.IF_xScale = SceneUi.Number(Scene, "Length", place.Node, "x length [m]", 90);
+        CreateObj.IF_yScale = SceneUi.Number(Scene, "Width", place.Node, "y width [m]", 90);
+        CreateObj.IF_zScale = SceneUi.Number(Scene, "Height", place.Node, "z height, along the surface normal [m]", 90);
+        RaycastCam.toggleSnapCenter = NewToggle(place.Node, "Snap Centre", "snap to the face centre", "The box stands on the centre of the face under the pointer");
+        CreateObj.ghostActive = NewToggle(place.Node, "Preview", "preview", "Shows the box before it is placed");
+        CreateObj.ghostActive.isOn = true;
+        var pick = SceneUi.Group(Scene, "Pick Options", panel.Node);
+        SceneUi.Label(Scene, "Hint", pick.Node, "Click a box part to pick it.");
+        RaycastCam.modeObj = [place.Node, pick.Node];
+
+        panel.Node.SetActive(false);
+        BoxPartsToggle.onValueChanged.AddListener(on =>
+        {
+            RaycastCam.Enabled = on;
+            CreateObj.Node.SetActive(on);
+            panel.Node.SetActive(on);
+        });
+    }
+
+    private Toggle NewToggle(Node parent, string name, string label, string info)
+    {
+        var toggle = Scene.CreateNode(name, parent).AddComponent<Toggle>();
+        toggle.label = label;
+        SceneUi.Info(Scene, toggle, info);
+        return toggle;
+    }
+
+    /// <summary>A unit box that is an editable object of its own, picked through its editCube.</summary>
+    private Node NewBoxTemplate()
+    {
+        var box = new Node("Box Part") { Tag = TapTest.PickableTag };
+        box.AddComponent<MeshFilter>().Mesh = Mesh.Box();
+        box.AddComponent<MeshRenderer>().SharedMaterial = Materials.Find("Birch Plywood") ?? new Material("Box Part") { Color = new Color(0.85f, 0.75f, 0.6f) };
+        box.AddComponent<BoxCollider>();
+        // Before editCube, so that the material editCube keeps is already the box's own copy.
+        box.AddComponent<EditableObject>();
+        box.AddComponent<editCube>().isActiveMat = new Material("Box Part Picked") { Color = new Color(1f, 0.55f, 0.1f) };
+        return box;
+    }
+
+    /// <summary>A flat square on the surface with a short stick along the normal.</summary>
+    private Node NewAim(Node parent)
+    {
+        var material = new Material("Aim") { Color = new Color(1f, 0.25f, 0.2f), Unlit = true };
+        var aim = Scene.CreateNode("Aim", parent);
+        Marker(aim, "Square", Vector3.Zero, new Vector3(0.12f, 0.12f, 0.005f), material);
+        Marker(aim, "Normal", new Vector3(0, 0, 0.05f), new Vector3(0.01f, 0.01f, 0.1f), material);
+        aim.SetActive(false);
+        return aim;
+    }
+
+    private editGizmo NewGizmo(Node parent)
+    {
+        var material = new Material("Box Gizmo") { Color = new Color(1f, 0.8f, 0.1f), Unlit = true, AlwaysOnTop = true, RenderQueue = 4000 };
+        var node = Scene.CreateNode("Box Gizmo", parent);
+        var gizmo = node.AddComponent<editGizmo>();
+        gizmo.gizmoCenter = Marker(node, "Gizmo Centre", Vector3.Zero, new Vector3(0.04f), material);
+        var planes = gizmo.gizmoPlaneObjs = Scene.CreateNode("Gizmo Planes", node);
+        var flatX = new Vector3(0.004f, 0.08f, 0.08f);
+        var flatY = new Vector3(0.08f, 0.004f, 0.08f);
+        var flatZ = new Vector3(0.08f, 0.08f, 0.004f);
+        gizmo.planeXPlus = Marker(planes, "X Plus", Vector3.Zero, flatX, material);
+        gizmo.planeXMinus = Marker(planes, "X Minus", Vector3.Zero, flatX, material);
+        gizmo.planeYPlus = Marker(planes, "Y Plus", Vector3.Zero, flatY, material);
+        gizmo.planeYMinus = Marker(planes, "Y Minus", Vector3.Zero, flatY, material);
+        gizmo.planeZPlus = Marker(planes, "Z Plus", Vector3.Zero, flatZ, material);
+        gizmo.planeZMinus = Marker(planes, "Z Minus", Vector3.Zero, flatZ, material);
+        gizmo.activate(false);
+        return gizmo;
+    }
+
+    private Node Marker(Node parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var marker = Scene.CreateNode(name, parent);
+        marker.Transform.LocalPosition = position;
+        marker.Transform.LocalScale = size;
+        marker.AddComponent<MeshFilter>().Mesh = _markerMesh;
+        marker.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return marker;
+    }
+}

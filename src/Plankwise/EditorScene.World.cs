@@ -1,0 +1,55 @@
+// The editor's world: the main camera, the sun, the ground the camera pans on and objects land on,
+// and a few sample boxes to pick and move.
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Kit;
+using Plankwise.Platform.Physics;
+using Plankwise.Platform.Rendering;
+using ViewCamera = Plankwise.Platform.Rendering.Camera;
+
+namespace Plankwise;
+
+public sealed partial class EditorScene
+{
+    public ViewCamera MainCamera { get; private set; } = null!;
+    /// <summary>The ground (the orbit camera's terrainMesh): a large plane with a mesh collider.</summary>
+    public Node Ground { get; private set; } = null!;
+    public IReadOnlyList<Node> SampleBoxes { get; private set; } = [];
+
+    partial void BuildWorld()
+    {
+        var camera = Scene.CreateNode("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(0, 3.5f, -7f);
+        camera.Transform.LookAt(Vector3.Zero);
+        MainCamera = camera.AddComponent<ViewCamera>();
+
+        var sun = Scene.CreateNode("Sun");
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent<Light>().Type = LightType.Directional;
+
+        Ground = Scene.CreateNode("Ground");
+        Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
+        Ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        Ground.AddComponent<MeshCollider>();
+
+        SampleBoxes =
+        [
+            SampleBox("Sample Box 1", new Vector3(-1.5f, 0.5f, 0), Vector3.One, new Color(0.85f, 0.55f, 0.25f)),
+            SampleBox("Sample Box 2", new Vector3(1.5f, 0.4f, 0.5f), new Vector3(1.2f, 0.8f, 0.6f), new Color(0.3f, 0.6f, 0.85f)),
+            SampleBox("Sample Box 3", new Vector3(0, 0.25f, 2f), new Vector3(2f, 0.5f, 0.8f), new Color(0.45f, 0.75f, 0.35f)),
+        ];
+    }
+
+    private Node SampleBox(string name, Vector3 position, Vector3 size, Color color)
+    {
+        var box = Scene.CreateNode(name);
+        box.Transform.Position = position;
+        box.Transform.LocalScale = size;
+        box.AddComponent<MeshFilter>().Mesh = Mesh.Box();
+        box.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color };
+        box.AddComponent<BoxCollider>();
+        box.AddComponent<KitObject>();
+        return box;
+    }
+}

@@ -1,0 +1,90 @@
+// The material library: every <Name>.material.json under the assets' materials folder, one subfolder per
+// group, loaded once in a stable order (sorted by relative path), found by exact name or listed by folder.
+using System.Numerics;
+using System.Text.Json;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Materials;
+
+public sealed class MaterialLibrary
+{
+    private const string Suffix = ".material.json";
+    private readonly List<(string Folder, Material Material, string? Preview)> _entries = new();
+    private readonly Dictionary<string, Material> _byName = new(StringComparer.Ordinal);
+
+    private MaterialLibrary() { }
+
+    /// <summary>Every material, folder by folder, in the order loaded.</summary>
+    public IReadOnlyList<Material> All => _entries.Select(e => e.Material).ToArray();
+
+    /// <summary>The group folders in order ("colors", "glass", ...).</summary>
+    public IReadOnlyList<string> Folders => _entries.Select(e => e.Folder).Distinct().ToArray();
+
+    /// <summary>Loads the library; a file that does not read is logged and left out.</summary>
+    public static MaterialLibrary Load(string folder, Log log)
+    {
+        var library = new MaterialLibrary();
+        if (!Directory.Exists(folder))
+        {
+            log.Warning($"Material folder not found: {folder}");
+            return library;
+        }
+        var files = Directory.EnumerateFiles(folder, "*" + Suffix, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        foreach (var relative in files) library.Add(folder, relative, log);
+        return library;
+    }
+
+    /// <summary>The material of exactly this name (case-sensitive), or null.</summary>
+    public Material? Find(string name) => _byName.GetValueOrDefault(name);
+
+    /// <summary>The materials of one group folder, in order; empty for an unknown folder.</summary>
+    public IReadOnlyList<Material> InFolder(string folder) =>
+        _entries.Where(e => e.Folder == folder).Select(e => e.Material).ToArray();
+
+    /// <summary>The full path of a material's preview picture, or null when it has none.</summary>
+    public string? PreviewPath(string name) => _entries.FirstOrDefault(e => e.Material.Name == name).Preview;
+
+    private void Add(string root, string relative, Log log)
+    {
+        var path = Path.Combine(root, relative);
+        var dir = Path.GetDirectoryName(path)!;
+        var group = Path.GetDirectoryName(relative) ?? "";
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var material = Read(doc.RootElement, dir, Path.GetFileName(relative)[..^Suffix.Length]);
+            var preview = Path.Combine(dir, material.Name + ".preview.png");
+            _entries.Add((group, material, File.Exists(preview) ? preview : null));
+            // The first of a name wins, so a later folder cannot take over a name projects already use.
+            _byName.TryAdd(material.Name, material);
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException)
+        {
+            log.Warning($"Material file not read: {path} ({e.Message})");
+        }
+    }
+
+    private static Material Read(JsonElement json, string dir, string fileName)
+    {
+        var name = json.TryGetProperty("name", out var n) ? n.GetString() ?? fileName : fileName;
+        var material = new Material(name);
+        if (Floats(json, "color") is { Length: >= 3 } c) material.Color = new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
+        if (json.TryGetProperty("texture", out var t) && t.GetString() is { Length: > 0 } texture)
+            material.MainTexture = new Texture(name, Path.Combine(dir, texture));
+        if (Floats(json, "tiling") is { Length: >= 2 } s) material.MainTextureScale = new Vector2(s[0], s[1]);
+        if (Floats(json, "offset") is { Length: >= 2 } o) material.MainTextureOffset = new Vector2(o[0], o[1]);
+        if (json.TryGetProperty("transparent", out var tr)) material.Transparent = tr.GetBoolean();
+        if (Floats(json, "emission") is { Length: >= 3 } e) material.Emission = new Color(e[0], e[1], e[2]);
+        if (json.TryGetProperty("metallic", out var m)) material.Metallic = m.GetSingle();
+        if (json.TryGetProperty("smoothness", out var sm)) material.Smoothness = sm.GetSingle();
+        return material;
+    }
+
+    private static float[]? Floats(JsonElement json, string property) =>
+        json.TryGetProperty(property, out var p) && p.ValueKind == JsonValueKind.Array
+            ? p.EnumerateArray().Select(v => v.GetSingle()).ToArray()
+            : null;
+}

@@ -1,0 +1,50 @@
+// The active-object editor's dialogs: copying with an offset, and renaming.
+namespace Plankwise.SceneObjects;
+
+public sealed partial class objTransform
+{
+    public void openCopyWindow()
+    {
+        copyWindow?.SetActive(true);
+        if (copyObjName is not null) copyObjName.text = Active?.Name ?? "";
+        float f = F;
+        SetText(copyVecX, numberFormat.General(copyVec.X * f));
+        SetText(copyVecY, numberFormat.General(copyVec.Y * f));
+        SetText(copyVecZ, numberFormat.General(copyVec.Z * f));
+    }
+
+    /// <summary>
+    /// Copies the active object and moves the copy by the typed offset, which is remembered in metres. The copy
+    /// becomes active when it starts, so copying again copies the copy.
+    /// </summary>
+    public void copyObj()
+    {
+        if (Active is not { } source) return;
+        var copy = Scene.Instantiate(source);
+        copy.Name = copy.Name.Replace("(Clone)", "");
+        if (!ReadVector(copyVecX, copyVecY, copyVecZ, out var offset)) return;
+        copyVec = offset / F;
+        copy.Transform.Position += copyVec;
+        copyWindow?.SetActive(false);
+    }
+
+    public void openRenameWindow()
+    {
+        if (Active is null)
+        {
+            if (activeObjText is not null) activeObjText.text = "";
+            return;
+        }
+        renameWindow?.SetActive(true);
+        SetText(renameIF, activeObjText?.text ?? "");
+    }
+
+    /// <summary>Changes the name the user sees; the object name, its catalogue identity, stays.</summary>
+    public void renameObjFunc()
+    {
+        if (Active?.GetComponent<EditableObject>() is not { } editable || renameIF is null) return;
+        editable.renameObj = renameIF.text;
+        if (activeObjText is not null) activeObjText.text = renameIF.text;
+        renameWindow?.SetActive(false);
+    }
+}

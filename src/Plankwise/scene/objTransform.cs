@@ -1,0 +1,172 @@
+// The active-object editor: which object is active, and the panel fields that show its name, position,
+// rotation and size in the chosen unit. Editing, dialogs and texture fitting are in the other partials.
+using System.Numerics;
+using Plankwise.Materials;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Kit;
+using Plankwise.Platform.Ui;
+using Plankwise.Shell;
+
+namespace Plankwise.SceneObjects;
+
+public sealed partial class objTransform : Component
+{
+    public Node? activeObj;
+    public Node? additionalInfo;
+    public TextInput? additionalAngle;
+    public moreFeatures? moreFeaturesActive;
+    public platformManager? platformManagerScript;
+    public int UnitID;
+    public float feetFactor = 3.28084f;
+    public TextLabel? activeObjText;
+    public TextInput? transX;
+    public TextInput? transY;
+    public TextInput? transZ;
+    public TextInput? rotX;
+    public TextInput? rotY;
+    public TextInput? rotZ;
+    public TextInput? scaleX;
+    public TextInput? scaleY;
+    public TextInput? scaleZ;
+    public Transform? transActiveObj;
+    public setNewMat? setNewMatScript;
+    public Vector2 initTextureScale;
+    public MoveHandle? moveHandleInputScript;
+    public SceneNavigationInput? sceneInputScript;
+    public Node? snapChecker;
+    public Node? copyWindow;
+    public TextLabel? copyObjName;
+    public TextInput? copyVecX;
+    public TextInput? copyVecY;
+    public TextInput? copyVecZ;
+    public Vector3 copyVec = new(0.2f, 0.2f, 0.2f);
+    public Node? renameWindow;
+    public TextInput? renameIF;
+    public TextInput? offsetTextureX;
+    public TextInput? offsetTextureY;
+    public Slider? transTextureX;
+    public Slider? transTextureY;
+    public Notification activateNewObj = new();
+    public Selection? selectionComponentScript;
+
+    /// <summary>How typed numbers are read and shown numbers written.</summary>
+    public DeviceNumberFormat numberFormat = DeviceNumberFormat.Invariant;
+
+    /// <summary>The active object while it lives; a deleted one counts as none.</summary>
+    private Node? Active => activeObj is { IsAlive: true } ? activeObj : null;
+
+    /// <summary>Unit factor: feet per metre in imperial, else 1.</summary>
+    private float F => UnitID == 1 ? feetFactor : 1f;
+
+    public void initActiveObj(Node setactiveObj)
+    {
+        activateNewObj.Raise();
+        activeObj = setactiveObj;
+        ShowHinge(setactiveObj.GetComponent<moreFeatures>());
+        var editable = setactiveObj.GetComponent<EditableObject>();
+        if (activeObjText is not null) activeObjText.text = editable?.renameObj ?? "";
+        transActiveObj = setactiveObj.Transform;
+        ShowPosition(transActiveObj);
+        ShowRotation(transActiveObj);
+        ShowScale(transActiveObj);
+        SetText(offsetTextureX, numberFormat.General(editable?.offsetTextureX ?? 0));
+        SetText(offsetTextureY, numberFormat.General(editable?.offsetTextureY ?? 0));
+        if (transTextureX is not null) transTextureX.value = editable?.transTextureX ?? 0;
+        if (transTextureY is not null) transTextureY.value = editable?.transTextureY ?? 0;
+        snapChecker?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The kit reported a changed selection: its first object becomes active. A failing step is logged and
+    /// the kit goes on with its own handling.
+    /// </summary>
+    public void selectionChanged(Selection selection, IReadOnlyList<Node> selected)
+    {
+        try
+        {
+            selectionComponentScript = selection;
+            Scene.Log.Debug(selection.Node.Name);
+            if (selected.Count > 0) initActiveObj(selected[0]);
+        }
+        catch (Exception e)
+        {
+            Scene.Log.Warning("Problem here!");
+            Scene.Log.Debug(e.ToString());
+        }
+    }
+
+    // Refreshes run on every handle step while dragging, so their log lines are trace lines.
+    public void updatePos()
+    {
+        Scene.Log.Trace("updatePos()");
+        if (Active is not { } obj) return;
+        transActiveObj = obj.Transform;
+        ShowPosition(transActiveObj);
+    }
+
+    public void updateRot()
+    {
+        Scene.Log.Trace("updateRot()");
+        if (Active is not { } obj) return;
+        transActiveObj = obj.Transform;
+        ShowRotation(transActiveObj);
+    }
+
+    public void updateScale()
+    {
+        Scene.Log.Trace("updateScale()");
+        if (Active is not { } obj) return;
+        transActiveObj = obj.Transform;
+        ShowScale(transActiveObj);
+    }
+
+    public void changeUnitID(int newUnitID)
+    {
+        UnitID = newUnitID;
+        updatePos();
+        updateScale();
+    }
+
+    private void ShowHinge(moreFeatures? features)
+    {
+        moreFeaturesActive = features;
+        additionalInfo?.SetActive(features is not null);
+        if (features is { angle: true }) SetText(additionalAngle, numberFormat.General(features.angleVec.X));
+    }
+
+    private void ShowPosition(Transform t) => ShowLengths(transX, transY, transZ, t.Position);
+
+    private void ShowScale(Transform t) => ShowLengths(scaleX, scaleY, scaleZ, t.LocalScale);
+
+    private void ShowRotation(Transform t)
+    {
+        var e = t.LocalEulerAngles;
+        SetText(rotX, numberFormat.Rounded(e.X));
+        SetText(rotY, numberFormat.Rounded(e.Y));
+        SetText(rotZ, numberFormat.Rounded(e.Z));
+    }
+
+    private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres)
+    {
+        float f = F;
+        SetText(x, numberFormat.Rounded(metres.X * f));
+        SetText(y, numberFormat.Rounded(metres.Y * f));
+        SetText(z, numberFormat.Rounded(metres.Z * f));
+    }
+
+    private static void SetText(TextInput? field, string text)
+    {
+        if (field is not null) field.text = text;
+    }
+
+    /// <summary>Reads three fields in the order x, y, z; stops at the first that is not a number.</summary>
+    private bool ReadVector(TextInput? x, TextInput? y, TextInput? z, out Vector3 value)
+    {
+        value = default;
+        var log = Scene.Log;
+        if (!numberFormat.TryRead(x, log, out var vx) || !numberFormat.TryRead(y, log, out var vy) || !numberFormat.TryRead(z, log, out var vz))
+            return false;
+        value = new Vector3(vx, vy, vz);
+        return true;
+    }
+}

@@ -1,0 +1,50 @@
+// The unit system: metric or imperial, chosen in one dropdown and stored across runs; updates the unit
+// labels, the active-object editor and, through its notification, the dimension figures and measurements.
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Ui;
+
+namespace Plankwise.SceneObjects;
+
+public sealed class unitManager : Component
+{
+    public const string UnitKey = "unit";
+
+    public Dropdown? unit_Dropdown;
+    public int unitID;
+    public objTransform? objTransformScript;
+    public TextLabel? EditModeTranslateText;
+    public TextLabel? EditModeScaleText;
+    public TextLabel? OffsetCopyObjText;
+    public Notification changeUnitEvent = new();
+
+    protected override void Start()
+    {
+        unitID = Scene.Settings.GetInt(UnitKey, 0);
+        // A dropdown that reports the new value as a change runs changeUnit first; the updates then run again.
+        if (unit_Dropdown is not null) unit_Dropdown.value = unitID;
+        updateAllUnits();
+    }
+
+    public void changeUnit()
+    {
+        unitID = unit_Dropdown?.value ?? 0;
+        Scene.Settings.SetInt(UnitKey, unitID);
+        updateAllUnits();
+    }
+
+    public void updateAllUnits()
+    {
+        Scene.Log.Info("UnitID: " + unitID + (unitID == 0 ? " (Meter)" : " (Feet)"));
+        bool metric = unitID == 0;
+        SetText(EditModeTranslateText, metric ? "[m]" : "[ft]");
+        SetText(EditModeScaleText, metric ? "[m]" : "[ft]");
+        SetText(OffsetCopyObjText, metric ? "[m]:" : "[ft]:");
+        objTransformScript?.changeUnitID(unitID);
+        changeUnitEvent.Raise();
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label is not null) label.text = text;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
+using Plankwise.Platform.Kit;
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Tests;
+
+public sealed class EditorSceneKitTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly string _data = Directory.CreateTempSubdirectory("plankwise-kit-").FullName;
+    private readonly EditorScene _editor;
+    private readonly ScriptedInput _input = new();
+    private readonly List<IReadOnlyList<Node>> _reports = new();
+
+    public EditorSceneKitTests()
+    {
+        _editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
+        _editor.Scene.Input.Source = _input;
+        _editor.Selection.onSelectionChanged.AddListener(_reports.Add);
+        Step(2);
+    }
+
+    public void Dispose() => Directory.Delete(_data, true);
+
+    private Scene Scene => _editor.Scene;
+    private void Step(int frames) => Scene.Step(frames, Dt);
+
+    private Vector2 ScreenOf(Vector3 world)
+    {
+        var p = _editor.MainCamera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int button = MouseButton.Primary)
+    {
+        _input.PressAt(from.X, from.Y, button);
+        Step(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 10f);
+            _input.MoveTo(p.X, p.Y);
+            Step(1);
+        }
+        _input.Release(button);
+        Step(30);
+    }
+
+    [Fact]
+    public void TheWorldHasACameraLookingAtTheOriginAGroundToHitAndBoxesToPick()
+    {
+        Assert.Same(_editor.MainCamera, Scene.MainCamera);
+        var cam = _editor.MainCamera.Transform;
+        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(-cam.Position)) > 0.9999f, "looks at the origin");
+        Assert.True(Scene.Physics.Raycast(_editor.MainCamera.ScreenPointToRay(new Vector2(800, 100)), out var hit));
+        Assert.Same(_editor.Ground, hit.Node);
+        Assert.Same(_editor.Ground, _editor.MaxCamera.terrainMesh);
+        Assert.All(_editor.SampleBoxes, b => Assert.NotNull(b.GetComponent<KitObject>()));
+    }
+
+    [Fact]
+    public void ClickingABoxSelectsItAndItsMoveHandleDragsItWithoutPanningTheCamera()
+    {
+        var box = _editor.SampleBoxes[0];
+        var start = box.Transform.Position;
+        _input.ClickAt(ScreenOf(start).X, ScreenOf(start).Y);
+        Step(2);
+        Assert.Equal(new[] { box }, _reports.Single());
+
+        var cameraBefore = _editor.MainCamera.Transform.Position;
+        var handle = ScreenOf(_editor.MoveHandle.PartPoint(MoveHandle.PlaneXZ));
+        Drag(handle, handle + new Vector2(150, 40));
+        var moved = box.Transform.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 0.3f, $"moved {moved}");
+        Assert.Equal(0f, moved.Y, 4);
+        Assert.Equal(cameraBefore, _editor.MainCamera.Transform.Position);
+        Assert.Single(_reports);
+    }
+
+    [Fact]
+    public void DraggingTheGroundPansAndTheSecondaryButtonOrbits()
+    {
+        var cam = _editor.MainCamera.Transform;
+        var before = cam.Position;
+        Drag(new Vector2(800, 250), new Vector2(1000, 250));
+        Assert.NotEqual(before, cam.Position);
+        Assert.Empty(_reports); // a drag is no click
+
+        var target = _editor.MaxCamera.target!.Transform.Position;
+        float radius = Vector3.Distance(cam.Position, target);
+        var forward = cam.Forward;
+        Drag(new Vector2(800, 450), new Vector2(1100, 450), MouseButton.Secondary);
+        Assert.True(Vector3.Dot(forward, cam.Forward) < 0.95f, "the camera turned");
+        Assert.Equal(radius, Vector3.Distance(cam.Position, target), 2);
+    }
+}
