@@ -15,112 +15,103 @@ public sealed partial class EditorScene
     private void BuildProjects()
     {
         var node = Scene.CreateNode("Project Store");
-        node.Tag = saveLoadManager.Tag;
-        Projects = node.AddComponent<saveLoadManager>();
-        Projects.projName = "New Project";
-        Projects.parentObj = ObjectContainer;
-        Projects.platformManagerScript = Platform;
-        Projects.projectBtnTemplate = ProjectListButton();
+        node.Tag = saveLoadManager.StoreTag;
+        var p = Projects = node.AddComponent<saveLoadManager>();
+        p.projName = "New Project";
+        p.parentObj = ObjectContainer;
+        p.platformManagerScript = Platform;
+        p.projectBtnTemplate = ProjectListButton();
+        p.Catalogue = Catalogue;
+        p.Materials = Materials;
         BuildProjectBar();
-        BuildNewProjectDialog();
-        BuildSaveDialog();
-        BuildOpenDialog();
-        BuildAndroidSaveNotice();
+        p.newProjWindow = NewProjectDialog();
+        p.saveProjWindow = SaveDialog();
+        p.loadProjWindow = OpenDialog();
+        p.infoWindowAndroid = AndroidSaveNotice();
     }
 
     private void BuildProjectBar()
     {
         var bar = Scene.Find("Top Bar") ?? NewTopBar();
-        Projects.infoProjName = Scene.CreateNode("Project Name", bar).AddComponent<TextLabel>();
-        Projects.infoProjName.Tooltip = "The current project";
-        DialogButton(bar, "New", Projects.openNewProjWindow);
-        DialogButton(bar, "Save", Projects.openSaveWindow);
-        DialogButton(bar, "Open", () =>
+        var name = Projects.infoProjName = SceneUi.Label(Scene, "Project Name", bar);
+        name.Tooltip = "The current project";
+        // The project comes first on the bar.
+        name.Node.SetSiblingIndex(0);
+        SceneUi.Button(Scene, "New", bar, "New", Projects.openNewProjWindow).Node.SetSiblingIndex(1);
+        SceneUi.Button(Scene, "Save", bar, "Save", Projects.openSaveWindow).Node.SetSiblingIndex(2);
+        SceneUi.Button(Scene, "Open", bar, "Open", () =>
         {
             DeleteQuestion.SetActive(false);
             Projects.openLoadWindow();
-        });
+        }).Node.SetSiblingIndex(3);
     }
 
-    private Node NewTopBar()
-    {
-        var node = Scene.CreateNode("Top Bar");
-        var group = node.AddComponent<UiGroup>();
-        group.Anchor = UiAnchor.TopLeft;
-        group.Style = UiGroupStyle.Row;
-        return node;
-    }
-
-    private void BuildNewProjectDialog()
+    private Node NewProjectDialog()
     {
         var dialog = Dialog("New Project Dialog", "New Project");
-        Scene.CreateNode("Warning", dialog).AddComponent<TextLabel>().text = "The current scene will be cleared.";
+        SceneUi.Label(Scene, "Warning", dialog, "The current scene will be cleared.");
         Projects.IF_NewProj = NameField(dialog);
-        var row = DialogRow(dialog);
-        DialogButton(row, "Create", Projects.newProj);
-        DialogButton(row, "Cancel", () => dialog.SetActive(false));
-        Projects.newProjWindow = dialog;
+        var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
+        SceneUi.Button(Scene, "Create", row, "Create", Projects.newProj);
+        SceneUi.Button(Scene, "Cancel", row, "Cancel", () => dialog.SetActive(false));
+        return dialog;
     }
 
-    private void BuildSaveDialog()
+    private Node SaveDialog()
     {
         var dialog = Dialog("Save Dialog", "Save Project");
-        Projects.IF_SaveProj = NameField(dialog);
-        Projects.IF_SaveProj.onEndEdit.AddListener(_ => Projects.changeSavedProjName());
-        var row = DialogRow(dialog);
+        var field = Projects.IF_SaveProj = NameField(dialog);
+        field.onEndEdit.AddListener(_ => Projects.changeSavedProjName());
+        var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
         // Saving takes the typed name even when the field has not ended its edit yet.
-        DialogButton(row, "Save", () =>
+        SceneUi.Button(Scene, "Save", row, "Save", () =>
         {
             Projects.changeSavedProjName();
             Projects.save();
         });
-        DialogButton(row, "Cancel", () => dialog.SetActive(false));
-        Projects.saveProjWindow = dialog;
+        SceneUi.Button(Scene, "Cancel", row, "Cancel", () => dialog.SetActive(false));
+        return dialog;
     }
 
-    private void BuildOpenDialog()
+    private Node OpenDialog()
     {
         var dialog = Dialog("Open Dialog", "Open Project");
-        var list = Scene.CreateNode("Project List", dialog);
-        var listGroup = list.AddComponent<UiGroup>();
-        listGroup.Style = UiGroupStyle.ScrollList;
-        listGroup.Width = 320;
-        listGroup.Height = 240;
-        Projects.loadBtnContent = list;
+        var list = SceneUi.Group(Scene, "Project List", dialog, style: UiGroupStyle.ScrollList);
+        list.Width = 320;
+        list.Height = 240;
+        Projects.loadBtnContent = list.Node;
 
-        var chosen = DialogRow(dialog);
-        Scene.CreateNode("Chosen Caption", chosen).AddComponent<TextLabel>().text = "Chosen:";
-        Projects.pushedLoadBtnText = Scene.CreateNode("Chosen Project", chosen).AddComponent<TextLabel>();
-        Projects.pushedLoadBtnText.text = saveLoadManager.NoneChosen;
+        var chosen = SceneUi.Row(Scene, "Chosen", dialog).Node;
+        SceneUi.Label(Scene, "Caption", chosen, "Chosen:");
+        Projects.pushedLoadBtnText = SceneUi.Label(Scene, "Chosen Project", chosen, saveLoadManager.NoneChosen);
 
-        var row = DialogRow(dialog);
-        DialogButton(row, "Load", Projects.startLoading);
-        DialogButton(row, "Delete", () => DeleteQuestion.SetActive(true));
-        DialogButton(row, "Close", () => dialog.SetActive(false));
+        var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
+        SceneUi.Button(Scene, "Load", row, "Load", Projects.startLoading);
+        SceneUi.Button(Scene, "Delete", row, "Delete", () => DeleteQuestion.SetActive(true));
+        SceneUi.Button(Scene, "Close", row, "Close", () => dialog.SetActive(false));
 
-        DeleteQuestion = Scene.CreateNode("Delete Question", dialog);
-        DeleteQuestion.AddComponent<UiGroup>();
-        Scene.CreateNode("Question", DeleteQuestion).AddComponent<TextLabel>().text = "Delete the chosen project for good?";
-        var answers = DialogRow(DeleteQuestion);
-        DialogButton(answers, "Delete", () =>
+        var question = DeleteQuestion = SceneUi.Group(Scene, "Delete Question", dialog).Node;
+        SceneUi.Label(Scene, "Question", question, "Delete the chosen project for good?");
+        var answers = SceneUi.Row(Scene, "Answers", question).Node;
+        SceneUi.Button(Scene, "Delete", answers, "Delete", () =>
         {
-            DeleteQuestion.SetActive(false);
+            question.SetActive(false);
             Projects.deleteProj();
         });
-        DialogButton(answers, "Keep", () => DeleteQuestion.SetActive(false));
-        DeleteQuestion.SetActive(false);
-        Projects.loadProjWindow = dialog;
+        SceneUi.Button(Scene, "Keep", answers, "Keep", () => question.SetActive(false));
+        question.SetActive(false);
+        return dialog;
     }
 
-    private void BuildAndroidSaveNotice()
+    private Node AndroidSaveNotice()
     {
         var notice = Dialog("Android Save Notice", "");
         notice.GetComponent<UiGroup>()!.Bare = true;
-        Projects.infoTextPath = Scene.CreateNode("Saved Path", notice).AddComponent<TextLabel>();
-        Projects.infoWindowAndroid = notice;
+        Projects.infoTextPath = SceneUi.Label(Scene, "Saved Path", notice);
+        return notice;
     }
 
-    /// <summary>A row of the list: a button to choose the project, and the project's name as its first child.</summary>
+    /// <summary>A row of the project list: a button that chooses the project, with the project's name as its first child.</summary>
     private static Node ProjectListButton()
     {
         var template = new Node("Project Button");
@@ -135,19 +126,10 @@ public sealed partial class EditorScene
     /// <summary>A hidden panel in the middle of the window.</summary>
     private Node Dialog(string name, string title)
     {
-        var node = Scene.CreateNode(name);
-        var group = node.AddComponent<UiGroup>();
-        group.Title = title;
+        var group = SceneUi.Group(Scene, name, null, title);
         group.Anchor = UiAnchor.Center;
-        node.SetActive(false);
-        return node;
-    }
-
-    private Node DialogRow(Node parent)
-    {
-        var row = Scene.CreateNode("Row", parent);
-        row.AddComponent<UiGroup>().Style = UiGroupStyle.Row;
-        return row;
+        group.Node.SetActive(false);
+        return group.Node;
     }
 
     private TextInput NameField(Node dialog)
@@ -156,12 +138,5 @@ public sealed partial class EditorScene
         field.label = "Name";
         field.Width = 240;
         return field;
-    }
-
-    private void DialogButton(Node parent, string text, Action onClick)
-    {
-        var button = Scene.CreateNode(text, parent).AddComponent<Button>();
-        button.text = text;
-        button.onClick.AddListener(onClick);
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class saveLoadManager
         updateBtnList();
     }
 
-    public void updateBtnList()
+    private void updateBtnList()
     {
         if (loadBtnContent is not null)
             foreach (var child in loadBtnContent.Children) Scene.Destroy(child);

@@ -4,6 +4,7 @@
 using System.Collections;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
+using Plankwise.SceneObjects;
 
 namespace Plankwise.Projects;
 

@@ -4,6 +4,7 @@ using System.Collections;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
+using Plankwise.SceneObjects;
 
 namespace Plankwise.Projects;
 
@@ -38,14 +39,14 @@ public sealed partial class saveLoadManager
         }
     }
 
-    public void readScene()
+    private void readScene()
     {
         Scene.Log.Info("Read Scene");
         ClearLists();
         if (parentObj is null) return;
         foreach (var child in parentObj.Children)
         {
-            if (child.Tag == importedModelTag) ReadImported(child);
+            if (child.Tag == ImportedModelTag) ReadImported(child);
             else ReadObject(child);
         }
     }

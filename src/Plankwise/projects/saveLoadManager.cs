@@ -3,16 +3,19 @@
 // the project list in .List.cs. A typed name reaches the disk only through ProjectName, and every failure
 // ends on the status line instead of in an exception.
 using System.Numerics;
+using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
+using Plankwise.SceneObjects;
 using Plankwise.Shell;
 
 namespace Plankwise.Projects;
 
 public sealed partial class saveLoadManager : Component
 {
-    public const string Tag = "saveManager";
+    public const string StoreTag = "saveManager";
+    public const string ImportedModelTag = "importedModel";
     /// <summary>What the chosen-project label shows while nothing is chosen.</summary>
     public const string NoneChosen = "...";
 
@@ -54,13 +57,31 @@ public sealed partial class saveLoadManager : Component
     public Node? infoWindowAndroid;
     public TextLabel? infoTextPath;
 
+    /// <summary>The catalogue templates loaded objects are recreated from.</summary>
+    public Catalogue? Catalogue { get; set; }
+    /// <summary>The materials a loaded object's material is found among by name.</summary>
+    public MaterialLibrary? Materials { get; set; }
+
     protected override void Start()
     {
         getProjData();
         setInfoProjName();
     }
 
-    public void setInfoProjName()
+    private void getProjData()
+    {
+        projObj = new();
+        projObjPath = new();
+        projObjGO = new();
+        projMat = Materials?.All.ToArray() ?? [];
+        foreach (var template in Catalogue?.Templates ?? [])
+        {
+            projObjGO.Add(template);
+            projObj.Add(template.Name);
+        }
+    }
+
+    private void setInfoProjName()
     {
         if (infoProjName is not null) infoProjName.text = projName;
     }
