@@ -18,7 +18,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window; throws when no window can be opened (no display).</summary>
     public DesktopWindow()
     {
-        if (!X11Display.CanOpen()) throw new InvalidOperationException(NoWindow);
+        using var display = X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
@@ -30,7 +30,10 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The user asked to close the window (as of the last frame's events).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>With vertical sync on, the frame-rate target is not used.</summary>
+    /// <summary>
+    /// With vertical sync on, the frame-rate target is not used; the loop is still held to the monitor's rate,
+    /// because a server that ignores vertical sync (a virtual screen) would otherwise let it spin.
+    /// </summary>
     public void Apply(Time time)
     {
         bool vsync = time.VSyncCount > 0;
@@ -40,7 +43,7 @@ public sealed class DesktopWindow : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _appliedVSync = vsync;
         }
-        int fps = vsync ? 0 : System.Math.Max(0, time.TargetFrameRate);
+        int fps = vsync ? MonitorRate() : System.Math.Max(0, time.TargetFrameRate);
         if (fps != _appliedFps)
         {
             Raylib.SetTargetFPS(fps);
@@ -49,4 +52,6 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private static int MonitorRate() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var rate ? rate : 60;
 }

@@ -27,6 +27,7 @@ public sealed unsafe partial class ImGuiBridge
         (KeyboardKey.LeftSuper, ImGuiKey.LeftSuper), (KeyboardKey.RightSuper, ImGuiKey.RightSuper),
     ];
 
+    private readonly HashSet<ImGuiKey> _keysDown = new();
     private bool _focused = true;
 
     private void FeedInput(float dt, RaylibEvents events)
@@ -49,10 +50,19 @@ public sealed unsafe partial class ImGuiBridge
         io.AddKeyEvent(ImGuiKey.ImGuiMod_Super, Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper));
         foreach (var (raylibKey, imguiKey) in Keys)
         {
-            bool down = Raylib.IsKeyDown(raylibKey);
-            // A key tapped between two frames is down and up again already; ImGui's event queue keeps both.
-            if (!down && events.KeysPressed.Contains(raylibKey)) io.AddKeyEvent(imguiKey, true);
-            io.AddKeyEvent(imguiKey, down);
+            // Each press since the last frame reaches ImGui's event queue as a down of its own, after the up
+            // that must have come before it (ImGui drops a down on a key it thinks is down), then the state now.
+            bool held = Raylib.IsKeyDown(raylibKey);
+            bool down = _keysDown.Contains(imguiKey);
+            for (int presses = events.PressCount(raylibKey); presses > 0; presses--)
+            {
+                if (down) io.AddKeyEvent(imguiKey, false);
+                io.AddKeyEvent(imguiKey, true);
+                down = true;
+            }
+            if (down != held) io.AddKeyEvent(imguiKey, held);
+            if (held) _keysDown.Add(imguiKey);
+            else _keysDown.Remove(imguiKey);
         }
         foreach (int c in events.Characters) io.AddInputCharacter((uint)c);
     }

@@ -8,10 +8,19 @@ namespace Plankwise.Desktop.Input;
 public sealed class RaylibEvents
 {
     private readonly List<int> _characters = new();
-    private readonly HashSet<KeyboardKey> _keysPressed = new();
+    // Every press in order, repeats kept: two taps of one key within a frame are two edits.
+    private readonly List<KeyboardKey> _keysPressed = new();
 
     public IReadOnlyList<int> Characters => _characters;
-    public IReadOnlySet<KeyboardKey> KeysPressed => _keysPressed;
+    public IReadOnlyList<KeyboardKey> KeysPressed => _keysPressed;
+
+    public int PressCount(KeyboardKey key)
+    {
+        int n = 0;
+        foreach (var k in _keysPressed)
+            if (k == key) n++;
+        return n;
+    }
 
     public string TypedText
     {

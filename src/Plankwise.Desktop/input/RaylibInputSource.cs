@@ -46,8 +46,14 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
     {
         foreach (var (raylibKey, key) in KeyMap)
         {
-            if (Raylib.IsKeyDown(raylibKey)) frame.KeysHeld.Add(key);
-            else if (events.KeysPressed.Contains(raylibKey))
+            bool pressed = events.PressCount(raylibKey) > 0;
+            if (Raylib.IsKeyDown(raylibKey))
+            {
+                frame.KeysHeld.Add(key);
+                // Released and pressed again between two polls: held, and a new press.
+                if (pressed) frame.KeysPressed.Add(key);
+            }
+            else if (pressed)
             {
                 // Tapped between two frames: down and up in this one.
                 frame.KeysPressed.Add(key);

@@ -6,7 +6,6 @@ using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
-using Camera = Plankwise.Platform.Rendering.Camera;
 using Material = Plankwise.Platform.Rendering.Material;
 using Mesh = Plankwise.Platform.Rendering.Mesh;
 

@@ -70,7 +70,8 @@ public sealed class AppRun : IDisposable
     {
         for (int i = 0; i < 600; i++)
         {
-            if (_process is { HasExited: true }) throw new InvalidOperationException($"The app ended while waiting for {what}.");
+            if (_process is { HasExited: true })
+                throw new InvalidOperationException($"The app ended (code {_process.ExitCode}) while waiting for {what}: {_stdout!.Result}{_stderr!.Result}");
             if (File.Exists(UiMapPath) && UiMap().FirstOrDefault(match) is { } found) return found;
             Thread.Sleep(50);
         }

@@ -30,7 +30,9 @@ public class PointerAndKeyboardTests(VirtualScreen screen)
         run.WaitForControl(c => c.Kind == "TextInput" && c.Value == "Shelf 12", "the typed text");
         Xdo("key", "--delay", "40", "BackSpace", "BackSpace");
         run.WaitForControl(c => c.Kind == "TextInput" && c.Value == "Shelf ", "the text after two backspaces");
-        Xdo("key", "--delay", "40", "ctrl+a", "ctrl+c", "End", "ctrl+v");
+        // Ctrl held as a person holds it, longer than a frame: raylib reports modifiers only as held or not.
+        Xdo("keydown", "ctrl", "sleep", "0.2", "key", "a", "key", "c", "sleep", "0.2", "keyup", "ctrl", "key", "End",
+            "keydown", "ctrl", "sleep", "0.2", "key", "v", "sleep", "0.2", "keyup", "ctrl");
         run.WaitForControl(c => c.Kind == "TextInput" && c.Value == "Shelf Shelf ", "the text copied and pasted through the clipboard");
     }
 

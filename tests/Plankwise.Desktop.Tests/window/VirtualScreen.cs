@@ -1,5 +1,5 @@
-// The X display window tests run on: the one in DISPLAY if set, else an Xvfb started on a free display
-// number for the test run and stopped after it.
+// The X display window tests run on: the one in DISPLAY if set, else an Xvfb of the test run's own,
+// stopped after it.
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
@@ -16,18 +16,19 @@ public sealed class VirtualScreen : IDisposable
             Display = display;
             return;
         }
-        int number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        Display = $":{number}";
+        // Xvfb claims a free display number itself and prints it once it accepts clients, so test runs
+        // that start at the same time cannot pick the same display.
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Display, "-screen", "0", "1600x900x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb).");
         _xvfb.BeginErrorReadLine();
-        _xvfb.BeginOutputReadLine();
-        for (int i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+        var number = _xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int free))
         {
-            if (_xvfb.HasExited) throw new InvalidOperationException($"Xvfb stopped at once with code {_xvfb.ExitCode}.");
-            Thread.Sleep(50);
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display.");
         }
+        Display = $":{free}";
     }
 
     public string Display { get; }
