@@ -32,18 +32,18 @@ public sealed partial class EditorScene
 
     private void BuildProjectBar()
     {
-        var bar = Scene.Find("Top Bar") ?? NewTopBar();
-        var name = Projects.infoProjName = SceneUi.Label(Scene, "Project Name", bar);
+        // One line of the top bar: the host lays a panel's own children out in a column.
+        var row = SceneUi.Row(Scene, "Project", Scene.Find("Top Bar") ?? NewTopBar());
+        row.SameLine = true;
+        var name = Projects.infoProjName = SceneUi.Label(Scene, "Project Name", row.Node);
         name.Tooltip = "The current project";
-        // The project comes first on the bar.
-        name.Node.SetSiblingIndex(0);
-        SceneUi.Button(Scene, "New", bar, "New", Projects.openNewProjWindow).Node.SetSiblingIndex(1);
-        SceneUi.Button(Scene, "Save", bar, "Save", Projects.openSaveWindow).Node.SetSiblingIndex(2);
-        SceneUi.Button(Scene, "Open", bar, "Open", () =>
+        SceneUi.Button(Scene, "New", row.Node, "New", Projects.openNewProjWindow);
+        SceneUi.Button(Scene, "Save", row.Node, "Save", Projects.openSaveWindow);
+        SceneUi.Button(Scene, "Open", row.Node, "Open", () =>
         {
             DeleteQuestion.SetActive(false);
             Projects.openLoadWindow();
-        }).Node.SetSiblingIndex(3);
+        });
     }
 
     private Node NewProjectDialog()

@@ -231,7 +231,7 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         var editor = Editor();
         Drop(editor, OakBoard, new Vector3(0.5f, 0, 0), Vector3.Zero);
         editor.Scene.Step(1, Dt);
-        ClickOn(editor, "Top Bar/Save");
+        ClickOn(editor, "Top Bar/Project/Save");
         var field = editor.Projects.IF_SaveProj!;
         Assert.Equal("New Project", field.text);
         field.text = "Living Room"; // typed, the edit not yet ended
@@ -241,7 +241,7 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
 
         var again = Editor();
         Assert.Equal("New Project", again.Projects.infoProjName!.text);
-        ClickOn(again, "Top Bar/Open");
+        ClickOn(again, "Top Bar/Project/Open");
         again.Scene.Step(1, Dt);
         var row = again.Projects.loadBtnContent!.Children.Single();
         row.GetComponent<Button>()!.Click();
@@ -258,7 +258,7 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         WriteProject("Old", Desk);
         WriteProject("Keep", Desk);
         var editor = Editor();
-        ClickOn(editor, "Top Bar/Open");
+        ClickOn(editor, "Top Bar/Project/Open");
         editor.Scene.Step(1, Dt);
         editor.Projects.pushLoadBtn("Old");
         ClickOn(editor, "Open Dialog/Buttons/Delete");
