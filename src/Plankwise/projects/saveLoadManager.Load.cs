@@ -13,7 +13,7 @@ public sealed partial class saveLoadManager
     private Sequence? _loading;
 
     /// <summary>True while loaded objects are still being recreated.</summary>
-    public bool IsLoading => _loading is { IsDone: false };
+    private bool IsLoading => _loading is { IsDone: false };
 
     /// <summary>Loads the project of the current name.</summary>
     public void load() => Open(projName);

@@ -137,6 +137,36 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
     }
 
     [Fact]
+    public void AnImportedModelIsSavedInTheSecondSetAndHandedOnOnceTheCatalogueObjectsExist()
+    {
+        var editor = Editor();
+        Drop(editor, Desk, Vector3.Zero, Vector3.Zero);
+        var model = editor.Scene.CreateNode("chair");
+        model.Tag = saveLoadManager.ImportedModelTag;
+        model.AddComponent<EditableObject>().importedPath = "/models/chair.obj";
+        model.Transform.Position = new Vector3(3, 0, 1);
+        editor.Scene.Step(1, Dt);
+        SaveAs(editor, "With Model");
+        var saved = SceneInfoJson.Read(File.ReadAllText(FileOf("With Model")));
+        Assert.Equal([Desk], saved.loadedObjs);
+        Assert.Equal(["chair"], saved.importedObjs);
+        Assert.Equal(["/models/chair.obj"], saved.importedPath);
+        Assert.Equal(["chair"], saved.renameImportedObj);
+        Assert.Equal([new Vector3(3, 0, 1)], saved.importedPos);
+        Assert.Contains("Imported Model: chair", Sink.Lines);
+
+        var again = Editor();
+        var handedOn = new List<(int Objects, string[] Paths)>();
+        again.Projects.startLoadingImportedModel.AddListener(() => handedOn.Add((Objects(again).Count, [.. again.Projects.importedPath])));
+        Load(again, "With Model");
+        again.Scene.Step(2, Dt);
+        var (objects, paths) = Assert.Single(handedOn);
+        Assert.Equal(1, objects);
+        Assert.Equal(["/models/chair.obj"], paths);
+        Assert.Equal([Desk], Objects(again).Select(o => o.Name)); // the model itself is the model loader's to restore
+    }
+
+    [Fact]
     public void AnObjectWithoutItsTemplateComesBackFromTheFirstTemplateUnderItsSavedName()
     {
         WriteProject("Unknown", "Box Part(Clone)");
