@@ -1,4 +1,4 @@
-// The scene's colliders and ray casts, and the press-on-collider callback raised during physics steps.
+// The scene's colliders and ray casts, and the press-on-collider callback.
 using Plankwise.Platform.Input;
 using Plankwise.Platform.Physics;
 
@@ -7,16 +7,17 @@ namespace Plankwise.Platform.Engine;
 public sealed partial class Scene
 {
     private Physics.Physics? _physics;
-    private int _pressDispatchedFrame = -1;
 
     internal List<Collider> ColliderList { get; } = new();
     public Physics.Physics Physics => _physics ??= new Physics.Physics(this);
 
-    partial void PhysicsStep()
+    /// <summary>
+    /// Once per frame in which the primary button went down, after the physics steps: a frame may have
+    /// no physics step at all, and the press must not be lost then.
+    /// </summary>
+    partial void DispatchPress()
     {
-        // Once per press: the first step of the frame in which the primary button went down.
-        if (!Input.GetButtonDown(MouseButton.Primary) || _pressDispatchedFrame == Time.FrameCount) return;
-        _pressDispatchedFrame = Time.FrameCount;
+        if (!Input.GetButtonDown(MouseButton.Primary)) return;
         if (EventSystem.IsPointerOverUi(Input.PointerPosition) || MainCamera is not { } camera) return;
         if (!Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit, camera.FarClip)) return;
         foreach (var c in hit.Node.Components.ToArray())

@@ -2,7 +2,7 @@
 // One Tick(dt) is one frame:
 //   1. background completions drain; input is latched
 //   2. components created since the last frame start
-//   3. physics steps of 0.02 s catch up with time (FixedUpdate)
+//   3. physics steps of 0.02 s catch up with time (FixedUpdate); then a press on a collider is reported
 //   4. Update; then sequences waiting for the next frame or for seconds resume
 //   5. LateUpdate
 //   6. render: each camera draws, OnRenderObject follows each camera, then the UI
@@ -215,10 +215,10 @@ public sealed partial class Scene
         while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7)
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
-            PhysicsStep();
             Run(_fixedUpdates);
         }
         InPhysicsStep = false;
+        DispatchPress();
 
         Run(_updates);
         ResumeSequences(WaitKind.NextFrame, WaitKind.Seconds);
@@ -258,7 +258,7 @@ public sealed partial class Scene
         Log.Error(owner is null ? e.ToString() : $"{owner.GetType().Name} on '{owner.Node.Name}': {e}");
 
     partial void BeforeFrame();
-    partial void PhysicsStep();
+    partial void DispatchPress();
     partial void Render();
     partial void AfterFrame();
 

@@ -25,6 +25,9 @@ public sealed class raycastCam : Component
     public Vector3 hitNormal;
     public bool mouseDown;
 
+    private int _stepFrame = -1;
+    private bool _pressPending;
+
     private int Mode => DropDownMode?.value ?? PlacementMode;
 
     protected override void Start() => updateMode();
@@ -36,13 +39,21 @@ public sealed class raycastCam : Component
         if ((uint)m < (uint)modeObj.Length) modeObj[m].SetActive(true);
     }
 
+    protected override void Update()
+    {
+        // A press in a frame without a physics step would never reach one; the next step takes it.
+        if (_stepFrame != Scene.Time.FrameCount && PressedInView()) _pressPending = true;
+    }
+
     protected override void FixedUpdate()
     {
+        _stepFrame = Scene.Time.FrameCount;
         int m = Mode;
         if (m == PickMode) aimObj?.SetActive(false);
         if (m == PlacementMode) Aim();
         if (m != modeMem) updateMode();
         modeMem = m;
+        _pressPending = false;
     }
 
     /// <summary>
@@ -78,9 +89,7 @@ public sealed class raycastCam : Component
         aim.Position = hitPos;
         aim.WorldRotation = AimRotation(hitNormal);
         var (position, euler) = (aim.Position, aim.EulerAngles);
-        // A press on the user interface is meant for a control, not for the scene behind it.
-        bool pressed = Scene.Input.GetButtonDown(MouseButton.Primary) && !Scene.EventSystem.IsPointerOverUi(pointer);
-        if (pressed)
+        if (PressedInView() || _pressPending)
         {
             if (!mouseDown)
             {
@@ -95,6 +104,10 @@ public sealed class raycastCam : Component
             mouseDown = false;
         }
     }
+
+    /// <summary>The primary button went down this frame; a press on the user interface is meant for a control, not the scene behind it.</summary>
+    private bool PressedInView() =>
+        Scene.Input.GetButtonDown(MouseButton.Primary) && !Scene.EventSystem.IsPointerOverUi(Scene.Input.PointerPosition);
 
     /// <summary>Forward along the normal, the world up as the up hint.</summary>
     private static Quaternion AimRotation(Vector3 normal)

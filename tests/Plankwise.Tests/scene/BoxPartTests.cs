@@ -1,0 +1,244 @@
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Physics;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Services;
+using Plankwise.SceneObjects;
+using Plankwise.Tests.Dimensions;
+
+namespace Plankwise.Tests.SceneObjects;
+
+public sealed class BoxPartTests
+{
+    /// <summary>The editor with box parts switched on, pointing at a point of the ground.</summary>
+    private static Editor BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false)
+    {
+        var ed = new Editor();
+        ed.E.BoxPartsToggle.isOn = true;
+        ed.E.CreateObj.ghostActive!.isOn = preview;
+        ed.Frames();
+        ed.E.CreateObj.IF_xScale!.text = x;
+        ed.E.CreateObj.IF_yScale!.text = y;
+        ed.E.CreateObj.IF_zScale!.text = z;
+        ed.PointAt(new Vector3(0.5f, 0, 0.5f));
+        ed.Frames();
+        return ed;
+    }
+
+    private static List<Node> Boxes(Editor ed) => ed.E.ObjectContainer.Children.Where(c => c.GetComponent<editCube>() is not null).ToList();
+
+    private static void Click(Editor ed)
+    {
+        var p = ed.Input.Pointer;
+        ed.Input.PressAt(p.X, p.Y);
+        ed.Frames();
+        ed.Input.Release();
+        ed.Frames();
+    }
+
+    private static Node UnitBox(Editor ed)
+    {
+        var box = ed.Scene.CreateNode("Unit Box");
+        box.AddComponent<MeshFilter>().Mesh = Mesh.Box();
+        box.AddComponent<MeshRenderer>();
+        box.AddComponent<BoxCollider>();
+        return box;
+    }
+
+    [Fact]
+    public void AClickMakesABoxPartThatIsAnObjectOfTheProject()
+    {
+        using var ed = BoxMode("0.6", "0.4", "0.2");
+        Click(ed);
+        var box = Assert.Single(Boxes(ed));
+        Assert.Equal("Box Part(Clone)", box.Name);
+        Assert.Same(box, ed.E.ObjTransform.activeObj);
+        Assert.Same(box, ed.E.BoxMaterials.selectedObj);
+        Near.Equal(new Vector3(0.6f, 0.4f, 0.2f), box.Transform.LocalScale);
+        // It stands on the ground: its z size runs along the normal, and its length along world x.
+        Near.Equal(new Vector3(0.5f, 0.1f, 0.5f), box.Transform.Position);
+        Near.Equal(Vector3.UnitX, box.Transform.Right);
+        Assert.Contains("hit Obj Ground", ed.Lines);
+        Assert.Contains("createCube", ed.Lines);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.5f, -0.2f, 0f, 1f, 0f)]
+    [InlineData(-0.4f, 0.2f, -0.5f, 0f, 0f, -1f)]
+    public void CentreSnappingStandsTheBoxOnTheCentreOfTheFace(float px, float py, float pz, float nx, float ny, float nz)
+    {
+        using var ed = BoxMode(z: "0.4");
+        UnitBox(ed);
+        ed.E.RaycastCam.toggleSnapCenter!.isOn = true;
+        ed.PointAt(new Vector3(px, py, pz));
+        Click(ed);
+        var normal = new Vector3(nx, ny, nz);
+        // The face centre of a unit box at the origin is normal × 0.5; the box's centre lies height / 2 further out.
+        Near.Equal(normal * 0.5f + normal * 0.2f, Assert.Single(Boxes(ed)).Transform.Position);
+    }
+
+    [Fact]
+    public void HoldingTheButtonMakesOneBoxAndEveryPressAnother()
+    {
+        using var ed = BoxMode();
+        var p = ed.Input.Pointer;
+        ed.Input.PressAt(p.X, p.Y);
+        ed.Scene.Tick(0.06f); // three physics steps in the frame of the press
+        ed.Frames(5);
+        Assert.Single(Boxes(ed));
+        ed.Input.Release();
+        ed.Frames();
+        ed.Input.PressAt(p.X, p.Y);
+        ed.Frames(2); // made in the press's step, it joins the container when it starts
+        Assert.Equal(2, Boxes(ed).Count);
+    }
+
+    [Fact]
+    public void APressInAFrameWithoutAPhysicsStepIsNotLost()
+    {
+        using var ed = BoxMode();
+        var p = ed.Input.Pointer;
+        ed.Input.PressAt(p.X, p.Y);
+        ed.Scene.Tick(0.01f);
+        ed.Scene.Tick(0.01f);
+        ed.Frames(2);
+        Assert.Single(Boxes(ed));
+    }
+
+    [Fact]
+    public void APressOnThePanelsMakesNoBox()
+    {
+        using var ed = BoxMode();
+        var p = ed.Input.Pointer;
+        ed.Scene.EventSystem.SetElements([(ed.E.CatalogueGroups.Node.GetChild(0), new Platform.Ui.ScreenRect(p.X - 5, p.Y - 5, 10, 10))]);
+        Click(ed);
+        Assert.Empty(Boxes(ed));
+    }
+
+    [Theory]
+    [InlineData("0", "1", "1")]
+    [InlineData("1", "0", "1")]
+    [InlineData("1", "1", "0")]
+    public void AZeroSizeMakesNothing(string x, string y, string z)
+    {
+        using var ed = BoxMode(x, y, z);
+        Click(ed);
+        Assert.Empty(Boxes(ed));
+        Assert.Contains(ed.Sink.Entries, e => e is { Level: LogLevel.Info, Message: "Input is Zero" });
+    }
+
+    [Fact]
+    public void NegativeSizesGiveAMirroredBox()
+    {
+        using var ed = BoxMode("-1", "1", "1");
+        Click(ed);
+        var box = Assert.Single(Boxes(ed));
+        Assert.Equal(-1, box.Transform.LocalScale.X);
+        Assert.True(box.Transform.LocalToWorld.GetDeterminant() < 0);
+    }
+
+    [Fact]
+    public void ThePreviewFollowsTheAimAndIsNoObject()
+    {
+        using var ed = BoxMode("0.6", "0.4", "0.2", preview: true);
+        var ghost = ed.E.CreateObj.ghostObj!;
+        Assert.Equal(createObj.GhostName, ghost.Name);
+        Assert.Same(ed.E.CreateObj.Node, ghost.Parent);
+        Assert.Null(ghost.GetComponent<BoxCollider>());
+        Assert.Null(ghost.GetComponent<EditableObject>());
+        var material = ghost.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(ed.E.CreateObj.ghostMat!.Name, EditableObject.baseMatName(material.Name));
+        Assert.True(material.Transparent);
+        // Made with the sizes the inputs showed first (0.5 each); the typed ones are read at the next creation.
+        Near.Equal(new Vector3(0.5f, 0.25f, 0.5f), ghost.Transform.Position);
+        ed.PointAt(new Vector3(-1, 0, 1));
+        ed.Frames();
+        Near.Equal(new Vector3(-1, 0.25f, 1), ghost.Transform.Position);
+        Click(ed);
+        Assert.False(ghost.IsAlive);
+        Assert.Single(Boxes(ed));
+        // The next preview has the sizes the creation read.
+        Near.Equal(new Vector3(0.6f, 0.4f, 0.2f), ed.E.CreateObj.ghostObj!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void PickModeHidesTheAimAndSwitchesItsOptionsInTheNextStep()
+    {
+        using var ed = BoxMode();
+        var cam = ed.E.RaycastCam;
+        Assert.True(cam.aimObj!.ActiveSelf);
+        cam.DropDownMode!.value = raycastCam.PickMode;
+        Assert.True(cam.aimObj.ActiveSelf);
+        Assert.True(cam.modeObj[0].ActiveSelf);
+        ed.Frames();
+        Assert.False(cam.aimObj.ActiveSelf);
+        Assert.False(cam.modeObj[0].ActiveSelf);
+        Assert.True(cam.modeObj[1].ActiveSelf);
+        Click(ed);
+        Assert.Empty(Boxes(ed));
+    }
+
+    [Fact]
+    public void PickingABoxHighlightsItAndGivesThePreviousOneItsMaterialBack()
+    {
+        using var ed = BoxMode();
+        Click(ed);
+        ed.PointAt(new Vector3(-1.5f, 0, 0.5f));
+        Click(ed);
+        var (first, second) = (Boxes(ed)[0], Boxes(ed)[1]);
+        var own = first.GetComponent<MeshRenderer>()!.SharedMaterial;
+        ed.E.RaycastCam.DropDownMode!.value = raycastCam.PickMode;
+        ed.PointAt(first.Transform.Position + new Vector3(0, 0.5f, 0));
+        Click(ed);
+        var pickedMat = first.GetComponent<editCube>()!.isActiveMat;
+        Assert.True(first.GetComponent<editCube>()!.isActive);
+        Assert.Same(pickedMat, first.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(first, ed.E.CreateObj.activeObj);
+        Assert.Same(first, ed.E.BoxMaterials.selectedObj);
+        var gizmo = ed.E.BoxGizmo;
+        Assert.True(gizmo.gizmoCenter!.ActiveSelf);
+        Near.Equal(first.Transform.Position, gizmo.Transform.Position);
+        Near.Equal(new Vector3(0.5f, 0, 0), gizmo.planeXPlus!.Transform.LocalPosition);
+        Near.Equal(new Vector3(0, 0, -0.5f), gizmo.planeZMinus!.Transform.LocalPosition);
+
+        ed.PointAt(second.Transform.Position + new Vector3(0, 0.5f, 0));
+        Click(ed);
+        Assert.False(first.GetComponent<editCube>()!.isActive);
+        Assert.Same(own, first.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.True(second.GetComponent<editCube>()!.isActive);
+    }
+
+    [Fact]
+    public void NewBoxesTakeTheLastChosenMaterial()
+    {
+        using var ed = BoxMode();
+        var oak = ed.E.Materials.Find("Oak")!;
+        ed.E.BoxMaterials.activeMat = oak;
+        Click(ed);
+        var material = Assert.Single(Boxes(ed)).GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal("Oak", EditableObject.baseMatName(material.Name));
+        Assert.NotSame(oak, material);
+    }
+
+    [Fact]
+    public void WithBoxPartsOffClicksMakeNothingAndTheAimAndPreviewHide()
+    {
+        using var ed = BoxMode(preview: true);
+        ed.E.BoxPartsToggle.isOn = false;
+        ed.Frames();
+        Click(ed);
+        Assert.Empty(Boxes(ed));
+        Assert.False(ed.E.RaycastCam.aimObj!.ActiveInHierarchy);
+        Assert.False(ed.E.CreateObj.ghostObj!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void SnappingOnAZeroNormalGivesTheZeroVector()
+    {
+        using var ed = BoxMode();
+        var box = UnitBox(ed);
+        Assert.Equal(Vector3.Zero, ed.E.RaycastCam.snapCenter(box, Vector3.Zero, new Vector3(1, 2, 3)));
+        // A normal that is not unit length still finds the face centre.
+        Near.Equal(new Vector3(0, 0.5f, 0), ed.E.RaycastCam.snapCenter(box, new Vector3(0, 3, 0), new Vector3(0.2f, 0.5f, 0.1f)));
+    }
+}
