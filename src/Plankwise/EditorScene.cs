@@ -43,6 +43,7 @@ public sealed partial class EditorScene
         editor.BuildKit();
         editor.BuildStatusLine();
         editor.BuildObjects();
+        editor.BuildProjects();
         editor.BuildDimensions();
         editor.Wire();
         return editor;
