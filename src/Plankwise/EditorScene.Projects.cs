@@ -23,6 +23,7 @@ public sealed partial class EditorScene
         p.projectBtnTemplate = ProjectListButton();
         p.Catalogue = Catalogue;
         p.Materials = Materials;
+        p.BoxTemplate = BoxTemplate;
         BuildProjectBar();
         p.newProjWindow = NewProjectDialog();
         p.saveProjWindow = SaveDialog();

@@ -61,6 +61,8 @@ public sealed partial class saveLoadManager : Component
     public Catalogue? Catalogue { get; set; }
     /// <summary>The materials a loaded object's material is found among by name.</summary>
     public MaterialLibrary? Materials { get; set; }
+    /// <summary>The box-part template; box parts are saved under its name followed by "(Clone)".</summary>
+    public Node? BoxTemplate { get; set; }
 
     protected override void Start()
     {
@@ -78,6 +80,12 @@ public sealed partial class saveLoadManager : Component
         {
             projObjGO.Add(template);
             projObj.Add(template.Name);
+        }
+        // Box parts are saved with the project, so they must come back as box parts, not as the first template.
+        if (BoxTemplate is not null)
+        {
+            projObjGO.Add(BoxTemplate);
+            projObj.Add(BoxTemplate.Name + "(Clone)");
         }
     }
 

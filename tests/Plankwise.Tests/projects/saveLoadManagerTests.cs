@@ -76,6 +76,8 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
             Assert.True(Vector3.Distance(saved.objPos[i], back.objPos[i]) < 1e-5f, $"position {i}: {back.objPos[i]}");
             Assert.True(SameRotation(saved.objRot[i], back.objRot[i]), $"rotation {i}: {back.objRot[i]}");
         }
+        // The box part comes back as a box part, standing where it stood.
+        Assert.NotNull(Objects(again)[3].GetComponent<editCube>());
         // The hinge passes once through the lid's rotation, which the hinge reads back when it starts.
         Assert.Equal(35f, back.additionalAngle[2], 3);
         Assert.Equal(35f, Objects(again)[2].GetComponent<moreFeatures>()!.angleObj!.Transform.LocalEulerAngles.X, 3);
@@ -169,12 +171,12 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
     [Fact]
     public void AnObjectWithoutItsTemplateComesBackFromTheFirstTemplateUnderItsSavedName()
     {
-        WriteProject("Unknown", "Box Part(Clone)");
+        WriteProject("Unknown", "Retired Template");
         var editor = Editor();
         Load(editor, "Unknown");
         editor.Scene.Step(2, Dt);
         var obj = Assert.Single(Objects(editor));
-        Assert.Equal("Box Part(Clone)", obj.Name);
+        Assert.Equal("Retired Template", obj.Name);
         Assert.Equal(FirstTemplate, editor.Catalogue.Templates.First().Name);
         Assert.Contains("Load objPath: ", Sink.Lines);
     }
