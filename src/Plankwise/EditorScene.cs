@@ -44,6 +44,7 @@ public sealed partial class EditorScene
         editor.BuildStatusLine();
         editor.BuildObjects();
         editor.BuildMaterials();
+        editor.BuildProjects();
         editor.BuildDimensions();
         editor.Wire();
         return editor;
