@@ -14,6 +14,7 @@ namespace Plankwise;
 public sealed partial class EditorScene
 {
     private const float SidePanelWidth = 300;
+    private const int PreviewSize = 96;
     private static readonly Vector2 BelowTopBar = new(0, 40);
     // The unit labels the unit system updates.
     private TextLabel _positionUnit = null!;
@@ -97,6 +98,8 @@ public sealed partial class EditorScene
             button.template = template;
             button.text = template.Name;
             button.Width = SidePanelWidth - 40;
+            button.image = Scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
+            button.imageSize = PreviewSize;
             button.addObjectComponent = n => n.AddComponent<EditableObject>();
             button.AddComponent<setInfoText>();
             buttons.Add(button);
