@@ -40,7 +40,7 @@ public sealed partial class EditorScene
         NumberFormat = new DeviceNumberFormat(CultureInfo.CurrentCulture);
         ObjectContainer = Scene.CreateNode("Objects");
         ObjectContainer.Tag = EditableObject.ContainerTag;
-        Materials = MaterialLibrary.Load(Path.Combine(_options.AssetsFolder, "materials"), Scene.Log);
+        Materials = MaterialLibrary.Load(MaterialLibrary.ResourceFolder(_options.AssetsFolder), Scene.Log);
         Catalogue = CatalogueLoader.Load(Path.Combine(_options.AssetsFolder, "catalogue"), Materials, Scene.Log);
         BuildMaterialCatalogue();
         BuildObjectPanel();
@@ -161,7 +161,7 @@ public sealed partial class EditorScene
         return (SceneUi.Number(Scene, "X", row.Node, "x"), SceneUi.Number(Scene, "Y", row.Node, "y"), SceneUi.Number(Scene, "Z", row.Node, "z"));
     }
 
-    /// <summary>Texture repeats and shifts of the active object; what they do comes with material editing.</summary>
+    /// <summary>Texture repeats and shifts of the active object; EditorScene.Materials.cs binds them.</summary>
     private void BuildTextureControls(Node panel)
     {
         var o = ObjTransform;

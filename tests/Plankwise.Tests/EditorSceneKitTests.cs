@@ -37,6 +37,7 @@ public sealed class EditorSceneKitTests : IDisposable
     {
         _input.PressAt(from.X, from.Y, button);
         Step(1);
+        Scene.EventSystem.Selected = null; // as the desktop host does after a click outside its panels
         for (int i = 1; i <= 10; i++)
         {
             var p = Vector2.Lerp(from, to, i / 10f);

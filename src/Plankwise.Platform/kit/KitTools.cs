@@ -65,7 +65,12 @@ public sealed class KitTools : Component
         }
         if (ActiveTool is { } tool)
         {
-            if (input.GetButton(MouseButton.Primary)) tool.Drag(pointer);
+            if (input.GetButton(MouseButton.Primary))
+            {
+                // Held every frame: a host may clear the selection after a click outside its panels.
+                Scene.EventSystem.Selected = tool.Node;
+                tool.Drag(pointer);
+            }
             else
             {
                 tool.End(pointer);

@@ -43,7 +43,12 @@ public sealed class TemplateButton : Button
             if (input.GetButtonDown(MouseButton.Primary) && template is not null && interactable && IsUnderPointer()) BeginDrag();
             return;
         }
-        if (input.GetButton(MouseButton.Primary)) return;
+        if (input.GetButton(MouseButton.Primary))
+        {
+            // Held every frame: a host may clear the selection when the pointer leaves the panels.
+            Scene.EventSystem.Selected = Node;
+            return;
+        }
         EndDrag();
         if (!Scene.EventSystem.IsPointerOverUi(input.PointerPosition)) Drop(input.PointerPosition);
     }

@@ -1,11 +1,11 @@
-using System.Diagnostics;
-
 namespace Plankwise.Desktop.Tests.Window;
 
 /// <summary>Real pointer and key events from xdotool, aimed by the UI map, seen in the UI map's values.</summary>
 [Collection(WindowCollection.Name)]
 public class PointerAndKeyboardTests(VirtualScreen screen)
 {
+    private readonly Xdo _xdo = new(screen.Display);
+
     [Fact]
     public void AClickOpensADropdownAndAnotherPicksAnOption()
     {
@@ -36,21 +36,7 @@ public class PointerAndKeyboardTests(VirtualScreen screen)
         run.WaitForControl(c => c.Kind == "TextInput" && c.Value == "Shelf Shelf ", "the text copied and pasted through the clipboard");
     }
 
-    /// <summary>Held for a moment, so press and release fall into different frames as a person's click does.</summary>
-    private void Click((int X, int Y) at) =>
-        Xdo("mousemove", "--window", Window(), at.X.ToString(), at.Y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+    private void Click((int X, int Y) at) => _xdo.Click(at);
 
-    private string Window() => Xdo("search", "--sync", "--name", "^Plankwise$").Split('\n')[0].Trim();
-
-    private string Xdo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = screen.Display;
-        using var xdo = Process.Start(start)!;
-        var output = xdo.StandardOutput.ReadToEnd();
-        Assert.True(xdo.WaitForExit(30_000), "xdotool hung");
-        Assert.True(xdo.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {xdo.StandardError.ReadToEnd()}");
-        return output;
-    }
+    private string Xdo(params string[] args) => _xdo.Run(args);
 }

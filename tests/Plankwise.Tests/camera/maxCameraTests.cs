@@ -6,7 +6,7 @@ using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
 
-namespace Plankwise.Tests.Camera;
+namespace Plankwise.Tests.Cameras;
 
 public class maxCameraTests
 {

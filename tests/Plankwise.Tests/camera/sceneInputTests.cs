@@ -5,7 +5,7 @@ using Plankwise.Platform.Input;
 using Plankwise.Platform.Kit;
 using Plankwise.Shell;
 
-namespace Plankwise.Tests.Camera;
+namespace Plankwise.Tests.Cameras;
 
 public class sceneInputTests
 {
