@@ -62,8 +62,9 @@ public sealed unsafe class LitShader : IDisposable
             if (unlit == 1) { finalColor = base; return; }
             vec3 toEye = normalize(eye - fragPosition);
             vec3 n = normalize(fragNormal);
-            // The far side of a see-through object is seen from inside and lit as its front.
-            if (dot(n, toEye) < 0.0) n = -n;
+            // The far side of a see-through object is seen from inside and lit as its front. Opaque meshes show
+            // only their front, where a smooth normal may still lean away at the outline.
+            if (opaque == 0 && dot(n, toEye) < 0.0) n = -n;
             float shininess = exp2(1.0 + 10.0 * smoothness);
             vec3 tint = mix(vec3(0.04), base.rgb, metallic);
             vec3 diffuse = ambient;

@@ -16,7 +16,7 @@ namespace Plankwise.Desktop.Sample;
 
 public static class MaterialSample
 {
-    public const string ComparedMaterial = "Oak", ButtonMaterial = "Walnut";
+    public const string ComparedMaterial = "Oak", ButtonMaterial = "Walnut", PictureFolder = "wood";
     public const int PreviewSize = 96;
     public static readonly Vector3 BoardSize = new(0.6f, 0.04f, 0.4f);
     public static readonly Vector3 LargePanelSize = new(2f, 0.02f, 1f);
@@ -36,7 +36,7 @@ public static class MaterialSample
     {
         var scene = new Scene(log) { Services = services };
         World(scene);
-        var library = MaterialLibrary.Load(Path.Combine(AssetsFolder, "materials"), log);
+        var library = MaterialLibrary.Load(MaterialLibrary.ResourceFolder(AssetsFolder), log);
         for (int row = 0; row < library.Folders.Count; row++) Row(scene, library, row);
         var compared = library.Find(ComparedMaterial) ?? new Material(ComparedMaterial);
         var panels = new[]
@@ -120,9 +120,9 @@ public static class MaterialSample
         frame.Offset = new Vector2(-12, -12);
         scene.CreateNode("Caption", panel).AddComponent<TextLabel>().text = "Preview pictures";
         var pictures = Row(scene, "Pictures", panel);
-        if (Preview(library, ComparedMaterial) is { } picture)
+        if (library.Preview(PictureFolder, ComparedMaterial) is { } picture)
             scene.CreateNode(ComparedMaterial + " Picture", pictures).AddComponent<ImageView>().texture = picture;
-        if (library.Find(ButtonMaterial) is { } material && Preview(library, material.Name) is { } image)
+        if (library.Find(ButtonMaterial) is { } material && library.Preview(PictureFolder, material.Name) is { } image)
         {
             var button = scene.CreateNode(material.Name + " Button", pictures).AddComponent<Button>();
             button.text = material.Name;
@@ -147,10 +147,6 @@ public static class MaterialSample
         row.AddComponent<UiGroup>().Style = UiGroupStyle.Row;
         return row;
     }
-
-    /// <summary>A material's preview picture, clamped at its edges as a picture should be.</summary>
-    private static Texture? Preview(MaterialLibrary library, string name) =>
-        library.PreviewPath(name) is { } path ? new Texture(name + " Preview", path) { Wrap = TextureWrap.Clamp } : null;
 
     private static void Apply(Node[] panels, Material material)
     {

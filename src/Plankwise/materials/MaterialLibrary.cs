@@ -76,7 +76,8 @@ public sealed class MaterialLibrary
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var material = Read(doc.RootElement, dir, Path.GetFileName(relative)[..^Suffix.Length]);
             var preview = Path.Combine(dir, material.Name + PreviewSuffix);
-            _entries.Add((group, material, File.Exists(preview) ? new Texture(material.Name + " Preview", preview) : null));
+            // Clamped: a picture repeated at its edges would blend its opposite edge into them when filtered.
+            _entries.Add((group, material, File.Exists(preview) ? new Texture(material.Name + " Preview", preview) { Wrap = TextureWrap.Clamp } : null));
             // The first of a name wins, so a later folder cannot take over a name projects already use.
             if (!_byName.TryAdd(material.Name, material)) log.Warning($"Material name used twice: \"{material.Name}\" in {path}");
         }
