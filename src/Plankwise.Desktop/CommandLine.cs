@@ -1,4 +1,6 @@
-// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample.
+// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample [NAME].
+using Plankwise.Desktop.Sample;
+
 namespace Plankwise.Desktop;
 
 public sealed record CommandLine
@@ -9,10 +11,11 @@ public sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     /// <summary>The data folder; null resolves it from the environment.</summary>
     public string? DataFolder { get; init; }
-    /// <summary>Shows the host's sample scene instead of the editor.</summary>
-    public bool Sample { get; init; }
+    /// <summary>The host's sample scene shown instead of the editor; null shows the editor.</summary>
+    public string? Sample { get; init; }
 
-    public const string Usage = "usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample]";
+    public static readonly string Usage =
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample [{string.Join('|', Samples.Names)}]]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -22,7 +25,18 @@ public sealed record CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg == "--sample") { line = line with { Sample = true }; continue; }
+            if (arg == "--sample")
+            {
+                // The name is optional, so a following option is not taken for one.
+                string name = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : Samples.Basic;
+                if (!Samples.Names.Contains(name))
+                {
+                    error = $"unknown sample '{name}'; the samples are {string.Join(", ", Samples.Names)}";
+                    return null;
+                }
+                line = line with { Sample = name };
+                continue;
+            }
             if (arg is not ("--frames" or "--screenshot" or "--data"))
             {
                 error = $"unknown argument '{arg}'";

@@ -38,16 +38,18 @@ using (window)
     var fontPath = FontLocator.Find();
     log.Info(fontPath is null ? "No TTF font found; using the built-in font." : $"Font: {fontPath}");
     using var ui = new ImGuiBridge(fontPath);
+    using var textures = new TextureCache(log);
+    using var meshes = new MeshDrawer(textures);
+    using var previews = new PreviewRenderer(meshes);
+    using var fonts = new FontCache(fontPath);
     var app = new AppInfo();
     var capture = new ScreenCapture(log);
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log) };
-    Scene scene = line.Sample
-        ? SampleScene.Build(log, services)
+    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
+    Scene scene = line.Sample is { } sample
+        ? Samples.Build(sample, log, services)
         : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
 
-    using var textures = new TextureCache(log);
-    using var fonts = new FontCache(fontPath);
-    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), textures, fonts);
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), meshes, fonts, previews);
     var events = new RaylibEvents();
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);

@@ -14,6 +14,7 @@ namespace Plankwise;
 public sealed partial class EditorScene
 {
     private const float SidePanelWidth = 300;
+    private const int PreviewSize = 96;
     private static readonly Vector2 BelowTopBar = new(0, 40);
     // The unit labels the unit system updates.
     private TextLabel _positionUnit = null!;
@@ -39,7 +40,7 @@ public sealed partial class EditorScene
         NumberFormat = new DeviceNumberFormat(CultureInfo.CurrentCulture);
         ObjectContainer = Scene.CreateNode("Objects");
         ObjectContainer.Tag = EditableObject.ContainerTag;
-        Materials = MaterialLibrary.Load(Path.Combine(_options.AssetsFolder, "materials"), Scene.Log);
+        Materials = MaterialLibrary.Load(MaterialLibrary.ResourceFolder(_options.AssetsFolder), Scene.Log);
         Catalogue = CatalogueLoader.Load(Path.Combine(_options.AssetsFolder, "catalogue"), Materials, Scene.Log);
         BuildMaterialCatalogue();
         BuildObjectPanel();
@@ -97,6 +98,8 @@ public sealed partial class EditorScene
             button.template = template;
             button.text = template.Name;
             button.Width = SidePanelWidth - 40;
+            button.image = Scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
+            button.imageSize = PreviewSize;
             button.addObjectComponent = n => n.AddComponent<EditableObject>();
             button.AddComponent<setInfoText>();
             buttons.Add(button);
@@ -158,7 +161,7 @@ public sealed partial class EditorScene
         return (SceneUi.Number(Scene, "X", row.Node, "x"), SceneUi.Number(Scene, "Y", row.Node, "y"), SceneUi.Number(Scene, "Z", row.Node, "z"));
     }
 
-    /// <summary>Texture repeats and shifts of the active object; what they do comes with material editing.</summary>
+    /// <summary>Texture repeats and shifts of the active object; EditorScene.Materials.cs binds them.</summary>
     private void BuildTextureControls(Node panel)
     {
         var o = ObjTransform;

@@ -5,6 +5,7 @@ using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
+using Plankwise.Shell;
 using ViewCamera = Plankwise.Platform.Rendering.Camera;
 
 namespace Plankwise;
@@ -32,6 +33,7 @@ public sealed partial class EditorScene
         Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
         Ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
         Ground.AddComponent<MeshCollider>();
+        Ground.AddComponent<groundGrid>();
 
         SampleBoxes =
         [

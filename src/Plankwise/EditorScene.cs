@@ -43,6 +43,8 @@ public sealed partial class EditorScene
         editor.BuildKit();
         editor.BuildStatusLine();
         editor.BuildObjects();
+        editor.BuildMaterials();
+        editor.BuildProjects();
         editor.BuildDimensions();
         editor.Wire();
         return editor;

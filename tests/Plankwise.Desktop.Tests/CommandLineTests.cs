@@ -1,3 +1,5 @@
+using Plankwise.Desktop.Sample;
+
 namespace Plankwise.Desktop.Tests;
 
 public class CommandLineTests
@@ -9,8 +11,15 @@ public class CommandLineTests
         Assert.Equal(60, line.Frames);
         Assert.Equal(Path.GetFullPath("shot.png"), line.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("d"), line.DataFolder);
-        Assert.True(line.Sample);
+        Assert.Equal(Samples.Basic, line.Sample);
     }
+
+    [Theory]
+    [InlineData(new[] { "--sample" }, Samples.Basic)]
+    [InlineData(new[] { "--sample", "materials" }, Samples.Materials)]
+    [InlineData(new[] { "--sample", "--frames", "5" }, Samples.Basic)]
+    [InlineData(new[] { "--frames", "5", "--sample", "materials", "--data", "d" }, Samples.Materials)]
+    public void TheSampleNameIsOptional(string[] args, string sample) => Assert.Equal(sample, CommandLine.Parse(args, out _)!.Sample);
 
     [Fact]
     public void NoArgumentsRunUntilTheWindowCloses()
@@ -19,7 +28,7 @@ public class CommandLineTests
         Assert.Null(line.Frames);
         Assert.Null(line.ScreenshotPath);
         Assert.Null(line.DataFolder);
-        Assert.False(line.Sample);
+        Assert.Null(line.Sample);
     }
 
     [Theory]
@@ -31,6 +40,7 @@ public class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--data", " ")]
     [InlineData("--fullscreen")]
+    [InlineData("--sample", "marble")]
     public void RefusesAMalformedLine(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -1,5 +1,8 @@
-// The shader meshes are drawn with: the material's colour and texture (with its scale and offset), ambient
-// light plus up to four directional or point lights, emission, or no lighting for unlit materials.
+// The shader meshes are drawn with: the material's colour times its texture (with the texture's scale and
+// offset), ambient light plus up to four directional or point lights with a highlight that sharpens with
+// smoothness and takes the surface's colour on metals, emission (a glow that keeps its colour), or no
+// lighting for unlit materials.
+// Opaque materials ignore alpha; transparent ones take it from the colour times the texture.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
@@ -43,7 +46,11 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
         uniform vec3 emission;
+        uniform vec3 eye;
+        uniform float smoothness;
+        uniform float metallic;
         uniform int unlit;
+        uniform int opaque;
         uniform int lightCount;
         uniform vec4 lightVector[4];   // xyz: direction of travel (w = 0) or position (w = 1)
         uniform vec4 lightColor[4];    // rgb: colour times intensity, a: range of a point light
@@ -51,9 +58,17 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (opaque == 1) base.a = 1.0;
             if (unlit == 1) { finalColor = base; return; }
+            vec3 toEye = normalize(eye - fragPosition);
             vec3 n = normalize(fragNormal);
-            vec3 light = ambient;
+            // The far side of a see-through object is seen from inside and lit as its front. Opaque meshes show
+            // only their front, where a smooth normal may still lean away at the outline.
+            if (opaque == 0 && dot(n, toEye) < 0.0) n = -n;
+            float shininess = exp2(1.0 + 10.0 * smoothness);
+            vec3 tint = mix(vec3(0.04), base.rgb, metallic);
+            vec3 diffuse = ambient;
+            vec3 specular = ambient * tint * 0.5;
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = -lightVector[i].xyz;
@@ -66,32 +81,46 @@ public sealed unsafe class LitShader : IDisposable
                     fade = clamp(1.0 - dist / max(lightColor[i].a, 1e-4), 0.0, 1.0);
                     fade *= fade;
                 }
-                light += lightColor[i].rgb * max(dot(n, normalize(toLight)), 0.0) * fade;
+                vec3 l = normalize(toLight);
+                float facing = max(dot(n, l), 0.0);
+                diffuse += lightColor[i].rgb * facing * fade;
+                float h = max(dot(n, normalize(l + toEye)), 0.0);
+                // Scaled with the exponent so a smooth surface's small highlight stays as bright as a rough one's wide one.
+                specular += lightColor[i].rgb * tint * pow(h, shininess) * (shininess + 8.0) / 8.0 * smoothness * fade * step(0.0, facing);
             }
-            finalColor = vec4(base.rgb * light + emission, base.a);
+            vec3 lit = min(base.rgb * diffuse * (1.0 - 0.5 * metallic) + specular, 1.0);
+            // A glowing surface is brighter than white can show: scaling the sum down keeps the glow's colour
+            // where clamping each channel would bleach it.
+            vec3 glow = lit + emission;
+            finalColor = vec4(glow / max(1.0, max(glow.r, max(glow.g, glow.b))), base.a);
         }
         """;
 
-    private readonly int _texScale, _texOffset, _ambient, _emission, _unlit, _lightCount, _lightVector, _lightColor;
+    private readonly int _texScale, _texOffset, _ambient, _emission, _eye, _smoothness, _metallic, _unlit, _opaque, _lightCount, _lightVector, _lightColor;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
-        _texScale = Raylib.GetShaderLocation(Shader, "texScale");
-        _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
-        _lightVector = Raylib.GetShaderLocation(Shader, "lightVector");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        int At(string name) => Raylib.GetShaderLocation(Shader, name);
+        _texScale = At("texScale");
+        _texOffset = At("texOffset");
+        _ambient = At("ambient");
+        _emission = At("emission");
+        _eye = At("eye");
+        _smoothness = At("smoothness");
+        _metallic = At("metallic");
+        _unlit = At("unlit");
+        _opaque = At("opaque");
+        _lightCount = At("lightCount");
+        _lightVector = At("lightVector");
+        _lightColor = At("lightColor");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The scene's lighting, once per camera.</summary>
-    public void SetLights(Color ambient, IReadOnlyList<Light> lights)
+    /// <summary>The pass's lighting and the eye the highlights are seen from, once per camera.</summary>
+    public void SetLights(Vector3 eye, Color ambient, IReadOnlyList<Light> lights)
     {
         int count = System.Math.Min(lights.Count, MaxLights);
         Span<Vector4> vectors = stackalloc Vector4[MaxLights];
@@ -104,20 +133,24 @@ public sealed unsafe class LitShader : IDisposable
                 : new Vector4(light.Transform.Position, 1);
             colors[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, light.Range);
         }
+        Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         Raylib.SetShaderValueV(Shader, _lightVector, vectors, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec4, MaxLights);
     }
 
-    /// <summary>The material's own values, before each mesh.</summary>
-    public void SetMaterial(Material material)
+    /// <summary>The material's own values, before each mesh; opaque says whether it is drawn in the opaque pass.</summary>
+    public void SetMaterial(Material material, bool opaque)
     {
         Raylib.SetShaderValue(Shader, _texScale, material.MainTextureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texOffset, material.MainTextureOffset, ShaderUniformDataType.Vec2);
         var e = material.Emission;
         Raylib.SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _smoothness, System.Math.Clamp(material.Smoothness, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _metallic, System.Math.Clamp(material.Metallic, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _opaque, opaque ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

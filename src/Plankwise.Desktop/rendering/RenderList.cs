@@ -1,5 +1,6 @@
 // What a frame draws, gathered once per frame from the live nodes (meshes, lines, 3D text, lights), then
 // sorted per camera into an opaque pass, a transparent pass drawn back to front, and an overlay pass.
+// A preview gathers from a hierarchy outside the scene the same way.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -32,31 +33,39 @@ public sealed class RenderList
     {
         if (scene.Time.FrameCount == _frame) return;
         _frame = scene.Time.FrameCount;
+        Collect(scene.Roots);
+    }
+
+    /// <summary>Walks these hierarchies now.</summary>
+    public void Collect(IEnumerable<Node> roots)
+    {
         _meshes.Clear();
         _lines.Clear();
         _texts.Clear();
         _lights.Clear();
-        foreach (var root in scene.Roots) Walk(root);
+        foreach (var root in roots) Walk(root);
     }
 
     /// <summary>Fills the three passes with what the camera's culling mask lets through.</summary>
-    public void Sort(Camera camera)
+    public void Sort(Camera camera) => Sort(camera.Transform.Position, camera.Transform.Forward, camera.CullingMask);
+
+    /// <summary>Fills the three passes as seen from an eye looking along forward, keeping the layers of the mask.</summary>
+    public void Sort(Vector3 eye, Vector3 forward, int cullingMask)
     {
         Opaque.Clear();
         Transparent.Clear();
         Overlay.Clear();
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
         float Depth(Vector3 p) => Vector3.Dot(p - eye, forward);
+        bool Draws(Component c) => (cullingMask & (1 << c.Node.Layer)) != 0;
 
         foreach (var (renderer, mesh) in _meshes)
-            if (camera.Draws(renderer.Node.Layer))
+            if (Draws(renderer))
                 Add(new Item(renderer, renderer.SharedMaterial ?? Default, mesh, Depth(renderer.Bounds.Center)), blended: false);
         foreach (var line in _lines)
-            if (camera.Draws(line.Node.Layer))
+            if (Draws(line))
                 Add(new Item(line, line.Material ?? DefaultUnlit, null, Depth(line.Transform.Position)), blended: true);
         foreach (var text in _texts)
-            if (camera.Draws(text.Node.Layer))
+            if (Draws(text))
                 Add(new Item(text, text.Material ?? DefaultUnlit, null, Depth(text.Transform.Position)), blended: true);
 
         Opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue

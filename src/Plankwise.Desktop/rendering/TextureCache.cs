@@ -1,5 +1,7 @@
-// Our textures as raylib textures: image files loaded once, pixel textures re-uploaded when their Version
-// changes. Rows are stored bottom to top on the GPU, so uv (0, 0) is a picture's lower-left corner.
+// Our textures as raylib textures: each image file uploaded once however many textures name it, pixel
+// textures re-uploaded when their Version changes. All are mipmapped and filtered trilinearly and
+// anisotropically, so fine grain seen at a slant or far off neither shimmers nor blurs. Rows are stored
+// bottom to top on the GPU, so uv (0, 0) is a picture's lower-left corner.
 using Plankwise.Platform.Services;
 using Raylib_cs;
 using Texture = Plankwise.Platform.Rendering.Texture;
@@ -9,74 +11,98 @@ namespace Plankwise.Desktop.Rendering;
 
 public sealed unsafe class TextureCache(Log log) : IDisposable
 {
+    /// <summary>Anisotropy asked of the driver, when it offers that much.</summary>
+    public const float Anisotropy = 8f;
+
     private sealed class Entry(Texture2D gpu, int version)
     {
         public Texture2D Gpu = gpu;
         public int Version = version;
+        /// <summary>A file's upload belongs to the file, not to this entry.</summary>
+        public bool OwnsGpu;
     }
 
+    // Per texture object, so a frame's look-ups cost one dictionary probe; file uploads are shared by path.
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string Path, TextureWrap Wrap), Texture2D> _files = new();
+    private float? _anisotropy;
 
     /// <summary>The GPU texture id; raylib's white texture for none or one that failed to load.</summary>
     public uint Get(Texture? texture)
     {
         if (texture is null) return Rlgl.GetTextureIdDefault();
         if (!_entries.TryGetValue(texture, out var entry))
-            _entries[texture] = entry = new Entry(Upload(texture), texture.Version);
+            _entries[texture] = entry = Upload(texture);
         else if (entry.Version != texture.Version)
         {
-            Unload(entry.Gpu);
-            entry.Gpu = Upload(texture);
-            entry.Version = texture.Version;
+            if (entry.OwnsGpu) Unload(entry.Gpu);
+            _entries[texture] = entry = Upload(texture);
         }
         return entry.Gpu.Id != 0 ? entry.Gpu.Id : Rlgl.GetTextureIdDefault();
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Unload(entry.Gpu);
+        foreach (var entry in _entries.Values)
+            if (entry.OwnsGpu) Unload(entry.Gpu);
+        foreach (var gpu in _files.Values) Unload(gpu);
         _entries.Clear();
+        _files.Clear();
     }
 
-    private Texture2D Upload(Texture texture)
+    private Entry Upload(Texture texture) => texture.Pixels is { } pixels
+        ? new Entry(FromPixels(texture, pixels), texture.Version) { OwnsGpu = true }
+        : new Entry(FromFile(texture), texture.Version);
+
+    private Texture2D FromPixels(Texture texture, byte[] pixels)
     {
-        if (texture.Pixels is { } pixels)
+        // Pixel textures already run bottom to top; the image borrows the array while it is uploaded.
+        fixed (byte* data = pixels)
+            return ToGpu(new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, texture.Wrap);
+    }
+
+    private Texture2D FromFile(Texture texture)
+    {
+        if (texture.SourcePath is not { } source) return default;
+        var key = (Path.GetFullPath(source), texture.Wrap);
+        if (!_files.TryGetValue(key, out var gpu))
         {
-            // Pixel textures already run bottom to top; the image borrows the array while it is uploaded.
-            fixed (byte* data = pixels)
-                return ToGpu(texture, new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            _files[key] = gpu = LoadFile(key.Item1, texture.Wrap);
+            if (gpu.Id == 0) log.Warning($"Texture '{texture.Name}' could not be loaded from {source}.");
         }
-        var image = FromFile(texture);
-        if (image.Data is null)
-        {
-            log.Warning($"Texture '{texture.Name}' could not be loaded from {texture.SourcePath}.");
-            return default;
-        }
-        var gpu = ToGpu(texture, image);
-        Raylib.UnloadImage(image);
+        texture.Width = gpu.Width;
+        texture.Height = gpu.Height;
         return gpu;
     }
 
-    private static Texture2D ToGpu(Texture texture, Image image)
+    private Texture2D LoadFile(string path, TextureWrap wrap)
+    {
+        if (!File.Exists(path)) return default;
+        var image = Raylib.LoadImage(path);
+        if (image.Data is null) return default;
+        try
+        {
+            // Files run top to bottom.
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return ToGpu(image, wrap);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private Texture2D ToGpu(Image image, TextureWrap wrap)
     {
         var gpu = Raylib.LoadTextureFromImage(image);
+        if (gpu.Id == 0) return gpu;
         Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(gpu, texture.Wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        _anisotropy ??= System.Math.Min(Anisotropy, Gl.MaxAnisotropy());
+        if (_anisotropy >= 2f) Rlgl.TextureParameters(gpu.Id, (int)TextureFilters.Anisotropic, (int)_anisotropy.Value);
+        Raylib.SetTextureWrap(gpu, wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         return gpu;
-    }
-
-    private static Image FromFile(Texture texture)
-    {
-        if (texture.SourcePath is not { } path || !File.Exists(path)) return default;
-        var image = Raylib.LoadImage(path);
-        if (image.Data is null) return image;
-        // Files run top to bottom.
-        Raylib.ImageFlipVertical(ref image);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        texture.Width = image.Width;
-        texture.Height = image.Height;
-        return image;
     }
 
     private static void Unload(Texture2D gpu)

@@ -13,6 +13,9 @@ public static class ViewTransform
     /// <summary>World to GL eye space (looking along −z), for row vectors.</summary>
     public static Matrix4x4 View(Camera camera) => camera.WorldToCamera * MirrorZ;
 
+    /// <summary>The same for an eye at this pose that is no camera of the scene.</summary>
+    public static Matrix4x4 View(Vector3 position, Quaternion rotation) => ScreenProjection.ViewMatrix(position, rotation) * MirrorZ;
+
     public static Matrix4x4 Projection(Camera camera) =>
         Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
 

@@ -12,6 +12,7 @@ public sealed class PlatformServices
     public IAudioPlayer Audio { get; set; } = new NullAudioPlayer();
     public IScreenCapture ScreenCapture { get; set; } = new NullScreenCapture();
     public IAppInfo AppInfo { get; set; } = new NullAppInfo();
+    public IPreviewRenderer Previews { get; set; } = new NullPreviewRenderer();
     /// <summary>The persistent data folder.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Plankwise");
     /// <summary>Where pictures go (the XDG pictures folder on the desktop).</summary>

@@ -1,4 +1,5 @@
-// A value between minValue and maxValue. Setting a different value raises onValueChanged.
+// A value between minValue and maxValue. Setting a different value raises onValueChanged; showing a value
+// that nobody changed goes through SetValueWithoutNotify.
 using Plankwise.Platform.Engine;
 
 namespace Plankwise.Platform.Ui;
@@ -23,4 +24,6 @@ public sealed class Slider : UiControl
             onValueChanged.Raise(v);
         }
     }
+
+    public void SetValueWithoutNotify(float v) => _value = System.Math.Clamp(v, minValue, maxValue);
 }

@@ -7,10 +7,19 @@ using Plankwise.Platform.Services;
 
 namespace Plankwise.Materials;
 
+/// <summary>
+/// The materials' resource folder is <c>materials</c> in the assets folder (<see cref="ResourceFolder"/>). Everything
+/// under it counts, subfolders included; the materials come in the ordinal order of their paths relative to it
+/// ("glass/Clear Glass.material.json" before "wood/Oak.material.json"), and <see cref="All"/>, <see cref="InFolder"/>
+/// and every consumer keep that order. Saved projects find their materials by name in <see cref="All"/>, so a name
+/// must be unique in the library; a repeated one is logged.
+/// </summary>
 public sealed class MaterialLibrary
 {
+    private const string FolderName = "materials";
     private const string Suffix = ".material.json";
-    private readonly List<(string Folder, Material Material, string? Preview)> _entries = new();
+    private const string PreviewSuffix = ".preview.png";
+    private readonly List<(string Folder, Material Material, Texture? Preview)> _entries = new();
     private readonly Dictionary<string, Material> _byName = new(StringComparer.Ordinal);
 
     private MaterialLibrary() { }
@@ -20,6 +29,9 @@ public sealed class MaterialLibrary
 
     /// <summary>The group folders in order ("colors", "glass", ...).</summary>
     public IReadOnlyList<string> Folders => _entries.Select(e => e.Folder).Distinct().ToArray();
+
+    /// <summary>The materials' resource folder inside an assets folder.</summary>
+    public static string ResourceFolder(string assetsFolder) => Path.Combine(assetsFolder, FolderName);
 
     /// <summary>Loads the library; a file that does not read is logged and left out.</summary>
     public static MaterialLibrary Load(string folder, Log log)
@@ -45,7 +57,14 @@ public sealed class MaterialLibrary
         _entries.Where(e => e.Folder == folder).Select(e => e.Material).ToArray();
 
     /// <summary>The full path of a material's preview picture, or null when it has none.</summary>
-    public string? PreviewPath(string name) => _entries.FirstOrDefault(e => e.Material.Name == name).Preview;
+    public string? PreviewPath(string name) => _entries.FirstOrDefault(e => e.Material.Name == name).Preview?.SourcePath;
+
+    /// <summary>
+    /// The preview picture of the material of this name in this folder, or null. One texture per picture, so
+    /// buttons made again and again share what the host has loaded.
+    /// </summary>
+    public Texture? Preview(string folder, string name) =>
+        _entries.FirstOrDefault(e => e.Folder == folder && e.Material.Name == name).Preview;
 
     private void Add(string root, string relative, Log log)
     {
@@ -56,10 +75,11 @@ public sealed class MaterialLibrary
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var material = Read(doc.RootElement, dir, Path.GetFileName(relative)[..^Suffix.Length]);
-            var preview = Path.Combine(dir, material.Name + ".preview.png");
-            _entries.Add((group, material, File.Exists(preview) ? preview : null));
+            var preview = Path.Combine(dir, material.Name + PreviewSuffix);
+            // Clamped: a picture repeated at its edges would blend its opposite edge into them when filtered.
+            _entries.Add((group, material, File.Exists(preview) ? new Texture(material.Name + " Preview", preview) { Wrap = TextureWrap.Clamp } : null));
             // The first of a name wins, so a later folder cannot take over a name projects already use.
-            _byName.TryAdd(material.Name, material);
+            if (!_byName.TryAdd(material.Name, material)) log.Warning($"Material name used twice: \"{material.Name}\" in {path}");
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException)
         {

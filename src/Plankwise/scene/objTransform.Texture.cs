@@ -1,5 +1,5 @@
-// The active-object editor's texture fitting: the catalogue tiling stretched over the object's x and z size,
-// plus the panel's additions and offsets.
+// The active-object editor's materials and texture fitting: a catalogue material put on the active object, the
+// catalogue tiling stretched over its x and z size, and the panel's additions and offsets stored in the object.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
 
@@ -7,6 +7,16 @@ namespace Plankwise.SceneObjects;
 
 public sealed partial class objTransform
 {
+    /// <summary>Gives the active object its own copy of the material, so the catalogue's stays as authored, and fits it.</summary>
+    public void setMat(Material newMat)
+    {
+        if (Active?.GetComponent<MeshRenderer>() is not { } renderer) return;
+        renderer.SharedMaterial = newMat;
+        // The first read of the renderer's own material makes the copy.
+        _ = renderer.Material;
+        changeTexture();
+    }
+
     public void changeTexture()
     {
         if (Active is not { } obj || obj.GetComponent<MeshRenderer>()?.Material is not { } material) return;
@@ -19,4 +29,32 @@ public sealed partial class objTransform
         material.MainTextureScale = new Vector2(a + t.X * s.X, b + t.Y * s.Z);
         material.MainTextureOffset = new Vector2(u + 2 * (1 - s.X), v + 2 * (1 - s.Z));
     }
+
+    /// <summary>Stores the typed additions in the active object, x first; a text that is not a number ends it there.</summary>
+    public void changeOffsetTexture()
+    {
+        if (ActiveEditable is not { } editable) return;
+        var log = Scene.Log;
+        if (!numberFormat.TryRead(offsetTextureX, log, out var a)) return;
+        editable.offsetTextureX = a;
+        if (!numberFormat.TryRead(offsetTextureY, log, out var b)) return;
+        editable.offsetTextureY = b;
+        changeTexture();
+    }
+
+    public void changeTransTextureX()
+    {
+        if (ActiveEditable is not { } editable || transTextureX is null) return;
+        editable.transTextureX = transTextureX.value;
+        changeTexture();
+    }
+
+    public void changeTransTextureY()
+    {
+        if (ActiveEditable is not { } editable || transTextureY is null) return;
+        editable.transTextureY = transTextureY.value;
+        changeTexture();
+    }
+
+    private EditableObject? ActiveEditable => Active?.GetComponent<EditableObject>();
 }

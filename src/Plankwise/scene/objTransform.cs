@@ -71,8 +71,9 @@ public sealed partial class objTransform : Component
         ShowScale(transActiveObj);
         SetText(offsetTextureX, numberFormat.General(editable?.offsetTextureX ?? 0));
         SetText(offsetTextureY, numberFormat.General(editable?.offsetTextureY ?? 0));
-        if (transTextureX is not null) transTextureX.value = editable?.transTextureX ?? 0;
-        if (transTextureY is not null) transTextureY.value = editable?.transTextureY ?? 0;
+        // Showing the object's shifts must not apply them: its start-up fits its texture itself.
+        transTextureX?.SetValueWithoutNotify(editable?.transTextureX ?? 0);
+        transTextureY?.SetValueWithoutNotify(editable?.transTextureY ?? 0);
         snapChecker?.SetActive(false);
     }
 

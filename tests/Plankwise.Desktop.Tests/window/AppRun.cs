@@ -1,7 +1,6 @@
 // One run of the real executable on the test display, in a data folder of its own, with a frame limit,
 // a screenshot and the UI map; what it leaves behind is what the tests read.
 using System.Diagnostics;
-using System.Numerics;
 using System.Text.Json;
 
 namespace Plankwise.Desktop.Tests.Window;
@@ -69,13 +68,16 @@ public sealed class AppRun : IDisposable
     }
 
     /// <summary>Waits until the UI map shows what the test expects, and returns that control.</summary>
-    public Control WaitForControl(Func<Control, bool> match, string what)
+    public Control WaitForControl(Func<Control, bool> match, string what) => WaitForMap(map => map.FirstOrDefault(match), what)!;
+
+    /// <summary>Waits until the UI map, read as it is rewritten, gives an answer; the app must keep running meanwhile.</summary>
+    public T WaitForMap<T>(Func<IReadOnlyList<Control>, T?> answer, string what)
     {
         for (int i = 0; i < 600; i++)
         {
             if (_process is { HasExited: true })
                 throw new InvalidOperationException($"The app ended (code {_process.ExitCode}) while waiting for {what}: {_stdout!.Result}{_stderr!.Result}");
-            if (File.Exists(UiMapPath) && UiMap().FirstOrDefault(match) is { } found) return found;
+            if (File.Exists(UiMapPath) && answer(UiMap()) is { } found) return found;
             Thread.Sleep(50);
         }
         throw new TimeoutException($"The UI map never showed {what}; it shows: {string.Join("; ", UiMap().Select(c => $"{c.Kind} '{c.Label}' = '{c.Value}'"))}");
@@ -85,7 +87,7 @@ public sealed class AppRun : IDisposable
 
     public record Control(string Path, string Kind, string Label, string Value, int X, int Y, int Width, int Height)
     {
-        public Vector2 Centre => new(X + Width / 2f, Y + Height / 2f);
+        public (int X, int Y) Centre => (X + Width / 2, Y + Height / 2);
     }
 
     public IReadOnlyList<Control> UiMap()

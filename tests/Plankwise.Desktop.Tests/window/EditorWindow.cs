@@ -1,7 +1,6 @@
 // The real editor running on the test display, used as a person uses it: controls found through the UI map,
 // pointer and keys through xdotool, and the picture read off the screen once it has stopped changing.
 using System.Diagnostics;
-using System.Numerics;
 
 namespace Plankwise.Desktop.Tests.Window;
 
@@ -16,13 +15,13 @@ public sealed class EditorWindow : IDisposable
     {
         _screen = screen;
         Run = AppRun.Launch(screen.Display);
-        Input = new XInput(screen.Display);
+        Input = new Xdo(screen.Display);
         Run.WaitForControl(c => c.Path == Catalogue, "the catalogue");
-        _ = Input.Window;
+        _ = Input.Window();
     }
 
     public AppRun Run { get; }
-    public XInput Input { get; }
+    public Xdo Input { get; }
 
     public AppRun.Control Control(string path) => Run.WaitForControl(c => c.Path == path, path);
 
@@ -33,10 +32,10 @@ public sealed class EditorWindow : IDisposable
     public void Click(string path) => Input.Click(Control(path).Centre);
 
     /// <summary>Opens the catalogue group, drags the template's button into the view and waits until the new object is active.</summary>
-    public void DropFromCatalogue(string group, string template, Vector2 at)
+    public void DropFromCatalogue(string group, string template, (int X, int Y) at)
     {
         Click($"{Catalogue}/Group Tabs/{group}");
-        Input.Drag(Control($"{Catalogue}/Group {group}/{template}").Centre, at, XInput.Primary);
+        Input.Drag(Control($"{Catalogue}/Group {group}/{template}").Centre, at, Xdo.Primary);
         WaitFor(NameLabel, template);
     }
 
@@ -48,9 +47,9 @@ public sealed class EditorWindow : IDisposable
     {
         Click(path);
         // Ctrl held as a person holds it, longer than a frame: raylib reports modifiers only as held or not.
-        Input.Xdo("keydown", "ctrl", "sleep", "0.2", "key", "a", "sleep", "0.2", "keyup", "ctrl");
+        Input.Run("keydown", "ctrl", "sleep", "0.2", "key", "a", "sleep", "0.2", "keyup", "ctrl");
         var keys = number.Select(c => c switch { '.' => "period", '-' => "minus", _ when char.IsAsciiDigit(c) => c.ToString(), _ => throw new ArgumentException(number) });
-        Input.Xdo(["key", "--delay", "0", .. keys, "Return"]);
+        Input.Run(["key", "--delay", "0", .. keys, "Return"]);
     }
 
     /// <summary>
@@ -62,7 +61,7 @@ public sealed class EditorWindow : IDisposable
     public Picture StillPicture()
     {
         var panel = Control(Catalogue);
-        Input.MoveTo(new Vector2(panel.X + panel.Width - 20, panel.Y + 10));
+        Input.MoveTo((panel.X + panel.Width - 20, panel.Y + 10));
         var last = Capture();
         for (int i = 0; i < 300; i++)
         {
@@ -83,7 +82,7 @@ public sealed class EditorWindow : IDisposable
 
     private Picture Capture()
     {
-        var (x, y, width, height) = Input.WindowRectangle;
+        var (x, y, width, height) = Input.WindowRectangle();
         return _screen.Capture(x, y, width, height);
     }
 

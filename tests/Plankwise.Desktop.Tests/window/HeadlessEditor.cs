@@ -20,10 +20,10 @@ public sealed class HeadlessEditor : IDisposable
     public EditorScene Editor { get; }
 
     /// <summary>A world point in window pixels (origin top-left).</summary>
-    public Vector2 WindowPoint(Vector3 world)
+    public (int X, int Y) WindowPoint(Vector3 world)
     {
         var p = Editor.MainCamera.WorldToScreenPoint(world);
-        return new Vector2(MathF.Round(p.X), MathF.Round(DesktopWindow.StartHeight - p.Y));
+        return ((int)MathF.Round(p.X), (int)MathF.Round(DesktopWindow.StartHeight - p.Y));
     }
 
     /// <summary>The window rectangle (x, y, width, height) that a box with this centre and size covers.</summary>
@@ -31,8 +31,8 @@ public sealed class HeadlessEditor : IDisposable
     {
         var corners = Enumerable.Range(0, 8)
             .Select(i => WindowPoint(centre + size / 2 * new Vector3((i & 1) * 2 - 1, (i & 2) - 1, (i & 4) / 2 - 1))).ToList();
-        var (min, max) = (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
-        return ((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
+        var (left, top) = (corners.Min(p => p.X), corners.Min(p => p.Y));
+        return (left, top, corners.Max(p => p.X) - left, corners.Max(p => p.Y) - top);
     }
 
     public void Dispose() => Directory.Delete(_folder, true);

@@ -31,7 +31,7 @@ public sealed class KitWindowTests(VirtualScreen screen)
         var still = editor.StillPicture();
         editor.Input.Click(click);
         editor.WaitFor(PositionX, "-1.5");
-        editor.Input.Drag(grab, grab - new Vector2(220, 0), XInput.Primary);
+        editor.Input.Drag(grab, (grab.X - 220, grab.Y), Xdo.Primary);
         editor.Run.WaitForControl(c => c.Path == PositionX && c.Value != "-1.5", "the box's new position");
         editor.Input.Keys("q"); // hides the handle, so the picture shows the boxes only
         var moved = editor.StillPicture();
@@ -46,7 +46,7 @@ public sealed class KitWindowTests(VirtualScreen screen)
     {
         using var editor = new EditorWindow(screen);
         var still = editor.StillPicture();
-        editor.Input.Drag(new Vector2(700, 550), new Vector2(1000, 550), XInput.Secondary);
+        editor.Input.Drag((700, 550), (1000, 550), Xdo.Secondary);
         var turned = editor.StillPicture();
         foreach (var colour in new Func<(byte, byte, byte), bool>[] { Orange, Green })
         {

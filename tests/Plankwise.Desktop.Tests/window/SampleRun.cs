@@ -1,17 +1,25 @@
-// One run of the host's sample scene shared by the tests of a class, so the app starts once for all of them.
+// One run of a host sample scene shared by the tests of a class, so the app starts once for all of them.
+using Plankwise.Desktop.Sample;
+
 namespace Plankwise.Desktop.Tests.Window;
 
-public sealed class SampleRun : IDisposable
+public class SampleRun : IDisposable
 {
     public const int Frames = 60;
 
     private readonly Lazy<AppRun>[] _run = new Lazy<AppRun>[1];
+    private readonly string _sample;
+
+    // A fixture has one public constructor; the other samples derive their own fixture.
+    public SampleRun() : this(Samples.Basic) { }
+
+    protected SampleRun(string sample) => _sample = sample;
 
     public AppRun Get(VirtualScreen screen)
     {
         lock (_run)
         {
-            _run[0] ??= new Lazy<AppRun>(() => AppRun.Start(screen.Display, Frames, "--sample"));
+            _run[0] ??= new Lazy<AppRun>(() => AppRun.Start(screen.Display, Frames, "--sample", _sample));
             return _run[0].Value;
         }
     }
@@ -20,4 +28,9 @@ public sealed class SampleRun : IDisposable
     {
         if (_run[0] is { IsValueCreated: true } run) run.Value.Dispose();
     }
+}
+
+public sealed class MaterialSampleRun : SampleRun
+{
+    public MaterialSampleRun() : base(Samples.Materials) { }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Services;
+using Plankwise.SceneObjects;
 
 namespace Plankwise.Tests.Materials;
 
@@ -47,5 +48,41 @@ public sealed class MaterialLibraryTests : IDisposable
         Assert.Null(library.Find("Tin")!.MainTexture);
         Assert.Null(library.PreviewPath("Tin"));
         Assert.Contains(_sink.Lines, l => l.Contains("Bad.material.json"));
+    }
+
+    private void Write(string relative, string name)
+    {
+        var path = Path.Combine(_fixture, "assets", "materials", relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, $$"""{ "name": "{{name}}" }""");
+    }
+
+    [Fact]
+    public void TheEditorLoadsEverythingUnderTheAssetsMaterialsFolderInOrdinalPathOrder()
+    {
+        // Ordinal: capitals before small letters, "Lead" before "inner/"; a culture's order would differ in each.
+        Write("b/ash.material.json", "ash");
+        Write("b/Zinc.material.json", "Zinc");
+        Write("b/Lead.material.json", "Lead");
+        Write("a/inner/Tin.material.json", "Tin");
+        Write("a/Lead.material.json", "Lead");
+        Write("Zz/Copper.material.json", "Copper");
+        var data = Path.Combine(_fixture, "data");
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = data, Log = new Log(_sink), AssetsFolder = Path.Combine(_fixture, "assets") });
+        var library = editor.Materials;
+        Assert.Equal(new[] { "Copper", "Lead", "Tin", "Lead", "Zinc", "ash" }, library.All.Select(m => m.Name));
+        Assert.Equal(new[] { "Zz", "a", "a/inner", "b" }, library.Folders);
+        Assert.Same(library.All[1], library.Find("Lead"));
+        Assert.Contains(_sink.Lines, l => l.Contains("Material name used twice: \"Lead\"") && l.Contains("b/Lead.material.json"));
+    }
+
+    [Fact]
+    public void EveryLibraryNameIsUniqueAndSurvivesAsTheKeyAnObjectStores()
+    {
+        var library = MaterialLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "materials"), new Log(_sink));
+        var names = library.All.Select(m => m.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(names, n => Assert.Equal(n, EditableObject.baseMatName(n + "(Clone) (Instance)")));
+        Assert.Empty(_sink.Lines);
     }
 }

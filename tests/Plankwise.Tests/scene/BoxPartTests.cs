@@ -11,9 +11,9 @@ namespace Plankwise.Tests.SceneObjects;
 public sealed class BoxPartTests
 {
     /// <summary>The editor with box parts switched on, pointing at a point of the ground.</summary>
-    private static Editor BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false)
+    internal static Editor BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false, string? data = null)
     {
-        var ed = new Editor();
+        var ed = new Editor(data: data);
         ed.E.BoxPartsToggle.isOn = true;
         ed.E.CreateObj.ghostActive!.isOn = preview;
         ed.Frames();
@@ -25,9 +25,9 @@ public sealed class BoxPartTests
         return ed;
     }
 
-    private static List<Node> Boxes(Editor ed) => ed.E.ObjectContainer.Children.Where(c => c.GetComponent<editCube>() is not null).ToList();
+    internal static List<Node> Boxes(Editor ed) => ed.E.ObjectContainer.Children.Where(c => c.GetComponent<editCube>() is not null).ToList();
 
-    private static void Click(Editor ed)
+    internal static void Click(Editor ed)
     {
         var p = ed.Input.Pointer;
         ed.Input.PressAt(p.X, p.Y);

@@ -1,0 +1,25 @@
+// The few OpenGL calls rlgl does not offer: a clear of the depth buffer alone, and the driver's anisotropy limit.
+using System.Runtime.InteropServices;
+
+namespace Plankwise.Desktop.Rendering;
+
+internal static unsafe class Gl
+{
+    public const uint DepthBufferBit = 0x100;
+    private const uint MaxTextureMaxAnisotropy = 0x84FF;
+
+    [DllImport("libGL.so.1")]
+    public static extern void glClear(uint mask);
+
+    /// <summary>The highest anisotropy the driver filters with; 0 when it has none.</summary>
+    public static float MaxAnisotropy()
+    {
+        // A driver without the extension leaves the value as it was.
+        float value = 0;
+        glGetFloatv(MaxTextureMaxAnisotropy, &value);
+        return value;
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glGetFloatv(uint name, float* value);
+}

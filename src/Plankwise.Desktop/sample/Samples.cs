@@ -1,0 +1,17 @@
+// The host's sample scenes by name (--sample NAME), each showing one area of the renderer and the UI host.
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Desktop.Sample;
+
+public static class Samples
+{
+    public const string Basic = "basic", Materials = "materials";
+    public static readonly string[] Names = [Basic, Materials];
+
+    public static Scene Build(string name, Log log, PlatformServices services) => name switch
+    {
+        Materials => MaterialSample.Build(log, services),
+        _ => SampleScene.Build(log, services),
+    };
+}

@@ -1,0 +1,142 @@
+// Loading: a project file is read and checked as a whole before anything changes; then the container is
+// cleared and the objects are recreated from the catalogue templates one per frame, and the imported models
+// are handed on. A file that does not read leaves the scene and the project's name as they were.
+using System.Collections;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Rendering;
+using Plankwise.SceneObjects;
+
+namespace Plankwise.Projects;
+
+public sealed partial class saveLoadManager
+{
+    private Sequence? _loading;
+
+    /// <summary>True while loaded objects are still being recreated.</summary>
+    private bool IsLoading => _loading is { IsDone: false };
+
+    /// <summary>Loads the project of the current name.</summary>
+    public void load() => Open(projName);
+
+    /// <summary>Loads the project chosen in the list.</summary>
+    public void startLoading()
+    {
+        var chosen = pushedLoadBtnText?.text ?? "";
+        if (chosen.Length == 0) return;
+        if (chosen == NoneChosen) Report("Choose a project in the list first.");
+        else Open(chosen);
+    }
+
+    private void Open(string name)
+    {
+        Scene.Log.Info("Load Project: " + name);
+        sceneInfo record;
+        try
+        {
+            if (setPath(name) is not { } path) return;
+            record = SceneInfoJson.Read(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Report($"\"{name}\" not opened: {e.Message}");
+            return;
+        }
+        projName = name;
+        setInfoProjName();
+        StopLoading();
+        ClearLists();
+        DestroyObjects();
+        TakeRecord(record);
+        loadProjWindow?.SetActive(false);
+        _loading = StartSequence(createLoadedObj());
+    }
+
+    private void StopLoading() => _loading?.Stop();
+
+    private void TakeRecord(sceneInfo r)
+    {
+        int n = r.loadedObjs.Length, m = r.importedObjs.Length;
+        loadedObjs.AddRange(r.loadedObjs);
+        renameObj.AddRange(r.renameObj.Take(n));
+        objPos.AddRange(r.objPos.Take(n));
+        objRot.AddRange(r.objRot.Take(n));
+        objScale.AddRange(r.objScale.Take(n));
+        objMat.AddRange(r.objMat.Take(n));
+        offsetTexture.AddRange(r.offsetTexture.Take(n));
+        transTexture.AddRange(r.transTexture.Take(n));
+        importedObjs.AddRange(r.importedObjs);
+        importedPath.AddRange(r.importedPath.Take(m));
+        renameImportedObj.AddRange(r.renameImportedObj.Take(m));
+        importedPos.AddRange(r.importedPos.Take(m));
+        importedRot.AddRange(r.importedRot.Take(m));
+        importedScale.AddRange(r.importedScale.Take(m));
+        additionalInfo.AddRange(r.additionalInfo.Take(n));
+        additionalAngleActive.AddRange(r.additionalAngleActive.Take(n));
+        additionalAngle.AddRange(r.additionalAngle.Take(n));
+    }
+
+    private void ClearLists()
+    {
+        loadedObjs = new(); renameObj = new(); objPos = new(); objRot = new(); objScale = new(); objMat = new();
+        offsetTexture = new(); transTexture = new(); importedObjs = new(); importedPath = new(); renameImportedObj = new();
+        importedPos = new(); importedRot = new(); importedScale = new();
+        additionalInfo = new(); additionalAngleActive = new(); additionalAngle = new();
+    }
+
+    /// <summary>One object per frame: the first at once, each next one at the end of a frame.</summary>
+    private IEnumerator createLoadedObj()
+    {
+        for (int i = 0; i < loadedObjs.Count; i++)
+        {
+            Recreate(i);
+            yield return Wait.EndOfFrame;
+        }
+        startLoadingImportedModel.Raise();
+    }
+
+    private void Recreate(int i)
+    {
+        int index = TemplateIndex(loadedObjs[i]);
+        if (index < 0) return;
+        var obj = Scene.Instantiate(projObjGO[index], parentObj);
+        obj.Name = loadedObjs[i];
+        var edit = obj.AddComponent<EditableObject>();
+        edit.renameObj = renameObj[i];
+        // Restored before the object's start-up, which then gives it a private copy of the saved material,
+        // fits the texture with the saved values and shows the saved placement in the active-object panel.
+        var t = obj.Transform;
+        t.Position = objPos[i];
+        t.EulerAngles = objRot[i];
+        t.LocalScale = objScale[i];
+        if (additionalInfo[i] && additionalAngleActive[i] && obj.GetComponent<moreFeatures>() is { } hinge)
+            hinge.changeAngle(additionalAngle[i]);
+        if (obj.GetComponent<MeshRenderer>() is { } renderer)
+            foreach (var material in projMat)
+                if (material.Name == objMat[i]) renderer.SharedMaterial = material;
+        edit.offsetTextureX = offsetTexture[i].X;
+        edit.offsetTextureY = offsetTexture[i].Y;
+        edit.transTextureX = transTexture[i].X;
+        edit.transTextureY = transTexture[i].Y;
+    }
+
+    /// <summary>The last template of that name; the first template when none has it; -1 without templates.</summary>
+    private int TemplateIndex(string name)
+    {
+        int index = 0;
+        string found = "";
+        bool trace = Scene.Log.TraceEnabled;
+        for (int j = 0; j < projObj.Count; j++)
+        {
+            if (trace)
+            {
+                Scene.Log.Trace("loadedObjs[i]: " + name);
+                Scene.Log.Trace("projObj[j]: " + projObj[j]);
+            }
+            if (projObj[j] == name) (index, found) = (j, projObj[j]);
+        }
+        Scene.Log.Debug("Load objPath: " + found);
+        if (projObjGO.Count > 0) return index;
+        Scene.Log.Error("No catalogue templates to recreate \"" + name + "\" from.");
+        return -1;
+    }
+}

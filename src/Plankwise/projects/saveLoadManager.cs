@@ -1,0 +1,172 @@
+// The project store: the current project's name, the projects folder, and the dialogs around new, save,
+// list, open and delete. Saving and reading the scene are in saveLoadManager.Save.cs, loading in .Load.cs,
+// the project list in .List.cs. A typed name reaches the disk only through ProjectName, and every failure
+// ends on the status line instead of in an exception.
+using System.Numerics;
+using Plankwise.Materials;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
+using Plankwise.SceneObjects;
+using Plankwise.Shell;
+
+namespace Plankwise.Projects;
+
+public sealed partial class saveLoadManager : Component
+{
+    public const string StoreTag = "saveManager";
+    public const string ImportedModelTag = "importedModel";
+    /// <summary>What the chosen-project label shows while nothing is chosen.</summary>
+    public const string NoneChosen = "...";
+
+    public string projName = "";
+    public Node? parentObj;
+    public platformManager? platformManagerScript;
+    public TextLabel? infoProjName;
+    public TextInput? IF_NewProj;
+    public Node? newProjWindow;
+    public TextInput? IF_SaveProj;
+    public Node? saveProjWindow;
+    public Node? loadProjWindow;
+    public Node? loadBtnContent;
+    public TextLabel? pushedLoadBtnText;
+    public Node? projectBtnTemplate;
+    public List<string> existingProj = new();
+    public List<string> loadedObjs = new();
+    public List<string> renameObj = new();
+    public List<Vector3> objPos = new();
+    public List<Vector3> objRot = new();
+    public List<Vector3> objScale = new();
+    public List<string> objMat = new();
+    public List<Vector2> offsetTexture = new();
+    public List<Vector2> transTexture = new();
+    public Material[] projMat = [];
+    public List<string> projObj = new();
+    public List<string> projObjPath = new();
+    public List<Node> projObjGO = new();
+    public List<string> importedObjs = new();
+    public List<string> importedPath = new();
+    public List<string> renameImportedObj = new();
+    public List<Vector3> importedPos = new();
+    public List<Vector3> importedRot = new();
+    public List<Vector3> importedScale = new();
+    public Notification startLoadingImportedModel = new();
+    public List<bool> additionalInfo = new();
+    public List<bool> additionalAngleActive = new();
+    public List<float> additionalAngle = new();
+    public Node? infoWindowAndroid;
+    public TextLabel? infoTextPath;
+
+    /// <summary>The catalogue templates loaded objects are recreated from.</summary>
+    public Catalogue? Catalogue { get; set; }
+    /// <summary>The materials a loaded object's material is found among by name.</summary>
+    public MaterialLibrary? Materials { get; set; }
+    /// <summary>The box-part template; box parts are saved under its name followed by "(Clone)".</summary>
+    public Node? BoxTemplate { get; set; }
+
+    protected override void Start()
+    {
+        getProjData();
+        setInfoProjName();
+    }
+
+    private void getProjData()
+    {
+        projObj = new();
+        projObjPath = new();
+        projObjGO = new();
+        projMat = Materials?.All.ToArray() ?? [];
+        foreach (var template in Catalogue?.Templates ?? [])
+        {
+            projObjGO.Add(template);
+            projObj.Add(template.Name);
+        }
+        // Box parts are saved with the project, so they must come back as box parts, not as the first template.
+        if (BoxTemplate is not null)
+        {
+            projObjGO.Add(BoxTemplate);
+            projObj.Add(BoxTemplate.Name + "(Clone)");
+        }
+    }
+
+    private void setInfoProjName()
+    {
+        if (infoProjName is not null) infoProjName.text = projName;
+    }
+
+    public void openNewProjWindow()
+    {
+        loadProjWindow?.SetActive(false);
+        newProjWindow?.SetActive(true);
+        if (IF_NewProj is not null) IF_NewProj.text = projName;
+    }
+
+    /// <summary>Starts an empty project under the typed name; nothing is written until it is saved.</summary>
+    public void newProj()
+    {
+        var name = IF_NewProj?.text ?? "";
+        if (name.Length == 0) return;
+        if (ProjectName.Problem(name) is { } problem)
+        {
+            Refuse(name, problem);
+            return;
+        }
+        StopLoading();
+        projName = name;
+        DestroyObjects();
+        setInfoProjName();
+        newProjWindow?.SetActive(false);
+    }
+
+    public void openSaveWindow()
+    {
+        saveProjWindow?.SetActive(true);
+        if (IF_SaveProj is not null) IF_SaveProj.text = projName;
+    }
+
+    public void changeSavedProjName()
+    {
+        projName = IF_SaveProj?.text ?? "";
+        setInfoProjName();
+    }
+
+    /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data
+    /// folder are one folder on the desktop, so the windows flag leads to the same place.</summary>
+    public string getFolder()
+    {
+        var folder = Path.Combine(Scene.Services.DataFolder, "Projects");
+        Directory.CreateDirectory(folder);
+        Scene.Log.Info("Folderpath: " + folder);
+        return folder;
+    }
+
+    /// <summary>The file of the named project, or null after saying on the status line why the name cannot be one.</summary>
+    private string? setPath(string name)
+    {
+        if (ProjectFile(name) is not { } path) return null;
+        Scene.Log.Info("Project Path: " + path);
+        return path;
+    }
+
+    private string? ProjectFile(string name)
+    {
+        var path = ProjectName.PathIn(getFolder(), name, out var problem);
+        if (path is null) Refuse(name, problem!);
+        return path;
+    }
+
+    private void Refuse(string name, string problem) => Report($"\"{name}\" cannot be a project name: {problem}.");
+
+    /// <summary>Says on the status line and in the log why an operation stopped.</summary>
+    private void Report(string message)
+    {
+        Scene.Log.Warning(message);
+        Scene.FindWithTag("upperInfoText")?.GetComponent<upperInfoText>()?.setInfoText(message);
+    }
+
+    private void DestroyObjects()
+    {
+        if (parentObj is null) return;
+        foreach (var child in parentObj.Children) Scene.Destroy(child);
+    }
+}
