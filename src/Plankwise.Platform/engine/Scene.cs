@@ -198,8 +198,11 @@ public sealed partial class Scene
     public void Tick(float dt)
     {
         var t = Time;
+        // A stall (a first frame that renders the catalogue's previews, a paused debugger) moves the scene's
+        // clock on by the maximum only, so timed work such as a message's seconds on screen is not skipped.
+        float step = System.Math.Min(dt, t.MaximumDeltaTime);
         t.UnscaledDeltaTime = dt;
-        t.DeltaTime = dt * t.TimeScale;
+        t.DeltaTime = step * t.TimeScale;
         t.TimeAsDouble += t.DeltaTime;
         t.UnscaledTime += dt;
         t.FrameCount++;
@@ -210,7 +213,7 @@ public sealed partial class Scene
 
         RunStarts();
 
-        _fixedAccumulator += System.Math.Min(dt, t.MaximumDeltaTime) * t.TimeScale;
+        _fixedAccumulator += t.DeltaTime;
         InPhysicsStep = true;
         while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7)
         {

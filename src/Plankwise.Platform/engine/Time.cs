@@ -19,6 +19,6 @@ public sealed class Time
     /// <summary>Vertical blanks to wait per frame (0 = off).</summary>
     public int VSyncCount { get; set; } = 1;
 
-    /// <summary>The largest frame time the physics steps catch up with, so a stall cannot snowball.</summary>
+    /// <summary>The largest frame time the scene's clock and the physics steps follow, so a stall neither skips timed work nor snowballs.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 }

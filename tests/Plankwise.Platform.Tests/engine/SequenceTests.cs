@@ -8,10 +8,12 @@ public class SequenceTests
     private readonly Scene _scene = new();
 
     [Theory]
-    // frame times accumulate: 0.5 s frames reach 3 s at frame 6, 0.7 s frames pass it at frame 5 (3.5 s)
-    [InlineData(0.5f, 6)]
-    [InlineData(0.7f, 5)]
+    // frame times accumulate: 0.25 s frames reach 3 s at frame 12, 0.32 s frames pass it at frame 10 (3.2 s);
+    // a stalled 2 s frame counts as the maximum of 1/3 s, so 3 s take 9 of them
+    [InlineData(0.25f, 12)]
+    [InlineData(0.32f, 10)]
     [InlineData(0.1f, 30)]
+    [InlineData(2f, 9)]
     public void WaitSecondsResumesOnTheFirstFrameAtOrAfterTheTime(float dt, int expectedFrame)
     {
         var r = _scene.CreateNode("a").AddComponent<Recorder>();

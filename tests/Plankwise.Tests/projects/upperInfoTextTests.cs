@@ -30,14 +30,14 @@ public sealed class upperInfoTextTests : IDisposable
     {
         var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
         var status = editor.StatusLine;
-        editor.Scene.Step(1, 0.5f);
+        editor.Scene.Step(2, 0.25f);
         status.setInfoText("first");
-        editor.Scene.Step(4, 0.5f); // 2 s
+        editor.Scene.Step(8, 0.25f); // 2 s
         status.setInfoText("second");
         Assert.Equal("second", status.infoText!.text);
-        editor.Scene.Step(2, 0.5f); // 3 s after the first call
+        editor.Scene.Step(4, 0.25f); // 3 s after the first call
         Assert.False(status.infoObj!.ActiveSelf);
-        editor.Scene.Step(4, 0.5f); // past the second call's 3 s
+        editor.Scene.Step(8, 0.25f); // past the second call's 3 s
         Assert.False(status.infoObj.ActiveSelf);
     }
 }
