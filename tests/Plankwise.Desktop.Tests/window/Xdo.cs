@@ -11,9 +11,13 @@ public sealed class Xdo(string display)
 
     private string? _window;
 
-    /// <summary>Held for a moment, so press and release fall into different frames as a person's click does.</summary>
+    /// <summary>
+    /// Held for a moment, so press and release fall into different frames as a person's click does, and apart
+    /// from the clicks before and after it: the window sees button states, not events, so a release and the
+    /// next press within one frame would be no click at all.
+    /// </summary>
     public void Click((int X, int Y) at) =>
-        Run("mousemove", "--window", Window(), at.X.ToString(), at.Y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Run("mousemove", "--window", Window(), at.X.ToString(), at.Y.ToString(), "sleep", "0.1", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.1");
 
     public void MoveTo((int X, int Y) at) => Run("mousemove", "--window", Window(), at.X.ToString(), at.Y.ToString(), "sleep", "0.1");
 
