@@ -3,6 +3,7 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
+using Plankwise.Platform.Math;
 using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 using Plankwise.Shell;
@@ -17,11 +18,15 @@ public sealed partial class EditorScene
     public Node Ground { get; private set; } = null!;
     public IReadOnlyList<Node> SampleBoxes { get; private set; } = [];
 
+    // The first view: from the front, looking down onto the origin from close enough that a dropped cabinet
+    // is large, with the floor running up to a thin band of sky.
+    private const float ViewDistance = 4.5f, ViewPitch = 28f;
+
     partial void BuildWorld()
     {
         var camera = Scene.CreateNode("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0, 3.5f, -7f);
+        camera.Transform.Position = Vector3.Transform(new Vector3(0, 0, -ViewDistance), Rotation.Euler(ViewPitch, 0, 0));
         camera.Transform.LookAt(Vector3.Zero);
         MainCamera = camera.AddComponent<ViewCamera>();
 

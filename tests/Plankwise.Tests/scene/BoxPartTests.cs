@@ -10,6 +10,9 @@ namespace Plankwise.Tests.SceneObjects;
 
 public sealed class BoxPartTests
 {
+    // A point pointed at goes to the screen and comes back along the pointer's ray: about 1e-5 m of float noise.
+    private const float ThroughThePointer = 1e-4f;
+
     /// <summary>The editor with box parts switched on, pointing at a point of the ground.</summary>
     internal static Editor BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false, string? data = null)
     {
@@ -56,7 +59,7 @@ public sealed class BoxPartTests
         Assert.Same(box, ed.E.BoxMaterials.selectedObj);
         Near.Equal(new Vector3(0.6f, 0.4f, 0.2f), box.Transform.LocalScale);
         // It stands on the ground: its z size runs along the normal, and its length along world x.
-        Near.Equal(new Vector3(0.5f, 0.1f, 0.5f), box.Transform.Position);
+        Near.Equal(new Vector3(0.5f, 0.1f, 0.5f), box.Transform.Position, ThroughThePointer);
         Near.Equal(Vector3.UnitX, box.Transform.Right);
         Assert.Contains("hit Obj Ground", ed.Lines);
         Assert.Contains("createCube", ed.Lines);
@@ -150,10 +153,10 @@ public sealed class BoxPartTests
         Assert.Equal(ed.E.CreateObj.ghostMat!.Name, EditableObject.baseMatName(material.Name));
         Assert.True(material.Transparent);
         // Made with the sizes the inputs showed first (0.5 each); the typed ones are read at the next creation.
-        Near.Equal(new Vector3(0.5f, 0.25f, 0.5f), ghost.Transform.Position);
+        Near.Equal(new Vector3(0.5f, 0.25f, 0.5f), ghost.Transform.Position, ThroughThePointer);
         ed.PointAt(new Vector3(-1, 0, 1));
         ed.Frames();
-        Near.Equal(new Vector3(-1, 0.25f, 1), ghost.Transform.Position);
+        Near.Equal(new Vector3(-1, 0.25f, 1), ghost.Transform.Position, ThroughThePointer);
         Click(ed);
         Assert.False(ghost.IsAlive);
         Assert.Single(Boxes(ed));
