@@ -23,7 +23,9 @@ public sealed class Xdo(string display)
 
     public void Drag((int X, int Y) from, (int X, int Y) to, int button)
     {
-        Run("mousemove", "--window", Window(), from.X.ToString(), from.Y.ToString(), "mousedown", $"{button}", "sleep", "0.2");
+        // The press waits for a frame at the start point: the window reports the pointer's motion per frame, and
+        // the jump there would count as the drag's first motion.
+        Run("mousemove", "--window", Window(), from.X.ToString(), from.Y.ToString(), "sleep", "0.1", "mousedown", $"{button}", "sleep", "0.2");
         for (int i = 1; i <= 12; i++)
         {
             var p = Vector2.Lerp(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), i / 12f);
