@@ -1,5 +1,6 @@
 // The raylib fonts 3D text is drawn with, one per font file, loaded with the shared glyph ranges at a size
-// that stays sharp close up. A font without a file uses the host's default file, else raylib's built-in font.
+// that stays sharp close up and filtered so that it stays whole far off and at a slant. A font without a file
+// uses the host's default file, else raylib's built-in font.
 using Raylib_cs;
 
 namespace Plankwise.Desktop.Rendering;
@@ -19,7 +20,9 @@ public sealed unsafe class FontCache(string? defaultPath) : IDisposable
         {
             _codePoints ??= GlyphRanges.CodePoints();
             loaded = Raylib.LoadFontEx(path, PixelSize, _codePoints, _codePoints.Length);
-            if (loaded.Texture.Id != 0) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            // Dimension labels draw these glyphs at a sixth of their size in the editor's first view: sampled
+            // from the full-size atlas alone, their strokes break up and shimmer as the camera moves.
+            if (loaded.Texture.Id != 0) TextureCache.FilterSmoothly(ref loaded.Texture);
             _fonts[path] = loaded;
         }
         return loaded.Texture.Id != 0 ? loaded : Raylib.GetFontDefault();

@@ -25,7 +25,7 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     // Per texture object, so a frame's look-ups cost one dictionary probe; file uploads are shared by path.
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string Path, TextureWrap Wrap), Texture2D> _files = new();
-    private float? _anisotropy;
+    private static float? _anisotropy;
 
     /// <summary>The GPU texture id; raylib's white texture for none or one that failed to load.</summary>
     public uint Get(Texture? texture)
@@ -97,12 +97,18 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     {
         var gpu = Raylib.LoadTextureFromImage(image);
         if (gpu.Id == 0) return gpu;
+        FilterSmoothly(ref gpu);
+        Raylib.SetTextureWrap(gpu, wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        return gpu;
+    }
+
+    /// <summary>Mipmaps with trilinear and anisotropic filtering, for a texture drawn at any size and slant.</summary>
+    public static void FilterSmoothly(ref Texture2D gpu)
+    {
         Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         _anisotropy ??= System.Math.Min(Anisotropy, Gl.MaxAnisotropy());
         if (_anisotropy >= 2f) Rlgl.TextureParameters(gpu.Id, (int)TextureFilters.Anisotropic, (int)_anisotropy.Value);
-        Raylib.SetTextureWrap(gpu, wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
-        return gpu;
     }
 
     private static void Unload(Texture2D gpu)

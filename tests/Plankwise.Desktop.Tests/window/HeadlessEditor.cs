@@ -1,6 +1,7 @@
-// Where world points of the editor's scene appear in the window before anything has moved the camera: the
-// same editor the executable builds, without a window, at the window's size.
+// Where world points of the editor's scene appear in the window: the same editor the executable builds,
+// without a window, at the window's size, given the same drops and camera turns as the window.
 using System.Numerics;
+using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 
 namespace Plankwise.Desktop.Tests.Window;
@@ -18,6 +19,22 @@ public sealed class HeadlessEditor : IDisposable
     }
 
     public EditorScene Editor { get; }
+
+    /// <summary>What a drop of the catalogue button at this window point makes, once the object and its figure have started.</summary>
+    public Node Drop(string template, (int X, int Y) at)
+    {
+        var button = Editor.CatalogueButtons.Single(b => b.template?.Name == template);
+        var node = button.Drop(new Vector2(at.X, DesktopWindow.StartHeight - at.Y))!;
+        Editor.Scene.Step(3);
+        return node;
+    }
+
+    /// <summary>Turns the orbit camera about its target, as a drag with the secondary button does, and lets it come to rest.</summary>
+    public void Orbit(float degrees)
+    {
+        Editor.MaxCamera.xDeg += degrees;
+        Editor.Scene.Step(600);
+    }
 
     /// <summary>A world point in window pixels (origin top-left).</summary>
     public (int X, int Y) WindowPoint(Vector3 world)

@@ -18,6 +18,40 @@ public sealed class DimBoxChoiceTests
     private static string On(Plankwise.Platform.Engine.Node? label) => label!.Parent!.Name;
 
     [Theory]
+    // a cabinet and a thin board, scaled as catalogue objects are
+    [InlineData(0.6f, 0.72f, 0.59f)]
+    [InlineData(0.8f, 0.018f, 0.3f)]
+    public void FromEverySideTheLabelsReadUnmirroredAndNeverUpsideDown(float x, float y, float z)
+    {
+        var node = _w.Box();
+        node.Transform.LocalScale = new Vector3(x, y, z);
+        var box = node.AddComponent<DimBox>();
+        box.extensions.width = box.extensions.depth = box.extensions.height = true;
+        box.placementOptions.floating = true;
+        box.Init();
+        var cam = _w.Camera;
+        // Just above the floor, from the editor's first pitch and from high up, all round.
+        foreach (float pitch in (float[])[5, 28, 60])
+            for (int yaw = 0; yaw < 360; yaw += 30)
+            {
+                cam.Transform.Position = Vector3.Transform(new Vector3(0, 0, -4.5f), Rotation.Euler(pitch, yaw, 0));
+                cam.Transform.LookAt(Vector3.Zero);
+                _w.Scene.Step(1);
+                foreach (var label in (Plankwise.Platform.Engine.Node[])[box.hDimensionMesh!, box.wDimensionMesh!, box.dDimensionMesh!])
+                {
+                    var t = label.Transform;
+                    var at = cam.WorldToScreenPoint(t.Position);
+                    var reading = cam.WorldToScreenPoint(t.Position + t.Right * 0.01f) - at;
+                    var up = cam.WorldToScreenPoint(t.Position + t.Up * 0.01f) - at;
+                    string where = $"{label.Name} seen from pitch {pitch}, yaw {yaw}";
+                    Assert.True(reading.X * up.Y - reading.Y * up.X > 0, $"{where} is mirrored");
+                    // Along a steep edge it may read up or down; it never runs back to the left.
+                    Assert.True(reading.X > -0.35f * new Vector2(reading.X, reading.Y).Length(), $"{where} reads right to left: {reading}");
+                }
+            }
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(30f)]
     // rolled a quarter or half turn the vertical edges would tie or swap sides on screen
