@@ -89,22 +89,8 @@ public sealed unsafe class PreviewRenderer(MeshDrawer meshes) : IPreviewRenderer
             if (item.Component is MeshRenderer renderer) meshes.Draw(item.Mesh!, renderer.Transform.LocalToWorld, item.Material, opaque);
     }
 
-    private static Bounds? BoundsOf(RenderList list)
-    {
-        Bounds? all = null;
-        foreach (var item in list.Opaque.Concat(list.Transparent))
-        {
-            if (item.Component is not MeshRenderer renderer) continue;
-            var b = renderer.Bounds;
-            if (all is { } a)
-            {
-                a.Encapsulate(b);
-                all = a;
-            }
-            else all = b;
-        }
-        return all;
-    }
+    private static Bounds? BoundsOf(RenderList list) =>
+        Bounds.Union(list.Opaque.Concat(list.Transparent).Select(i => i.Component).OfType<MeshRenderer>().Select(r => r.Bounds));
 
     private void UseTarget(int width, int height)
     {

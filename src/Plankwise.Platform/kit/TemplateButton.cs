@@ -111,20 +111,8 @@ public sealed class TemplateButton : Button
         t.Position = point + n * support + (t.Position - b.Center);
     }
 
-    private static Bounds? RendererBounds(Node node)
-    {
-        Bounds? all = null;
-        foreach (var r in node.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (r.GetComponent<MeshFilter>()?.Mesh is null) continue;
-            var b = r.Bounds;
-            if (all is { } a)
-            {
-                a.Encapsulate(b);
-                all = a;
-            }
-            else all = b;
-        }
-        return all;
-    }
+    private static Bounds? RendererBounds(Node node) =>
+        Bounds.Union(node.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.GetComponent<MeshFilter>()?.Mesh is not null)
+            .Select(r => r.Bounds));
 }

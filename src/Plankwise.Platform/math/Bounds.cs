@@ -39,6 +39,22 @@ public struct Bounds
     public readonly bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
+    /// <summary>The bounds enclosing all of them, or null when there are none.</summary>
+    public static Bounds? Union(IEnumerable<Bounds> all)
+    {
+        Bounds? union = null;
+        foreach (var b in all)
+        {
+            if (union is { } u)
+            {
+                u.Encapsulate(b);
+                union = u;
+            }
+            else union = b;
+        }
+        return union;
+    }
+
     public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
     {
         if (points.IsEmpty) return default;
