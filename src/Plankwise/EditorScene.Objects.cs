@@ -185,9 +185,7 @@ public sealed partial class EditorScene
     private void BuildCopyWindow(Node editor)
     {
         var o = ObjTransform;
-        var window = SceneUi.Group(Scene, "Copy Window", editor, "Copy");
-        window.Anchor = UiAnchor.Center;
-        var w = window.Node;
+        var w = SceneUi.Dialog(Scene, "Copy Window", "Copy", editor);
         o.copyWindow = w;
         o.copyObjName = SceneUi.Label(Scene, "Copy Name", w);
         var header = SceneUi.Row(Scene, "Offset Header", w);
@@ -199,24 +197,20 @@ public sealed partial class EditorScene
         o.copyVecZ = SceneUi.Number(Scene, "Z", row.Node, "z");
         var buttons = SceneUi.Row(Scene, "Buttons", w);
         SceneUi.Button(Scene, "Copy", buttons.Node, "Copy", o.copyObj);
-        SceneUi.Button(Scene, "Cancel", buttons.Node, "Cancel", () => w.SetActive(false));
-        w.SetActive(false);
+        SceneUi.HideButton(Scene, buttons.Node, "Cancel", w);
     }
 
     private void BuildRenameWindow(Node editor)
     {
         var o = ObjTransform;
-        var window = SceneUi.Group(Scene, "Rename Window", editor, "Rename");
-        window.Anchor = UiAnchor.Center;
-        var w = window.Node;
+        var w = SceneUi.Dialog(Scene, "Rename Window", "Rename", editor);
         o.renameWindow = w;
         o.renameIF = Scene.CreateNode("New Name", w).AddComponent<TextInput>();
         o.renameIF.label = "name";
         o.renameIF.Width = 220;
         var buttons = SceneUi.Row(Scene, "Buttons", w);
         SceneUi.Button(Scene, "OK", buttons.Node, "OK", o.renameObjFunc);
-        SceneUi.Button(Scene, "Cancel", buttons.Node, "Cancel", () => w.SetActive(false));
-        w.SetActive(false);
+        SceneUi.HideButton(Scene, buttons.Node, "Cancel", w);
     }
 
     private void BuildUnits()

@@ -49,18 +49,18 @@ public sealed partial class EditorScene
 
     private Node NewProjectDialog()
     {
-        var dialog = Dialog("New Project Dialog", "New Project");
+        var dialog = SceneUi.Dialog(Scene, "New Project Dialog", "New Project");
         SceneUi.Label(Scene, "Warning", dialog, "The current scene will be cleared.");
         Projects.IF_NewProj = NameField(dialog);
         var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
         SceneUi.Button(Scene, "Create", row, "Create", Projects.newProj);
-        SceneUi.Button(Scene, "Cancel", row, "Cancel", () => dialog.SetActive(false));
+        SceneUi.HideButton(Scene, row, "Cancel", dialog);
         return dialog;
     }
 
     private Node SaveDialog()
     {
-        var dialog = Dialog("Save Dialog", "Save Project");
+        var dialog = SceneUi.Dialog(Scene, "Save Dialog", "Save Project");
         var field = Projects.IF_SaveProj = NameField(dialog);
         field.onEndEdit.AddListener(_ => Projects.changeSavedProjName());
         var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
@@ -70,13 +70,13 @@ public sealed partial class EditorScene
             Projects.changeSavedProjName();
             Projects.save();
         });
-        SceneUi.Button(Scene, "Cancel", row, "Cancel", () => dialog.SetActive(false));
+        SceneUi.HideButton(Scene, row, "Cancel", dialog);
         return dialog;
     }
 
     private Node OpenDialog()
     {
-        var dialog = Dialog("Open Dialog", "Open Project");
+        var dialog = SceneUi.Dialog(Scene, "Open Dialog", "Open Project");
         var list = SceneUi.Group(Scene, "Project List", dialog, style: UiGroupStyle.ScrollList);
         list.Width = 320;
         list.Height = 240;
@@ -89,7 +89,7 @@ public sealed partial class EditorScene
         var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
         SceneUi.Button(Scene, "Load", row, "Load", Projects.startLoading);
         SceneUi.Button(Scene, "Delete", row, "Delete", () => DeleteQuestion.SetActive(true));
-        SceneUi.Button(Scene, "Close", row, "Close", () => dialog.SetActive(false));
+        SceneUi.HideButton(Scene, row, "Close", dialog);
 
         var question = DeleteQuestion = SceneUi.Group(Scene, "Delete Question", dialog).Node;
         SceneUi.Label(Scene, "Question", question, "Delete the chosen project for good?");
@@ -99,14 +99,14 @@ public sealed partial class EditorScene
             question.SetActive(false);
             Projects.deleteProj();
         });
-        SceneUi.Button(Scene, "Keep", answers, "Keep", () => question.SetActive(false));
+        SceneUi.HideButton(Scene, answers, "Keep", question);
         question.SetActive(false);
         return dialog;
     }
 
     private Node AndroidSaveNotice()
     {
-        var notice = Dialog("Android Save Notice", "");
+        var notice = SceneUi.Dialog(Scene, "Android Save Notice", "");
         notice.GetComponent<UiGroup>()!.Bare = true;
         Projects.infoTextPath = SceneUi.Label(Scene, "Saved Path", notice);
         return notice;
@@ -122,15 +122,6 @@ public sealed partial class EditorScene
         name.SetParent(template, keepWorldPose: false);
         name.AddComponent<TextLabel>().SameLine = true;
         return template;
-    }
-
-    /// <summary>A hidden panel in the middle of the window.</summary>
-    private Node Dialog(string name, string title)
-    {
-        var group = SceneUi.Group(Scene, name, null, title);
-        group.Anchor = UiAnchor.Center;
-        group.Node.SetActive(false);
-        return group.Node;
     }
 
     private TextInput NameField(Node dialog)

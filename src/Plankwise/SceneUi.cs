@@ -14,6 +14,15 @@ internal static class SceneUi
         return group;
     }
 
+    /// <summary>A hidden panel in the middle of the window.</summary>
+    public static Node Dialog(Scene scene, string name, string title, Node? parent = null)
+    {
+        var group = Group(scene, name, parent, title);
+        group.Anchor = UiAnchor.Center;
+        group.Node.SetActive(false);
+        return group.Node;
+    }
+
     public static UiGroup Row(Scene scene, string name, Node parent) => Group(scene, name, parent, style: UiGroupStyle.Row);
 
     public static TextLabel Label(Scene scene, string name, Node parent, string text = "")
@@ -39,6 +48,10 @@ internal static class SceneUi
         button.onClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>A button that hides a dialog or group (Cancel, Close, Keep).</summary>
+    public static Button HideButton(Scene scene, Node parent, string text, Node hidden) =>
+        Button(scene, text, parent, text, () => hidden.SetActive(false));
 
     /// <summary>An information text for the pointer panel, kept on a hidden label under the control.</summary>
     public static void Info(Scene scene, UiControl control, string text)
