@@ -257,14 +257,13 @@ public sealed partial class EditorScene
         var o = ObjTransform;
         TouchInput = Scene.CreateNode("Touch Input").AddComponent<touchInputController>();
         TouchInput.objTransformScript = o;
-        TouchInput.sceneComponentScript = Scene.FindComponent<KitTools>();
-        o.moveHandleInputScript = Scene.FindComponent<MoveHandle>();
-        o.sceneInputScript = Scene.FindComponent<SceneNavigationInput>();
-        if (Scene.FindComponent<Selection>() is { } selection)
-            selection.onSelectionChanged.AddListener(selected => o.selectionChanged(selection, selected));
+        TouchInput.sceneComponentScript = KitTools;
+        o.moveHandleInputScript = MoveHandle;
+        o.sceneInputScript = SceneInput;
+        Selection.onSelectionChanged.AddListener(selected => o.selectionChanged(Selection, selected));
         // The fields follow the handles while they drag.
-        o.moveHandleInputScript?.onDrag.AddListener(o.updatePos);
-        Scene.FindComponent<RotateHandle>()?.onDrag.AddListener(o.updateRot);
-        Scene.FindComponent<ScaleHandle>()?.onDrag.AddListener(o.updateScale);
+        MoveHandle.onDrag.AddListener(o.updatePos);
+        RotateHandle.onDrag.AddListener(o.updateRot);
+        ScaleHandle.onDrag.AddListener(o.updateScale);
     }
 }
