@@ -54,6 +54,19 @@ public sealed class VertexIndex
     public static float WorldDistance(Vector3 vertex, in Matrix4x4 meshToWorld, Vector3 point) =>
         Vector3.Distance(point, Vector3.Transform(vertex, meshToWorld));
 
+    /// <summary>What <see cref="Nearest"/> answers, by visiting every vertex in index order: for a handful, such as a box's corners.</summary>
+    public static int Scan(ReadOnlySpan<Vector3> vertices, in Matrix4x4 meshToWorld, Vector3 point, float within = float.PositiveInfinity)
+    {
+        int best = -1;
+        float bestDistance = within;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float d = WorldDistance(vertices[i], meshToWorld, point);
+            if (d < bestDistance) (bestDistance, best) = (d, i);
+        }
+        return best;
+    }
+
     /// <summary>
     /// The vertex whose world position is nearest to the point and strictly nearer than within; of equally
     /// near ones the lowest index. -1 when none is nearer than within.

@@ -7,19 +7,6 @@ namespace Plankwise.Platform.Tests.Physics;
 
 public class VertexIndexTests
 {
-    /// <summary>What the index must agree with: every vertex in index order, only a strictly nearer one replacing the best.</summary>
-    private static int Scan(Vector3[] vertices, Matrix4x4 toWorld, Vector3 point, float within)
-    {
-        int best = -1;
-        float bestDistance = within;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            float d = VertexIndex.WorldDistance(vertices[i], toWorld, point);
-            if (d < bestDistance) (bestDistance, best) = (d, i);
-        }
-        return best;
-    }
-
     private static Mesh Cloud(int count, int seed)
     {
         var rng = new Random(seed);
@@ -43,7 +30,7 @@ public class VertexIndexTests
 
     [Theory]
     [MemberData(nameof(Transforms))]
-    public void FindsWhatAScanOfEveryVertexFinds(string name, Matrix4x4 toWorld)
+    public void FindsWhatAScanOfEveryVertexInIndexOrderFinds(string name, Matrix4x4 toWorld)
     {
         var mesh = Cloud(5000, name.Length);
         var index = VertexIndex.For(mesh);
@@ -55,7 +42,7 @@ public class VertexIndexTests
             if (q % 5 == 0) local = mesh.Vertices[rng.Next(mesh.Vertices.Length)];
             var point = Vector3.Transform(local, toWorld);
             foreach (float within in (ReadOnlySpan<float>)[float.PositiveInfinity, 1000f, 0.05f])
-                Assert.Equal(Scan(mesh.Vertices, toWorld, point, within), index.Nearest(point, toWorld, within));
+                Assert.Equal(VertexIndex.Scan(mesh.Vertices, toWorld, point, within), index.Nearest(point, toWorld, within));
         }
     }
 
@@ -66,6 +53,7 @@ public class VertexIndexTests
         var mesh = new Mesh("ties") { Vertices = [new(3, 0, 0), new(1, 0, 0), new(-1, 0, 0)] };
         var index = VertexIndex.For(mesh);
         Assert.Equal(1, index.Nearest(Vector3.Zero, Matrix4x4.Identity));
+        Assert.Equal(1, VertexIndex.Scan(mesh.Vertices, Matrix4x4.Identity, Vector3.Zero));
         Assert.Equal(-1, index.Nearest(Vector3.Zero, Matrix4x4.Identity, within: 1f));
         Assert.Equal(-1, VertexIndex.For(new Mesh("empty")).Nearest(Vector3.Zero, Matrix4x4.Identity));
     }
