@@ -1,8 +1,8 @@
 // Draws the retained UI model with ImGui every frame: each top-level group on a live node as a panel pinned
 // by its anchor, its children as widgets in order (UiHost.Widgets.cs). What the user does raises the
 // controls' notifications only after the whole UI is drawn, so listeners may change the tree freely; the scene's
-// overlay texts lie over every panel. Then the
-// drawn elements go to the event system (front to back: the widget, then its groups) and to the UI map.
+// overlay texts lie over every panel. Then the drawn elements go to the event system (front to back: the widget,
+// then its groups) and to the UI map.
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using ImGuiNET;
