@@ -10,7 +10,10 @@ public sealed class MeasurementOnlineConfig_instant : DistanceDisplay
 {
     public bool feetActive;
 
-    private bool _shown;
+    /// <summary>True once the pair is shown, with its two points: what the project's side file keeps.</summary>
+    public bool Shown { get; private set; }
+    public Vector3 FirstPoint { get; private set; }
+    public Vector3 SecondPoint { get; private set; }
 
     protected override void Awake()
     {
@@ -25,7 +28,7 @@ public sealed class MeasurementOnlineConfig_instant : DistanceDisplay
     /// <summary>Labels follow the camera, so that they read unmirrored from every side.</summary>
     protected override void LateUpdate()
     {
-        if (_shown) LabelSetup();
+        if (Shown) LabelSetup();
     }
 
     /// <summary>Shows the measurement from firstPoint to secondPoint.</summary>
@@ -37,7 +40,7 @@ public sealed class MeasurementOnlineConfig_instant : DistanceDisplay
         FaceCamera(secondMarker);
         LabelSetup();
         changeMeasurementSys(feetActive);
-        _shown = true;
+        (Shown, FirstPoint, SecondPoint) = (true, firstPoint, secondPoint);
     }
 
     /// <summary>Rewrites the four label texts in millimetres (false) or inches (true).</summary>
