@@ -42,7 +42,10 @@ public sealed class MeasurementOnlineConfigurator : DistanceDisplay
         SetLabelVisibility(on);
     }
 
-    /// <summary>For a short pair only the total distance shows, through its label and its line's renderer.</summary>
+    /// <summary>
+    /// For a short pair only the total distance shows. Its line's node follows too: left as it was, a node hidden
+    /// while the pair was open would keep the total line hidden for good.
+    /// </summary>
     public override void SetLabelVisibility(bool value)
     {
         if (_MD is not { OnlyShowDistance: true })
@@ -51,6 +54,7 @@ public sealed class MeasurementOnlineConfigurator : DistanceDisplay
             return;
         }
         lbl_XYZ1?.Node.SetActive(value);
+        _XYZ1?.Node.SetActive(value);
         foreach (var node in (Node?[])[lbl_XY?.Node, lbl_YZ?.Node, lbl_ZX?.Node, _XYZ2?.Node, _XY?.Node, _YZ?.Node, _ZX?.Node])
             node?.SetActive(false);
     }
