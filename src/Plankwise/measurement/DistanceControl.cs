@@ -43,7 +43,8 @@ public sealed class DistanceControl : Component
         if (BothExist) CalculateDistances();
     }
 
-    private bool BothExist => ObjectStart is { IsAlive: true } && ObjectEnd is { IsAlive: true };
+    /// <summary>Whether both named nodes exist, so the distances are current.</summary>
+    public bool BothExist => ObjectStart is { IsAlive: true } && ObjectEnd is { IsAlive: true };
 
     private void ReadPositions()
     {

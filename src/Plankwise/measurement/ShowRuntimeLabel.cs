@@ -36,8 +36,13 @@ public sealed class ShowRuntimeLabel : Component
 
     protected override void Update()
     {
-        // Without its target, camera or distances there is nothing to follow or show.
-        if (objText is null || target is not { IsAlive: true } || cam is null || camTransform is null || dist is null) return;
+        // Without its target, camera or both points there is nothing to follow or show.
+        if (objText is null) return;
+        if (target is not { IsAlive: true } || cam is null || camTransform is null || dist is not { BothExist: true })
+        {
+            objText.text = "";
+            return;
+        }
         var p = target.Transform.Position + offset;
         Vector3 viewport;
         if (clampToScreen)
