@@ -46,6 +46,7 @@ public sealed partial class EditorScene
         editor.BuildMaterials();
         editor.BuildProjects();
         editor.BuildDimensions();
+        editor.BuildMeasurement();
         editor.Wire();
         return editor;
     }

@@ -1,0 +1,135 @@
+// The tape measure in the editor: the picker with its cursor, the distance measurements with their marker and
+// group templates, the switch that hides measurement graphics, the side file of each project's measurements,
+// and the "Measure" tools in the tools bar. While measuring, a press places a point and the kit's handles rest.
+using System.Numerics;
+using Plankwise.Measurement;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
+
+namespace Plankwise;
+
+public sealed partial class EditorScene
+{
+    // Overlay materials: the measurement draws over the objects it measures, whatever their colour.
+    private const int OverlayQueue = 4100;
+    private static readonly Color DistanceColor = new(1f, 0.84f, 0.2f);
+
+    public getRaycastPoint Picker { get; private set; } = null!;
+    public MeasureDistances Measurements { get; private set; } = null!;
+    public changeLayerCam MeasurementSwitch { get; private set; } = null!;
+    public SavedMeasurements SavedMeasurements { get; private set; } = null!;
+
+    private void BuildMeasurement()
+    {
+        var tool = Scene.CreateNode("Measure Tool");
+        tool.Tag = MeasureDistances.ToolTag;
+        var m = Measurements = tool.AddComponent<MeasureDistances>();
+        m.Marker = Marker("Marker", DistanceColor, Layers.Measurement, 10);
+        m.MakerGroup = MeasurementGroup();
+        m.unitManagerScript = UnitManager;
+        UnitManager.changeUnitEvent.AddListener(m.changeUnitSystem);
+
+        var pickerNode = Scene.CreateNode("Measure Picker");
+        var p = Picker = pickerNode.AddComponent<getRaycastPoint>();
+        p.cam = MainCamera;
+        p.MeasureDistancesScript = m;
+        p.tools = KitTools;
+        p.maker = Scene.Instantiate(Marker("Cursor", new Color(1f, 0.2f, 0.9f), Layers.Default, 14), pickerNode);
+        p.onActivateChanged.AddListener(on =>
+        {
+            foreach (var handle in (Platform.Kit.TransformHandle[])[MoveHandle, RotateHandle, ScaleHandle]) handle.Enabled = !on;
+        });
+
+        MeasurementSwitch = tool.AddComponent<changeLayerCam>();
+        MeasurementSwitch.cam = MainCamera;
+        MeasurementSwitch.initLayerMask = MainCamera.CullingMask;
+        MeasurementSwitch.noMeasurement = MainCamera.CullingMask & ~(1 << Layers.Measurement);
+
+        SavedMeasurements = tool.AddComponent<SavedMeasurements>();
+        SavedMeasurements.measureDistances = m;
+        SavedMeasurements.statusLine = StatusLine;
+        Projects.onProjectSaved.AddListener(SavedMeasurements.projectSaved);
+        Projects.onProjectOpened.AddListener(SavedMeasurements.projectOpened);
+        Projects.onProjectCleared.AddListener(SavedMeasurements.projectCleared);
+        Projects.onProjectDeleted.AddListener(SavedMeasurements.projectDeleted);
+
+        BuildMeasureTools();
+    }
+
+    private void BuildMeasureTools()
+    {
+        var row = SceneUi.Row(Scene, "Measure", Scene.Find("Tools") ?? NewToolsBar());
+        row.SameLine = true;
+        var r = row.Node;
+        var measure = SceneUi.Button(Scene, "Measure", r, "Measure", Picker.activateBtn);
+        measure.Tooltip = "Click two points to measure the distance between them; Esc ends measuring";
+        Picker.btnActive = OffLabel(r);
+        var snap = SceneUi.Button(Scene, "Snap", r, "Snap to corners", Picker.activateSnap);
+        snap.Tooltip = "Measure from the corner nearest the pointer";
+        Picker.btnSnap = OffLabel(r);
+        SceneUi.Button(Scene, "Undo", r, "Undo", Measurements.undo).Tooltip = "Remove the newest measurement";
+        SceneUi.Button(Scene, "Undo All", r, "Undo all", Measurements.undoAll).Tooltip = "Remove every measurement";
+        var show = SceneUi.Button(Scene, "Show Measurements", r, "Measurements", MeasurementSwitch.changeMeasurment);
+        show.Tooltip = "Hide or show every measurement";
+        var shown = SceneUi.Label(Scene, "Shown", r, "shown");
+        shown.color = new Color(0.3f, 0.9f, 0.4f);
+        MeasurementSwitch.btnMask = shown.Node;
+    }
+
+    private Node OffLabel(Node row)
+    {
+        var label = SceneUi.Label(Scene, "Off", row, "off");
+        label.color = new Color(0.6f, 0.6f, 0.6f);
+        return label.Node;
+    }
+
+    /// <summary>A square of the colour in a black rim, drawn over everything at a fixed size on screen.</summary>
+    private static Node Marker(string name, Color color, int layer, float pixels)
+    {
+        var marker = new Node(name) { Layer = layer };
+        marker.AddComponent<ScreenSizedMarker>().pixels = pixels;
+        Square(marker, "Rim", Color.Black, OverlayQueue, 1f);
+        Square(marker, "Core", color, OverlayQueue + 1, 0.6f);
+        return marker;
+    }
+
+    private static Node Square(Node parent, string name, Color color, int queue, float size)
+    {
+        var node = new Node(name) { Layer = parent.Layer };
+        node.SetParent(parent, keepWorldPose: false);
+        node.Transform.LocalScale = new Vector3(size);
+        node.AddComponent<MeshFilter>().Mesh = Mesh.Box();
+        node.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color, Unlit = true, AlwaysOnTop = true, RenderQueue = queue };
+        return node;
+    }
+
+    /// <summary>A measurement group: its display draws five overlay lines and four labels that read from the camera.</summary>
+    private Node MeasurementGroup()
+    {
+        var group = new Node("Measurement") { Layer = Layers.Measurement };
+        var d = group.AddComponent<MeasurementOnlineConfig_instant>();
+        d.m_Distance = LineMaterial("Distance", DistanceColor);
+        d.m_XAxis = LineMaterial("X Leg", new Color(0.95f, 0.35f, 0.3f));
+        d.m_YAxis = LineMaterial("Z Leg", new Color(0.35f, 0.6f, 1f));
+        d.m_ZAxis = LineMaterial("Vertical Leg", new Color(0.35f, 0.9f, 0.4f));
+        d._FontSize = 40;
+        d._TextAlignment = TextAlignment.Center;
+        // Labels face the camera with their forward axis; mirrored in x they read left to right from there.
+        // Lines 40 / 10 × 0.025 = 0.1 m high: about 17 pixels at the editor's first view.
+        d.TextTransformScale = new Vector3(-0.025f, 0.025f, 0.025f);
+        d.labelTemplate = new Node("Label") { Layer = Layers.Measurement };
+        var text = d.labelTemplate.AddComponent<TextMesh>();
+        text.Font = new Font("Measurement Labels", path: null, size: 40);
+        text.Material = new Material("Measurement Letters") { Unlit = true, AlwaysOnTop = true, Transparent = true, RenderQueue = OverlayQueue + 2 };
+        d.numberFormat = NumberFormat;
+        return group;
+    }
+
+    private static Material LineMaterial(string name, Color color)
+    {
+        var material = new Material(name) { Color = color, Unlit = true, AlwaysOnTop = true, Transparent = true, RenderQueue = OverlayQueue };
+        material.SetColor(DistanceDisplay.ColorProperty, color);
+        return material;
+    }
+}
