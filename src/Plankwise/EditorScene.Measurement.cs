@@ -70,6 +70,9 @@ public sealed partial class EditorScene
         Picker.btnSnap = OffLabel(r);
         SceneUi.Button(Scene, "Undo", r, "Undo", Measurements.undo).Tooltip = "Remove the newest measurement";
         SceneUi.Button(Scene, "Undo All", r, "Undo all", Measurements.undoAll).Tooltip = "Remove every measurement";
+        var newest = Measurements.newestDistance = SceneUi.Label(Scene, "Newest", r);
+        newest.Tooltip = "The newest measurement's distance";
+        newest.color = DistanceColor;
         var show = SceneUi.Button(Scene, "Show Measurements", r, "Measurements", MeasurementSwitch.changeMeasurment);
         show.Tooltip = "Hide or show every measurement";
         var shown = SceneUi.Label(Scene, "Shown", r, "shown");

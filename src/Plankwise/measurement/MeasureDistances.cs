@@ -3,6 +3,7 @@
 using System.Collections;
 using System.Numerics;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
 
 namespace Plankwise.Measurement;
@@ -31,6 +32,9 @@ public sealed class MeasureDistances : Component
     public Notification setMarker = new();
     public Notification allMarkerReset = new();
 
+    /// <summary>Shows the newest complete measurement's distance as its label reads; empty without one.</summary>
+    public TextLabel? newestDistance;
+
     private Sequence? _replay;
 
     /// <summary>Adds a point: the first of a pair opens a new measurement, the second closes it.</summary>
@@ -57,6 +61,7 @@ public sealed class MeasureDistances : Component
             SecondMarker = NewMarker(SecondPoint, actualMakerGroup);
             ActualState = 0;
             updateMeasurementOnlineConfig();
+            ShowNewest();
             setMarker.Raise();
         }
     }
@@ -81,6 +86,7 @@ public sealed class MeasureDistances : Component
             allMarkerReset.Raise();
         }
         ActualState = 0;
+        ShowNewest();
     }
 
     public void undoAll()
@@ -106,6 +112,7 @@ public sealed class MeasureDistances : Component
     {
         foreach (var group in MakerGroupList)
             group.GetComponent<MeasurementOnlineConfig_instant>()?.changeMeasurementSys(feetActiv);
+        ShowNewest();
     }
 
     /// <summary>Starts the replay; one still running stops, since two would interleave their points.</summary>
@@ -152,6 +159,13 @@ public sealed class MeasureDistances : Component
             SecondMarker = NewMarker(SecondPoint, null);
             ActualState = 0;
         }
+    }
+
+    private void ShowNewest()
+    {
+        if (newestDistance is null) return;
+        var newest = MakerGroupList.Select(g => g.GetComponent<MeasurementOnlineConfig_instant>()).LastOrDefault(d => d is { Shown: true });
+        newestDistance.text = newest?.lbl_XYZ1?.Text ?? "";
     }
 
     private Node? NewMarker(Vector3 at, Node? parent)

@@ -161,4 +161,20 @@ public class MeasureDistancesTests
         Assert.False(first.IsAlive);
         Assert.Equal(0, M.SecondPoint.X);
     }
+
+    [Fact]
+    public void TheNewestDistanceReadsAsTheNewestCompleteMeasurementsLabel()
+    {
+        M.newestDistance = _s.Scene.CreateNode("Newest").AddComponent<Platform.Ui.TextLabel>();
+        _s.Measure(new(0, 0, 0), new(1, 0, 0), new(0, 0, 0), new(0, 2, 0), new(5, 5, 5));
+        Assert.Equal("2000 mm", M.newestDistance.text);
+        M.feetActiv = true;
+        M.changeMeasurementSystem();
+        Assert.Equal("78.7 \"", M.newestDistance.text);
+        M.undo(); // the open pair
+        M.undo();
+        Assert.Equal("39.4 \"", M.newestDistance.text);
+        M.undo();
+        Assert.Equal("", M.newestDistance.text);
+    }
 }
