@@ -64,10 +64,10 @@ public sealed partial class EditorScene
         var r = row.Node;
         var measure = SceneUi.Button(Scene, "Measure", r, "Measure", Picker.activateBtn);
         measure.Tooltip = "Click two points to measure the distance between them; Esc ends measuring";
-        Picker.btnActive = OffLabel(r);
+        Picker.btnActive = OffLabel(r, "Measure Off");
         var snap = SceneUi.Button(Scene, "Snap", r, "Snap to corners", Picker.activateSnap);
         snap.Tooltip = "Measure from the corner nearest the pointer";
-        Picker.btnSnap = OffLabel(r);
+        Picker.btnSnap = OffLabel(r, "Snap Off");
         SceneUi.Button(Scene, "Undo", r, "Undo", Measurements.undo).Tooltip = "Remove the newest measurement";
         SceneUi.Button(Scene, "Undo All", r, "Undo all", Measurements.undoAll).Tooltip = "Remove every measurement";
         var newest = Measurements.newestDistance = SceneUi.Label(Scene, "Newest", r);
@@ -80,9 +80,9 @@ public sealed partial class EditorScene
         MeasurementSwitch.btnMask = shown.Node;
     }
 
-    private Node OffLabel(Node row)
+    private Node OffLabel(Node row, string name)
     {
-        var label = SceneUi.Label(Scene, "Off", row, "off");
+        var label = SceneUi.Label(Scene, name, row, "off");
         label.color = new Color(0.6f, 0.6f, 0.6f);
         return label.Node;
     }
@@ -121,12 +121,30 @@ public sealed partial class EditorScene
         // Labels face the camera with their forward axis; mirrored in x they read left to right from there.
         // Lines 40 / 10 × 0.025 = 0.1 m high: about 17 pixels at the editor's first view.
         d.TextTransformScale = new Vector3(-0.025f, 0.025f, 0.025f);
-        d.labelTemplate = new Node("Label") { Layer = Layers.Measurement };
-        var text = d.labelTemplate.AddComponent<TextMesh>();
-        text.Font = new Font("Measurement Labels", path: null, size: 40);
-        text.Material = new Material("Measurement Letters") { Unlit = true, AlwaysOnTop = true, Transparent = true, RenderQueue = OverlayQueue + 2 };
+        d.labelTemplate = LabelTemplate();
         d.numberFormat = NumberFormat;
         return group;
+    }
+
+    /// <summary>A label with a dark shadow a little down and to the side, so it reads on light and dark materials alike.</summary>
+    private static Node LabelTemplate()
+    {
+        var font = new Font("Measurement Labels", path: null, size: 40);
+        var label = new Node("Label") { Layer = Layers.Measurement };
+        Letters(label, font, OverlayQueue + 3);
+        var shadow = new Node("Shadow") { Layer = Layers.Measurement };
+        shadow.SetParent(label, keepWorldPose: false);
+        shadow.Transform.LocalPosition = new Vector3(0.25f, -0.25f, 0);
+        Letters(shadow, font, OverlayQueue + 2).Color = new Color(0f, 0f, 0f, 0.85f);
+        return label;
+    }
+
+    private static TextMesh Letters(Node node, Font font, int queue)
+    {
+        var text = node.AddComponent<TextMesh>();
+        text.Font = font;
+        text.Material = new Material("Measurement Letters") { Unlit = true, AlwaysOnTop = true, Transparent = true, RenderQueue = queue };
+        return text;
     }
 
     private static Material LineMaterial(string name, Color color)

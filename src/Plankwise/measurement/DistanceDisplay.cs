@@ -136,9 +136,12 @@ public abstract class DistanceDisplay : Component
         foreach (var label in Labels())
         {
             if (label is null) continue;
-            label.FontSize = _FontSize;
-            label.Alignment = _TextAlignment;
-            label.Anchor = TextAnchor.MiddleCenter;
+            foreach (var part in label.Node.GetComponentsInChildren<TextMesh>(includeInactive: true))
+            {
+                part.FontSize = _FontSize;
+                part.Alignment = _TextAlignment;
+                part.Anchor = TextAnchor.MiddleCenter;
+            }
             label.Transform.LocalScale = TextTransformScale;
             label.Transform.LookAt(eye);
         }
@@ -178,9 +181,11 @@ public abstract class DistanceDisplay : Component
         SetText(lbl_ZX, LengthText.Format(DistanceY, imperial, culture));
     }
 
+    /// <summary>The text goes to every 3D text of the label: a template may carry a dark copy behind it as a shadow.</summary>
     private static void SetText(TextMesh? label, string text)
     {
-        if (label is not null) label.Text = text;
+        if (label is null) return;
+        foreach (var part in label.Node.GetComponentsInChildren<TextMesh>(includeInactive: true)) part.Text = text;
     }
 
     /// <summary>Turns a marker's forward axis towards the main camera.</summary>
