@@ -43,7 +43,7 @@ using (window)
     using var previews = new PreviewRenderer(meshes);
     using var fonts = new FontCache(fontPath);
     var app = new AppInfo();
-    var capture = new ScreenCapture(log);
+    var capture = new ScreenCapture();
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
     Scene scene = line.Sample is { } sample
         ? Samples.Build(sample, log, services)
