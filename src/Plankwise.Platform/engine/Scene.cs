@@ -1,12 +1,6 @@
 // The scene: root nodes, the frame loop and the bookkeeping of component lifecycles.
-// One Tick(dt) is one frame:
-//   1. background completions drain; input is latched
-//   2. components created since the last frame start
-//   3. physics steps of 0.02 s catch up with time (FixedUpdate); then a press on a collider is reported
-//   4. Update; then sequences waiting for the next frame or for seconds resume
-//   5. LateUpdate
-//   6. render: each camera draws, OnRenderObject follows each camera, then the UI
-//   7. end of frame: sequences waiting for it resume, deferred destroys happen
+// One Tick(dt) is one frame. Its order, and when each component callback comes, is documented once, on the
+// virtual methods of Component (Component.cs).
 // Structural changes (added components, destroys) never disturb the lists being walked.
 using System.Collections;
 using Plankwise.Platform.Input;
