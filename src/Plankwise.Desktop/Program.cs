@@ -49,8 +49,8 @@ using (window)
         ? Samples.Build(sample, log, services)
         : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
 
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), meshes, fonts, previews);
     var events = new RaylibEvents();
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, fonts, previews);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
