@@ -8,19 +8,7 @@ namespace Plankwise.Platform.Engine;
 public sealed partial class Scene
 {
     /// <summary>Runs an action inside the error boundary; false when it threw (the fault is logged).</summary>
-    public bool Safely(Component? owner, Action action)
-    {
-        try
-        {
-            action();
-            return true;
-        }
-        catch (Exception e)
-        {
-            LogFailure(owner, e);
-            return false;
-        }
-    }
+    public bool Safely(Component? owner, Action action) => Safely(owner, static a => a(), action);
 
     /// <summary>The same for an action with an argument; hot paths pass a static delegate, so nothing is allocated.</summary>
     public bool Safely<T>(Component? owner, Action<T> action, T argument)
