@@ -37,8 +37,6 @@ public sealed class getRaycastPoint : Component, IPointerTool
     /// <summary>Raised with the new state when measuring is switched on or off.</summary>
     public Notification<bool> onActivateChanged = new();
 
-    private readonly Vector3[] _boxCorners = new Vector3[8];
-
     protected override void Start()
     {
         UILayer = Layers.NameToLayer("UI");
@@ -111,28 +109,16 @@ public sealed class getRaycastPoint : Component, IPointerTool
     }
 
     /// <summary>
-    /// The hit node's vertex nearest to the ray point in world space: its mesh's vertices through the node's world
-    /// matrix, or a box collider's corners on a node without a mesh. False, leaving the ray point, without either.
+    /// The hit node's vertex nearest to the ray point in world space (the kit's vertex snapping): its mesh's vertices
+    /// through the node's world matrix, or a box collider's corners on a node without a mesh. False, leaving the ray
+    /// point, without either.
     /// </summary>
     private bool SnapToNearestVertex(RaycastHit hit)
     {
-        var node = hit.Node;
-        var toWorld = node.Transform.LocalToWorld;
-        int best;
-        if ((node.GetComponent<MeshFilter>()?.Mesh ?? (hit.Collider as MeshCollider)?.Mesh) is { Vertices.Length: > 0 } mesh)
-        {
-            vertices = mesh.Vertices;
-            best = VertexIndex.For(mesh).Nearest(rayPoint, toWorld, SnapWithin);
-        }
-        else if (hit.Collider is BoxCollider box)
-        {
-            for (int i = 0; i < 8; i++) _boxCorners[i] = box.LocalCorner(i);
-            vertices = _boxCorners;
-            best = VertexIndex.Scan(_boxCorners, toWorld, rayPoint, SnapWithin);
-        }
-        else return false;
+        if (VertexSnap.NearestInWorld(hit, rayPoint, SnapWithin) is not { } nearest) return false;
+        vertices = VertexSnap.SnapMesh(hit)?.Vertices ?? [];
         TraceVertices();
-        closestPoint = Vector3.Transform(vertices[best < 0 ? 0 : best], toWorld);
+        closestPoint = nearest;
         return true;
     }
 

@@ -175,8 +175,7 @@ public class getRaycastPointTests
     {
         var near = _s.Wall();
         near.Layer = Layers.Measurement;
-        var far = _s.Wall();
-        far.Transform.Position = new Vector3(0, 0, 3.5f);
+        var far = MeshObject(Mesh.Box(), new Vector3(0, 0, 3.5f), new Vector3(4, 4, 1));
         _s.Picker.activateMeasurement();
         _s.Picker.activateSnap();
         _s.PointAt(new Vector3(0.5f, 0.5f, 3));
@@ -184,6 +183,6 @@ public class getRaycastPointTests
         Assert.DoesNotContain(_s.Sink.Entries, e => e.Level == LogLevel.Trace);
         _s.Scene.Log.MinimumLevel = LogLevel.Trace;
         _s.Frames();
-        Assert.Equal(8, _s.Sink.Entries.Count(e => e.Level == LogLevel.Trace));
+        Assert.Equal(24, _s.Sink.Entries.Count(e => e.Level == LogLevel.Trace)); // the box mesh's vertices
     }
 }
