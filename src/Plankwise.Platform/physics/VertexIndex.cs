@@ -2,7 +2,6 @@
 // to a world point through any local-to-world matrix, exactly as a scan of every vertex finds it, without
 // visiting most of them. Median splits along the longest axis, eight vertices a leaf, nearest child first.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
@@ -11,7 +10,7 @@ namespace Plankwise.Platform.Physics;
 public sealed class VertexIndex
 {
     private const int LeafSize = 8;
-    private static readonly ConditionalWeakTable<Mesh, VertexIndex> Cache = new();
+    private static readonly PerMeshVersion<VertexIndex> Built = new(mesh => new VertexIndex(mesh));
 
     private readonly Vector3[] _v;
     private readonly int[] _order;
@@ -39,16 +38,7 @@ public sealed class VertexIndex
     public int VertexCount => _v.Length;
 
     /// <summary>The index of the mesh's current version, built on first use.</summary>
-    public static VertexIndex For(Mesh mesh)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(mesh, out var index) && index.Version == mesh.Version) return index;
-            index = new VertexIndex(mesh);
-            Cache.AddOrUpdate(mesh, index);
-            return index;
-        }
-    }
+    public static VertexIndex For(Mesh mesh) => Built.For(mesh);
 
     /// <summary>The distance a scan measures: the vertex carried into world space, then the straight line to the point.</summary>
     public static float WorldDistance(Vector3 vertex, in Matrix4x4 meshToWorld, Vector3 point) =>

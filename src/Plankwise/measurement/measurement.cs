@@ -23,6 +23,10 @@ public sealed class measurement : Component
     public Color color = new(0, 0, 1, 1);
     public List<Node> allLines = new();
 
+    /// <summary>Edge id to its corners, counted front top left, top right, bottom right, bottom left, then the same at the back.</summary>
+    private static readonly (int Start, int End)[] Edges =
+        [(0, 1), (1, 2), (2, 3), (3, 0), (4, 5), (5, 6), (6, 7), (7, 4), (0, 4), (1, 5), (2, 6), (3, 7)];
+
     protected override void Start()
     {
         if (GetComponent<MeshRenderer>() is not null) StartSequence(calcBox());
@@ -60,18 +64,12 @@ public sealed class measurement : Component
         foreach (var line in allLines)
             if (line.IsAlive) Scene.Destroy(line);
         allLines.Clear();
-        SpawnLineGenerator(v3FrontTopLeft, v3FrontTopRight, color, 0);
-        SpawnLineGenerator(v3FrontTopRight, v3FrontBottomRight, color, 1);
-        SpawnLineGenerator(v3FrontBottomRight, v3FrontBottomLeft, color, 2);
-        SpawnLineGenerator(v3FrontBottomLeft, v3FrontTopLeft, color, 3);
-        SpawnLineGenerator(v3BackTopLeft, v3BackTopRight, color, 4);
-        SpawnLineGenerator(v3BackTopRight, v3BackBottomRight, color, 5);
-        SpawnLineGenerator(v3BackBottomRight, v3BackBottomLeft, color, 6);
-        SpawnLineGenerator(v3BackBottomLeft, v3BackTopLeft, color, 7);
-        SpawnLineGenerator(v3FrontTopLeft, v3BackTopLeft, color, 8);
-        SpawnLineGenerator(v3FrontTopRight, v3BackTopRight, color, 9);
-        SpawnLineGenerator(v3FrontBottomRight, v3BackBottomRight, color, 10);
-        SpawnLineGenerator(v3FrontBottomLeft, v3BackBottomLeft, color, 11);
+        Vector3[] corners =
+        [
+            v3FrontTopLeft, v3FrontTopRight, v3FrontBottomRight, v3FrontBottomLeft,
+            v3BackTopLeft, v3BackTopRight, v3BackBottomRight, v3BackBottomLeft,
+        ];
+        for (int id = 0; id < Edges.Length; id++) SpawnLineGenerator(corners[Edges[id].Start], corners[Edges[id].End], color, id);
     }
 
     public void SpawnLineGenerator(Vector3 start, Vector3 end, Color color, int id)
