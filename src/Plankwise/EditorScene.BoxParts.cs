@@ -26,15 +26,15 @@ public sealed partial class EditorScene
     private void BuildBoxParts(Node cataloguePanel)
     {
         var manager = Scene.CreateNode("Box Part Materials");
-        manager.Tag = MainManager.ManagerTag;
+        manager.Tag = Tags.BoxPartMaterials;
         BoxMaterials = manager.AddComponent<MainManager>();
 
         var tool = Scene.CreateNode("Box Parts");
-        tool.Tag = raycastCam.AimTag;
+        tool.Tag = Tags.BoxPartAim;
         RaycastCam = tool.AddComponent<raycastCam>();
         var creation = Scene.CreateNode("Box Creation", tool);
         CreateObj = creation.AddComponent<createObj>();
-        CreateObj.numberFormat = NumberFormat;
+        CreateObj.NumberFormat = NumberFormat;
         CreateObj.cube = BoxTemplate = NewBoxTemplate();
         CreateObj.ghostMat = new Material("Box Preview") { Color = new Color(0.35f, 0.65f, 1f, 0.35f), Transparent = true, RenderQueue = 3000 };
         CreateObj.MainManagerScript = BoxMaterials;
@@ -90,7 +90,7 @@ public sealed partial class EditorScene
     /// <summary>A unit box that is an editable object of its own, picked through its editCube.</summary>
     private Node NewBoxTemplate()
     {
-        var box = new Node("Box Part") { Tag = TapTest.PickableTag };
+        var box = new Node(Tags.BoxPart) { Tag = Tags.Pickable };
         box.AddComponent<MeshFilter>().Mesh = Mesh.Box();
         box.AddComponent<MeshRenderer>().SharedMaterial = Materials.Find("Birch Plywood") ?? new Material("Box Part") { Color = new Color(0.85f, 0.75f, 0.6f) };
         box.AddComponent<BoxCollider>();

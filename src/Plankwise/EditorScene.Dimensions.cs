@@ -15,7 +15,7 @@ public sealed partial class EditorScene
     partial void BuildDimensions()
     {
         // Until the container exists the manager waits on its own node and finds the container at start.
-        var host = Scene.FindWithTag(parentObjManager.ContainerTag) ?? Scene.CreateNode("Dimension Manager");
+        var host = Scene.FindWithTag(Tags.Container) ?? Scene.CreateNode("Dimension Manager");
         Dimensions = host.AddComponent<parentObjManager>();
         Dimensions.wireColor = new Color(0f, 1f, 0.4f, 0.74f);
         Dimensions.lineRendererMeasurement = new Material("Dimension Lines") { Unlit = true, Transparent = true, RenderQueue = 3000 };

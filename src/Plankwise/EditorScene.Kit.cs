@@ -13,7 +13,7 @@ public sealed partial class EditorScene
     public MoveHandle MoveHandle { get; private set; } = null!;
     public RotateHandle RotateHandle { get; private set; } = null!;
     public ScaleHandle ScaleHandle { get; private set; } = null!;
-    public sceneInput SceneInput { get; private set; } = null!;
+    public SceneInput SceneInput { get; private set; } = null!;
     public maxCamera MaxCamera { get; private set; } = null!;
 
     partial void BuildKit()
@@ -25,7 +25,7 @@ public sealed partial class EditorScene
         MoveHandle = kit.AddComponent<MoveHandle>();
         RotateHandle = kit.AddComponent<RotateHandle>();
         ScaleHandle = kit.AddComponent<ScaleHandle>();
-        SceneInput = kit.AddComponent<sceneInput>();
+        SceneInput = kit.AddComponent<SceneInput>();
         SceneInput.platformManagerScript = Platform;
         SceneInput.camera = MainCamera;
 

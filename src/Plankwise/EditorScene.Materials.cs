@@ -12,7 +12,7 @@ public sealed partial class EditorScene
     private const float SwatchSize = 52;
     private const int SwatchesPerLine = 4;
 
-    public MaterialEditor MaterialBrowser { get; private set; } = null!;
+    public MaterialEditor MaterialEditor { get; private set; } = null!;
     /// <summary>The swatch buttons of the object panel, group by group; each one's tooltip is its material's name.</summary>
     public IReadOnlyList<Button> MaterialSwatches { get; private set; } = [];
 
@@ -22,7 +22,7 @@ public sealed partial class EditorScene
         MaterialCatalogue.objTransformScript = ObjTransform;
         BuildMaterialPanel();
         BindTextureControls();
-        BuildMaterialBrowser(BoxPartsToggle.Node.Parent!.Find("Box Part Panel")!);
+        BuildMaterialEditor(BoxPartsToggle.Node.Parent!.Find("Box Part Panel")!);
     }
 
     /// <summary>One tab per group and its swatches, above the texture controls.</summary>
@@ -83,12 +83,12 @@ public sealed partial class EditorScene
     }
 
     /// <summary>A button per library folder, and the list of the chosen folder's materials with a way back.</summary>
-    private void BuildMaterialBrowser(Node boxPartPanel)
+    private void BuildMaterialEditor(Node boxPartPanel)
     {
-        var browser = SceneUi.Group(Scene, "Material Browser", boxPartPanel, "Material");
-        var e = MaterialBrowser = browser.AddComponent<MaterialEditor>();
+        var browser = SceneUi.Group(Scene, "Material Editor", boxPartPanel, "Material");
+        var e = MaterialEditor = browser.AddComponent<MaterialEditor>();
         e.MainManagerScript = BoxMaterials;
-        e.materials = Materials;
+        e.Materials = Materials;
         e.matBtnTemplate = NewMaterialButtonTemplate();
 
         var folders = SceneUi.Group(Scene, "Folders", browser.Node);
@@ -113,13 +113,13 @@ public sealed partial class EditorScene
         var row = new Node("Material Button");
         row.AddComponent<UiGroup>().Style = UiGroupStyle.Row;
         var button = row.AddComponent<tmpMatBtn>();
-        button.materials = Materials;
+        button.Materials = Materials;
         button.thisImage = Child(row, "Preview").AddComponent<ImageView>();
         button.thisImage.size = new System.Numerics.Vector2(36, 36);
         button.thisText = Child(row, "Name").AddComponent<TextLabel>();
-        button.thisButton = Child(row, "Use").AddComponent<Button>();
-        button.thisButton.text = "Use";
-        button.thisButton.Tooltip = "Give this material to the box part";
+        button.UseButton = Child(row, "Use").AddComponent<Button>();
+        button.UseButton.text = "Use";
+        button.UseButton.Tooltip = "Give this material to the box part";
         return row;
     }
 

@@ -39,7 +39,7 @@ public sealed partial class EditorScene
     {
         NumberFormat = new DeviceNumberFormat(CultureInfo.CurrentCulture);
         ObjectContainer = Scene.CreateNode("Objects");
-        ObjectContainer.Tag = EditableObject.ContainerTag;
+        ObjectContainer.Tag = Tags.Container;
         Materials = MaterialLibrary.Load(MaterialLibrary.ResourceFolder(_options.AssetsFolder), Scene.Log);
         Catalogue = CatalogueLoader.Load(Path.Combine(_options.AssetsFolder, "catalogue"), Materials, Scene.Log);
         BuildMaterialCatalogue();
@@ -110,9 +110,9 @@ public sealed partial class EditorScene
     private void BuildObjectPanel()
     {
         var node = Scene.CreateNode("Object Editor");
-        node.Tag = EditableObject.EditorTag;
+        node.Tag = Tags.ObjectEditor;
         var o = ObjTransform = node.AddComponent<objTransform>();
-        o.numberFormat = NumberFormat;
+        o.NumberFormat = NumberFormat;
         o.platformManagerScript = Platform;
         o.setNewMatScript = MaterialCatalogue;
 
@@ -242,7 +242,7 @@ public sealed partial class EditorScene
     private void BuildPointerInfo()
     {
         var node = Scene.CreateNode("Pointer Info");
-        node.Tag = infoWindow.InfoTag;
+        node.Tag = Tags.PointerInfo;
         InfoWindow = node.AddComponent<infoWindow>();
         var panel = SceneUi.Group(Scene, "Info Panel", node);
         panel.Anchor = UiAnchor.Pointer;
@@ -260,7 +260,7 @@ public sealed partial class EditorScene
         TouchInput.sceneComponentScript = KitTools;
         o.moveHandleInputScript = MoveHandle;
         o.sceneInputScript = SceneInput;
-        Selection.onSelectionChanged.AddListener(selected => o.selectionChanged(Selection, selected));
+        Selection.onSelectionChanged.AddListener(selected => o.SelectionChanged(Selection, selected));
         // The fields follow the handles while they drag.
         MoveHandle.onDrag.AddListener(o.updatePos);
         RotateHandle.onDrag.AddListener(o.updateRot);

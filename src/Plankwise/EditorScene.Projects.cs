@@ -15,7 +15,7 @@ public sealed partial class EditorScene
     private void BuildProjects()
     {
         var node = Scene.CreateNode("Project Store");
-        node.Tag = saveLoadManager.StoreTag;
+        node.Tag = Tags.ProjectStore;
         var p = Projects = node.AddComponent<saveLoadManager>();
         p.projName = "New Project";
         p.parentObj = ObjectContainer;

@@ -12,7 +12,7 @@ public sealed partial class EditorScene
     partial void BuildStatusLine()
     {
         var node = Scene.CreateNode("Status Line");
-        node.Tag = "upperInfoText";
+        node.Tag = Tags.StatusLine;
         StatusLine = node.AddComponent<upperInfoText>();
         var panel = Scene.CreateNode("Status", node);
         var group = panel.AddComponent<UiGroup>();
@@ -25,7 +25,7 @@ public sealed partial class EditorScene
         StatusLine.infoText = label;
 
         var notice = node.AddComponent<StartNotice>();
-        notice.statusLine = StatusLine;
-        notice.message = "Welcome to Plankwise";
+        notice.StatusLine = StatusLine;
+        notice.Message = "Welcome to Plankwise";
     }
 }

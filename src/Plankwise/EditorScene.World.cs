@@ -25,7 +25,7 @@ public sealed partial class EditorScene
     partial void BuildWorld()
     {
         var camera = Scene.CreateNode("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         camera.Transform.Position = Vector3.Transform(new Vector3(0, 0, -ViewDistance), Rotation.Euler(ViewPitch, 0, 0));
         camera.Transform.LookAt(Vector3.Zero);
         MainCamera = camera.AddComponent<ViewCamera>();
@@ -38,7 +38,7 @@ public sealed partial class EditorScene
         Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
         Ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
         Ground.AddComponent<MeshCollider>();
-        Ground.AddComponent<groundGrid>();
+        Ground.AddComponent<GroundGrid>();
 
         SampleBoxes =
         [

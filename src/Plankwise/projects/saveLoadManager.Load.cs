@@ -104,10 +104,10 @@ public sealed partial class saveLoadManager
         edit.renameObj = renameObj[i];
         // Restored before the object's start-up, which then gives it a private copy of the saved material,
         // fits the texture with the saved values and shows the saved placement in the active-object panel.
-        var t = obj.Transform;
-        t.Position = objPos[i];
-        t.EulerAngles = objRot[i];
-        t.LocalScale = objScale[i];
+        var placed = obj.Transform;
+        placed.Position = objPos[i];
+        placed.EulerAngles = objRot[i];
+        placed.LocalScale = objScale[i];
         if (additionalInfo[i] && additionalAngleActive[i] && obj.GetComponent<moreFeatures>() is { } hinge)
             hinge.changeAngle(additionalAngle[i]);
         if (obj.GetComponent<MeshRenderer>() is { } renderer)

@@ -14,8 +14,6 @@ namespace Plankwise.Projects;
 
 public sealed partial class saveLoadManager : Component
 {
-    public const string StoreTag = "saveManager";
-    public const string ImportedModelTag = "importedModel";
     /// <summary>What the chosen-project label shows while nothing is chosen.</summary>
     public const string NoneChosen = "...";
 
@@ -85,7 +83,7 @@ public sealed partial class saveLoadManager : Component
         if (BoxTemplate is not null)
         {
             projObjGO.Add(BoxTemplate);
-            projObj.Add(BoxTemplate.Name + "(Clone)");
+            projObj.Add(BoxTemplate.Name + Tags.CloneSuffix);
         }
     }
 
@@ -161,7 +159,7 @@ public sealed partial class saveLoadManager : Component
     private void Report(string message)
     {
         Scene.Log.Warning(message);
-        Scene.FindWithTag("upperInfoText")?.GetComponent<upperInfoText>()?.setInfoText(message);
+        Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(message);
     }
 
     private void DestroyObjects()

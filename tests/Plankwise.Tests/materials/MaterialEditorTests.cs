@@ -12,11 +12,11 @@ namespace Plankwise.Tests.Materials;
 public sealed class MaterialEditorTests
 {
     private static List<tmpMatBtn> List(Editor ed) =>
-        ed.E.MaterialBrowser.tmpMatGroupContent!.Children.Select(c => c.GetComponent<tmpMatBtn>()!).ToList();
+        ed.E.MaterialEditor.tmpMatGroupContent!.Children.Select(c => c.GetComponent<tmpMatBtn>()!).ToList();
 
     private static void OpenFolder(Editor ed, string folder)
     {
-        ed.E.MaterialBrowser.mainMatBtnGroup!.Find(folder)!.GetComponent<Button>()!.Click();
+        ed.E.MaterialEditor.mainMatBtnGroup!.Find(folder)!.GetComponent<Button>()!.Click();
         ed.Frames();
     }
 
@@ -29,7 +29,7 @@ public sealed class MaterialEditorTests
     public void AFolderButtonListsItsMaterialsInOrderWithPreviewsAndBackReturns()
     {
         using var ed = BoxMode();
-        var e = ed.E.MaterialBrowser;
+        var e = ed.E.MaterialEditor;
         Assert.Equal(ed.E.Materials.Folders, e.mainMatBtnGroup!.Children.Select(c => c.Name));
         Assert.True(e.mainMatBtnGroup.ActiveSelf);
         Assert.False(e.tmpMatBtnGroup!.ActiveSelf);
@@ -53,10 +53,10 @@ public sealed class MaterialEditorTests
     {
         using var ed = BoxMode();
         OpenFolder(ed, "wood");
-        ed.E.MaterialBrowser.mainMatBtn("metal");
+        ed.E.MaterialEditor.mainMatBtn("metal");
         ed.Frames();
         Assert.Empty(List(ed));
-        Assert.True(ed.E.MaterialBrowser.tmpMatBtnGroup!.ActiveSelf);
+        Assert.True(ed.E.MaterialEditor.tmpMatBtnGroup!.ActiveSelf);
     }
 
     [Fact]

@@ -30,9 +30,9 @@ public sealed class MaterialRoundTripTests : IDisposable
         using (var ed = BoxMode(data: _data))
         {
             Click(ed);
-            ed.E.MaterialBrowser.mainMatBtn("stone");
+            ed.E.MaterialEditor.mainMatBtn("stone");
             ed.Frames();
-            ed.E.MaterialBrowser.tmpMatGroupContent!.Children.Single(c => c.GetComponent<tmpMatBtn>()!.setMat!.Name == "Slate")
+            ed.E.MaterialEditor.tmpMatGroupContent!.Children.Single(c => c.GetComponent<tmpMatBtn>()!.setMat!.Name == "Slate")
                 .GetComponent<tmpMatBtn>()!.pushBtn();
 
             ed.Drop(Board, new Vector3(-1, 0, -1));

@@ -144,7 +144,7 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         var editor = Editor();
         Drop(editor, Desk, Vector3.Zero, Vector3.Zero);
         var model = editor.Scene.CreateNode("chair");
-        model.Tag = saveLoadManager.ImportedModelTag;
+        model.Tag = Tags.ImportedModel;
         model.AddComponent<EditableObject>().importedPath = "/models/chair.obj";
         model.Transform.Position = new Vector3(3, 0, 1);
         editor.Scene.Step(1, Dt);

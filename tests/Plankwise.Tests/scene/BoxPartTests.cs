@@ -145,7 +145,7 @@ public sealed class BoxPartTests
     {
         using var ed = BoxMode("0.6", "0.4", "0.2", preview: true);
         var ghost = ed.E.CreateObj.ghostObj!;
-        Assert.Equal(createObj.GhostName, ghost.Name);
+        Assert.Equal(Tags.BoxPreview, ghost.Name);
         Assert.Same(ed.E.CreateObj.Node, ghost.Parent);
         Assert.Null(ghost.GetComponent<BoxCollider>());
         Assert.Null(ghost.GetComponent<EditableObject>());
