@@ -92,14 +92,7 @@ public sealed partial class saveLoadManager
         importedScale.Add(placed.LocalScale);
     }
 
-    private sceneInfo Record() => new()
-    {
-        loadedObjs = [.. loadedObjs], renameObj = [.. renameObj], objPos = [.. objPos], objRot = [.. objRot],
-        objScale = [.. objScale], objMat = [.. objMat], offsetTexture = [.. offsetTexture], transTexture = [.. transTexture],
-        importedObjs = [.. importedObjs], importedPath = [.. importedPath], renameImportedObj = [.. renameImportedObj],
-        importedPos = [.. importedPos], importedRot = [.. importedRot], importedScale = [.. importedScale],
-        additionalInfo = [.. additionalInfo], additionalAngleActive = [.. additionalAngleActive], additionalAngle = [.. additionalAngle],
-    };
+    private sceneInfo Record() => ProjectRecord.Write(this);
 
     private IEnumerator showAndroidPath(string path)
     {
