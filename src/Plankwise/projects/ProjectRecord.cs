@@ -5,9 +5,6 @@ using System.Numerics;
 
 namespace Plankwise.Projects;
 
-/// <summary>A field of an owner, read and written through a reference.</summary>
-internal delegate ref T FieldOf<TOwner, T>(TOwner owner);
-
 /// <summary>What a list runs along: the first list of each kind in the table holds the names and sets the length.</summary>
 internal enum RecordKind { Objects, Models }
 
