@@ -53,6 +53,8 @@ public sealed partial class saveLoadManager : Component
     public MaterialLibrary? Materials { get; set; }
     /// <summary>The box-part template; box parts are saved under its name followed by "(Clone)".</summary>
     public Node? BoxTemplate { get; set; }
+    /// <summary>The open dialog's question before a project is deleted.</summary>
+    public Node? DeleteQuestion { get; set; }
 
     protected override void Start()
     {
@@ -118,6 +120,13 @@ public sealed partial class saveLoadManager : Component
     {
         projName = IF_SaveProj?.text ?? "";
         setInfoProjName();
+    }
+
+    /// <summary>The save dialog's Save: takes the typed name even when the field has not ended its edit yet.</summary>
+    public void SaveUnderTypedName()
+    {
+        changeSavedProjName();
+        save();
     }
 
     /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data

@@ -28,11 +28,14 @@ public sealed partial class objTransform
     /// <summary>Deletes the active object; the panel keeps showing its last values.</summary>
     public void destroyActiveObj()
     {
-        if (Active is { } obj)
-        {
-            Scene.Destroy(obj);
-            activeObj = null;
-        }
+        if (Active is { } obj) Scene.Destroy(obj);
+        ClearActiveObject();
+    }
+
+    /// <summary>No object is active any more (Escape); as after deleting one, the panel keeps showing its last values.</summary>
+    public void ClearActiveObject()
+    {
+        activeObj = null;
         additionalInfo?.SetActive(false);
         moreFeaturesActive = null;
     }
