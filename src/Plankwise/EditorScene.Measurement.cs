@@ -4,8 +4,11 @@
 using System.Numerics;
 using Plankwise.Measurement;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Rendering;
-using Plankwise.Platform.Ui;
+using Plankwise.Projects;
+using Plankwise.SceneObjects;
+using ViewCamera = Plankwise.Platform.Rendering.Camera;
 
 namespace Plankwise;
 
@@ -13,77 +16,69 @@ public sealed partial class EditorScene
 {
     // Overlay materials: the measurement draws over the objects it measures, whatever their colour.
     private const int OverlayQueue = 4100;
-    private static readonly Color DistanceColor = new(1f, 0.84f, 0.2f);
+    private static readonly Color DistanceColor = new(1f, 0.84f, 0.2f), Off = new(0.6f, 0.6f, 0.6f);
 
     public getRaycastPoint Picker { get; private set; } = null!;
     public MeasureDistances Measurements { get; private set; } = null!;
     public changeLayerCam MeasurementSwitch { get; private set; } = null!;
     public SavedMeasurements SavedMeasurements { get; private set; } = null!;
 
-    private void BuildMeasurement()
+    private getRaycastPoint BuildMeasurement(ViewCamera camera, EditingKit kit, unitManager units, saveLoadManager projects, upperInfoText statusLine, Node toolsBar)
     {
         var tool = Scene.CreateNode("Measure Tool");
-        tool.Tag = MeasureDistances.ToolTag;
-        var m = Measurements = tool.AddComponent<MeasureDistances>();
-        m.Marker = Marker("Marker", DistanceColor, Layers.Measurement, 10);
-        m.MakerGroup = MeasurementGroup();
-        m.unitManagerScript = UnitManager;
-        UnitManager.changeUnitEvent.AddListener(m.changeUnitSystem);
+        tool.Tag = Tags.MeasureTool;
+        var measurements = Measurements = tool.AddComponent<MeasureDistances>();
+        measurements.Marker = Marker("Marker", DistanceColor, Layers.Measurement, 10);
+        measurements.MakerGroup = MeasurementGroup();
+        measurements.unitManagerScript = units;
+        units.changeUnitEvent.AddListener(measurements.changeUnitSystem);
 
         var pickerNode = Scene.CreateNode("Measure Picker");
-        var p = Picker = pickerNode.AddComponent<getRaycastPoint>();
-        p.cam = MainCamera;
-        p.MeasureDistancesScript = m;
-        p.tools = KitTools;
-        p.maker = Scene.Instantiate(Marker("Cursor", new Color(1f, 0.2f, 0.9f), Layers.Default, 14), pickerNode);
-        p.onActivateChanged.AddListener(on =>
-        {
-            foreach (var handle in (Platform.Kit.TransformHandle[])[MoveHandle, RotateHandle, ScaleHandle]) handle.Enabled = !on;
-        });
+        var picker = Picker = pickerNode.AddComponent<getRaycastPoint>();
+        picker.cam = camera;
+        picker.MeasureDistancesScript = measurements;
+        picker.tools = kit.Tools;
+        picker.handles = [kit.Move, kit.Rotate, kit.Scale];
+        picker.toggleKey = Scene.Input.Keys.Add("Measure", "Switch the tape measure on or off", Key.M);
+        picker.maker = Scene.Instantiate(Marker("Cursor", new Color(1f, 0.2f, 0.9f), Layers.Default, 14), pickerNode);
 
-        MeasurementSwitch = tool.AddComponent<changeLayerCam>();
-        MeasurementSwitch.cam = MainCamera;
-        MeasurementSwitch.initLayerMask = MainCamera.CullingMask;
-        MeasurementSwitch.noMeasurement = MainCamera.CullingMask & ~(1 << Layers.Measurement);
+        var layers = MeasurementSwitch = tool.AddComponent<changeLayerCam>();
+        layers.cam = camera;
+        layers.initLayerMask = camera.CullingMask;
+        layers.noMeasurement = camera.CullingMask & ~(1 << Layers.Measurement);
 
-        SavedMeasurements = tool.AddComponent<SavedMeasurements>();
-        SavedMeasurements.measureDistances = m;
-        SavedMeasurements.statusLine = StatusLine;
-        Projects.onProjectSaved.AddListener(SavedMeasurements.projectSaved);
-        Projects.onProjectOpened.AddListener(SavedMeasurements.projectOpened);
-        Projects.onProjectCleared.AddListener(SavedMeasurements.projectCleared);
-        Projects.onProjectDeleted.AddListener(SavedMeasurements.projectDeleted);
+        var saved = SavedMeasurements = tool.AddComponent<SavedMeasurements>();
+        saved.measureDistances = measurements;
+        saved.statusLine = statusLine;
+        projects.onProjectSaved.AddListener(saved.projectSaved);
+        projects.onProjectOpened.AddListener(saved.projectOpened);
+        projects.onProjectCleared.AddListener(saved.projectCleared);
+        projects.onProjectDeleted.AddListener(saved.projectDeleted);
 
-        BuildMeasureTools();
+        BuildMeasureTools(toolsBar, picker, measurements, layers);
+        return picker;
     }
 
-    private void BuildMeasureTools()
+    private void BuildMeasureTools(Node toolsBar, getRaycastPoint picker, MeasureDistances measurements, changeLayerCam layers)
     {
-        var row = SceneUi.Row(Scene, "Measure", Scene.Find("Tools") ?? NewToolsBar());
-        row.SameLine = true;
-        var r = row.Node;
-        var measure = SceneUi.Button(Scene, "Measure", r, "Measure", Picker.activateBtn);
-        measure.Tooltip = "Click two points to measure the distance between them; Esc ends measuring";
-        Picker.btnActive = OffLabel(r, "Measure Off");
-        var snap = SceneUi.Button(Scene, "Snap", r, "Snap to corners", Picker.activateSnap);
-        snap.Tooltip = "Measure from the corner nearest the pointer";
-        Picker.btnSnap = OffLabel(r, "Snap Off");
-        SceneUi.Button(Scene, "Undo", r, "Undo", Measurements.undo).Tooltip = "Remove the newest measurement";
-        SceneUi.Button(Scene, "Undo All", r, "Undo all", Measurements.undoAll).Tooltip = "Remove every measurement";
-        var newest = Measurements.newestDistance = SceneUi.Label(Scene, "Newest", r);
-        newest.Tooltip = "The newest measurement's distance";
+        var row = _ui.Row("Measure", toolsBar).Node;
+        _ui.Tooltip(_ui.Button("Measure", row, "Measure", picker.activateBtn), "Click two points to measure the distance between them (M); Esc ends measuring");
+        picker.btnActive = Indicator("Measure Off", row, "off", Off);
+        _ui.Tooltip(_ui.Button("Snap", row, "Snap to corners", picker.activateSnap), "Measure from the corner nearest the pointer");
+        picker.btnSnap = Indicator("Snap Off", row, "off", Off);
+        _ui.Tooltip(_ui.Button("Undo", row, "Undo", measurements.undo), "Remove the newest measurement");
+        _ui.Tooltip(_ui.Button("Undo All", row, "Undo all", measurements.undoAll), "Remove every measurement");
+        var newest = measurements.newestDistance = _ui.Label("Newest", row);
         newest.color = DistanceColor;
-        var show = SceneUi.Button(Scene, "Show Measurements", r, "Measurements", MeasurementSwitch.changeMeasurment);
-        show.Tooltip = "Hide or show every measurement";
-        var shown = SceneUi.Label(Scene, "Shown", r, "shown");
-        shown.color = new Color(0.3f, 0.9f, 0.4f);
-        MeasurementSwitch.btnMask = shown.Node;
+        _ui.Tooltip(newest, "The newest measurement's distance");
+        _ui.Tooltip(_ui.Button("Show Measurements", row, "Measurements", layers.changeMeasurment), "Hide or show every measurement");
+        layers.btnMask = Indicator("Shown", row, "shown", new Color(0.3f, 0.9f, 0.4f));
     }
 
-    private Node OffLabel(Node row, string name)
+    private Node Indicator(string name, Node row, string text, Color color)
     {
-        var label = SceneUi.Label(Scene, name, row, "off");
-        label.color = new Color(0.6f, 0.6f, 0.6f);
+        var label = _ui.Label(name, row, text);
+        label.color = color;
         return label.Node;
     }
 

@@ -1,4 +1,4 @@
-// The scene's UI state.
+// The scene's UI state, and what the frame's input takes from it: the pointer and who has the keyboard.
 using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Engine;
@@ -12,5 +12,6 @@ public sealed partial class Scene
     {
         EventSystem.PointerPosition = Input.PointerPosition;
         Overlay.Clear();
+        Input.KeyboardOwner = EventSystem.KeyboardOwner;
     }
 }

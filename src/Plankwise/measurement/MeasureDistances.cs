@@ -10,8 +10,6 @@ namespace Plankwise.Measurement;
 
 public sealed class MeasureDistances : Component
 {
-    public const string ToolTag = "measureTool";
-
     public Node? Marker;
     public Vector3 FirstPoint;
     public bool FirstPointSet;

@@ -17,7 +17,7 @@ public sealed class MeasurementOnlineConfig_instant : DistanceDisplay
 
     protected override void Awake()
     {
-        feetActive = Scene.FindWithTag(MeasureDistances.ToolTag)?.GetComponent<MeasureDistances>()?.feetActiv ?? false;
+        feetActive = Scene.FindWithTag(Tags.MeasureTool)?.GetComponent<MeasureDistances>()?.feetActiv ?? false;
         CreateLinesAndLabels();
         LabelSetup();
         mainCam = Scene.MainCamera?.Node;

@@ -29,7 +29,7 @@ public sealed class SavedMeasurements : Component
     {
         IncludeFields = true,
         WriteIndented = true,
-        Converters = { new FloatJson.FloatConverter(), new FloatJson.Vector3Converter() },
+        Converters = { new FloatJson.FloatConverter(), new FloatJson.VectorConverter<Vector3>() },
     };
 
     /// <summary>Writes the complete measurements under the project's name; with none, an earlier file goes.</summary>

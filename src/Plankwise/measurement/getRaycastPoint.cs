@@ -1,17 +1,19 @@
 // The measuring tool's point picker: while measuring is on it follows the pointer over the scene every frame,
 // resting on the surface under it or, with vertex snapping on, on that surface's nearest vertex in world space;
 // a press hands its position to the distance measurements. Presses over the user interface make no point.
-// As a kit pointer tool it takes every press in the view while measuring, so nothing is selected or moved then.
+// As a kit pointer tool it takes every press in the view while measuring, so nothing is selected or moved then;
+// as a running tool it ends on Escape.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
+using Plankwise.Shell;
 
 namespace Plankwise.Measurement;
 
-public sealed class getRaycastPoint : Component, IPointerTool
+public sealed class getRaycastPoint : Component, IPointerTool, IRunningTool
 {
     /// <summary>Asked before the kit's handles (0) and box selection (100).</summary>
     private const int Priority = -100;
@@ -34,8 +36,10 @@ public sealed class getRaycastPoint : Component, IPointerTool
 
     /// <summary>The kit's tool state, whose presses the picker takes while measuring.</summary>
     public KitTools? tools;
-    /// <summary>Raised with the new state when measuring is switched on or off.</summary>
-    public Notification<bool> onActivateChanged = new();
+    /// <summary>The kit's handles, which rest while measuring: no hover, no drag, not drawn.</summary>
+    public TransformHandle[] handles = [];
+    /// <summary>Switches measuring on or off.</summary>
+    public KeyBinding? toggleKey;
 
     protected override void Start()
     {
@@ -53,7 +57,7 @@ public sealed class getRaycastPoint : Component, IPointerTool
         activate = true;
         maker?.SetActive(true);
         btnActive?.SetActive(false);
-        onActivateChanged.Raise(true);
+        RestHandles(true);
     }
 
     public void deaktivateMeaurement()
@@ -61,7 +65,12 @@ public sealed class getRaycastPoint : Component, IPointerTool
         activate = false;
         maker?.SetActive(false);
         btnActive?.SetActive(true);
-        onActivateChanged.Raise(false);
+        RestHandles(false);
+    }
+
+    private void RestHandles(bool rest)
+    {
+        foreach (var handle in handles) handle.Enabled = !rest;
     }
 
     public void activateBtn()
@@ -90,6 +99,7 @@ public sealed class getRaycastPoint : Component, IPointerTool
 
     protected override void Update()
     {
+        if (toggleKey is not null && Scene.Input.Pressed(toggleKey)) activateBtn();
         bool overUi = IsPointerOverUIElement();
         if (!activate || overUi) return;
         var ray = cam?.ScreenPointToRay(Scene.Input.PointerPosition);
@@ -129,6 +139,12 @@ public sealed class getRaycastPoint : Component, IPointerTool
         if (!log.TraceEnabled) return;
         foreach (var v in vertices) log.Trace(v.ToString());
     }
+
+    // ---- a running tool: Escape ends measuring -------------------------------------------------------------
+
+    public bool IsRunning => activate;
+
+    public void End() => deaktivateMeaurement();
 
     // ---- the kit's pointer tool: while measuring, a press in the view is the picker's ------------------------
 

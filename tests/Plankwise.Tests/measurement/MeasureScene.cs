@@ -36,7 +36,7 @@ internal sealed class MeasureScene
         Camera = cam.AddComponent<Camera>();
 
         var tool = Scene.CreateNode("Measure Tool");
-        tool.Tag = MeasureDistances.ToolTag;
+        tool.Tag = Tags.MeasureTool;
         Distances = tool.AddComponent<MeasureDistances>();
         Distances.Marker = new Node("Marker");
         Distances.MakerGroup = Group(new DeviceNumberFormat(CultureInfo.GetCultureInfo(culture)));

@@ -61,6 +61,28 @@ public sealed class MeasureToolTests : ProjectStoreFixture
         Assert.Single(editor.Measurements.MakerGroupList);
     }
 
+    private static void Tap(EditorScene editor, ScriptedInput input, Platform.Input.Key key)
+    {
+        input.HoldKey(key);
+        editor.Scene.Step(1, Dt);
+        input.ReleaseKey(key);
+        editor.Scene.Step(1, Dt);
+    }
+
+    [Fact]
+    public void EscapeEndsMeasuringBeforeItClearsTheActiveObjectAndMSwitchesItBackOn()
+    {
+        var (editor, input) = Measuring();
+        editor.Selection.Select([editor.SampleBoxes[1]]);
+        Tap(editor, input, Platform.Input.Key.Escape);
+        Assert.False(editor.Picker.activate);
+        Assert.All(Handles(editor), h => Assert.True(h.Enabled));
+        Assert.Same(editor.SampleBoxes[1], editor.Selection.ActiveObject);
+        Tap(editor, input, Platform.Input.Key.M);
+        Assert.True(editor.Picker.activate);
+        Assert.Contains(editor.Scene.Input.Keys.Bindings, b => b.Name == "Measure");
+    }
+
     [Fact]
     public void TheUnitChoiceTurnsTheLabelsToInches()
     {
