@@ -2,7 +2,6 @@ using System.Numerics;
 using Plankwise.Measurement;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
-using Plankwise.Tests.Dimensions;
 
 namespace Plankwise.Tests.Measurement;
 

@@ -5,7 +5,6 @@ using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
-using Plankwise.Tests.Dimensions;
 
 namespace Plankwise.Tests.Measurement;
 
