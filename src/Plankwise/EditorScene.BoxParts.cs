@@ -27,12 +27,8 @@ public sealed partial class EditorScene
     /// <summary>The box-part state, the aim, box creation and the switch and panel in the catalogue panel; returns the mode and the box template.</summary>
     private (BoxPartMode Mode, Node Template) BuildBoxParts(Node cataloguePanel, MaterialLibrary materials)
     {
-        var manager = Scene.CreateNode("Box Part Materials");
-        manager.Tag = Tags.BoxPartMaterials;
-        BoxMaterials = manager.AddComponent<MainManager>();
-
-        var tool = Scene.CreateNode("Box Parts");
-        tool.Tag = Tags.BoxPartAim;
+        BoxMaterials = TaggedNode("Box Part Materials", Tags.BoxPartMaterials).AddComponent<MainManager>();
+        var tool = TaggedNode("Box Parts", Tags.BoxPartAim);
         var aim = RaycastCam = tool.AddComponent<raycastCam>();
         var creation = Scene.CreateNode("Box Creation", tool);
         var create = CreateObj = creation.AddComponent<createObj>();
