@@ -22,17 +22,16 @@ public sealed partial class EditorScene
     /// <summary>The mode switch: box parts are placed and picked only while it is on.</summary>
     public Toggle BoxPartsToggle { get; private set; } = null!;
 
+    /// <summary>The library material new box parts are made of.</summary>
+    private const string BoxPartMaterial = "Birch Plywood";
+
     private readonly Mesh _markerMesh = Mesh.Box();
 
     /// <summary>The box-part state, the aim, box creation and the switch and panel in the catalogue panel; returns the mode and the box template.</summary>
     private (BoxPartMode Mode, Node Template) BuildBoxParts(Node cataloguePanel, MaterialLibrary materials)
     {
-        var manager = Scene.CreateNode("Box Part Materials");
-        manager.Tag = Tags.BoxPartMaterials;
-        BoxMaterials = manager.AddComponent<MainManager>();
-
-        var tool = Scene.CreateNode("Box Parts");
-        tool.Tag = Tags.BoxPartAim;
+        BoxMaterials = TaggedNode("Box Part Materials", Tags.BoxPartMaterials).AddComponent<MainManager>();
+        var tool = TaggedNode("Box Parts", Tags.BoxPartAim);
         var aim = RaycastCam = tool.AddComponent<raycastCam>();
         var creation = Scene.CreateNode("Box Creation", tool);
         var create = CreateObj = creation.AddComponent<createObj>();
@@ -83,7 +82,7 @@ public sealed partial class EditorScene
     {
         var box = new Node(Tags.BoxPart) { Tag = Tags.Pickable };
         box.AddComponent<MeshFilter>().Mesh = Mesh.Box();
-        box.AddComponent<MeshRenderer>().SharedMaterial = materials.Find("Birch Plywood") ?? new Material("Box Part") { Color = new Color(0.85f, 0.75f, 0.6f) };
+        box.AddComponent<MeshRenderer>().SharedMaterial = materials.Find(BoxPartMaterial) ?? new Material("Box Part") { Color = new Color(0.85f, 0.75f, 0.6f) };
         box.AddComponent<BoxCollider>();
         // Before editCube, so that the material editCube keeps is already the box's own copy.
         box.AddComponent<EditableObject>();

@@ -33,9 +33,7 @@ public sealed partial class EditorScene
 
     private Node BuildObjectContainer()
     {
-        ObjectContainer = Scene.CreateNode("Objects");
-        ObjectContainer.Tag = Tags.Container;
-        return ObjectContainer;
+        return ObjectContainer = TaggedNode("Objects", Tags.Container);
     }
 
     /// <summary>The group tabs and, per group, a list of template buttons; returns the panel, which box parts extend.</summary>
@@ -82,8 +80,7 @@ public sealed partial class EditorScene
     /// <summary>The active-object editor and its panel: name, placement, hinge, actions, materials, texture, dialogs.</summary>
     private (objTransform Editor, UnitLabels Units) BuildObjectEditor(platformManager platform, setNewMat materialCatalogue, MaterialLibrary materials)
     {
-        var node = Scene.CreateNode("Object Editor");
-        node.Tag = Tags.ObjectEditor;
+        var node = TaggedNode("Object Editor", Tags.ObjectEditor);
         var editor = ObjTransform = node.AddComponent<objTransform>();
         editor.NumberFormat = NumberFormat;
         editor.platformManagerScript = platform;
@@ -194,12 +191,9 @@ public sealed partial class EditorScene
 
     private void BuildPointerInfo()
     {
-        var node = Scene.CreateNode("Pointer Info");
-        node.Tag = Tags.PointerInfo;
-        InfoWindow = node.AddComponent<infoWindow>();
-        var panel = _ui.Panel("Info Panel", node, "", UiAnchor.Pointer, new Vector2(18, 18));
-        panel.Bare = true;
-        InfoWindow.infoText = _ui.Label("Info Text", panel.Node);
+        InfoWindow = TaggedNode("Pointer Info", Tags.PointerInfo).AddComponent<infoWindow>();
+        var panel = _ui.Overlay("Info Panel", InfoWindow.Node, UiAnchor.Pointer, new Vector2(18, 18));
+        InfoWindow.infoText = _ui.Label("Info Text", panel);
     }
 
     /// <summary>Taps on touch screens pick objects for the active-object editor and the kit's selection.</summary>

@@ -20,9 +20,7 @@ public sealed partial class EditorScene
 
     private void BuildProjects(Node topBar, Node container, platformManager platform, Catalogue catalogue, MaterialLibrary materials, Node boxTemplate)
     {
-        var node = Scene.CreateNode("Project Store");
-        node.Tag = Tags.ProjectStore;
-        var store = Projects = node.AddComponent<saveLoadManager>();
+        var store = Projects = TaggedNode("Project Store", Tags.ProjectStore).AddComponent<saveLoadManager>();
         store.projName = FirstProjectName;
         store.parentObj = container;
         store.platformManagerScript = platform;

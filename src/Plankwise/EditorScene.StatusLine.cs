@@ -12,14 +12,12 @@ public sealed partial class EditorScene
 
     private void BuildStatusLine()
     {
-        var node = Scene.CreateNode("Status Line");
-        node.Tag = Tags.StatusLine;
+        var node = TaggedNode("Status Line", Tags.StatusLine);
         StatusLine = node.AddComponent<upperInfoText>();
-        var panel = _ui.Panel("Status", node, "", UiAnchor.Top, new Vector2(0, 48));
-        panel.Bare = true;
-        var label = _ui.Label("Status Text", panel.Node);
+        var panel = _ui.Overlay("Status", node, UiAnchor.Top, new Vector2(0, 48));
+        var label = _ui.Label("Status Text", panel);
         label.fontScale = 1.4f;
-        StatusLine.infoObj = panel.Node;
+        StatusLine.infoObj = panel;
         StatusLine.infoText = label;
 
         var notice = node.AddComponent<StartNotice>();

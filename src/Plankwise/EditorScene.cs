@@ -82,6 +82,13 @@ public sealed partial class EditorScene
         Wire(editor, units, dimensions);
     }
 
+    private Node TaggedNode(string name, string tag)
+    {
+        var node = Scene.CreateNode(name);
+        node.Tag = tag;
+        return node;
+    }
+
     private platformManager BuildPlatform()
     {
         var platform = Scene.CreateNode("Platform").AddComponent<platformManager>();

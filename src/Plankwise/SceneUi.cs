@@ -33,6 +33,14 @@ internal sealed class SceneUi(Scene scene)
         return panel;
     }
 
+    /// <summary>A panel without title bar or frame (the status line, the pointer information).</summary>
+    public Node Overlay(string name, Node parent, UiAnchor anchor, Vector2 offset)
+    {
+        var overlay = Panel(name, parent, "", anchor, offset);
+        overlay.Bare = true;
+        return overlay.Node;
+    }
+
     public UiGroup Group(string name, Node? parent, string title = "", UiGroupStyle style = UiGroupStyle.Vertical)
     {
         var group = scene.CreateNode(name, parent).AddComponent<UiGroup>();

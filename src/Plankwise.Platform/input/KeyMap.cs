@@ -1,6 +1,6 @@
 // Every shortcut and tool key in one table: each binding's name, what it does, its keys and when it is heard.
-// The kit's handlers and the input axes read their keys from it, the app adds its own with Add, and a help
-// panel can list it. The host knows nothing of it; the app and the host can both see it on the scene's input.
+// It sits on the scene's input: the kit's handlers and the input axes read their keys from it, the app adds
+// its own with Add, and a help panel can list every one.
 namespace Plankwise.Platform.Input;
 
 /// <summary>Modifier keys a binding needs held (either side's key counts).</summary>
