@@ -25,12 +25,7 @@ public sealed class SavedMeasurements : Component
         public Vector3[] SecondPointFromFile = [];
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        Converters = { new FloatJson.FloatConverter(), new FloatJson.VectorConverter<Vector3>() },
-    };
+    private static readonly JsonSerializerOptions Options = RecordJson.NewOptions();
 
     /// <summary>Writes the complete measurements under the project's name; with none, an earlier file goes.</summary>
     public void projectSaved(string projectFile)
@@ -99,16 +94,8 @@ public sealed class SavedMeasurements : Component
     /// <summary>Reads a file's text; throws <see cref="InvalidDataException"/> saying what is wrong with it.</summary>
     public static Record Read(string text)
     {
-        Record? record;
-        try
-        {
-            record = JsonSerializer.Deserialize<Record>(text.AsSpan().TrimStart('\uFEFF'), Options);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            throw new InvalidDataException($"not a measurements file ({e.Message})", e);
-        }
-        if (record?.FirstPointFromFile is null || record.SecondPointFromFile is null)
+        var record = RecordJson.Read<Record>(text, Options, "measurements file");
+        if (record.FirstPointFromFile is null || record.SecondPointFromFile is null)
             throw new InvalidDataException("not a measurements file (a point list is missing)");
         if (record.FirstPointFromFile.Length != record.SecondPointFromFile.Length)
             throw new InvalidDataException($"{record.FirstPointFromFile.Length} first points but {record.SecondPointFromFile.Length} second points");
