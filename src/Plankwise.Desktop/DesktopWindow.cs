@@ -1,5 +1,6 @@
 // The raylib window: opened resizable with 4× multisampling where the driver offers it, the scene's
 // frame-rate settings applied whenever they change, closed once.
+using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
 using Raylib_cs;
 
@@ -25,6 +26,7 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException(NoWindow);
         // Escape belongs to the app (it ends edits), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlBatch.Install();
     }
 
     /// <summary>The user asked to close the window (as of the last frame's events).</summary>
@@ -51,7 +53,11 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        GlBatch.Uninstall();
+        Raylib.CloseWindow();
+    }
 
     private static int MonitorRate() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var rate ? rate : 60;
 }

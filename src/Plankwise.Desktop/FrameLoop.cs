@@ -3,6 +3,7 @@
 // the app's Quit or the window closing; the last frame can be saved as PNG.
 using Plankwise.Desktop.Imgui;
 using Plankwise.Desktop.Input;
+using Plankwise.Desktop.Rendering;
 using Plankwise.Desktop.Services;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
@@ -40,7 +41,8 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         bool last = closing || app.QuitRequested;
         capture.EndOfFrame();
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
-        Statistics.EndWork();
+        GlBatch.CountPending();
+        Statistics.EndWork(GlBatch.TakeDrawCalls());
         Raylib.EndDrawing();
         return last;
     }

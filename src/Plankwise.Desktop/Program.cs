@@ -45,9 +45,14 @@ using (window)
     var app = new AppInfo();
     var capture = new ScreenCapture(log);
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
-    Scene scene = line.Sample is { } sample
-        ? Samples.Build(sample, log, services)
-        : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
+    Scene scene;
+    if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
+    else
+    {
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services });
+        if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
+        scene = editor.Scene;
+    }
 
     var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), meshes, fonts, previews);
     var events = new RaylibEvents();
@@ -56,8 +61,9 @@ using (window)
 
     log.Info($"Plankwise {app.Version} started.");
     var loop = new FrameLoop(window, scene, ui, events, capture, app);
-    loop.Run(line.Frames, line.ScreenshotPath);
+    loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
+    if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));
     log.Info("Plankwise stopped.");
 }
 return 0;

@@ -3,6 +3,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ImGuiNET;
+using Plankwise.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Plankwise.Desktop.Imgui;
@@ -74,7 +75,7 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
 
     private static void Draw(ImDrawDataPtr data)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         // ImGui winds its triangles either way.
         Rlgl.DisableBackfaceCulling();
         var scale = new Vector2((float)Raylib.GetRenderWidth() / System.Math.Max(1, Raylib.GetScreenWidth()),
@@ -111,7 +112,7 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
         for (uint start = 0; start < count; start += Chunk)
         {
             uint end = System.Math.Min(count, start + Chunk);
-            Rlgl.CheckRenderBatchLimit((int)(end - start));
+            GlBatch.Reserve((int)(end - start));
             Rlgl.Begin(DrawMode.Triangles);
             // After Begin: a change of draw mode resets the batch's texture.
             Rlgl.SetTexture(texture);
@@ -126,6 +127,6 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
     }
 }

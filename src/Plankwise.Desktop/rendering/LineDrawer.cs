@@ -30,7 +30,7 @@ public static class LineDrawer
             var wb = side * float.Lerp(line.StartWidth, line.EndWidth, tb);
             var ca = Color.Lerp(line.StartColor, line.EndColor, ta) * tint;
             var cb = Color.Lerp(line.StartColor, line.EndColor, tb) * tint;
-            Rlgl.CheckRenderBatchLimit(6);
+            GlBatch.Reserve(6);
             Vertex(a - wa, ca); Vertex(a + wa, ca); Vertex(b + wb, cb);
             Vertex(a - wa, ca); Vertex(b + wb, cb); Vertex(b - wb, cb);
         }
@@ -43,7 +43,7 @@ public static class LineDrawer
         Rlgl.Begin(batch.Mode == PrimitiveMode.Lines ? DrawMode.Lines : DrawMode.Triangles);
         for (int i = 0; i + per <= batch.Vertices.Count; i += per)
         {
-            Rlgl.CheckRenderBatchLimit(per);
+            GlBatch.Reserve(per);
             for (int k = i; k < i + per; k++) Vertex(batch.Vertices[k], batch.Colors[k] * tint);
         }
         Rlgl.End();

@@ -36,7 +36,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         _shader.SetMaterial(material, opaque);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(material.Color);
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         // A mirroring scale turns the winding over.
         bool mirrored = model.GetDeterminant() < 0;
         var transform = ViewTransform.ToRaylib(model);

@@ -12,7 +12,7 @@ internal static class Pass3D
 
     public static void Begin(Matrix4x4 view, Matrix4x4 projection)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         Rlgl.SetMatrixProjection(ViewTransform.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewTransform.ToRaylib(view));
         Rlgl.EnableDepthTest();
@@ -24,7 +24,7 @@ internal static class Pass3D
     /// <summary>Top-left pixels of the window, no depth, GL's usual culling.</summary>
     public static void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);

@@ -41,7 +41,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
             bool onTop = batch.Material?.AlwaysOnTop == true;
             if (onTop) Rlgl.DisableDepthTest();
             LineDrawer.DrawBatch(batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
-            Rlgl.DrawRenderBatchActive();
+            GlBatch.Flush();
             if (onTop) Rlgl.EnableDepthTest();
         }
         Pass3D.End();
@@ -73,21 +73,21 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
     }
 
     private static void DoubleSided(Action draw)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         Rlgl.DisableBackfaceCulling();
         draw();
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
     private void Clear(Camera camera)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         var settings = scene.RenderSettings;
         switch (camera.ClearFlags)
         {
@@ -95,7 +95,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
                 Raylib.ClearBackground(RaylibColor.From(settings.SkyHorizon));
                 Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(),
                     RaylibColor.From(settings.SkyTop), RaylibColor.From(settings.SkyHorizon));
-                Rlgl.DrawRenderBatchActive();
+                GlBatch.Flush();
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(RaylibColor.From(camera.BackgroundColor));

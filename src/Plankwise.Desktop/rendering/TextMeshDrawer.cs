@@ -53,7 +53,7 @@ public static unsafe class TextMeshDrawer
         float x1 = x0 + rec.Width + 2 * pad, y1 = y0 + rec.Height + 2 * pad;
         float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
         float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
-        Rlgl.CheckRenderBatchLimit(4);
+        GlBatch.Reserve(4);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Corner(place.At(x0, y0), u0, v0);
         Corner(place.At(x0, y1), u0, v1);

@@ -1,5 +1,6 @@
 // Reads the drawn frame back (after the UI, before the buffers swap) and encodes it as a 24-bit RGB PNG.
 using Plankwise.Platform.Services;
+using Plankwise.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Plankwise.Desktop.Services;
@@ -27,7 +28,7 @@ public sealed unsafe class ScreenCapture(Log log) : IScreenCapture
     /// <summary>The frame drawn so far as PNG bytes, or null when it cannot be read or encoded.</summary>
     public static byte[]? ReadFrame()
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         var image = Raylib.LoadImageFromScreen();
         if (image.Data is null) return null;
         try
