@@ -59,8 +59,10 @@ using (window)
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
+    using var idle = new IdleWait();
+    scene.MainThread.Posted = idle.Wake;
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

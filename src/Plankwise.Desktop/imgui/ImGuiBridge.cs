@@ -90,6 +90,7 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
                 var cmd = list.CmdBuffer[c];
                 if (cmd.UserCallback != IntPtr.Zero || cmd.ElemCount == 0) continue;
                 Scissor(cmd.ClipRect, data.DisplayPos, scale);
+                GlBatch.Add(cmd.ClipRect);
                 DrawTriangles(vertices + cmd.VtxOffset, indices + cmd.IdxOffset, cmd.ElemCount, (uint)cmd.TextureId);
             }
         }

@@ -1,5 +1,9 @@
-// rlgl's vertex batch, held by the host so that the GL draw calls of a frame can be counted: every flush
-// issues one draw per non-empty entry of the batch, every mesh drawn directly one more.
+// rlgl's vertex batch, held by the host so that the GL draw calls of a frame can be counted (every flush
+// issues one draw per non-empty entry of the batch, every mesh drawn directly one more) and what a frame
+// draws can be fingerprinted: two frames with the same fingerprint show the same picture, so the frame loop
+// can stop drawing until something changes.
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -40,12 +44,58 @@ public static unsafe class GlBatch
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Counts the draws a flush that rlgl does itself (at the end of the frame) will issue.</summary>
+    /// <summary>Counts and fingerprints the draws a flush will issue (also one that rlgl does itself at the end of the frame).</summary>
     public static void CountPending()
     {
         if (_batch is null) return;
+        int vertices = 0;
         for (int i = 0; i < _batch->DrawCounter; i++)
-            if (_batch->Draws[i].VertexCount > 0) _drawCalls++;
+        {
+            var draw = _batch->Draws[i];
+            if (draw.VertexCount > 0) _drawCalls++;
+            vertices += draw.VertexCount + draw.VertexAlignment;
+            Add(((int)draw.Mode, draw.VertexCount, draw.VertexAlignment, draw.TextureId));
+        }
+        var buffer = _batch->VertexBuffer[_batch->CurrentBuffer];
+        Add(new ReadOnlySpan<byte>(buffer.Vertices, vertices * 3 * sizeof(float)));
+        Add(new ReadOnlySpan<byte>(buffer.TexCoords, vertices * 2 * sizeof(float)));
+        Add(new ReadOnlySpan<byte>(buffer.Colors, vertices * 4));
+    }
+
+    private static ulong _a, _b, _c, _d;
+
+    /// <summary>Folds what is drawn into the frame's fingerprint. Performance critical: every vertex passes here.</summary>
+    public static void Add(ReadOnlySpan<byte> data)
+    {
+        const ulong Prime = 0x9E3779B97F4A7C15UL;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        // Four independent lanes, so the multiplications do not wait on each other.
+        ulong a = _a, b = _b, c = _c, d = _d;
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = BitOperations.RotateLeft((a ^ words[i]) * Prime, 29);
+            b = BitOperations.RotateLeft((b ^ words[i + 1]) * Prime, 29);
+            c = BitOperations.RotateLeft((c ^ words[i + 2]) * Prime, 29);
+            d = BitOperations.RotateLeft((d ^ words[i + 3]) * Prime, 29);
+        }
+        for (; i < words.Length; i++) a = BitOperations.RotateLeft((a ^ words[i]) * Prime, 29);
+        foreach (byte rest in data[(words.Length * sizeof(ulong))..]) b = (b ^ rest) * Prime;
+        d = (d ^ (ulong)data.Length) * Prime;
+        (_a, _b, _c, _d) = (a, b, c, d);
+    }
+
+    public static void Add<T>(T value) where T : unmanaged => Add(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
+
+    /// <summary>An object's identity as drawn (a mesh, a texture), not its contents.</summary>
+    public static void AddIdentity(object value) => Add(RuntimeHelpers.GetHashCode(value));
+
+    /// <summary>The fingerprint of what was drawn since the last call.</summary>
+    public static ulong TakeFingerprint()
+    {
+        ulong f = _a ^ BitOperations.RotateLeft(_b, 16) ^ BitOperations.RotateLeft(_c, 32) ^ BitOperations.RotateLeft(_d, 48);
+        _a = _b = _c = _d = 0;
+        return f;
     }
 
     /// <summary>Makes room for n more vertices; a full batch is drawn first (and counted).</summary>

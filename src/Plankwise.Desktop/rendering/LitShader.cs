@@ -4,6 +4,7 @@
 // lighting for unlit materials.
 // Opaque materials ignore alpha; transparent ones take it from the colour times the texture.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
 using Color = Plankwise.Platform.Rendering.Color;
@@ -133,6 +134,9 @@ public sealed unsafe class LitShader : IDisposable
                 : new Vector4(light.Transform.Position, 1);
             colors[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, light.Range);
         }
+        GlBatch.Add((eye, ambient, count));
+        GlBatch.Add(MemoryMarshal.AsBytes(vectors));
+        GlBatch.Add(MemoryMarshal.AsBytes(colors));
         Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
@@ -143,6 +147,8 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>The material's own values, before each mesh; opaque says whether it is drawn in the opaque pass.</summary>
     public void SetMaterial(Material material, bool opaque)
     {
+        GlBatch.Add((material.MainTextureScale, material.MainTextureOffset, material.Color, material.Emission));
+        GlBatch.Add((material.Smoothness, material.Metallic, material.Unlit ? 1 : 0, opaque ? 1 : 0));
         Raylib.SetShaderValue(Shader, _texScale, material.MainTextureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texOffset, material.MainTextureOffset, ShaderUniformDataType.Vec2);
         var e = material.Emission;

@@ -34,7 +34,11 @@ public sealed unsafe class MeshDrawer : IDisposable
     {
         if (_meshes.Get(mesh, Frame) is not { } gpu) return;
         _shader.SetMaterial(material, opaque);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        uint texture = _textures.Get(material.MainTexture);
+        GlBatch.AddIdentity(mesh);
+        GlBatch.Add((mesh.Version, texture, material.MainTexture?.Version ?? 0, opaque ? 1 : 0));
+        GlBatch.Add(model);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(material.Color);
         GlBatch.Flush();
         // A mirroring scale turns the winding over.
@@ -44,9 +48,11 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             Rlgl.SetCullFace(mirrored ? Pass3D.CullFront : Pass3D.CullBack);
             Raylib.DrawMesh(gpu, _material, transform);
+            GlBatch.CountDraw();
         }
         Rlgl.SetCullFace(mirrored ? Pass3D.CullBack : Pass3D.CullFront);
         Raylib.DrawMesh(gpu, _material, transform);
+        GlBatch.CountDraw();
     }
 
     public void Sweep() => _meshes.Sweep(Frame);

@@ -13,6 +13,7 @@ internal static class Pass3D
     public static void Begin(Matrix4x4 view, Matrix4x4 projection)
     {
         GlBatch.Flush();
+        GlBatch.Add((view, projection));
         Rlgl.SetMatrixProjection(ViewTransform.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewTransform.ToRaylib(view));
         Rlgl.EnableDepthTest();

@@ -89,6 +89,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
     {
         GlBatch.Flush();
         var settings = scene.RenderSettings;
+        GlBatch.Add((camera.ClearFlags, camera.BackgroundColor, settings.SkyTop, settings.SkyHorizon));
         switch (camera.ClearFlags)
         {
             case CameraClear.Sky:

@@ -31,7 +31,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
-        map?.Write(_record.Entries, (int)size.X, (int)size.Y);
+        map?.Write(_record.Entries, (int)size.X, (int)size.Y, scene.Time.FrameCount);
     }
 
     private void FindPanels(Node node)

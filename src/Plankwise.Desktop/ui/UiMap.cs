@@ -1,5 +1,6 @@
 // The UI map for window tests and automation: the visible controls with node path, kind, label and
-// rectangle in window pixels (top-left origin, as xdotool counts), rewritten atomically when it changes.
+// rectangle in window pixels (top-left origin, as xdotool counts), and the number of the frame that drew them,
+// rewritten atomically after each drawn frame.
 using System.Text;
 using System.Text.Json;
 using Plankwise.Platform.Engine;
@@ -17,9 +18,9 @@ public sealed class UiMap(string path, Log log)
     public static UiMap? FromEnvironment(Log log) =>
         Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } p ? new UiMap(Path.GetFullPath(p), log) : null;
 
-    public void Write(IEnumerable<UiFrameRecord.Entry> entries, int width, int height)
+    public void Write(IEnumerable<UiFrameRecord.Entry> entries, int width, int height, int frame)
     {
-        var json = Render(entries, width, height);
+        var json = Render(entries, width, height, frame);
         if (json == _written) return;
         try
         {
@@ -42,12 +43,13 @@ public sealed class UiMap(string path, Log log)
         return string.Join('/', names);
     }
 
-    private static string Render(IEnumerable<UiFrameRecord.Entry> entries, int width, int height)
+    private static string Render(IEnumerable<UiFrameRecord.Entry> entries, int width, int height, int frame)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
+            json.WriteNumber("frame", frame);
             json.WriteNumber("width", width);
             json.WriteNumber("height", height);
             json.WriteString("origin", "top-left");

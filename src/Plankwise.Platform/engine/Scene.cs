@@ -195,15 +195,22 @@ public sealed partial class Scene
     // ---- the frame -----------------------------------------------------------------------------
 
     /// <summary>Runs one frame of dt seconds.</summary>
-    public void Tick(float dt)
+    public void Tick(float dt) => Tick(dt, 0);
+
+    /// <summary>
+    /// Runs one frame of dt seconds, idleSeconds of which the host spent waiting with nothing to draw: that wait
+    /// moves the clock on in full, so timed sequences resume on time, but it is no frame time (no physics catch-up).
+    /// </summary>
+    public void Tick(float dt, double idleSeconds)
     {
         var t = Time;
+        double idle = System.Math.Clamp(idleSeconds, 0, dt);
         // A stall (a first frame that renders the catalogue's previews, a paused debugger) moves the scene's
         // clock on by the maximum only, so timed work such as a message's seconds on screen is not skipped.
-        float step = System.Math.Min(dt, t.MaximumDeltaTime);
+        float step = System.Math.Min((float)(dt - idle), t.MaximumDeltaTime);
         t.UnscaledDeltaTime = dt;
         t.DeltaTime = step * t.TimeScale;
-        t.TimeAsDouble += t.DeltaTime;
+        t.TimeAsDouble += t.DeltaTime + idle * t.TimeScale;
         t.UnscaledTime += dt;
         t.FrameCount++;
 
@@ -233,6 +240,24 @@ public sealed partial class Scene
         ResumeSequences(WaitKind.EndOfFrame);
         ApplyDestroys();
         AfterFrame();
+    }
+
+    /// <summary>
+    /// Whether the next frame has work whatever the input: a sequence waiting for it or for the end of a frame,
+    /// components to start, background completions to run, or nodes to destroy.
+    /// </summary>
+    public bool WantsNextFrame =>
+        _pendingStart.Exists(c => !c.IsDestroyed && !c.Started && c.IsActiveAndEnabled) || MainThread.Count > 0 || _destroyNodes.Count > 0 || _destroyComponents.Count > 0
+        || _sequences.Exists(s => !s.IsDone && s.Waiting != WaitKind.Seconds);
+
+    /// <summary>Real seconds from now until the first sequence waiting for seconds resumes; null when none waits (or time stands still).</summary>
+    public double? SecondsToNextResume()
+    {
+        if (Time.TimeScale <= 0) return null;
+        double? first = null;
+        foreach (var s in _sequences)
+            if (!s.IsDone && s.Waiting == WaitKind.Seconds && (first is null || s.ResumeAt < first)) first = s.ResumeAt;
+        return first is { } at ? System.Math.Max(0, (at - Time.TimeAsDouble) / Time.TimeScale) : null;
     }
 
     /// <summary>Runs n frames of dt seconds.</summary>
