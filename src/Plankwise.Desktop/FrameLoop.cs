@@ -20,6 +20,9 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
 {
     private long _frameStart;
     private bool _focused = true;
+    // ImGui spreads a key's press and release within one frame over two frames (and so every later event
+    // of that frame): frames still owed to the input already handed to it.
+    private int _settling;
 
     public FrameStatistics Statistics { get; } = new();
 
@@ -37,7 +40,8 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             idleSeconds = 0;
             bool changed = fingerprint != shown;
             shown = fingerprint;
-            if (continuous || changed || scene.WantsNextFrame || InputArrived()) continue;
+            if (_settling > 0) _settling--;
+            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || InputArrived()) continue;
             idleSeconds = idle.Wait(scene.SecondsToNextResume());
             Raylib.PollInputEvents();
             events.Collect();
@@ -56,6 +60,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         GlBatch.Add((scene.Screen.Width, scene.Screen.Height));
+        _settling = System.Math.Max(_settling, 2 * events.KeysPressed.Count + events.Characters.Count);
         ui.NewFrame(dt, events);
 
         Raylib.BeginDrawing();

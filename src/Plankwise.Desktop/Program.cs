@@ -35,6 +35,7 @@ catch (InvalidOperationException e)
 }
 using (window)
 {
+    log.Info(window.Multisampling ? "Multisampling: 4×." : $"Multisampling: off (software GL, or {DesktopWindow.MsaaVariable}=0).");
     var fontPath = FontLocator.Find();
     log.Info(fontPath is null ? "No TTF font found; using the built-in font." : $"Font: {fontPath}");
     using var ui = new ImGuiBridge(fontPath);
@@ -42,6 +43,7 @@ using (window)
     using var meshes = new MeshDrawer(textures);
     using var previews = new PreviewRenderer(meshes);
     using var fonts = new FontCache(fontPath);
+    using var world = new WorldBatch();
     var app = new AppInfo();
     var capture = new ScreenCapture(log);
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
@@ -54,7 +56,7 @@ using (window)
         scene = editor.Scene;
     }
 
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), meshes, fonts, previews);
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
     var events = new RaylibEvents();
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);

@@ -1,4 +1,5 @@
-// The few OpenGL calls rlgl does not offer: a clear of the depth buffer alone, and the driver's anisotropy limit.
+// The few OpenGL calls rlgl does not offer: a clear of the depth buffer alone, drawing lines from our own
+// vertex arrays, and the driver's anisotropy limit.
 using System.Runtime.InteropServices;
 
 namespace Plankwise.Desktop.Rendering;
@@ -10,6 +11,9 @@ internal static unsafe class Gl
 
     [DllImport("libGL.so.1")]
     public static extern void glClear(uint mask);
+
+    [DllImport("libGL.so.1")]
+    public static extern void glDrawArrays(uint mode, int first, int count);
 
     /// <summary>The highest anisotropy the driver filters with; 0 when it has none.</summary>
     public static float MaxAnisotropy()

@@ -2,7 +2,6 @@
 // issues one draw per non-empty entry of the batch, every mesh drawn directly one more) and what a frame
 // draws can be fingerprinted: two frames with the same fingerprint show the same picture, so the frame loop
 // can stop drawing until something changes.
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -62,28 +61,10 @@ public static unsafe class GlBatch
         Add(new ReadOnlySpan<byte>(buffer.Colors, vertices * 4));
     }
 
-    private static ulong _a, _b, _c, _d;
+    private static Fingerprint _frame;
 
-    /// <summary>Folds what is drawn into the frame's fingerprint. Performance critical: every vertex passes here.</summary>
-    public static void Add(ReadOnlySpan<byte> data)
-    {
-        const ulong Prime = 0x9E3779B97F4A7C15UL;
-        var words = MemoryMarshal.Cast<byte, ulong>(data);
-        // Four independent lanes, so the multiplications do not wait on each other.
-        ulong a = _a, b = _b, c = _c, d = _d;
-        int i = 0;
-        for (; i + 4 <= words.Length; i += 4)
-        {
-            a = BitOperations.RotateLeft((a ^ words[i]) * Prime, 29);
-            b = BitOperations.RotateLeft((b ^ words[i + 1]) * Prime, 29);
-            c = BitOperations.RotateLeft((c ^ words[i + 2]) * Prime, 29);
-            d = BitOperations.RotateLeft((d ^ words[i + 3]) * Prime, 29);
-        }
-        for (; i < words.Length; i++) a = BitOperations.RotateLeft((a ^ words[i]) * Prime, 29);
-        foreach (byte rest in data[(words.Length * sizeof(ulong))..]) b = (b ^ rest) * Prime;
-        d = (d ^ (ulong)data.Length) * Prime;
-        (_a, _b, _c, _d) = (a, b, c, d);
-    }
+    /// <summary>Folds what is drawn into the frame's fingerprint.</summary>
+    public static void Add(ReadOnlySpan<byte> data) => _frame.Add(data);
 
     public static void Add<T>(T value) where T : unmanaged => Add(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
 
@@ -93,8 +74,8 @@ public static unsafe class GlBatch
     /// <summary>The fingerprint of what was drawn since the last call.</summary>
     public static ulong TakeFingerprint()
     {
-        ulong f = _a ^ BitOperations.RotateLeft(_b, 16) ^ BitOperations.RotateLeft(_c, 32) ^ BitOperations.RotateLeft(_d, 48);
-        _a = _b = _c = _d = 0;
+        ulong f = _frame.Value;
+        _frame = default;
         return f;
     }
 

@@ -10,7 +10,8 @@ internal static class Pass3D
     // rlgl's names for glCullFace.
     public const int CullFront = 0, CullBack = 1;
 
-    public static void Begin(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Sets up the pass; returns view × projection, for the mesh shader.</summary>
+    public static Matrix4x4 Begin(Matrix4x4 view, Matrix4x4 projection)
     {
         GlBatch.Flush();
         GlBatch.Add((view, projection));
@@ -20,6 +21,7 @@ internal static class Pass3D
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        return view * projection;
     }
 
     /// <summary>Top-left pixels of the window, no depth, GL's usual culling.</summary>

@@ -45,12 +45,21 @@ public sealed partial class Scene
     public bool InPhysicsStep { get; private set; }
 
     public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>
+    /// Moves on whenever the tree or what runs in it changes: nodes created, moved, shown, hidden or destroyed,
+    /// components added, enabled, disabled or destroyed. A host may keep what it found in the tree until it moves.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
     internal List<Node> RootList => _roots;
 
     // ---- nodes -------------------------------------------------------------------------------
 
     public Node CreateNode(string name, Node? parent = null)
     {
+        StructureChanged();
         var node = new Node(name) { Scene = this };
         if (parent is null) _roots.Add(node);
         else parent.AttachChild(node);
@@ -111,6 +120,7 @@ public sealed partial class Scene
     public Node Instantiate(Node source, Node? parent = null)
     {
         if (parent is not null && parent.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
+        StructureChanged();
         var copy = Cloner.Clone(source);
         copy.Name = source.Name + "(Clone)";
         foreach (var n in copy.SelfAndDescendants())
@@ -157,6 +167,7 @@ public sealed partial class Scene
     public void DestroyImmediate(Node node)
     {
         if (node.IsDestroyed) return;
+        StructureChanged();
         bool wasLive = node.IsLive;
         foreach (var n in node.SelfAndDescendants().Reverse())
             foreach (var c in n.Components.ToArray())
@@ -175,6 +186,7 @@ public sealed partial class Scene
     public void DestroyImmediate(Component component)
     {
         if (component.IsDestroyed) return;
+        StructureChanged();
         Teardown(component, component.Node.IsLive);
         component.Node.RemoveComponent(component);
     }
@@ -377,6 +389,7 @@ public sealed partial class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        StructureChanged();
         Register(c);
         if (c.Node.IsLive) Wake(c);
     }
@@ -392,6 +405,7 @@ public sealed partial class Scene
 
     internal void OnEnabledChanged(Component c)
     {
+        StructureChanged();
         if (!c.Node.IsLive || c.IsDestroyed) return;
         if (c.Enabled && !c.EnableCalled)
         {
@@ -408,6 +422,7 @@ public sealed partial class Scene
     /// <summary>Wakes, enables or disables the components below a node whose live state may have changed.</summary>
     internal void OnLiveChanged(Node node, bool wasLive)
     {
+        StructureChanged();
         bool live = node.IsLive;
         if (live == wasLive) return;
         foreach (var n in node.SelfAndDescendants())
