@@ -1,5 +1,5 @@
-// The few OpenGL calls rlgl does not offer: a clear of the depth buffer alone, drawing lines from our own
-// vertex arrays, and the driver's anisotropy limit.
+// The few OpenGL calls rlgl does not offer: a clear of the depth buffer alone, drawing from our own vertex
+// arrays (lines, and indexed triangles), and the driver's anisotropy limit.
 using System.Runtime.InteropServices;
 
 namespace Plankwise.Desktop.Rendering;
@@ -12,8 +12,14 @@ internal static unsafe class Gl
     [DllImport("libGL.so.1")]
     public static extern void glClear(uint mask);
 
+    public const uint Triangles = 0x0004, UnsignedInt = 0x1405;
+
     [DllImport("libGL.so.1")]
     public static extern void glDrawArrays(uint mode, int first, int count);
+
+    /// <summary>Indices from the bound element buffer, starting at that many bytes into it.</summary>
+    [DllImport("libGL.so.1")]
+    public static extern void glDrawElements(uint mode, int count, uint type, nint offset);
 
     /// <summary>The highest anisotropy the driver filters with; 0 when it has none.</summary>
     public static float MaxAnisotropy()

@@ -70,8 +70,8 @@ public sealed class RenderList
             if (Draws(text, cullingMask) && text.Text.Length > 0)
                 Add(new Item(text, text.Material ?? DefaultUnlit, null, Vector3.Dot(text.Transform.Position - eye, forward)), blended: true);
 
-        // Opaque meshes front to back, so that the depth test spares the shading of what lies behind.
-        Opaque.Sort(_frontToBack);
+        // Opaque meshes are drawn grouped by mesh, so only their queues' order counts.
+        if (Opaque.Count > 0 && Opaque.Exists(i => i.Material.RenderQueue != Opaque[0].Material.RenderQueue)) Opaque.Sort(_frontToBack);
         Transparent.Sort(_backToFront);
         Overlay.Sort(_backToFront);
     }

@@ -21,46 +21,12 @@ public sealed unsafe class WorldBatch : IDisposable
         public uint Color = color;
     }
 
-    private const string VertexSource = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 3) in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
-        """;
-
-    private readonly Shader _shader;
-    private readonly int _mvp, _texture;
+    private readonly FlatShader _shader = new();
     private readonly List<(int Mode, uint Texture, int Start, int Count)> _draws = new();
     private Vertex[] _vertices = new Vertex[4096];
     private int _count, _capacity;
     private uint _vao, _vbo;
     private Matrix4x4 _viewProjection;
-
-    public WorldBatch()
-    {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The line and text shader did not compile.");
-        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _texture = Raylib.GetShaderLocation(_shader, "texture0");
-    }
 
     /// <summary>The texture of plain coloured drawing.</summary>
     public static uint White => Rlgl.GetTextureIdDefault();
@@ -88,10 +54,7 @@ public sealed unsafe class WorldBatch : IDisposable
         GlBatch.Add(bytes);
         GlBatch.Add(_viewProjection);
         Upload(bytes);
-        Rlgl.EnableShader(_shader.Id);
-        Raylib.SetShaderValueMatrix(_shader, _mvp, Matrix4x4.Transpose(_viewProjection));
-        Raylib.SetShaderValue(_shader, _texture, 0, ShaderUniformDataType.Int);
-        Rlgl.ActiveTextureSlot(0);
+        _shader.Use(Matrix4x4.Transpose(_viewProjection));
         Rlgl.EnableVertexArray(_vao);
         foreach (var (mode, texture, start, count) in _draws)
         {
@@ -100,9 +63,7 @@ public sealed unsafe class WorldBatch : IDisposable
             Gl.glDrawArrays((uint)mode, start, count);
             GlBatch.CountDraw();
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
+        FlatShader.Done();
         _draws.Clear();
         _count = 0;
     }
@@ -111,7 +72,7 @@ public sealed unsafe class WorldBatch : IDisposable
     {
         if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
-        Raylib.UnloadShader(_shader);
+        _shader.Dispose();
     }
 
     private void Upload(ReadOnlySpan<byte> bytes)
