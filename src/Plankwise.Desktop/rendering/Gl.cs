@@ -32,4 +32,17 @@ internal static unsafe class Gl
 
     [DllImport("libGL.so.1")]
     private static extern void glGetFloatv(uint name, float* value);
+
+    // A GL 3.1 entry point, which the GL library does not export: asked of the driver once.
+    private static delegate* unmanaged<uint, int, uint, nint, int, void> _drawElementsInstanced;
+
+    public static void DrawElementsInstanced(uint mode, int count, uint type, nint offset, int instances)
+    {
+        if (_drawElementsInstanced is null)
+            _drawElementsInstanced = (delegate* unmanaged<uint, int, uint, nint, int, void>)glXGetProcAddressARB("glDrawElementsInstanced");
+        _drawElementsInstanced(mode, count, type, offset, instances);
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
 }

@@ -1,7 +1,8 @@
 // Our meshes on the GPU, each a vertex array of its own: uploaded on first draw, again when a mesh's Version
-// changes, and freed when a mesh has not been drawn for a while. Triangles are expanded to plain vertex lists
-// (position, normal, texture coordinate), so a mesh has no 65535-vertex index limit and a face without normals
-// still gets its own. Each array also takes the per-instance attributes, pointed at the instance buffer per draw.
+// changes, and freed when a mesh has not been drawn for a while. A mesh with a normal per vertex keeps its
+// vertices (position, normal, texture coordinate) and 32-bit indices, so a software GL shades each shared vertex
+// once; without normals its triangles are expanded to plain vertex lists, so each face gets its own. Each array
+// also takes the per-instance attributes, pointed at the instance buffer per draw.
 using System.Numerics;
 using Raylib_cs;
 using Mesh = Plankwise.Platform.Rendering.Mesh;
@@ -16,9 +17,10 @@ public sealed unsafe class MeshCache : IDisposable
     public const int GlFloat = 0x1406;
     private const int FloatsPerVertex = 8;
 
-    public sealed class Gpu(uint vao, uint vbo, int vertexCount, int version)
+    public sealed class Gpu(uint vao, uint vbo, uint ebo, int vertexCount, int version)
     {
-        public uint Vao = vao, Vbo = vbo;
+        public uint Vao = vao, Vbo = vbo, Ebo = ebo;
+        /// <summary>Indices to draw with the element buffer, or vertices to draw without one (Ebo 0).</summary>
         public int VertexCount = vertexCount;
         public int Version = version;
         public int LastUsed;
@@ -64,35 +66,34 @@ public sealed unsafe class MeshCache : IDisposable
     {
         Rlgl.UnloadVertexArray(gpu.Vao);
         Rlgl.UnloadVertexBuffer(gpu.Vbo);
+        if (gpu.Ebo != 0) Rlgl.UnloadVertexBuffer(gpu.Ebo);
     }
 
     private static Gpu Upload(Mesh mesh)
     {
         var v = mesh.Vertices;
         var t = mesh.Triangles;
-        bool hasNormals = mesh.Normals.Length == v.Length;
+        bool indexed = mesh.Normals.Length == v.Length;
         bool hasUvs = mesh.Uvs.Length == v.Length;
-        int count = t.Length;
+        int count = indexed ? v.Length : t.Length;
         var data = new float[count * FloatsPerVertex];
-        for (int i = 0; i < count; i += 3)
+        for (int k = 0; k < count; k++)
         {
-            var face = FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]);
-            for (int k = i; k < i + 3; k++)
-            {
-                int s = t[k];
-                var n = hasNormals ? mesh.Normals[s] : face;
-                var uv = hasUvs ? mesh.Uvs[s] : Vector2.Zero;
-                var p = v[s];
-                int o = k * FloatsPerVertex;
-                (data[o], data[o + 1], data[o + 2]) = (p.X, p.Y, p.Z);
-                (data[o + 3], data[o + 4], data[o + 5]) = (n.X, n.Y, n.Z);
-                (data[o + 6], data[o + 7]) = (uv.X, uv.Y);
-            }
+            int s = indexed ? k : t[k];
+            var n = indexed ? mesh.Normals[s] : FaceNormal(v[t[k - k % 3]], v[t[k - k % 3 + 1]], v[t[k - k % 3 + 2]]);
+            var uv = hasUvs ? mesh.Uvs[s] : Vector2.Zero;
+            var p = v[s];
+            int o = k * FloatsPerVertex;
+            (data[o], data[o + 1], data[o + 2]) = (p.X, p.Y, p.Z);
+            (data[o + 3], data[o + 4], data[o + 5]) = (n.X, n.Y, n.Z);
+            (data[o + 6], data[o + 7]) = (uv.X, uv.Y);
         }
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        uint vbo;
+        uint vbo, ebo = 0;
         fixed (float* p = data) vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
+        if (indexed)
+            fixed (int* i = t) ebo = Rlgl.LoadVertexBufferElement(i, t.Length * sizeof(int), false);
         const int stride = FloatsPerVertex * sizeof(float);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 3 * sizeof(float));
@@ -105,7 +106,7 @@ public sealed unsafe class MeshCache : IDisposable
             Rlgl.SetVertexAttributeDivisor(index, 1);
         }
         Rlgl.DisableVertexArray();
-        return new Gpu(vao, vbo, count, mesh.Version);
+        return new Gpu(vao, vbo, ebo, indexed ? t.Length : count, mesh.Version);
     }
 
     /// <summary>The side a triangle faces: (b − a) × (c − a), as the mesh model defines it.</summary>

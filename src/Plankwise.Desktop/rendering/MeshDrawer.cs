@@ -156,7 +156,8 @@ public sealed unsafe class MeshDrawer : IDisposable
         int stride = sizeof(MeshInstance);
         for (int a = 0; a < MeshInstance.Attributes; a++)
             Rlgl.SetVertexAttribute((uint)(LitShader.FirstInstanceAttribute + a), 4, MeshCache.GlFloat, false, stride, start * stride + a * sizeof(Vector4));
-        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        if (mesh.Ebo != 0) Gl.DrawElementsInstanced(Gl.Triangles, mesh.VertexCount, Gl.UnsignedInt, 0, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         GlBatch.CountDraw();
     }
 
