@@ -45,7 +45,7 @@ using (window)
     using var fonts = new FontCache(fontPath);
     using var world = new WorldBatch();
     var app = new AppInfo();
-    var capture = new ScreenCapture(log);
+    var capture = new ScreenCapture();
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
@@ -56,8 +56,8 @@ using (window)
         scene = editor.Scene;
     }
 
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
     var events = new RaylibEvents();
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 

@@ -15,6 +15,9 @@ public sealed class RaylibEvents
     public IReadOnlyList<int> Characters => _characters;
     public IReadOnlyList<KeyboardKey> KeysPressed => _keysPressed;
 
+    /// <summary>Key presses drained since the start, for the UI map's readers to see that a frame took their keys.</summary>
+    public long KeyPressesSoFar { get; private set; }
+
     public int PressCount(KeyboardKey key)
     {
         int n = 0;
@@ -47,6 +50,10 @@ public sealed class RaylibEvents
     public void Collect()
     {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            _keysPressed.Add((KeyboardKey)k);
+            KeyPressesSoFar++;
+        }
     }
 }

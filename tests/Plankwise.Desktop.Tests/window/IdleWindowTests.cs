@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 
 namespace Plankwise.Desktop.Tests.Window;
 
@@ -40,9 +39,5 @@ public class IdleWindowTests(VirtualScreen screen)
         throw new TimeoutException($"Waited {limit.TotalSeconds} s for {what}; the UI map shows frame {Frame(run)}.");
     }
 
-    private static int Frame(AppRun run)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(run.UiMapPath));
-        return doc.RootElement.GetProperty("frame").GetInt32();
-    }
+    private static int Frame(AppRun run) => run.UiMap().Frame;
 }
