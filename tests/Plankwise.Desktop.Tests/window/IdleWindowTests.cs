@@ -10,15 +10,15 @@ public class IdleWindowTests(VirtualScreen screen)
     public void TheIdleEditorStopsDrawingAndOnePointerMoveDrawsAgain()
     {
         using var editor = new EditorWindow(screen);
-        var window = editor.Input.WindowRectangle();
         // The greeting's three seconds on the status line and the camera's easing end; then the frames stop.
         int resting = WaitForFrame(editor.Run, TimeSpan.FromSeconds(30), "the frames to stop", stillFor: TimeSpan.FromSeconds(4));
         Thread.Sleep(2000);
         Assert.Equal(resting, Frame(editor.Run));
 
-        editor.Input.MoveTo((window.Width / 2, window.Height / 2));
-        int moved = WaitForFrame(editor.Run, TimeSpan.FromSeconds(10), "a frame after the pointer moved", after: resting);
-        Assert.True(moved > resting);
+        // Somewhere the pointer is not yet; MoveTo waits for the frame that sees it there.
+        var pointer = editor.Run.UiMap().Input;
+        editor.MoveTo((pointer.X == 800 ? 810 : 800, 450));
+        Assert.True(Frame(editor.Run) > resting);
     }
 
     /// <summary>Reads the UI map's frame number until it is past a frame, or has not moved for a while.</summary>
