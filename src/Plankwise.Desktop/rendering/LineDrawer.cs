@@ -41,6 +41,13 @@ public static class LineDrawer
         int n = lines.Vertices.Count / per * per;
         if (n == 0) return;
         var v = batch.Add(lines.Mode == PrimitiveMode.Lines ? WorldBatch.Lines : WorldBatch.Triangles, WorldBatch.White, n);
-        for (int i = 0; i < n; i++) v[i] = new(lines.Vertices[i], default, WorldBatch.Pack(lines.Colors[i] * tint));
+        // A figure is drawn in one colour: packed once, not per vertex.
+        var colour = lines.Colors[0];
+        uint packed = WorldBatch.Pack(colour * tint);
+        for (int i = 0; i < n; i++)
+        {
+            if (lines.Colors[i] != colour) packed = WorldBatch.Pack((colour = lines.Colors[i]) * tint);
+            v[i] = new(lines.Vertices[i], default, packed);
+        }
     }
 }

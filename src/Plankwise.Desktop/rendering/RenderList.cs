@@ -2,6 +2,7 @@
 // structure changed, then sorted per camera into an opaque pass, a transparent pass drawn back to front, and an
 // overlay pass. A preview gathers from a hierarchy outside the scene the same way.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
@@ -22,10 +23,7 @@ public sealed class RenderList
     private readonly List<TextMesh> _texts = new();
     private readonly List<Light> _lights = new();
     private int _structure = -1;
-    private readonly Comparison<Item> _frontToBack = (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : a.Depth.CompareTo(b.Depth);
-    private readonly Comparison<Item> _backToFront = BackToFront;
+    private ulong[] _keys = [];
 
     public List<Item> Opaque { get; } = new();
     public List<Item> Transparent { get; } = new();
@@ -71,9 +69,30 @@ public sealed class RenderList
                 Add(new Item(text, text.Material ?? DefaultUnlit, null, Vector3.Dot(text.Transform.Position - eye, forward)), blended: true);
 
         // Opaque meshes are drawn grouped by mesh, so only their queues' order counts.
-        if (Opaque.Count > 0 && Opaque.Exists(i => i.Material.RenderQueue != Opaque[0].Material.RenderQueue)) Opaque.Sort(_frontToBack);
-        Transparent.Sort(_backToFront);
-        Overlay.Sort(_backToFront);
+        if (Opaque.Count > 0 && Opaque.Exists(i => i.Material.RenderQueue != Opaque[0].Material.RenderQueue)) SortByQueue(Opaque, backToFront: false);
+        SortByQueue(Transparent, backToFront: true);
+        SortByQueue(Overlay, backToFront: true);
+    }
+
+    /// <summary>Hot path: by render queue, then by depth, through one integer key per item.</summary>
+    private void SortByQueue(List<Item> items, bool backToFront)
+    {
+        if (_keys.Length < items.Count) _keys = new ulong[System.Math.Max(items.Count, _keys.Length * 2)];
+        var span = CollectionsMarshal.AsSpan(items);
+        var keys = _keys.AsSpan(0, span.Length);
+        for (int i = 0; i < span.Length; i++)
+        {
+            uint depth = OrderedBits(span[i].Depth);
+            keys[i] = (ulong)(uint)span[i].Material.RenderQueue << 32 | (backToFront ? ~depth : depth);
+        }
+        keys.Sort(span);
+    }
+
+    /// <summary>A float's bits turned so that unsigned order is the float's order.</summary>
+    private static uint OrderedBits(float f)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(f);
+        return (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
     }
 
     private static bool Draws(Component c, int cullingMask) => (cullingMask & (1 << c.Node.Layer)) != 0;
@@ -81,10 +100,6 @@ public sealed class RenderList
     /// <summary>Depth along the view axis of the centre of the mesh's world bounds (the centre carries through the matrix as it is).</summary>
     private static float Depth(Matrix4x4 localToWorld, Vector3 localCentre, Vector3 eye, Vector3 forward) =>
         Vector3.Dot(Vector3.Transform(localCentre, localToWorld) - eye, forward);
-
-    private static int BackToFront(Item a, Item b) => a.Material.RenderQueue != b.Material.RenderQueue
-        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : b.Depth.CompareTo(a.Depth);
 
     /// <summary>Lines and glyphs have soft edges, so they always blend.</summary>
     private void Add(Item item, bool blended)
