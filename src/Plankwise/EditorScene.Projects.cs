@@ -29,6 +29,8 @@ public sealed partial class EditorScene
         p.saveProjWindow = SaveDialog();
         p.loadProjWindow = OpenDialog();
         p.infoWindowAndroid = AndroidSaveNotice();
+        p.NumberCulture = NumberFormat.Culture;
+        LoadingPanel();
     }
 
     private void BuildProjectBar()
@@ -102,6 +104,15 @@ public sealed partial class EditorScene
         SceneUi.HideButton(Scene, answers, "Keep", question);
         question.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>A bar in the middle of the window while a project's objects are made.</summary>
+    private void LoadingPanel()
+    {
+        var panel = Projects.LoadingWindow = SceneUi.Dialog(Scene, "Loading Panel", "");
+        panel.GetComponent<UiGroup>()!.Bare = true;
+        var bar = Projects.LoadingBar = Scene.CreateNode("Progress", panel).AddComponent<ProgressBar>();
+        bar.Width = 320;
     }
 
     private Node AndroidSaveNotice()
