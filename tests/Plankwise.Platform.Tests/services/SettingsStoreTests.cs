@@ -37,6 +37,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("")]
+    [InlineData("{\"unit\": 1, \"unit\": 0}")]
     public void ACorruptFileReadsAsDefaultsAndLogsOneLine(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -45,6 +46,22 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("unit"));
         Assert.Single(_sink.Lines);
         Assert.Contains("Stored settings unreadable", _sink.Lines[0]);
+    }
+
+    [Theory]
+    [InlineData("\"1\"")]
+    [InlineData("1.5")]
+    [InlineData("true")]
+    [InlineData("{}")]
+    [InlineData("-1")]
+    [InlineData("2")]
+    public void AWrongTypeOrOutOfRangeIntegerIsLoggedAndReadsAsTheDefault(string stored)
+    {
+        File.WriteAllText(FilePath, $"{{\"unit\": {stored}, \"language\": 3}}");
+        var store = new SettingsStore(FilePath, new Log(_sink));
+        Assert.Equal(0, store.GetInt("unit", 0, min: 0, max: 1));
+        Assert.Equal(3, store.GetInt("language", 0, min: 0, max: 9));
+        Assert.Equal($"Stored setting \"unit\" is {stored}, not a whole number from 0 to 1; using 0", Assert.Single(_sink.Lines));
     }
 
     [Fact]
