@@ -22,6 +22,7 @@ public sealed class SettingsStore
     {
         _path = path;
         _log = log;
+        if (path is not null) AtomicFile.RemoveStaleTemps(Path.GetDirectoryName(Path.GetFullPath(path))!, log);
         Load();
     }
 

@@ -65,6 +65,22 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void TempFilesThatInterruptedWritesLeftAreRemovedAtStartAndOthersKept()
+    {
+        string Temp(string name) => Path.Combine(_folder, $".{name}.{Guid.NewGuid():N}.tmp");
+        string[] stale = [Temp(SettingsStore.FileName), Temp(SettingsStore.FileName), Temp("plankwise.log")];
+        string[] kept = [Path.Combine(_folder, "notes.tmp"), Path.Combine(_folder, ".prefs.json.tmp"), Path.Combine(_folder, "prefs.json.0123456789abcdef0123456789abcdef.tmp")];
+        foreach (var file in stale.Concat(kept)) File.WriteAllText(file, "{}");
+        // Another running instance writing right now holds its temp file locked.
+        var busy = Temp(SettingsStore.FileName);
+        using (var writing = new FileStream(busy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            _ = new SettingsStore(FilePath, new Log(_sink));
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept.Append(busy), f => Assert.True(File.Exists(f), f));
+        Assert.Equal($"Removed 3 stale temp files from {_folder}", Assert.Single(_sink.Lines));
+    }
+
+    [Fact]
     public void AFailedWriteLeavesThePreviousFile()
     {
         var store = new SettingsStore(FilePath, new Log(_sink));
