@@ -20,10 +20,10 @@ public sealed partial class objTransform
     public void copyObj()
     {
         if (Active is not { } source) return;
+        if (!ReadEdited(copyVecX, copyVecY, copyVecZ, copyVec, Typed.Length, out var offset, out _)) return;
+        copyVec = offset;
         var copy = Scene.Instantiate(source);
         copy.Name = copy.Name.Replace("(Clone)", "");
-        if (!ReadVector(copyVecX, copyVecY, copyVecZ, out var offset)) return;
-        copyVec = offset / F;
         copy.Transform.Position += copyVec;
         copyWindow?.SetActive(false);
     }

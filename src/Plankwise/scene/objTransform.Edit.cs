@@ -5,17 +5,23 @@ namespace Plankwise.SceneObjects;
 
 public sealed partial class objTransform
 {
-    /// <summary>Applies position, then rotation, then size; a field that is not a number ends it there.</summary>
+    /// <summary>
+    /// Applies the fields the user edited: position, then rotation, then size, each group shown again as applied.
+    /// A field that is not a number ends it there; groups before it stay applied.
+    /// </summary>
     public void changeSizeObj()
     {
         if (Active is not { } obj) return;
         var t = obj.Transform;
-        if (!ReadVector(transX, transY, transZ, out var position)) return;
-        t.Position = position / F;
-        if (!ReadVector(rotX, rotY, rotZ, out var rotation)) return;
-        t.LocalEulerAngles = rotation;
-        if (!ReadVector(scaleX, scaleY, scaleZ, out var scale)) return;
-        t.LocalScale = scale / F;
+        if (!ReadEdited(transX, transY, transZ, t.Position, Typed.Length, out var position, out bool moved)) return;
+        if (moved) t.Position = position;
+        ShowPosition(t);
+        if (!ReadEdited(rotX, rotY, rotZ, t.LocalEulerAngles, Typed.Number, out var rotation, out bool turned)) return;
+        if (turned) t.LocalEulerAngles = rotation;
+        ShowRotation(t);
+        if (!ReadEdited(scaleX, scaleY, scaleZ, t.LocalScale, Typed.Size, out var scale, out bool sized)) return;
+        if (sized) t.LocalScale = scale;
+        ShowScale(t);
         changeTexture();
     }
 

@@ -75,6 +75,47 @@ public sealed class objTransformTests
         Assert.Equal(1.5f, obj.Transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData("en-US", 0)]
+    [InlineData("en-US", 1)]
+    [InlineData("de-DE", 1)]
+    public void EnterAppliesOnlyTheFieldsTheUserChangedAndKeepsTheOthersExact(string culture, int unit)
+    {
+        var (ed, o, obj) = Active(culture);
+        using var _ = ed;
+        var t = obj.Transform;
+        // Each shows rounded: 0.018 m as 0.059 ft, 0.0125 m as 0.013 m, 12.3456° as 12.346.
+        t.Position = new Vector3(0.018f, 0.3f, 0.0125f);
+        t.LocalEulerAngles = new Vector3(12.3456f, 0, 0);
+        t.LocalScale = new Vector3(0.0125f, 0.3f, 0.018f);
+        ed.E.UnitManager.unit_Dropdown!.value = unit;
+        o.initActiveObj(obj);
+        var (position, rotation, scale) = (t.Position, t.LocalRotation, t.LocalScale);
+
+        o.transX!.EndEdit(o.transX.text);
+        Assert.Equal((position, rotation, scale), (t.Position, t.LocalRotation, t.LocalScale));
+
+        o.scaleY!.EndEdit("2");
+        float f = unit == 1 ? 3.28084f : 1f;
+        Assert.Equal(new Vector3(scale.X, 2 / f, scale.Z), t.LocalScale);
+        Assert.Equal((position, rotation), (t.Position, t.LocalRotation));
+    }
+
+    [Fact]
+    public void ImperialSizesShowFeetAndTypedFeetGiveMetresBack()
+    {
+        var (ed, o, obj) = Active();
+        using var _ = ed;
+        obj.Transform.LocalScale = new Vector3(1, 0.5f, 2);
+        ed.E.UnitManager.unit_Dropdown!.value = 1;
+        // 1, 0.5 and 2 m × 3.28084
+        Assert.Equal(("3.281", "1.64", "6.562"), (o.scaleX!.text, o.scaleY!.text, o.scaleZ!.text));
+        o.transY!.text = "1";
+        o.scaleZ.EndEdit("3.28084");
+        Assert.Equal(new Vector3(1, 0.5f, 1), obj.Transform.LocalScale);
+        Assert.Equal(1 / 3.28084f, obj.Transform.Position.Y);
+    }
+
     [Fact]
     public void ABadRotationKeepsTheNewPositionAndLeavesTheSize()
     {
