@@ -1,11 +1,12 @@
 // A one-line text field. Setting text raises onValueChanged; the host raises onEndEdit when the user
-// presses Enter or leaves the field.
+// presses Enter or leaves the field. A field whose text the app refused is marked invalid until it says otherwise.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Ui;
 
-public enum InputContent { Standard, Decimal, Integer }
+/// <summary>What a field takes: any text, a number, a whole number, or a length with its unit ("2' 3 1/2\"", "400 mm").</summary>
+public enum InputContent { Standard, Decimal, Integer, Length }
 
 public sealed class TextInput : UiControl
 {
@@ -30,6 +31,9 @@ public sealed class TextInput : UiControl
             onValueChanged.Raise(value);
         }
     }
+
+    /// <summary>The app refused the field's text; the host shows the field in red while it is set.</summary>
+    public bool Invalid;
 
     /// <summary>Whether the field has the keyboard; the host keeps it up to date.</summary>
     public bool isFocused { get; set; }

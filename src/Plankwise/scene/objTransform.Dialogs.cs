@@ -15,7 +15,7 @@ public sealed partial class objTransform
 
     /// <summary>
     /// Copies the active object and moves the copy by the typed offset, which is remembered in metres. The copy
-    /// becomes active when it starts, so copying again copies the copy.
+    /// becomes active when it starts, so copying again copies the copy. A refused offset makes no copy.
     /// </summary>
     public void copyObj()
     {

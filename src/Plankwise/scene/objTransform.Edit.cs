@@ -7,7 +7,7 @@ public sealed partial class objTransform
 {
     /// <summary>
     /// Applies the fields the user edited: position, then rotation, then size, each group shown again as applied.
-    /// A field that is not a number ends it there; groups before it stay applied.
+    /// A refused field ends it there, shown red with the reason on the status line; groups before it stay applied.
     /// </summary>
     public void changeSizeObj()
     {
@@ -27,7 +27,7 @@ public sealed partial class objTransform
 
     public void changeAngleAdditionalInfo()
     {
-        if (moreFeaturesActive is null || !numberFormat.TryRead(additionalAngle, Scene.Log, out var angle)) return;
+        if (moreFeaturesActive is null || !Read(additionalAngle, Typed.Number, out var angle)) return;
         moreFeaturesActive.changeAngle(angle);
     }
 

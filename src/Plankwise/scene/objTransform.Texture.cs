@@ -22,8 +22,7 @@ public sealed partial class objTransform
         if (Active is not { } obj || obj.GetComponent<MeshRenderer>()?.Material is not { } material) return;
         var t = setNewMatScript?.getTiling(EditableObject.baseMatName(material.Name)) ?? Vector2.Zero;
         initTextureScale = t;
-        var log = Scene.Log;
-        if (!numberFormat.TryRead(offsetTextureX, log, out var a) || !numberFormat.TryRead(offsetTextureY, log, out var b)) return;
+        if (!Read(offsetTextureX, Typed.Number, out var a) || !Read(offsetTextureY, Typed.Number, out var b)) return;
         float u = transTextureX?.value ?? 0, v = transTextureY?.value ?? 0;
         var s = obj.Transform.LocalScale;
         material.MainTextureScale = new Vector2(a + t.X * s.X, b + t.Y * s.Z);
@@ -34,10 +33,9 @@ public sealed partial class objTransform
     public void changeOffsetTexture()
     {
         if (ActiveEditable is not { } editable) return;
-        var log = Scene.Log;
-        if (!numberFormat.TryRead(offsetTextureX, log, out var a)) return;
+        if (!Read(offsetTextureX, Typed.Number, out var a)) return;
         editable.offsetTextureX = a;
-        if (!numberFormat.TryRead(offsetTextureY, log, out var b)) return;
+        if (!Read(offsetTextureY, Typed.Number, out var b)) return;
         editable.offsetTextureY = b;
         changeTexture();
     }

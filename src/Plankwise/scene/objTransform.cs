@@ -5,6 +5,7 @@ using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Ui;
+using Plankwise.Projects;
 using Plankwise.Shell;
 
 namespace Plankwise.SceneObjects;
@@ -158,11 +159,12 @@ public sealed partial class objTransform : Component
         SetText(z, numberFormat.Rounded(metres.Z * f));
     }
 
-    /// <summary>Shows a value in a field; it counts as not edited until its text changes.</summary>
+    /// <summary>Shows a value in a field; it is no longer refused, and counts as not edited until its text changes.</summary>
     private void SetText(TextInput? field, string text)
     {
         if (field is null) return;
         field.text = text;
+        field.Invalid = false;
         _shown[field] = text;
     }
 
@@ -190,11 +192,18 @@ public sealed partial class objTransform : Component
     /// <summary>What a field holds: a plain number, a length in the current unit, or a length that is a size.</summary>
     private enum Typed { Number, Length, Size }
 
-    /// <summary>Reads a field; lengths come back in metres. A text that is not a number is logged and gives false.</summary>
+    /// <summary>Reads a field; lengths come back in metres. A refused text is reported and gives false.</summary>
     private bool Read(TextInput? field, Typed kind, out float value)
     {
-        if (!numberFormat.TryRead(field, Scene.Log, out value)) return false;
-        if (kind != Typed.Number) value /= F;
-        return true;
+        value = 0;
+        if (field is null) return false;
+        var problem = kind == Typed.Number
+            ? numberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
+            : TypedLength.Read(field.text, numberFormat, F, feetFactor, kind == Typed.Size, out value);
+        field.Invalid = problem is not null;
+        if (problem is null) return true;
+        Scene.Log.Warning($"{problem} in '{field.Node.Parent?.Name}/{field.Node.Name}'");
+        Scene.FindWithTag(upperInfoText.StatusTag)?.GetComponent<upperInfoText>()?.setInfoText(problem);
+        return false;
     }
 }
