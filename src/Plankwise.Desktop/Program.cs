@@ -49,7 +49,7 @@ using (window)
         ? Samples.Build(sample, log, services)
         : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
 
-    var events = new RaylibEvents();
+    using var events = new RaylibEvents(log);
     var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, fonts, previews);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
