@@ -9,9 +9,6 @@ namespace Plankwise.Projects;
 
 public sealed class upperInfoText : Component
 {
-    /// <summary>The tag of the status line's node, by which components find it.</summary>
-    public const string StatusTag = "upperInfoText";
-
     public Node? infoObj;
     public TextLabel? infoText;
 

@@ -12,16 +12,16 @@ public sealed partial class objTransform
     public void changeSizeObj()
     {
         if (Active is not { } obj) return;
-        var t = obj.Transform;
-        if (!ReadEdited(transX, transY, transZ, t.Position, Typed.Length, out var position, out bool moved)) return;
-        if (moved) t.Position = position;
-        ShowPosition(t);
-        if (!ReadEdited(rotX, rotY, rotZ, t.LocalEulerAngles, Typed.Number, out var rotation, out bool turned)) return;
-        if (turned) t.LocalEulerAngles = rotation;
-        ShowRotation(t);
-        if (!ReadEdited(scaleX, scaleY, scaleZ, t.LocalScale, Typed.Size, out var scale, out bool sized)) return;
-        if (sized) t.LocalScale = scale;
-        ShowScale(t);
+        var placed = obj.Transform;
+        if (!ReadEdited(transX, transY, transZ, placed.Position, Typed.Length, out var position, out bool moved)) return;
+        if (moved) placed.Position = position;
+        ShowPosition(placed);
+        if (!ReadEdited(rotX, rotY, rotZ, placed.LocalEulerAngles, Typed.Number, out var rotation, out bool turned)) return;
+        if (turned) placed.LocalEulerAngles = rotation;
+        ShowRotation(placed);
+        if (!ReadEdited(scaleX, scaleY, scaleZ, placed.LocalScale, Typed.Size, out var scale, out bool sized)) return;
+        if (sized) placed.LocalScale = scale;
+        ShowScale(placed);
         changeTexture();
     }
 
@@ -34,11 +34,14 @@ public sealed partial class objTransform
     /// <summary>Deletes the active object; the panel keeps showing its last values.</summary>
     public void destroyActiveObj()
     {
-        if (Active is { } obj)
-        {
-            Scene.Destroy(obj);
-            activeObj = null;
-        }
+        if (Active is { } obj) Scene.Destroy(obj);
+        ClearActiveObject();
+    }
+
+    /// <summary>No object is active any more (Escape); as after deleting one, the panel keeps showing its last values.</summary>
+    public void ClearActiveObject()
+    {
+        activeObj = null;
         additionalInfo?.SetActive(false);
         moreFeaturesActive = null;
     }

@@ -20,23 +20,21 @@ public sealed partial class objTransform
     public void changeTexture()
     {
         if (Active is not { } obj || obj.GetComponent<MeshRenderer>()?.Material is not { } material) return;
-        var t = setNewMatScript?.getTiling(EditableObject.baseMatName(material.Name)) ?? Vector2.Zero;
-        initTextureScale = t;
-        if (!Read(offsetTextureX, Typed.Number, out var a) || !Read(offsetTextureY, Typed.Number, out var b)) return;
-        float u = transTextureX?.value ?? 0, v = transTextureY?.value ?? 0;
-        var s = obj.Transform.LocalScale;
-        material.MainTextureScale = new Vector2(a + t.X * s.X, b + t.Y * s.Z);
-        material.MainTextureOffset = new Vector2(u + 2 * (1 - s.X), v + 2 * (1 - s.Z));
+        var tiling = setNewMatScript?.getTiling(EditableObject.baseMatName(material.Name)) ?? Vector2.Zero;
+        initTextureScale = tiling;
+        if (!Read(offsetTextureX, Typed.Number, out var extraX) || !Read(offsetTextureY, Typed.Number, out var extraY)) return;
+        var shift = new Vector2(transTextureX?.value ?? 0, transTextureY?.value ?? 0);
+        EditableObject.FitTexture(material, tiling, new(extraX, extraY), shift, obj.Transform.LocalScale);
     }
 
     /// <summary>Stores the typed additions in the active object, x first; a text that is not a number ends it there.</summary>
     public void changeOffsetTexture()
     {
         if (ActiveEditable is not { } editable) return;
-        if (!Read(offsetTextureX, Typed.Number, out var a)) return;
-        editable.offsetTextureX = a;
-        if (!Read(offsetTextureY, Typed.Number, out var b)) return;
-        editable.offsetTextureY = b;
+        if (!Read(offsetTextureX, Typed.Number, out var extraX)) return;
+        editable.offsetTextureX = extraX;
+        if (!Read(offsetTextureY, Typed.Number, out var extraY)) return;
+        editable.offsetTextureY = extraY;
         changeTexture();
     }
 

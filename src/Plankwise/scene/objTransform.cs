@@ -51,7 +51,7 @@ public sealed partial class objTransform : Component
     public Selection? selectionComponentScript;
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
-    public DeviceNumberFormat numberFormat = DeviceNumberFormat.Invariant;
+    public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
 
     /// <summary>What the panel last wrote into each field: a field still showing it was not edited by the user.</summary>
     private readonly Dictionary<TextInput, string> _shown = new();
@@ -60,7 +60,7 @@ public sealed partial class objTransform : Component
     private Node? Active => activeObj is { IsAlive: true } ? activeObj : null;
 
     /// <summary>Unit factor: feet per metre in imperial, else 1.</summary>
-    private float F => UnitID == 1 ? feetFactor : 1f;
+    private float UnitFactor => UnitID == 1 ? feetFactor : 1f;
 
     public void initActiveObj(Node setactiveObj)
     {
@@ -73,8 +73,8 @@ public sealed partial class objTransform : Component
         ShowPosition(transActiveObj);
         ShowRotation(transActiveObj);
         ShowScale(transActiveObj);
-        SetText(offsetTextureX, numberFormat.General(editable?.offsetTextureX ?? 0));
-        SetText(offsetTextureY, numberFormat.General(editable?.offsetTextureY ?? 0));
+        SetText(offsetTextureX, NumberFormat.General(editable?.offsetTextureX ?? 0));
+        SetText(offsetTextureY, NumberFormat.General(editable?.offsetTextureY ?? 0));
         // Showing the object's shifts must not apply them: its start-up fits its texture itself.
         transTextureX?.SetValueWithoutNotify(editable?.transTextureX ?? 0);
         transTextureY?.SetValueWithoutNotify(editable?.transTextureY ?? 0);
@@ -85,7 +85,7 @@ public sealed partial class objTransform : Component
     /// The kit reported a changed selection: its first object becomes active. A failing step is logged and
     /// the kit goes on with its own handling.
     /// </summary>
-    public void selectionChanged(Selection selection, IReadOnlyList<Node> selected)
+    public void SelectionChanged(Selection selection, IReadOnlyList<Node> selected)
     {
         try
         {
@@ -136,27 +136,27 @@ public sealed partial class objTransform : Component
     {
         moreFeaturesActive = features;
         additionalInfo?.SetActive(features is not null);
-        if (features is { angle: true }) SetText(additionalAngle, numberFormat.General(features.angleVec.X));
+        if (features is { angle: true }) SetText(additionalAngle, NumberFormat.General(features.angleVec.X));
     }
 
-    private void ShowPosition(Transform t) => ShowLengths(transX, transY, transZ, t.Position);
+    private void ShowPosition(Transform placed) => ShowLengths(transX, transY, transZ, placed.Position);
 
-    private void ShowScale(Transform t) => ShowLengths(scaleX, scaleY, scaleZ, t.LocalScale);
+    private void ShowScale(Transform placed) => ShowLengths(scaleX, scaleY, scaleZ, placed.LocalScale);
 
-    private void ShowRotation(Transform t)
+    private void ShowRotation(Transform placed)
     {
-        var e = t.LocalEulerAngles;
-        SetText(rotX, numberFormat.Rounded(e.X));
-        SetText(rotY, numberFormat.Rounded(e.Y));
-        SetText(rotZ, numberFormat.Rounded(e.Z));
+        var euler = placed.LocalEulerAngles;
+        SetText(rotX, NumberFormat.Rounded(euler.X));
+        SetText(rotY, NumberFormat.Rounded(euler.Y));
+        SetText(rotZ, NumberFormat.Rounded(euler.Z));
     }
 
     private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres)
     {
-        float f = F;
-        SetText(x, numberFormat.Rounded(metres.X * f));
-        SetText(y, numberFormat.Rounded(metres.Y * f));
-        SetText(z, numberFormat.Rounded(metres.Z * f));
+        float factor = UnitFactor;
+        SetText(x, NumberFormat.Rounded(metres.X * factor));
+        SetText(y, NumberFormat.Rounded(metres.Y * factor));
+        SetText(z, NumberFormat.Rounded(metres.Z * factor));
     }
 
     /// <summary>Shows a value in a field; it is no longer refused, and counts as not edited until its text changes.</summary>
@@ -198,12 +198,12 @@ public sealed partial class objTransform : Component
         value = 0;
         if (field is null) return false;
         var problem = kind == Typed.Number
-            ? numberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
-            : TypedLength.Read(field.text, numberFormat, F, feetFactor, kind == Typed.Size, out value);
+            ? NumberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
+            : TypedLength.Read(field.text, NumberFormat, UnitFactor, feetFactor, kind == Typed.Size, out value);
         field.Invalid = problem is not null;
         if (problem is null) return true;
         Scene.Log.Warning($"{problem} in '{field.Node.Parent?.Name}/{field.Node.Name}'");
-        Scene.FindWithTag(upperInfoText.StatusTag)?.GetComponent<upperInfoText>()?.setInfoText(problem);
+        Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(problem);
         return false;
     }
 }

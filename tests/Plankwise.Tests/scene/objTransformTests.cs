@@ -11,11 +11,11 @@ public sealed class objTransformTests
     private const string Board = "Shelf Board 800 x 300 x 18";
     private const string Cabinet = "Base Cabinet 600";
 
-    private static (Editor Editor, objTransform Panel, Node Obj) Active(string culture = "en-US", string template = Board, IReadOnlyList<string>? flags = null)
+    private static (EditorFixture Editor, objTransform Panel, Node Obj) Active(string culture = "en-US", string template = Board, IReadOnlyList<string>? flags = null)
     {
-        var ed = new Editor(culture, platformFlags: flags);
+        var ed = new EditorFixture(culture, platformFlags: flags);
         var obj = ed.Drop(template);
-        return (ed, ed.E.ObjTransform, obj);
+        return (ed, ed.App.ObjTransform, obj);
     }
 
     private static string Sep(string culture) => culture == "de-DE" ? "," : ".";
@@ -28,7 +28,7 @@ public sealed class objTransformTests
         var (ed, o, obj) = Active(culture);
         using var _ = ed;
         obj.Transform.Position = new Vector3(1, 0, 0);
-        ed.E.UnitManager.unit_Dropdown!.value = 1;
+        ed.App.UnitManager.unit_Dropdown!.value = 1;
         Assert.Equal($"3{Sep(culture)}281", o.transX!.text);
         o.transX.EndEdit("2");
         Assert.Equal(2 / 3.28084f, obj.Transform.Position.X);
@@ -89,7 +89,7 @@ public sealed class objTransformTests
         t.Position = new Vector3(0.018f, 0.3f, 0.0125f);
         t.LocalEulerAngles = new Vector3(12.3456f, 0, 0);
         t.LocalScale = new Vector3(0.0125f, 0.3f, 0.018f);
-        ed.E.UnitManager.unit_Dropdown!.value = unit;
+        ed.App.UnitManager.unit_Dropdown!.value = unit;
         o.initActiveObj(obj);
         var (position, rotation, scale) = (t.Position, t.LocalRotation, t.LocalScale);
 
@@ -174,7 +174,7 @@ public sealed class objTransformTests
         var t = obj.Transform;
         t.Position = new Vector3(0.5f, 0.25f, 0.125f);
         o.updatePos();
-        ed.E.UnitManager.unit_Dropdown!.value = unit;
+        ed.App.UnitManager.unit_Dropdown!.value = unit;
         var input = field == "size" ? o.scaleX! : o.transX!;
         var before = (t.Position, t.LocalRotation, t.LocalScale);
 
@@ -184,8 +184,8 @@ public sealed class objTransformTests
         if (outcome.StartsWith('"'))
         {
             Assert.Equal(before, (t.Position, t.LocalRotation, t.LocalScale));
-            Assert.Equal(outcome, ed.E.StatusLine.infoText!.text);
-            Assert.True(ed.E.StatusLine.infoObj!.ActiveSelf);
+            Assert.Equal(outcome, ed.App.StatusLine.infoText!.text);
+            Assert.True(ed.App.StatusLine.infoObj!.ActiveSelf);
             Assert.True(input.Invalid);
             Assert.Equal(text, input.text);
             Assert.Contains(ed.Lines, l => l.StartsWith(outcome));
@@ -206,7 +206,7 @@ public sealed class objTransformTests
         var (ed, o, obj) = Active();
         using var _ = ed;
         obj.Transform.LocalScale = new Vector3(1, 0.5f, 2);
-        ed.E.UnitManager.unit_Dropdown!.value = 1;
+        ed.App.UnitManager.unit_Dropdown!.value = 1;
         // 1, 0.5 and 2 m × 3.28084
         Assert.Equal(("3.281", "1.64", "6.562"), (o.scaleX!.text, o.scaleY!.text, o.scaleZ!.text));
         o.transY!.text = "1";
@@ -224,10 +224,10 @@ public sealed class objTransformTests
         o.copyVecY!.text = "NaN";
         o.copyObj();
         ed.Frames();
-        Assert.Single(ed.E.ObjectContainer.Children);
+        Assert.Single(ed.App.ObjectContainer.Children);
         Assert.True(o.copyVecY.Invalid);
         Assert.True(o.copyWindow!.ActiveSelf);
-        Assert.Equal("\"NaN\" is not a length", ed.E.StatusLine.infoText!.text);
+        Assert.Equal("\"NaN\" is not a length", ed.App.StatusLine.infoText!.text);
         Assert.Equal(new Vector3(0.2f), o.copyVec);
     }
 
@@ -247,7 +247,7 @@ public sealed class objTransformTests
         Assert.Equal(rotation, obj.Transform.LocalRotation);
         Assert.Equal(0, obj.GetComponent<EditableObject>()!.offsetTextureX);
         Assert.True(o.rotY.Invalid && o.additionalAngle.Invalid && o.offsetTextureX.Invalid);
-        Assert.Equal($"\"{text}\" is not a number", ed.E.StatusLine.infoText!.text);
+        Assert.Equal($"\"{text}\" is not a number", ed.App.StatusLine.infoText!.text);
     }
 
     [Fact]
@@ -307,7 +307,7 @@ public sealed class objTransformTests
             o.copyObj();
             ed.Frames();
         }
-        var objects = ed.E.ObjectContainer.Children;
+        var objects = ed.App.ObjectContainer.Children;
         Assert.Equal(3, objects.Count);
         for (int i = 0; i < 3; i++)
         {
@@ -325,7 +325,7 @@ public sealed class objTransformTests
     {
         var (ed, o, _) = Active();
         using var __ = ed;
-        ed.E.UnitManager.unit_Dropdown!.value = 1;
+        ed.App.UnitManager.unit_Dropdown!.value = 1;
         o.openCopyWindow();
         o.copyVecX!.text = "3.28084";
         o.copyObj();
@@ -341,7 +341,7 @@ public sealed class objTransformTests
         o.destroyActiveObj();
         ed.Frames();
         Assert.False(obj.IsAlive);
-        Assert.Empty(ed.E.ObjectContainer.Children);
+        Assert.Empty(ed.App.ObjectContainer.Children);
         Assert.Null(o.activeObj);
         Assert.False(o.additionalInfo!.ActiveSelf);
         Assert.Equal(shown, o.transX.text);
@@ -371,13 +371,13 @@ public sealed class objTransformTests
         var (ed, o, _) = Active();
         using var __ = ed;
         o.activateSnapping();
-        Assert.True(ed.E.MoveHandle.vertexSnapping);
+        Assert.True(ed.App.MoveHandle.vertexSnapping);
         Assert.True(o.snapChecker!.ActiveSelf);
         ed.Drop(Board);
         Assert.False(o.snapChecker.ActiveSelf);
-        Assert.True(ed.E.MoveHandle.vertexSnapping);
+        Assert.True(ed.App.MoveHandle.vertexSnapping);
         o.activateSnapping();
-        Assert.False(ed.E.MoveHandle.vertexSnapping);
+        Assert.False(ed.App.MoveHandle.vertexSnapping);
         Assert.False(o.snapChecker.ActiveSelf);
     }
 
@@ -387,11 +387,11 @@ public sealed class objTransformTests
         var (ed, o, first) = Active();
         using var _ = ed;
         var second = ed.Drop(Cabinet, new Vector3(2, 0, 0));
-        ed.E.Selection.Select([first, second]);
+        ed.App.Selection.Select([first, second]);
         Assert.Same(first, o.activeObj);
-        Assert.Same(ed.E.Selection, o.selectionComponentScript);
-        Assert.Contains(ed.E.Selection.Node.Name, ed.Lines);
-        ed.E.Selection.Clear();
+        Assert.Same(ed.App.Selection, o.selectionComponentScript);
+        Assert.Contains(ed.App.Selection.Node.Name, ed.Lines);
+        ed.App.Selection.Clear();
         Assert.Same(first, o.activeObj);
     }
 
@@ -403,7 +403,7 @@ public sealed class objTransformTests
         bool selected = false;
         obj.GetComponent<EditableObject>()!.onSelected.AddListener(() => selected = true);
         o.activateNewObj.AddListener(() => throw new InvalidOperationException("listener broke"));
-        ed.E.Selection.Select([obj]);
+        ed.App.Selection.Select([obj]);
         Assert.Contains("Problem here!", ed.Lines);
         Assert.True(selected);
     }
@@ -415,8 +415,8 @@ public sealed class objTransformTests
         using var _ = ed;
         obj.Transform.Position = new Vector3(0.5f, 0, 0);
         obj.Transform.LocalScale = new Vector3(2, 1, 1);
-        ed.E.MoveHandle.onDrag.Raise();
-        ed.E.ScaleHandle.onDrag.Raise();
+        ed.App.MoveHandle.onDrag.Raise();
+        ed.App.ScaleHandle.onDrag.Raise();
         Assert.Equal("0.5", o.transX!.text);
         Assert.Equal("2", o.scaleX!.text);
         Assert.Contains("updatePos()", ed.Lines);
