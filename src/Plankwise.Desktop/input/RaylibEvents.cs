@@ -1,6 +1,7 @@
-// The input events since the last frame (typed characters, key presses from raylib's queues; pointer button
-// presses and releases from the X server), drained once per frame so that the ImGui bridge and the scene's
-// input source both see every one, even a key tapped or a button clicked within a frame.
+// The input events since the last frame (typed characters and key presses from raylib's queues, pointer button
+// presses and releases from the X server), collected after each poll of the window's events and cleared once a
+// frame has used them, so that the ImGui bridge and the scene's input source both see every one, even a key
+// tapped or a button clicked within a frame.
 using System.Text;
 using Plankwise.Platform.Services;
 using Raylib_cs;
@@ -18,7 +19,8 @@ public sealed class RaylibEvents : IDisposable
     private readonly List<(MouseButton Button, bool Down)> _buttons = new();
     private readonly bool[] _held = new bool[XButtonEvents.ButtonCount];
     private readonly Log _log;
-    private XButtonEvents? _x;
+    private readonly XButtonEvents? _x;
+    private bool _gaveUp;
 
     /// <summary>Listens to the X server for the window's button events; where it cannot, says so once.</summary>
     public RaylibEvents(Log log)
@@ -70,35 +72,48 @@ public sealed class RaylibEvents : IDisposable
         }
     }
 
-    public void Drain()
+    /// <summary>Whether any key press, character or button change is waiting for the next frame.</summary>
+    public bool Any => _characters.Count > 0 || _keysPressed.Count > 0 || _buttons.Count > 0;
+
+    /// <summary>The X connection the button events come in on, for an idle wait to wake on; none without one.</summary>
+    public int? ButtonConnection => _x?.Connection;
+
+    public void Clear()
     {
         _characters.Clear();
         _keysPressed.Clear();
+        _buttons.Clear();
+    }
+
+    /// <summary>Takes what raylib queued in its last poll; its queues start empty at the next one.</summary>
+    public void Collect()
+    {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
-        KeyPressesSoFar += _keysPressed.Count;
-        DrainButtons();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            _keysPressed.Add((KeyboardKey)k);
+            KeyPressesSoFar++;
+        }
+        CollectButtons();
     }
 
     public void Dispose() => _x?.Dispose();
 
     /// <summary>
-    /// Without the server's events, raylib's states at frame time stand in. A release of a press that was not
-    /// ours (made over another window) is dropped.
+    /// Without the server's events, raylib's states at the poll stand in. A release of a press that was not ours
+    /// (made over another window) is dropped.
     /// </summary>
-    private void DrainButtons()
+    private void CollectButtons()
     {
-        _buttons.Clear();
         _x?.Drain();
         if (_x is { Ready: true })
         {
             foreach (var (button, down) in _x.Events) Change(FromX[button], down);
             return;
         }
-        if (_x is { GaveUp: true })
+        if (_x is { GaveUp: true } && !_gaveUp)
         {
-            _x.Dispose();
-            _x = null;
+            _gaveUp = true;
             Missed("the window was not found on the display");
         }
         foreach (var button in FromX) Change(button, Raylib.IsMouseButtonDown(button));

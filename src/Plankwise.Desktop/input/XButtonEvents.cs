@@ -32,6 +32,9 @@ public sealed unsafe partial class XButtonEvents : IDisposable
     /// <summary>The presses and releases since the last Drain, in order; Button counts from 0 for X's button 1.</summary>
     public IReadOnlyList<(int Button, bool Down)> Events => _events;
 
+    /// <summary>The connection's socket: readable when events have come in.</summary>
+    public int Connection => XConnectionNumber(_display);
+
     /// <summary>Whether our window was found, so that the events are those over it.</summary>
     public bool Ready => _window != IntPtr.Zero;
 
@@ -244,6 +247,9 @@ public sealed unsafe partial class XButtonEvents : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XPending(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XConnectionNumber(IntPtr display);
 
     [LibraryImport(X11)]
     private static partial int XNextEvent(IntPtr display, long* xevent);
