@@ -6,6 +6,7 @@ using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
 using Plankwise.Shell;
@@ -65,6 +66,7 @@ public sealed partial class saveLoadManager : Component
 
     protected override void Start()
     {
+        AtomicFile.RemoveStaleTemps(ProjectsFolder, Scene.Log);
         getProjData();
         setInfoProjName();
     }
@@ -137,11 +139,13 @@ public sealed partial class saveLoadManager : Component
         save();
     }
 
+    private string ProjectsFolder => Path.Combine(Scene.Services.DataFolder, "Projects");
+
     /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data
     /// folder are one folder on the desktop, so the windows flag leads to the same place.</summary>
     public string getFolder()
     {
-        var folder = Path.Combine(Scene.Services.DataFolder, "Projects");
+        var folder = ProjectsFolder;
         Directory.CreateDirectory(folder);
         Scene.Log.Info("Folderpath: " + folder);
         return folder;
