@@ -1,4 +1,5 @@
-// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample [NAME], --bench-scene N.
+// The executable's command line: --frames N, --screenshot FILE, --data DIR, --dialogs builtin|system,
+// --sample [NAME], --bench-scene N.
 using Plankwise.Desktop.Sample;
 
 namespace Plankwise.Desktop;
@@ -15,9 +16,11 @@ public sealed record CommandLine
     public string? Sample { get; init; }
     /// <summary>Objects of the scene benchmark; null runs the editor as it is.</summary>
     public int? BenchObjects { get; init; }
+    /// <summary>Only the in-app file browser, even where the system has file dialogs.</summary>
+    public bool BuiltinDialogs { get; init; }
 
     public static readonly string Usage =
-        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N]";
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--dialogs builtin|system] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -39,7 +42,7 @@ public sealed record CommandLine
                 line = line with { Sample = name };
                 continue;
             }
-            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene"))
+            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--dialogs"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -60,6 +63,12 @@ public sealed record CommandLine
                     break;
                 case "--frames" or "--bench-scene":
                     error = $"{arg} needs a positive whole number, not '{value}'";
+                    return null;
+                case "--dialogs" when value is "builtin" or "system":
+                    line = line with { BuiltinDialogs = value == "builtin" };
+                    break;
+                case "--dialogs":
+                    error = $"--dialogs needs 'builtin' or 'system', not '{value}'";
                     return null;
                 case "--screenshot":
                     line = line with { ScreenshotPath = Path.GetFullPath(value) };

@@ -46,7 +46,13 @@ using (window)
     using var world = new WorldBatch();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
+    // Without zenity, or with --dialogs builtin, the app's own file browser serves.
+    using var systemDialogs = line.BuiltinDialogs ? null : ZenityDialogs.Find();
+    log.Info(systemDialogs is null ? "File dialogs: the app's own browser." : "File dialogs: zenity.");
+    var services = new PlatformServices
+    {
+        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, SystemDialogs = systemDialogs,
+    };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else

@@ -75,11 +75,12 @@ public sealed partial class EditorScene
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
+        var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
-        Wire(editor, units, dimensions);
+        Wire(editor, units, dimensions, projectFiles);
     }
 
     private Node TaggedNode(string name, string tag)

@@ -22,6 +22,8 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private readonly ConditionalWeakTable<Node, StrongBox<int>> _ids = new();
     private int _nextId;
     private int _panelsFound = -1;
+    // The panels drawn this frame and the last: a dialog that was not drawn last frame has just opened.
+    private HashSet<Node> _shown = new(), _shownBefore = new();
 
     public void Draw()
     {
@@ -33,6 +35,8 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
             _panels.Clear();
             foreach (var root in scene.Roots) FindPanels(root);
         }
+        (_shownBefore, _shown) = (_shown, _shownBefore);
+        _shown.Clear();
         foreach (var panel in _panels) DrawPanel(panel);
         UpdateSelection();
         DrawOverlay();
@@ -81,6 +85,9 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         if (group.Width <= 0 && group.Height <= 0) flags |= ImGuiWindowFlags.AlwaysAutoResize;
         else ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
+        // A dialog opened from another one (a file browser from the Open dialog) comes to the front.
+        _shown.Add(group.Node);
+        if (!_shownBefore.Contains(group.Node) && group.Node.GetComponent<Dialog>() is not null) ImGui.SetNextWindowFocus();
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);

@@ -1,6 +1,7 @@
 // Replaces a file so that a crash, a failing disk or a power cut never leaves it half written: write a temp
 // file in the same folder, flush it to disk, rename it over the old one, then flush the folder so the new
 // name is on disk too. Temp files that a killed write left behind are removed when their folder is opened.
+// A new file (a copy into a folder) is made the same way, with a last step that never replaces a file.
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -19,7 +20,13 @@ public static partial class AtomicFile
     public static Stream CreateTemp(string tempPath) =>
         new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp = null) =>
+        Write(path, bytes, createTemp, replace: true);
+
+    /// <summary>Writes a file that must not exist yet; when one of that name appears first, throws IOException and leaves it as it is.</summary>
+    public static void CreateNew(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, null, replace: false);
+
+    private static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp, bool replace)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -32,7 +39,7 @@ public static partial class AtomicFile
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            File.Move(temp, full, overwrite: true);
+            File.Move(temp, full, overwrite: replace);
             SyncFolder(folder);
         }
         finally

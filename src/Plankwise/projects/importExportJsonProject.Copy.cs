@@ -1,0 +1,164 @@
+// The copies of import and export: byte for byte, under the file's own name, never over an existing file,
+// and never half made (written beside the target, then moved into place). An empty path is a cancelled
+// dialog. An import is read with the project reader first, as a check, and its name must be one the project
+// store accepts. The files that travel with a project (its measurements) go along, from and to the same
+// place beside it.
+using System.Text;
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Projects;
+
+/// <summary>A file that travels with a project: what it holds (for messages), where it lies beside a project file, and the check of its text.</summary>
+public sealed record ProjectSideFile(string What, Func<string, string?> PathOf, Action<string> Check);
+
+public sealed partial class importExportJsonProject
+{
+    /// <summary>The files that travel with each project, beside the project file.</summary>
+    public List<ProjectSideFile> SideFiles { get; } = new();
+
+    /// <summary>Copies a project file into the projects folder; false, after saying why, when nothing was copied.</summary>
+    public bool Import(string chosen)
+    {
+        if (chosen.Length == 0)
+        {
+            Scene.Log.Info("Import cancelled.");
+            return false;
+        }
+        if (FullPath(chosen) is not { } source) return Refused(chosen, "it is not a path");
+        string fileName = Path.GetFileName(source);
+        if (!fileName.EndsWith(ProjectName.Extension, StringComparison.OrdinalIgnoreCase))
+            return Refused(fileName, $"only project files ({ProjectName.Extension}) can be imported");
+        string name = fileName[..^ProjectName.Extension.Length];
+        if (ProjectName.PathIn(ProjectsFolder, name, out var problem) is not { } target)
+            return Refused(fileName, $"\"{name}\" cannot be a project name: {problem}");
+        try
+        {
+            var project = File.ReadAllBytes(source);
+            SceneInfoJson.Read(Text(project));
+            var sides = SideFilesOf(source, target, check: true);
+            if (File.Exists(target)) return Report(false, $"A project \"{name}\" already exists; rename the file or delete the project first");
+            if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } clash)
+                return Refused(fileName, $"its {clash.File.What} file already lies in the projects folder ({clash.Target})");
+            AtomicFile.CreateNew(target, project);
+            CopySides(sides, name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return File.Exists(target) && e is IOException and not FileNotFoundException
+                ? Report(false, $"A project \"{name}\" already exists; rename the file or delete the project first")
+                : Refused(fileName, e.Message);
+        }
+        ShowInOpenDialog(name);
+        return Report(true, $"Imported \"{name}\"");
+    }
+
+    /// <summary>Copies a file into a folder under its own name; false, after saying why, when nothing was copied.</summary>
+    public bool Export(string chosenFile, string chosenFolder)
+    {
+        if (chosenFile.Length == 0 || chosenFolder.Length == 0)
+        {
+            Scene.Log.Info("Export cancelled.");
+            return false;
+        }
+        if (FullPath(chosenFile) is not { } source || FullPath(chosenFolder) is not { } folder) return NotExported(chosenFile, "it is not a path");
+        string fileName = Path.GetFileName(source);
+        if (!Directory.Exists(folder)) return NotExported(fileName, $"there is no folder \"{folder}\"");
+        string target = Path.Combine(folder, fileName);
+        try
+        {
+            var bytes = File.ReadAllBytes(source);
+            var sides = SideFilesOf(source, target, check: false);
+            if (File.Exists(target)) return NotExported(fileName, $"\"{folder}\" already holds a file of that name; nothing was copied");
+            if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } clash)
+                return NotExported(fileName, $"its {clash.File.What} file already lies there ({clash.Target}); nothing was copied");
+            AtomicFile.CreateNew(target, bytes);
+            CopySides(sides, fileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return NotExported(fileName, e.Message);
+        }
+        return Report(true, $"Exported \"{fileName}\" to {folder}");
+    }
+
+    private readonly record struct SideCopy(ProjectSideFile File, byte[] Bytes, string Target);
+
+    /// <summary>The side files the source has, read (and checked, for an import), with where each goes.</summary>
+    private List<SideCopy> SideFilesOf(string source, string target, bool check)
+    {
+        var copies = new List<SideCopy>();
+        foreach (var side in SideFiles)
+        {
+            if (side.PathOf(source) is not { } from || !File.Exists(from) || side.PathOf(target) is not { } to) continue;
+            var bytes = File.ReadAllBytes(from);
+            if (check)
+            {
+                try
+                {
+                    side.Check(Text(bytes));
+                }
+                catch (InvalidDataException e)
+                {
+                    throw new InvalidDataException($"its {side.What} file {from} is damaged: {e.Message}", e);
+                }
+            }
+            copies.Add(new SideCopy(side, bytes, to));
+        }
+        return copies;
+    }
+
+    /// <summary>After the project is in place; one that fails leaves the project copied, and says so.</summary>
+    private void CopySides(List<SideCopy> sides, string project)
+    {
+        foreach (var side in sides)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(side.Target)!);
+                AtomicFile.CreateNew(side.Target, side.Bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Report(false, $"\"{project}\" was copied without its {side.File.What}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The Open dialog, when it is showing, lists the imported project at once, chosen.</summary>
+    private void ShowInOpenDialog(string name)
+    {
+        if (saveLoadManagerScript is not { loadProjWindow.ActiveSelf: true } store) return;
+        store.openLoadWindow();
+        store.pushLoadBtn(name);
+    }
+
+    /// <summary>The file's text as the project store reads it: UTF-8, or the encoding its byte-order mark names.</summary>
+    private static string Text(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>The absolute path, ".." parts resolved, or null when the text is no path.</summary>
+    private static string? FullPath(string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    private bool Refused(string file, string why) => Report(false, $"\"{file}\" not imported: {why}.");
+
+    private bool NotExported(string file, string why) => Report(false, $"\"{file}\" not exported: {why}.");
+
+    private bool Report(bool done, string message)
+    {
+        Report(message, done ? LogLevel.Info : LogLevel.Warning);
+        return done;
+    }
+}
