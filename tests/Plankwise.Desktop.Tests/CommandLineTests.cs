@@ -7,8 +7,10 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--dialogs", "builtin", "--sample"], out _)!;
         Assert.Equal(60, line.Frames);
+        Assert.True(line.BuiltinDialogs);
+        Assert.False(CommandLine.Parse(["--dialogs", "system"], out _)!.BuiltinDialogs);
         Assert.Equal(Path.GetFullPath("shot.png"), line.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("d"), line.DataFolder);
         Assert.Equal(Samples.Basic, line.Sample);
@@ -29,6 +31,7 @@ public class CommandLineTests
         Assert.Null(line.ScreenshotPath);
         Assert.Null(line.DataFolder);
         Assert.Null(line.Sample);
+        Assert.False(line.BuiltinDialogs);
     }
 
     [Theory]
@@ -41,6 +44,8 @@ public class CommandLineTests
     [InlineData("--data", " ")]
     [InlineData("--fullscreen")]
     [InlineData("--sample", "marble")]
+    [InlineData("--dialogs", "zenity")]
+    [InlineData("--dialogs")]
     public void RefusesAMalformedLine(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -68,7 +68,7 @@ public sealed partial class FileBrowser
             item.text = entry.IsFolder ? entry.Name + "/" : entry.Name;
             string path = Path.Combine(Folder, entry.Name);
             item.onClick.AddListener(() => Click(item, path));
-            item.onDoubleClick.AddListener(() => DoubleClick(path));
+            item.onDoubleClick.AddListener(() => DoubleClick(item, path));
             _items.Add(item);
         }
     }

@@ -169,10 +169,14 @@ public sealed partial class FileBrowser : Component, IFileDialogs
         Choose(item, only: !adds);
     }
 
-    private void DoubleClick(string path)
+    private void DoubleClick(ListItem item, string path)
     {
         if (Directory.Exists(path)) OpenFolder(path);
-        else Confirm();
+        else
+        {
+            Choose(item, only: true);
+            Confirm();
+        }
     }
 
     private void Choose(ListItem item, bool only)

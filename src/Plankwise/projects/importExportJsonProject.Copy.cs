@@ -81,7 +81,7 @@ public sealed partial class importExportJsonProject
         return Report(true, $"Exported \"{fileName}\" to {folder}");
     }
 
-    private readonly record struct SideCopy(ProjectSideFile File, byte[] Bytes, string Target);
+    private sealed record SideCopy(ProjectSideFile File, byte[] Bytes, string Target);
 
     /// <summary>The side files the source has, read (and checked, for an import), with where each goes.</summary>
     private List<SideCopy> SideFilesOf(string source, string target, bool check)

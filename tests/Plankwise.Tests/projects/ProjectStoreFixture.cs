@@ -19,10 +19,13 @@ public abstract class ProjectStoreFixture : IDisposable
     protected string FileOf(string project) => Path.Combine(ProjectsFolder, project + ".json");
 
     /// <summary>An editor that has run its first frame, so every component has started.</summary>
-    protected EditorScene Editor(params string[] flags)
+    protected EditorScene Editor(params string[] flags) => Editor(new PlatformServices(), flags);
+
+    /// <summary>The same, with the host's services given (a scripted file dialog).</summary>
+    protected EditorScene Editor(PlatformServices services, params string[] flags)
     {
         // The folder is this fixture's, so the editor fixture has nothing to clean up.
-        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt).App;
+        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt, services: services).App;
     }
 
     /// <summary>Drops a catalogue object as its catalogue button does, then places it.</summary>
