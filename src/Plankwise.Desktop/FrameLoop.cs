@@ -2,8 +2,9 @@
 // the UI), the read-back of the frame, the swap and the poll of the window's events. Runs until the frame
 // limit, the app's Quit or the window closing; the last frame can be saved as PNG.
 // Without a frame limit it draws only while something changes: input, a picture that differs from the last
-// one, or work the scene has for the next frame; otherwise it waits for the window's events, the next timed
-// sequence or work posted from another thread. With a frame limit (scripted runs) it draws every frame.
+// one, a window that ImGui has yet to show, or work the scene has for the next frame; otherwise it waits for
+// the window's events, the next timed sequence or work posted from another thread. With a frame limit
+// (scripted runs) it draws every frame.
 using System.Diagnostics;
 using System.Numerics;
 using Plankwise.Desktop.Imgui;
@@ -41,7 +42,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             bool changed = fingerprint != shown;
             shown = fingerprint;
             if (_settling > 0) _settling--;
-            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || InputArrived()) continue;
+            if (continuous || changed || _settling > 0 || ui.OwesFrame || scene.WantsNextFrame || InputArrived()) continue;
             idleSeconds = idle.Wait(scene.SecondsToNextResume());
             Raylib.PollInputEvents();
             events.Collect();
@@ -60,7 +61,8 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         GlBatch.Add((scene.Screen.Width, scene.Screen.Height));
-        _settling = System.Math.Max(_settling, 2 * events.KeysPressed.Count + events.Characters.Count + 2 * events.Buttons.Count);
+        // Added up, not the larger of the two: what ImGui still holds of earlier frames waits before this frame's input.
+        _settling += 2 * events.KeysPressed.Count + events.Characters.Count + 2 * events.Buttons.Count;
         ui.NewFrame(dt, events);
 
         Raylib.BeginDrawing();
@@ -78,7 +80,10 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         return last;
     }
 
-    /// <summary>Whether the poll after the last frame brought input: keys or text, pointer, wheel, buttons, a resize, focus.</summary>
+    // A key's release is no event of raylib's queue, but a held key or modifier that lets go is input too.
+    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+
+    /// <summary>Whether the poll after the last frame brought input: keys or text, key releases, pointer, wheel, buttons, a resize, focus.</summary>
     private bool InputArrived()
     {
         bool focused = Raylib.IsWindowFocused();
@@ -88,7 +93,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero) return true;
         for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
-        return false;
+        return AllKeys.Any(k => Raylib.IsKeyReleased(k));
     }
 
     private void SaveScreenshot(string path)

@@ -39,9 +39,16 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
     /// <summary>Whether ImGui wants this frame's keys (a text field is being edited).</summary>
     public bool WantsKeyboard => ImGui.GetIO().WantCaptureKeyboard;
 
+    /// <summary>
+    /// Set while a frame is drawn when a window appears: ImGui sizes a window that fits its content in a first
+    /// frame it does not show, so the frame after must be drawn too, even with nothing else changing.
+    /// </summary>
+    public bool OwesFrame { get; set; }
+
     /// <summary>Feeds the frame's input and opens the ImGui frame; widgets may be submitted until Render.</summary>
     public void NewFrame(float dt, Input.RaylibEvents events)
     {
+        OwesFrame = false;
         FeedInput(dt, events);
         ImGui.NewFrame();
     }

@@ -87,7 +87,11 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
         // A dialog opened from another one (a file browser from the Open dialog) comes to the front.
         _shown.Add(group.Node);
-        if (!_shownBefore.Contains(group.Node) && group.Node.GetComponent<Dialog>() is not null) ImGui.SetNextWindowFocus();
+        if (!_shownBefore.Contains(group.Node))
+        {
+            bridge.OwesFrame = true;
+            if (group.Node.GetComponent<Dialog>() is not null) ImGui.SetNextWindowFocus();
+        }
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
