@@ -23,9 +23,11 @@ public sealed partial class FileBrowser
     private FileFilter? Filter =>
         _request.Filters.Count == 0 ? null : _request.Filters[System.Math.Clamp(filterDropdown?.value ?? 0, 0, _request.Filters.Count - 1)];
 
+    /// <summary>A folder dialog shows no files, so it offers no filter.</summary>
     private void ShowFilters(IReadOnlyList<FileFilter> filters)
     {
         if (filterDropdown is null) return;
+        filterDropdown.Node.SetActive(_request.Mode == FileDialogMode.Files);
         filterDropdown.options = filters.Count == 0
             ? ["All files"]
             : filters.Select(f => $"{f.Name} ({string.Join(", ", f.Extensions.Select(e => "*" + e))})").ToList();

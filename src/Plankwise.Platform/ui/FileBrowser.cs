@@ -158,7 +158,11 @@ public sealed partial class FileBrowser : Component, IFileDialogs
 
     private void Say(string message)
     {
-        if (messageLabel is not null) messageLabel.text = message;
+        if (messageLabel is not null)
+        {
+            messageLabel.text = message;
+            messageLabel.Node.SetActive(message.Length > 0);
+        }
         if (message.Length > 0) Scene.Log.Info("File browser: " + message);
     }
 
