@@ -28,6 +28,7 @@ public sealed partial class EditorScene
         store.Catalogue = catalogue;
         store.Materials = materials;
         store.BoxTemplate = boxTemplate;
+        _ui.Phrases(store.Node, store.Phrases, ProjectTexts.All);
         BuildProjectBar(topBar, store);
         store.newProjWindow = NewProjectDialog(store);
         store.saveProjWindow = SaveDialog(store);

@@ -141,6 +141,12 @@ internal sealed class SceneUi(Scene scene)
         return slider;
     }
 
+    /// <summary>Registers the texts a component puts together while the app runs, which it keeps in its phrases.</summary>
+    public void Phrases(Node node, Phrases phrases, IEnumerable<string> english)
+    {
+        foreach (var text in english) Text(node, text, words => phrases.Show(text, words));
+    }
+
     public void Tooltip(UiControl control, string text) => Text(control.Node, text, t => control.Tooltip = t);
 
     /// <summary>An information text for the pointer panel, kept on a hidden label under the control.</summary>

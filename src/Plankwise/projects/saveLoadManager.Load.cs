@@ -34,11 +34,12 @@ public sealed partial class saveLoadManager
         try
         {
             if (setPath(name) is not { } path) return;
-            record = SceneInfoJson.Read(File.ReadAllText(path));
+            record = SceneInfoJson.ReadFile(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (ProjectFileException e)
         {
-            Report($"\"{name}\" not opened: {e.Message}");
+            Scene.Log.Warning($"\"{name}\" not opened: {e.Message}");
+            Say(Phrases.Format(ProjectTexts.NotOpened, name, e.Describe(Phrases)));
             return;
         }
         projName = name;

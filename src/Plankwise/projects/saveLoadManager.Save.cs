@@ -29,7 +29,7 @@ public sealed partial class saveLoadManager
             saveProjWindow?.SetActive(false);
             readScene();
             AtomicFile.WriteAllBytes(path, SceneInfoJson.Write(Record()), CreateTempFile);
-            Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText("Saved");
+            Say("Saved");
             if (platformManagerScript?.android == true) StartSequence(showAndroidPath(path));
         }
         // ArgumentException: a value JSON cannot hold, such as a position that is not a number.

@@ -55,6 +55,8 @@ public sealed partial class saveLoadManager : Component
     public Node? BoxTemplate { get; set; }
     /// <summary>The open dialog's question before a project is deleted.</summary>
     public Node? DeleteQuestion { get; set; }
+    /// <summary>The words of the questions and refusals the store puts together (ProjectTexts).</summary>
+    public Phrases Phrases { get; } = new();
 
     protected override void Start()
     {
@@ -160,8 +162,10 @@ public sealed partial class saveLoadManager : Component
     private void Report(string message)
     {
         Scene.Log.Warning(message);
-        Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(message);
+        Say(message);
     }
+
+    private void Say(string message) => Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(message);
 
     private void DestroyObjects()
     {

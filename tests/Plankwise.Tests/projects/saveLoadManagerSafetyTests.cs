@@ -104,19 +104,28 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
     }
 
     [Theory]
-    [InlineData("missing")]
-    [InlineData("not json")]
-    [InlineData("short arrays")]
-    [InlineData("unreadable")]
-    public void AFileThatDoesNotReadLoadsNothingKeepsTheNameAndSaysSo(string fault)
+    [InlineData("missing", "the file cannot be read")]
+    [InlineData("not json", "damaged at line 1")]
+    [InlineData("short arrays", "damaged: \"additionalAngle\" is incomplete")]
+    [InlineData("unreadable", "the file cannot be read")]
+    [InlineData("misspelled key", "damaged: \"loadedObjs\" is missing")]
+    [InlineData("settings file", "not a Plankwise project file")]
+    [InlineData("empty", "not a Plankwise project file")]
+    [InlineData("too large", "too large for a project file (1024 MB, at most 256 MB)")]
+    public void AFileThatDoesNotReadLoadsNothingKeepsTheNameAndSaysWhyInPlainWords(string fault, string reason)
     {
         WriteProject("Broken", Desk, Desk);
+        var path = FileOf("Broken");
         switch (fault)
         {
-            case "missing": File.Delete(FileOf("Broken")); break;
-            case "not json": File.WriteAllText(FileOf("Broken"), "{ \"loadedObjs\": [\"Desk 1400\""); break;
-            case "short arrays": File.WriteAllText(FileOf("Broken"), File.ReadAllText(FileOf("Broken")).Replace("\"additionalAngle\": [\n    0,\n    0\n  ]", "\"additionalAngle\": [0]")); break;
-            case "unreadable": File.Delete(FileOf("Broken")); Directory.CreateDirectory(FileOf("Broken")); break;
+            case "missing": File.Delete(path); break;
+            case "not json": File.WriteAllText(path, "{ \"loadedObjs\": [\"Desk 1400\""); break;
+            case "short arrays": File.WriteAllText(path, File.ReadAllText(path).Replace("\"additionalAngle\": [\n    0,\n    0\n  ]", "\"additionalAngle\": [0]")); break;
+            case "unreadable": File.Delete(path); Directory.CreateDirectory(path); break;
+            case "misspelled key": File.WriteAllText(path, File.ReadAllText(path).Replace("\"loadedObjs\"", "\"loadedObjq\"")); break;
+            case "settings file": File.WriteAllText(path, "{\"unit\": 1, \"language\": 0}"); break;
+            case "empty": File.WriteAllText(path, ""); break;
+            case "too large": using (var file = File.OpenWrite(path)) file.SetLength(1L << 30); break;
         }
         var editor = Editor();
         var kept = Drop(editor, "Oak Board 1200 x 200 x 27", Vector3.One, Vector3.Zero);
@@ -130,9 +139,10 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
         Assert.Equal([kept], Objects(editor));
         Assert.Equal("New Project", editor.Projects.projName);
         Assert.Equal("New Project", editor.Projects.infoProjName!.text);
-        Assert.StartsWith("\"Broken\" not opened: ", Status(editor));
+        Assert.Equal($"\"Broken\" not opened: {reason}", Status(editor));
         Assert.Equal(0, handedOn);
-        if (fault == "short arrays") Assert.Contains("\"additionalAngle\" has 1 entries, \"loadedObjs\" has 2", Status(editor));
+        // The details of what was found go to the log only.
+        Assert.Contains(Sink.Lines, l => l.StartsWith($"\"Broken\" not opened: {reason} (") && l.Length > reason.Length + 30);
     }
 
     [Fact]
