@@ -13,6 +13,7 @@ public sealed partial class EditorScene
 {
     /// <summary>The name of the project the editor starts with.</summary>
     private const string FirstProjectName = "New Project";
+    private const float ProjectNameWidth = 260;
 
     public saveLoadManager Projects { get; private set; } = null!;
     /// <summary>The open dialog's question before a project is deleted.</summary>
@@ -43,6 +44,8 @@ public sealed partial class EditorScene
         row.SameLine = true;
         var name = store.infoProjName = _ui.Label("Project Name", row.Node);
         _ui.Tooltip(name, "The current project");
+        // A long name must not push New, Save and Open off the bar.
+        name.MaxWidth = ProjectNameWidth;
         _ui.Button("New", row.Node, "New", store.openNewProjWindow);
         _ui.Button("Save", row.Node, "Save", store.openSaveWindow);
         _ui.Button("Open", row.Node, "Open", store.openLoadWindow);

@@ -5,6 +5,9 @@ namespace Plankwise.Projects;
 
 public static class ProjectTexts
 {
+    public const string NameEmpty = "Type a name for the project.";
+    public const string NameRefused = "\"{0}\" cannot be a project name: {1}.";
+
     public const string NotOpened = "\"{0}\" not opened: {1}";
     public const string NotAProjectFile = "not a Plankwise project file";
     public const string DamagedAtLine = "damaged at line {0}";
@@ -15,6 +18,6 @@ public static class ProjectTexts
 
     public static readonly string[] All =
     [
-        NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
+        NameEmpty, NameRefused, NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
     ];
 }

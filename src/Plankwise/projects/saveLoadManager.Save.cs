@@ -16,7 +16,11 @@ public sealed partial class saveLoadManager
     public void save()
     {
         Scene.Log.Info("Save Project: " + projName);
-        if (projName.Length == 0) return;
+        if (projName.Length == 0)
+        {
+            Report(Phrases[ProjectTexts.NameEmpty]);
+            return;
+        }
         // While the scene is being rebuilt, saving would write part of the project over its file.
         if (IsLoading)
         {

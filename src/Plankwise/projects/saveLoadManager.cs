@@ -99,12 +99,7 @@ public sealed partial class saveLoadManager : Component
     public void newProj()
     {
         var name = IF_NewProj?.text ?? "";
-        if (name.Length == 0) return;
-        if (ProjectName.Problem(name) is { } problem)
-        {
-            Refuse(name, problem);
-            return;
-        }
+        if (!Acceptable(name)) return;
         StopLoading();
         projName = name;
         DestroyObjects();
@@ -118,17 +113,31 @@ public sealed partial class saveLoadManager : Component
         if (IF_SaveProj is not null) IF_SaveProj.text = projName;
     }
 
-    public void changeSavedProjName()
-    {
-        projName = IF_SaveProj?.text ?? "";
-        setInfoProjName();
-    }
+    /// <summary>The typed name becomes the project's; a name that cannot be one changes nothing and says why.</summary>
+    public void changeSavedProjName() => TakeSaveName();
 
     /// <summary>The save dialog's Save: takes the typed name even when the field has not ended its edit yet.</summary>
     public void SaveUnderTypedName()
     {
-        changeSavedProjName();
-        save();
+        if (TakeSaveName()) save();
+    }
+
+    private bool TakeSaveName()
+    {
+        var name = IF_SaveProj?.text ?? "";
+        if (!Acceptable(name)) return false;
+        projName = name;
+        setInfoProjName();
+        return true;
+    }
+
+    /// <summary>Whether the name can be a project's; if not, the status line says why.</summary>
+    private bool Acceptable(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) Report(Phrases[ProjectTexts.NameEmpty]);
+        else if (ProjectName.Problem(name) is { } problem) Refuse(name, problem);
+        else return true;
+        return false;
     }
 
     /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data
@@ -156,7 +165,7 @@ public sealed partial class saveLoadManager : Component
         return path;
     }
 
-    private void Refuse(string name, string problem) => Report($"\"{name}\" cannot be a project name: {problem}.");
+    private void Refuse(string name, string problem) => Report(Phrases.Format(ProjectTexts.NameRefused, ProjectName.Shortened(name), problem));
 
     /// <summary>Says on the status line and in the log why an operation stopped.</summary>
     private void Report(string message)

@@ -63,11 +63,12 @@ public abstract class ProjectStoreFixture : IDisposable
         editor.Projects.startLoading();
     }
 
+    /// <summary>What the save dialog does: the name typed, the edit ended, Save.</summary>
     protected static void SaveAs(EditorScene editor, string project)
     {
         editor.Projects.openSaveWindow();
         editor.Projects.IF_SaveProj!.EndEdit(project);
-        editor.Projects.save();
+        editor.Projects.SaveUnderTypedName();
     }
 
     protected static string Status(EditorScene editor) => editor.StatusLine.infoText!.text;

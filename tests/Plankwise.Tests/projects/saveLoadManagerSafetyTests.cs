@@ -47,9 +47,50 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
 
         Assert.Equal(before, Disk());
         Assert.Single(Objects(editor));
-        Assert.Equal(name, p.projName); // the save dialog's field set it; nothing was written under it
+        Assert.Equal("New Project", p.projName);
         Assert.DoesNotContain(Sink.Lines, l => l.StartsWith("Project Path: ") || l.StartsWith("Delete File: "));
         Assert.NotEqual("Saved", Status(editor));
+    }
+
+    [Theory]
+    [InlineData("long")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void ARefusedNameChangesNeitherTitleNorProjectAndSaysWhyInAFewWords(string refused)
+    {
+        var name = refused == "long" ? new string('x', 300) : refused;
+        var editor = Editor();
+        var p = editor.Projects;
+        var desk = Drop(editor, Desk, Vector3.Zero, Vector3.Zero);
+        editor.Scene.Step(1, Dt);
+        var messages = new List<string>();
+        void Check(string what)
+        {
+            Assert.Equal("New Project", p.projName);
+            Assert.Equal("New Project", p.infoProjName!.text);
+            Assert.True(desk.IsAlive, what);
+            messages.Add(Status(editor));
+        }
+
+        p.openSaveWindow();
+        p.IF_SaveProj!.EndEdit(name);
+        Check("end of the edit");
+        p.SaveUnderTypedName();
+        Check("save");
+        Assert.True(p.saveProjWindow!.ActiveSelf);
+        p.openNewProjWindow();
+        p.IF_NewProj!.text = name;
+        p.newProj();
+        editor.Scene.Step(1, Dt);
+        Check("new");
+        Assert.True(p.newProjWindow!.ActiveSelf);
+
+        Assert.False(Directory.Exists(ProjectsFolder) && Directory.EnumerateFiles(ProjectsFolder).Any());
+        Assert.All(messages, m => Assert.Equal(messages[0], m));
+        if (name.Trim().Length == 0) Assert.Equal("Type a name for the project.", messages[0]);
+        else Assert.Contains("cannot be a project name", messages[0]);
+        Assert.True(messages[0].Length < 100, messages[0]); // a long name is cut in the message
     }
 
     [Fact]
