@@ -38,7 +38,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         Raylib.ClearBackground(Color.Black);
         scene.Tick(dt);
         bool last = closing || app.QuitRequested;
-        capture.EndOfFrame();
+        capture.EndOfFrame(scene);
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
         Statistics.EndWork();
         Raylib.EndDrawing();

@@ -43,14 +43,14 @@ using (window)
     using var previews = new PreviewRenderer(meshes);
     using var fonts = new FontCache(fontPath);
     var app = new AppInfo();
-    var capture = new ScreenCapture(log);
+    var capture = new ScreenCapture();
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
     Scene scene = line.Sample is { } sample
         ? Samples.Build(sample, log, services)
         : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
 
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, UiMap.FromEnvironment(log)), meshes, fonts, previews);
     var events = new RaylibEvents();
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, fonts, previews);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 

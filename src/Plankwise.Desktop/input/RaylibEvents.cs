@@ -14,6 +14,9 @@ public sealed class RaylibEvents
     public IReadOnlyList<int> Characters => _characters;
     public IReadOnlyList<KeyboardKey> KeysPressed => _keysPressed;
 
+    /// <summary>Key presses drained since the start, for the UI map's readers to see that a frame took their keys.</summary>
+    public long KeyPressesSoFar { get; private set; }
+
     public int PressCount(KeyboardKey key)
     {
         int n = 0;
@@ -39,5 +42,6 @@ public sealed class RaylibEvents
         _keysPressed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
+        KeyPressesSoFar += _keysPressed.Count;
     }
 }

@@ -1,27 +1,24 @@
 // Reads the drawn frame back (after the UI, before the buffers swap) and encodes it as a 24-bit RGB PNG.
+using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 using Raylib_cs;
 
 namespace Plankwise.Desktop.Services;
 
-public sealed unsafe class ScreenCapture(Log log) : IScreenCapture
+public sealed unsafe class ScreenCapture : IScreenCapture
 {
     private readonly List<Action<byte[]?>> _waiting = new();
 
     public void CaptureFrame(Action<byte[]?> done) => _waiting.Add(done);
 
-    /// <summary>Called by the frame loop once the frame is complete: answers every request of the frame.</summary>
-    public void EndOfFrame()
+    /// <summary>Called by the frame loop once the frame is complete: answers every request of the frame, each inside the scene's error boundary.</summary>
+    public void EndOfFrame(Scene scene)
     {
         if (_waiting.Count == 0) return;
         var png = ReadFrame();
         var waiting = _waiting.ToArray();
         _waiting.Clear();
-        foreach (var done in waiting)
-        {
-            try { done(png); }
-            catch (Exception e) { log.Error($"Screen capture callback failed: {e}"); }
-        }
+        foreach (var done in waiting) scene.Safely(null, done, png);
     }
 
     /// <summary>The frame drawn so far as PNG bytes, or null when it cannot be read or encoded.</summary>

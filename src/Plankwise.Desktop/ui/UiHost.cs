@@ -6,13 +6,14 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using ImGuiNET;
 using Plankwise.Desktop.Imgui;
+using Plankwise.Desktop.Input;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 
 namespace Plankwise.Desktop.Ui;
 
-public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache textures, UiMap? map)
+public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache textures, RaylibEvents events, UiMap? map)
 {
     private readonly UiFrameRecord _record = new();
     private readonly List<UiGroup> _panels = new();
@@ -31,7 +32,17 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
-        map?.Write(_record.Entries, (int)size.X, (int)size.Y);
+        map?.Write(_record.Entries, (int)size.X, (int)size.Y, scene.Time, SeenInput());
+    }
+
+    private static readonly (int ImGui, int X)[] MouseButtons = [(0, 1), (2, 2), (1, 3)];
+
+    private UiMap.SeenInput SeenInput()
+    {
+        var io = ImGui.GetIO();
+        var buttons = MouseButtons.Where(b => io.MouseDown[b.ImGui]).Select(b => b.X).ToArray();
+        var modifiers = new[] { ("ctrl", io.KeyCtrl), ("shift", io.KeyShift), ("alt", io.KeyAlt) }.Where(m => m.Item2).Select(m => m.Item1).ToArray();
+        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar);
     }
 
     private void FindPanels(Node node)

@@ -1,4 +1,5 @@
 // A component field that, when raised, calls the listeners the composition root added to it.
+// A listener that throws ends the raise there, and the raiser's own error boundary logs it (Scene.ErrorBoundary.cs).
 namespace Plankwise.Platform.Engine;
 
 /// <summary>A field the cloner copies by asking it for its own copy.</summary>

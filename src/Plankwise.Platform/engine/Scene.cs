@@ -1,12 +1,6 @@
 // The scene: root nodes, the frame loop and the bookkeeping of component lifecycles.
-// One Tick(dt) is one frame:
-//   1. background completions drain; input is latched
-//   2. components created since the last frame start
-//   3. physics steps of 0.02 s catch up with time (FixedUpdate); then a press on a collider is reported
-//   4. Update; then sequences waiting for the next frame or for seconds resume
-//   5. LateUpdate
-//   6. render: each camera draws, OnRenderObject follows each camera, then the UI
-//   7. end of frame: sequences waiting for it resume, deferred destroys happen
+// One Tick(dt) is one frame. Its order, and when each component callback comes, is documented once, on the
+// virtual methods of Component (Component.cs).
 // Structural changes (added components, destroys) never disturb the lists being walked.
 using System.Collections;
 using Plankwise.Platform.Input;
@@ -27,11 +21,13 @@ public sealed partial class Scene
     private readonly List<Component> _destroyComponents = new();
     private double _fixedAccumulator;
     private readonly Dictionary<string, List<Node>> _byTag = new();
+    private readonly Action<Action> _runCompletion;
 
     public Scene(Log? log = null)
     {
         Log = log ?? new Log();
         Settings = new SettingsStore(null, Log);
+        _runCompletion = completion => Safely(null, completion);
     }
 
     public Log Log { get; }
@@ -207,7 +203,7 @@ public sealed partial class Scene
         t.UnscaledTime += dt;
         t.FrameCount++;
 
-        MainThread.Drain(a => Safely(null, a));
+        MainThread.Drain(_runCompletion);
         Input.BeginFrame();
         BeforeFrame();
 
@@ -247,19 +243,6 @@ public sealed partial class Scene
         Run(_renders);
     }
 
-    /// <summary>Runs an action as the engine runs callbacks: an exception is logged, and the frame goes on.</summary>
-    public void Safely(Component? owner, Action action)
-    {
-        try { action(); }
-        catch (Exception e)
-        {
-            LogFailure(owner, e);
-        }
-    }
-
-    private void LogFailure(Component? owner, Exception e) =>
-        Log.Error(owner is null ? e.ToString() : $"{owner.GetType().Name} on '{owner.Node.Name}': {e}");
-
     partial void BeforeFrame();
     partial void DispatchPress();
     partial void Render();
@@ -283,11 +266,7 @@ public sealed partial class Scene
     private void Run(CallbackList list)
     {
         foreach (var c in list.Snapshot())
-        {
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { list.Invoke(c); }
-            catch (Exception e) { LogFailure(c, e); }
-        }
+            if (c.Started && c.IsActiveAndEnabled) Safely(c, list.Invoke, c);
     }
 
     private void ApplyDestroys()
@@ -340,12 +319,8 @@ public sealed partial class Scene
     private void StepSequence(Sequence s)
     {
         if (s.Owner.IsDestroyed || !s.Owner.Node.IsLive) { s.Stop(); return; }
-        try { s.Step(Time.TimeAsDouble); }
-        catch (Exception e)
-        {
-            s.Stop();
-            LogFailure(s.Owner, e);
-        }
+        // A step that throws ends its sequence: what follows it may rely on what it did not do.
+        if (!Safely(s.Owner, static a => a.Sequence.Step(a.Now), (Sequence: s, Now: Time.TimeAsDouble))) s.Stop();
     }
 
     // ---- lifecycle bookkeeping -----------------------------------------------------------------

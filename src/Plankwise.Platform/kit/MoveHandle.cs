@@ -1,9 +1,8 @@
 // The move handle: three axes, three planes and a centre square that moves in the view plane, with a
-// vertex-snapping mode.
+// vertex-snapping mode (VertexSnap finds the vertices).
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
-using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;
@@ -110,65 +109,13 @@ public sealed class MoveHandle : TransformHandle
     /// <summary>How far the dragged objects must move for their vertex nearest the pointer to meet the vertex under it.</summary>
     private Vector3? SnapOffset(Vector2 pointer, Camera cam)
     {
-        if (VertexUnderPointer(pointer, cam) is not { } target || NearestOwnVertex(pointer, cam) is not { } own) return null;
-        return target - own;
-    }
-
-    private Vector3? VertexUnderPointer(Vector2 pointer, Camera cam)
-    {
-        var hits = Scene.Physics.RaycastAll(cam.ScreenPointToRay(pointer), cam.FarClip, Sel!.layerMask);
-        foreach (var hit in hits)
+        if (VertexSnap.UnderPointer(cam, pointer, snapRadius, Sel!.layerMask, IsGrabbed) is not { } target) return null;
+        var own = _meshes.SelectMany(m =>
         {
-            if (IsGrabbed(hit.Node)) continue;
-            return NearestOnScreen(cam, pointer, VerticesOf(hit), snapRadius);
-        }
-        return null;
-    }
-
-    /// <summary>The corners of a hit box, or the corners of the hit triangle of a mesh.</summary>
-    private static IEnumerable<Vector3> VerticesOf(RaycastHit hit)
-    {
-        var t = hit.Transform;
-        if (hit.Collider is BoxCollider box)
-        {
-            for (int i = 0; i < 8; i++)
-                yield return t.TransformPoint(box.Center + box.Size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1));
-        }
-        else if (hit.Collider is MeshCollider { Mesh: { } mesh } && hit.TriangleIndex >= 0)
-        {
-            for (int k = 0; k < 3; k++) yield return t.TransformPoint(mesh.Vertices[mesh.Triangles[hit.TriangleIndex * 3 + k]]);
-        }
-    }
-
-    private Vector3? NearestOwnVertex(Vector2 pointer, Camera cam)
-    {
-        Vector3? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var (t, vertices) in _meshes)
-        {
-            var toWorld = t.LocalToWorld;
-            foreach (var v in vertices)
-            {
-                var w = Vector3.Transform(v, toWorld);
-                if (HandleGeometry.Project(cam, w) is not { } s) continue;
-                float d = Vector2.DistanceSquared(s, pointer);
-                if (d < bestDistance) (best, bestDistance) = (w, d);
-            }
-        }
-        return best;
-    }
-
-    private static Vector3? NearestOnScreen(Camera cam, Vector2 pointer, IEnumerable<Vector3> points, float within)
-    {
-        Vector3? best = null;
-        float bestDistance = within;
-        foreach (var w in points)
-        {
-            if (HandleGeometry.Project(cam, w) is not { } s) continue;
-            float d = Vector2.Distance(s, pointer);
-            if (d <= bestDistance) (best, bestDistance) = (w, d);
-        }
-        return best;
+            var toWorld = m.T.LocalToWorld;
+            return m.Vertices.Select(v => Vector3.Transform(v, toWorld));
+        });
+        return VertexSnap.NearestOnScreen(cam, pointer, own) is { } nearest ? target - nearest : null;
     }
 
     private void CollectMeshes()

@@ -68,35 +68,55 @@ public sealed class AppRun : IDisposable
     }
 
     /// <summary>Waits until the UI map shows what the test expects, and returns that control.</summary>
-    public Control WaitForControl(Func<Control, bool> match, string what) => WaitForMap(map => map.FirstOrDefault(match), what)!;
+    public Control WaitForControl(Func<Control, bool> match, string what) => WaitForMap(map => map.Controls.Any(match), what).Controls.First(match);
 
-    /// <summary>Waits until the UI map, read as it is rewritten, gives an answer; the app must keep running meanwhile.</summary>
-    public T WaitForMap<T>(Func<IReadOnlyList<Control>, T?> answer, string what)
+    /// <summary>Waits until a frame's UI map answers yes, and returns it; the app must keep running meanwhile.</summary>
+    public Map WaitForMap(Func<Map, bool> until, string what)
     {
-        for (int i = 0; i < 600; i++)
+        var clock = Stopwatch.StartNew();
+        Map? last = null;
+        while (clock.Elapsed < MapTimeout)
         {
             if (_process is { HasExited: true })
                 throw new InvalidOperationException($"The app ended (code {_process.ExitCode}) while waiting for {what}: {_stdout!.Result}{_stderr!.Result}");
-            if (File.Exists(UiMapPath) && answer(UiMap()) is { } found) return found;
-            Thread.Sleep(50);
+            if (File.Exists(UiMapPath) && until(last = UiMap())) return last;
+            Thread.Sleep(MapPoll);
         }
-        throw new TimeoutException($"The UI map never showed {what}; it shows: {string.Join("; ", UiMap().Select(c => $"{c.Kind} '{c.Label}' = '{c.Value}'"))}");
+        throw new TimeoutException($"The UI map never showed {what}; frame {last?.Frame} shows: "
+            + string.Join("; ", last?.Controls.Select(c => $"{c.Kind} '{c.Label}' = '{c.Value}'") ?? []));
     }
 
+    private static readonly TimeSpan MapTimeout = TimeSpan.FromSeconds(30);
+    // Often enough that a wait for a frame costs about a frame.
+    private const int MapPoll = 5;
+
     public Picture Screenshot() => Picture.ReadPng(File.ReadAllBytes(ScreenshotPath));
+
+    /// <summary>One frame's UI map: its number and clock, what it saw of the input, and the visible controls.</summary>
+    public sealed record Map(int Frame, double Time, SeenInput Input, IReadOnlyList<Control> Controls);
+
+    /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held and the key presses so far.</summary>
+    public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses);
 
     public record Control(string Path, string Kind, string Label, string Value, int X, int Y, int Width, int Height)
     {
         public (int X, int Y) Centre => (X + Width / 2, Y + Height / 2);
     }
 
-    public IReadOnlyList<Control> UiMap()
+    public Map UiMap()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(UiMapPath));
-        return doc.RootElement.GetProperty("controls").EnumerateArray().Select(c => new Control(
+        var root = doc.RootElement;
+        var input = root.GetProperty("input");
+        var seen = new SeenInput((int)input.GetProperty("x").GetDouble(), (int)input.GetProperty("y").GetDouble(),
+            input.GetProperty("buttons").EnumerateArray().Select(b => b.GetInt32()).ToList(),
+            input.GetProperty("modifiers").EnumerateArray().Select(m => m.GetString()!).ToList(),
+            input.GetProperty("keyPresses").GetInt64());
+        var controls = root.GetProperty("controls").EnumerateArray().Select(c => new Control(
             c.GetProperty("path").GetString()!, c.GetProperty("kind").GetString()!, c.GetProperty("label").GetString()!, c.GetProperty("value").GetString()!,
             (int)c.GetProperty("x").GetDouble(), (int)c.GetProperty("y").GetDouble(),
             (int)c.GetProperty("width").GetDouble(), (int)c.GetProperty("height").GetDouble())).ToList();
+        return new Map(root.GetProperty("frame").GetInt32(), root.GetProperty("time").GetDouble(), seen, controls);
     }
 
     public void Dispose()

@@ -39,7 +39,7 @@ public sealed class DimensionWindowTests(VirtualScreen screen)
         {
             if (Turns[side] > 0)
             {
-                editor.Input.Drag((950, 650), (950 - Turns[side], 650), Xdo.Secondary);
+                editor.Drag((950, 650), (950 - Turns[side], 650), AppWindow.Secondary);
                 view.Orbit(-0.4f * Turns[side]);
             }
             var picture = editor.StillPicture();

@@ -29,7 +29,7 @@ public sealed class EditingWindowTests(VirtualScreen screen)
         editor.Click(BoxParts);
         editor.WaitFor(BoxParts, "on");
         var top = centre + new Vector3(0, CabinetSize.Y / 2, 0);
-        editor.Input.Click(view.WindowPoint(top));
+        editor.Click(view.WindowPoint(top));
         editor.WaitFor(EditorWindow.NameLabel, "Box Part(Clone)");
         // It stands on the top face with its z size along the face's normal.
         var (position, size) = (Read(editor, "Position"), Read(editor, "Size"));

@@ -29,11 +29,11 @@ public sealed class KitWindowTests(VirtualScreen screen)
         var grab = view.WindowPoint(view.Editor.MoveHandle.PartPoint(MoveHandle.PlaneXZ));
 
         var still = editor.StillPicture();
-        editor.Input.Click(click);
+        editor.Click(click);
         editor.WaitFor(PositionX, "-1.5");
-        editor.Input.Drag(grab, (grab.X - 220, grab.Y), Xdo.Primary);
+        editor.Drag(grab, (grab.X - 220, grab.Y), AppWindow.Primary);
         editor.Run.WaitForControl(c => c.Path == PositionX && c.Value != "-1.5", "the box's new position");
-        editor.Input.Keys("q"); // hides the handle, so the picture shows the boxes only
+        editor.Keys("q"); // hides the handle, so the picture shows the boxes only
         var moved = editor.StillPicture();
 
         var (dragged, other) = (Centroid(moved, Orange) - Centroid(still, Orange), Centroid(moved, Green) - Centroid(still, Green));
@@ -46,7 +46,7 @@ public sealed class KitWindowTests(VirtualScreen screen)
     {
         using var editor = new EditorWindow(screen);
         var still = editor.StillPicture();
-        editor.Input.Drag((700, 550), (1000, 550), Xdo.Secondary);
+        editor.Drag((700, 550), (1000, 550), AppWindow.Secondary);
         var turned = editor.StillPicture();
         foreach (var colour in new Func<(byte, byte, byte), bool>[] { Orange, Green })
         {

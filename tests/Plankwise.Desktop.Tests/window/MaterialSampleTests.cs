@@ -28,7 +28,7 @@ public class MaterialSampleTests(VirtualScreen screen, MaterialSampleRun sample)
     [Fact]
     public void AButtonShowsItsMaterialsPreviewPicture()
     {
-        var button = Run.UiMap().Single(c => c.Kind == "Button" && c.Label == MaterialSample.ButtonMaterial);
+        var button = Run.UiMap().Controls.Single(c => c.Kind == "Button" && c.Label == MaterialSample.ButtonMaterial);
         var (x, y) = Picture(button, MaterialPictureSize);
         // The centre of the picture is the walnut ball: dark brown, with grain.
         var patch = Patch(Run.Screenshot(), x + MaterialPictureSize / 2, y + MaterialPictureSize / 2, 12);
@@ -41,7 +41,7 @@ public class MaterialSampleTests(VirtualScreen screen, MaterialSampleRun sample)
     public void EachTemplatePreviewShowsItsObjectOnTheLightBackdrop()
     {
         var png = Run.Screenshot();
-        var buttons = Run.UiMap().Where(c => c.Kind == "Button" && c.Label != MaterialSample.ButtonMaterial).ToList();
+        var buttons = Run.UiMap().Controls.Where(c => c.Kind == "Button" && c.Label != MaterialSample.ButtonMaterial).ToList();
         Assert.Equal(5, buttons.Count);
         const int size = MaterialSample.PreviewSize;
         foreach (var button in buttons)

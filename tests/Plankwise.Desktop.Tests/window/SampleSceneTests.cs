@@ -40,7 +40,7 @@ public class SampleSceneTests(VirtualScreen screen, SampleRun sample) : IClassFi
     [Fact]
     public void ThePanelShowsTheGreetingAsLettersNotBlocks()
     {
-        var label = Run.UiMap().Single(c => c.Kind == "TextLabel");
+        var label = Run.UiMap().Controls.Single(c => c.Kind == "TextLabel");
         Assert.Equal(SampleScene.Greeting, label.Label);
         var png = Run.Screenshot();
         int bright = 0, all = 0;
@@ -66,7 +66,7 @@ public class SampleSceneTests(VirtualScreen screen, SampleRun sample) : IClassFi
     [Fact]
     public void TheUiMapListsEachControlOfThePanelInsideThePanel()
     {
-        var map = Run.UiMap();
+        var map = Run.UiMap().Controls;
         var panel = map.Single(c => c.Kind == "Panel");
         Assert.Equal("Canvas/Sample Panel", panel.Path);
         var controls = map.Where(c => c.Path.StartsWith(panel.Path + "/")).ToList();

@@ -9,13 +9,11 @@ public class StatusLineTests(VirtualScreen screen)
     public void TheGreetingShowsFromTheFirstFrameAndGoesAfterItsThreeSeconds()
     {
         using var run = AppRun.Launch(screen.Display);
-        // The first map the editor writes is its first frame's.
-        var first = run.WaitForMap(map => map, "the first frame's UI");
-        Assert.Contains(first, IsGreeting);
-        // The app's clock adds up its frames' real durations, so a second here is at most a second there.
-        Thread.Sleep(1000);
-        Assert.Contains(run.UiMap(), IsGreeting);
-        run.WaitForMap(map => map.Any(IsGreeting) ? null : map, "the greeting gone");
+        var first = run.WaitForMap(_ => true, "the first frame's UI");
+        Assert.Contains(first.Controls, IsGreeting);
+        // Gone no sooner than its three seconds by the app's own clock, which each map carries.
+        var gone = run.WaitForMap(map => !map.Controls.Any(IsGreeting), "the greeting gone");
+        Assert.True(gone.Time > 2.99, $"the greeting went at {gone.Time:0.00} s");
     }
 
     private static bool IsGreeting(AppRun.Control c) => c.Kind == "TextLabel" && c.Label == Greeting;

@@ -1,0 +1,134 @@
+// The one driver of every window test: the real app on the test display, used as a person uses it. Controls
+// are found through the UI map; pointer and keys go through xdotool, each step held until a frame of the app
+// has seen it (the map tells what each frame saw of the input), so a press and its release never fall into
+// one frame and nothing waits a fixed time.
+using System.Numerics;
+
+namespace Plankwise.Desktop.Tests.Window;
+
+public class AppWindow : IDisposable
+{
+    public const int Primary = 1, Secondary = 3;
+    private const int DragSteps = 12;
+
+    public AppWindow(VirtualScreen screen, params string[] args)
+    {
+        Screen = screen;
+        Run = AppRun.Launch(screen.Display, args);
+        Xdo = new Xdo(screen.Display);
+        Run.WaitForMap(_ => true, "the first frame");
+        _ = Xdo.Window();
+    }
+
+    public VirtualScreen Screen { get; }
+    public AppRun Run { get; }
+    private Xdo Xdo { get; }
+
+    public AppRun.Control Control(string path) => Run.WaitForControl(c => c.Path == path, path);
+
+    public AppRun.Control WaitForControl(Func<AppRun.Control, bool> match, string what) => Run.WaitForControl(match, what);
+
+    /// <summary>Waits until the control at the path shows the value (a field's text, a label's caption).</summary>
+    public AppRun.Control WaitFor(string path, string shown) =>
+        Run.WaitForControl(c => c.Path == path && (c.Kind == "TextLabel" ? c.Label : c.Value) == shown, $"{path} showing '{shown}'");
+
+    /// <summary>The control once two frames apart show it in the same place: a panel that has just opened fits its size for a frame or two.</summary>
+    public AppRun.Control Steady(Func<AppRun.Control, bool> match, string what)
+    {
+        var seen = Run.WaitForMap(m => m.Controls.Any(match), what);
+        while (true)
+        {
+            var now = Run.WaitForMap(m => m.Frame >= seen.Frame + 2 && m.Controls.Any(match), what);
+            if (now.Controls.First(match) == seen.Controls.First(match)) return now.Controls.First(match);
+            seen = now;
+        }
+    }
+
+    /// <summary>Clicks the control once it keeps still.</summary>
+    public void Click(string path) => Click(Steady(c => c.Path == path, path).Centre);
+
+    public void Click((int X, int Y) at, int button = Primary)
+    {
+        MoveTo(at);
+        Press(button);
+        Release(button);
+    }
+
+    public void MoveTo((int X, int Y) at)
+    {
+        Xdo.Run("mousemove", "--window", Xdo.Window(), at.X.ToString(), at.Y.ToString());
+        Run.WaitForMap(m => (m.Input.X, m.Input.Y) == at, $"the pointer at {at}");
+    }
+
+    public void Press(int button)
+    {
+        Xdo.Run("mousedown", button.ToString());
+        Run.WaitForMap(m => m.Input.Buttons.Contains(button), $"button {button} held");
+    }
+
+    public void Release(int button)
+    {
+        Xdo.Run("mouseup", button.ToString());
+        Run.WaitForMap(m => !m.Input.Buttons.Contains(button), $"button {button} released");
+    }
+
+    /// <summary>
+    /// Presses at the start once a frame has seen the pointer there (the window reports motion per frame, and
+    /// the jump there would count as the drag's first motion), moves in steps that each reach a frame, releases.
+    /// </summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to, int button)
+    {
+        MoveTo(from);
+        Press(button);
+        for (int i = 1; i <= DragSteps; i++)
+        {
+            var p = Vector2.Lerp(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), (float)i / DragSteps);
+            MoveTo(((int)MathF.Round(p.X), (int)MathF.Round(p.Y)));
+        }
+        Release(button);
+    }
+
+    /// <summary>Taps the keys (xdotool names, "ctrl+a" for a combination) one after another, and waits until frames have taken them all.</summary>
+    public void Keys(params string[] keys) => Tap(keys, delay: 40);
+
+    /// <summary>
+    /// Taps the keys within a millisecond, as a quick typist's keys land together in one slow frame. Only distinct
+    /// keys: X clients take a second press of a key with the same time stamp for a duplicate of the first.
+    /// </summary>
+    public void KeysTogether(params string[] keys) => Tap(keys, delay: 0);
+
+    private void Tap(string[] keys, int delay)
+    {
+        long before = Run.UiMap().Input.KeyPresses;
+        int presses = keys.Sum(k => k.Split('+').Length);
+        Xdo.Run(["key", "--delay", delay.ToString(), .. keys]);
+        Run.WaitForMap(m => m.Input.KeyPresses >= before + presses, $"the keys {string.Join(' ', keys)} taken");
+    }
+
+    /// <summary>The keys, each taken by a frame of its own, while the modifier ("ctrl", "shift", "alt") is held, as a person holds it.</summary>
+    public void Chord(string modifier, params string[] keys)
+    {
+        Xdo.Run("keydown", modifier);
+        Run.WaitForMap(m => m.Input.Modifiers.Contains(modifier), $"{modifier} held");
+        foreach (var key in keys) Keys(key);
+        Xdo.Run("keyup", modifier);
+        Run.WaitForMap(m => !m.Input.Modifiers.Contains(modifier), $"{modifier} released");
+    }
+
+    /// <summary>Only characters of the server's keyboard layout: xdotool types others by remapping a key for an
+    /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
+    public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
+
+    /// <summary>What the screen shows of the window now.</summary>
+    public Picture Capture()
+    {
+        var (x, y, width, height) = Xdo.WindowRectangle();
+        return Screen.Capture(x, y, width, height);
+    }
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
