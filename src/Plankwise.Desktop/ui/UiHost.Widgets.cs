@@ -44,6 +44,7 @@ public sealed unsafe partial class UiHost
     {
         if (group.SameLine) ImGui.SameLine();
         int slot = _record.Open(group.Node, "Group", group.Title);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList)
         {
             ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
@@ -72,6 +73,7 @@ public sealed unsafe partial class UiHost
     {
         if (control.SameLine) ImGui.SameLine();
         if (control.Width > 0) ImGui.SetNextItemWidth(control.Width);
+        NeedGlyphs(control);
         ImGui.BeginDisabled(!control.interactable);
         string label = control switch
         {

@@ -25,10 +25,12 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     {
         _record.Clear();
         _panels.Clear();
+        BeginGlyphs();
         foreach (var root in scene.Roots) FindPanels(root);
         foreach (var panel in _panels) DrawPanel(panel);
         UpdateSelection();
         bridge.Render();
+        EndGlyphs();
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
@@ -75,6 +77,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: false);
         var pos = ImGui.GetWindowPos();

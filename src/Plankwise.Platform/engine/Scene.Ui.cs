@@ -1,4 +1,5 @@
 // The scene's UI state.
+using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Engine;
@@ -6,6 +7,9 @@ namespace Plankwise.Platform.Engine;
 public sealed partial class Scene
 {
     public EventSystem EventSystem { get; } = new();
+
+    /// <summary>The font of every control that has none of its own; null is the host's default.</summary>
+    public Font? UiFont { get; set; }
 
     partial void BeforeFrame() => EventSystem.PointerPosition = Input.PointerPosition;
 }
