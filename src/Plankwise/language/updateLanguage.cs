@@ -24,8 +24,10 @@ public sealed class updateLanguage : Component
     public string[] getWordsEn = [];
     public translateManager? translateManagerScript;
 
-    /// <summary>Where the word goes when it is not the caption of the element's own control (a title, a tooltip, an option).</summary>
-    public Action<string>? SetText;
+    /// <summary>Which text of the element the word goes to: its control's caption unless set otherwise.</summary>
+    public TextSlot Slot;
+    /// <summary>With Slot Option: the dropdown option.</summary>
+    public int Option;
 
     protected override void Start()
     {
@@ -106,19 +108,7 @@ public sealed class updateLanguage : Component
         getWordsEn = getIDWords.Select(row => english[row]).ToArray();
     }
 
-    private void Apply(string word)
-    {
-        if (SetText is not null) { SetText(word); return; }
-        switch (Node.GetComponent<UiControl>())
-        {
-            case Platform.Ui.TextLabel label: label.text = word; break;
-            case Button button: button.text = word; break;
-            case TextInput input: input.label = word; break;
-            case Toggle toggle: toggle.label = word; break;
-            case Slider slider: slider.label = word; break;
-            case Dropdown dropdown: dropdown.label = word; break;
-        }
-    }
+    private void Apply(string word) => TextSlots.Show(Node, Slot, Option, word);
 
     private void SetFont(Font font)
     {

@@ -22,23 +22,43 @@ public sealed class updateLanguageTests
     }
 
     [Fact]
-    public void ButtonsInputsAndOtherTextsTakeTheirWords()
+    public void EachSlotOfAControlTakesItsWordAndInputsTheirFont()
     {
         using var s = new LanguageScene(Table);
         s.Scene.Settings.SetInt(translateManager.LanguageKey, 2);
-        var button = s.Scene.CreateNode("Button").AddComponent<Button>();
-        var buttonText = button.AddComponent<updateLanguage>();
-        (buttonText.wordID, buttonText.TextLabel) = (1, true);
+        var dropdown = s.Scene.CreateNode("Units").AddComponent<Dropdown>();
+        dropdown.options = ["a", "b"];
+        var group = dropdown.AddComponent<UiGroup>();
+        Word(dropdown.Node, 1, TextSlot.Caption);
+        Word(dropdown.Node, 2, TextSlot.Tooltip);
+        Word(dropdown.Node, 3, TextSlot.Option, option: 1);
+        Word(dropdown.Node, 4, TextSlot.Title);
         var input = s.Scene.CreateNode("Input").AddComponent<TextInput>();
-        var inputFont = input.AddComponent<updateLanguage>();
-        inputFont.TextInputField = true;
-        string title = "";
-        var other = input.AddComponent<updateLanguage>();
-        (other.wordID, other.TextNormal, other.SetText) = (2, true, word => title = word);
+        input.AddComponent<updateLanguage>().TextInputField = true;
         s.Scene.Step(1);
-        Assert.Equal(("一", LanguageScene.Cjk), (button.text, button.font));
+        Assert.Equal(("一", "二", "三", "四"), (dropdown.label, dropdown.Tooltip, dropdown.options[1], group.Title));
+        Assert.Equal("a", dropdown.options[0]);
         Assert.Same(LanguageScene.Cjk, input.font);
-        Assert.Equal("二", title);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateShowTheirWordOnTheirOwnControl()
+    {
+        using var s = new LanguageScene(Table);
+        s.Scene.Settings.SetInt(translateManager.LanguageKey, 1);
+        var template = new Platform.Engine.Node("Row");
+        template.AddComponent<Button>().text = "row 2";
+        Word(template, 2, TextSlot.Caption);
+        var copies = new[] { s.Scene.Instantiate(template), s.Scene.Instantiate(template) };
+        s.Scene.Step(1);
+        Assert.All(copies, c => Assert.Equal("Zeile 2", c.GetComponent<Button>()!.text));
+        Assert.Equal("row 2", template.GetComponent<Button>()!.text);
+    }
+
+    private static void Word(Platform.Engine.Node node, int row, TextSlot slot, int option = 0)
+    {
+        var element = node.AddComponent<updateLanguage>();
+        (element.wordID, element.TextNormal, element.Slot, element.Option) = (row, true, slot, option);
     }
 
     [Fact]
