@@ -1,4 +1,4 @@
-// The scene's UI state.
+// The scene's UI state, and what the frame's input takes from it: the pointer and who has the keyboard.
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
 
@@ -11,5 +11,9 @@ public sealed partial class Scene
     /// <summary>The font of every control that has none of its own; null is the host's default.</summary>
     public Font? UiFont { get; set; }
 
-    partial void BeforeFrame() => EventSystem.PointerPosition = Input.PointerPosition;
+    partial void BeforeFrame()
+    {
+        EventSystem.PointerPosition = Input.PointerPosition;
+        Input.KeyboardOwner = EventSystem.KeyboardOwner;
+    }
 }
