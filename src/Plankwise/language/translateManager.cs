@@ -35,6 +35,8 @@ public sealed class translateManager : Component
     public readonly List<languageBtn> LanguageButtons = new();
     /// <summary>Raised after each load, with the column loaded (the language menu marks it).</summary>
     public readonly Notification<int> languageLoaded = new();
+    /// <summary>Raised at the end of each refresh, for texts that components write themselves.</summary>
+    public readonly Notification refreshDone = new();
 
     private Dictionary<string, int> _englishRows = new();
 
@@ -125,6 +127,7 @@ public sealed class translateManager : Component
             }
         }
         fontsManagerScript?.setActiveFont(languageID);
+        refreshDone.Raise();
     }
 
     /// <summary>The selected language's word for an English text, or the text itself when the table has no row for it.</summary>

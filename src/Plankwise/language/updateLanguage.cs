@@ -38,7 +38,9 @@ public sealed class updateLanguage : Component
             return;
         }
         translateManagerScript.updateLanguageList.Add(this);
-        StartSequence(startLanguage());
+        // A dialog opened after the table is loaded shows its words in its first frame, not English first.
+        if (translateManagerScript.loadCSVDone) updateWord();
+        else StartSequence(startLanguage());
     }
 
     public IEnumerator startLanguage()

@@ -1,0 +1,81 @@
+using Plankwise.Language;
+using Plankwise.Platform.Ui;
+using Plankwise.Tests.SceneObjects;
+
+namespace Plankwise.Tests.Language;
+
+/// <summary>The languages of the real editor scene.</summary>
+public sealed class EditorLanguageTests
+{
+    /// <summary>Messages components put on the status line themselves; each needs a row like the registered texts.</summary>
+    private static readonly string[] StatusMessages =
+    [
+        "Saved", "Saved: ", "Not saved: ", "Not saved: the project is still loading.", "Choose a project in the list first.",
+        "The projects folder cannot be read: ", translateManager.TableUnreadable,
+        "[m]", "[ft]", "[m]:", "[ft]:",
+    ];
+
+    [Fact]
+    public void EveryTextTheEditorShowsHasAWordInEveryLanguage()
+    {
+        using var editor = new Editor();
+        var manager = editor.E.Language;
+        var table = LanguageTable.Lines(File.ReadAllText(manager.translateFilePath));
+        var rows = table.Select(LanguageTable.Fields).ToDictionary(f => f[0]);
+        var english = editor.E.Texts.All.Select(t => t.English).Concat(StatusMessages)
+            .Concat(editor.E.Materials.All.Select(m => m.Name)).Distinct();
+        var missing = english.Where(e => !rows.TryGetValue(e, out var words) || words.Any(w => w.Trim().Length == 0)).ToArray();
+        Assert.True(missing.Length == 0, "No row with a word in every column for: " + string.Join(" | ", missing));
+        Assert.DoesNotContain(editor.Lines, l => l.Contains("is not a row of the language table"));
+    }
+
+    [Fact]
+    public void ChoosingALanguageInTheMenuChangesEveryPanelAndDialogHalfASecondLaterAndIsKept()
+    {
+        var data = Directory.CreateTempSubdirectory("plankwise-lang-editor-").FullName;
+        try
+        {
+            using (var editor = new Editor(data: data))
+            {
+                editor.Scene.Find("Language")!.GetComponent<Button>()!.Click();
+                Assert.True(editor.E.LanguageMenu.ActiveSelf);
+                var deutsch = editor.E.Language.LanguageButtons.Single(b => b.language == "Deutsch");
+                Assert.Equal("✓ English", editor.E.Language.LanguageButtons[0].btnName!.text);
+                deutsch.btnName!.Click();
+                Assert.Equal("✓ Deutsch", deutsch.btnName.text);
+                Assert.False(editor.E.LanguageMenu.ActiveSelf);
+                editor.Frames(30); // 0.6 s
+                Assert.Equal(["Neu", "Speichern", "Öffnen"], ButtonTexts(editor, "New", "Save", "Open"));
+                Assert.Equal("Objekt", editor.E.ObjTransform.Node.GetComponentInChildren<UiGroup>(true)!.Title);
+                Assert.Equal(["Metrisch (m)", "Zoll und Fuß (ft)"], editor.E.UnitManager.unit_Dropdown!.options);
+                editor.E.Projects.openNewProjWindow(); // a dialog opened later starts in the language shown
+                editor.Frames(1);
+                Assert.Equal("Neues Projekt", editor.E.Projects.newProjWindow!.GetComponent<UiGroup>()!.Title);
+                Assert.Contains(editor.E.CatalogueButtons, b => b.text == "Regalboden 800 x 300 x 18");
+            }
+            using (var restarted = new Editor(data: data, startFrames: 40))
+            {
+                Assert.Equal(1, restarted.E.Language.languageID);
+                Assert.Equal(["Neu"], ButtonTexts(restarted, "New"));
+            }
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
+    public void RussianUnitLabelsAndMessagesFollowAndTheFontsAreSet()
+    {
+        using var editor = new Editor(startFrames: 40);
+        editor.E.Language.readCSV(editor.E.Language.languageList.IndexOf("Русский"));
+        editor.Frames(30);
+        var position = editor.E.UnitManager.EditModeTranslateText!;
+        Assert.Equal("[м]", position.text);
+        editor.E.StatusLine.setInfoText("Not saved: disk full");
+        Assert.Equal("Не сохранено: disk full", editor.E.StatusLine.infoText!.text);
+        Assert.Same(editor.E.Fonts.activeFontAsset, editor.Scene.UiFont);
+        Assert.Same(editor.E.Fonts.activeFontAsset_3DScene, editor.E.Dimensions.font);
+    }
+
+    private static string[] ButtonTexts(Editor editor, params string[] nodes) =>
+        nodes.Select(n => editor.Scene.Find(n)!.GetComponent<Button>()!.text).ToArray();
+}
