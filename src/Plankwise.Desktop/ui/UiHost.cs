@@ -72,8 +72,13 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
         // A panel at the pointer shows information; it must not take the clicks meant for what lies under it.
         if (followsPointer) flags |= ImGuiWindowFlags.NoInputs;
-        if (group.Width <= 0 && group.Height <= 0) flags |= ImGuiWindowFlags.AlwaysAutoResize;
-        else ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        if (group.Height > 0) ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        else
+        {
+            // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
+            flags |= ImGuiWindowFlags.AlwaysAutoResize;
+            ImGui.SetNextWindowSizeConstraints(new Vector2(group.Width, 0), new Vector2(float.MaxValue, float.MaxValue));
+        }
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
