@@ -11,6 +11,7 @@ namespace Plankwise.Desktop.Imgui;
 public sealed unsafe partial class ImGuiBridge : IDisposable
 {
     public const float FontSize = 17f;
+    private const float MergedScale = 1.2f;
     // Indices per rlgl call: a multiple of three well under the batch's 32768 vertices.
     private const uint Chunk = 3 * 2048;
 
@@ -96,7 +97,8 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
         var config = ImGuiNative.ImFontConfig_ImFontConfig();
         config->MergeMode = merge ? (byte)1 : (byte)0;
         config->FontNo = source.Face;
-        var font = fonts.AddFontFromFileTTF(source.Path, FontSize, config, ranges);
+        // Merged fonts (CJK) fill less of their em than DejaVu does: a little larger, their glyphs match its letters.
+        var font = fonts.AddFontFromFileTTF(source.Path, merge ? FontSize * MergedScale : FontSize, config, ranges);
         ImGuiNative.ImFontConfig_destroy(config);
         return font.NativePtr is not null;
     }

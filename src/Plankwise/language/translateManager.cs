@@ -98,7 +98,10 @@ public sealed class translateManager : Component
         for (int i = 0; i < languageList.Count; i++)
         {
             if (!IsOffered(i)) continue;
-            var button = Scene.Instantiate(btnTemplate, languageContent).GetComponent<languageBtn>()!;
+            var copy = Scene.Instantiate(btnTemplate, languageContent);
+            // Named after its language, so each button has a path of its own.
+            copy.Name = languageList[i];
+            var button = copy.GetComponent<languageBtn>()!;
             button.id = i;
             button.language = languageList[i];
             button.translateManagerScript = this;
