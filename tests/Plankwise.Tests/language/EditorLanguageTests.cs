@@ -76,6 +76,22 @@ public sealed class EditorLanguageTests
         Assert.Same(editor.E.Fonts.activeFontAsset_3DScene, editor.E.Dimensions.font);
     }
 
+    [Fact]
+    public void AProjectSavedInGermanKeepsTheEnglishTemplateAndMaterialNames()
+    {
+        using var editor = new Editor(startFrames: 40);
+        editor.E.Language.readCSV(1);
+        editor.Frames(30);
+        var shelf = editor.Drop("Shelf Board 800 x 300 x 18");
+        Assert.Equal("Regalboden 800 x 300 x 18", editor.E.ObjTransform.activeObjText!.text);
+        editor.E.Projects.save();
+        editor.Frames(2);
+        var json = File.ReadAllText(Path.Combine(editor.Data, "Projects", editor.E.Projects.projName + ".json"));
+        Assert.Contains("\"Shelf Board 800 x 300 x 18\"", json);
+        Assert.DoesNotContain("Regalboden", json);
+        Assert.Equal("Shelf Board 800 x 300 x 18", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
+    }
+
     private static string[] ButtonTexts(Editor editor, params string[] nodes) =>
         nodes.Select(n => editor.Scene.Find(n)!.GetComponent<Button>()!.text).ToArray();
 }
