@@ -16,11 +16,13 @@ public sealed unsafe class FontCache(string? defaultPath) : IDisposable
     public Font Get(Platform.Rendering.Font? font)
     {
         var path = font?.Path ?? defaultPath;
-        if (path is null || !FontLocator.IsLoadable(path)) return Raylib.GetFontDefault();
+        if (path is null) return Raylib.GetFontDefault();
         int face = font?.Path is null ? 0 : font.Face;
         var key = face == 0 ? path : $"{path}#{face}";
+        // Hot path: asked for every label every frame, so a file is looked at once.
         if (!_fonts.TryGetValue(key, out var loaded))
         {
+            if (!FontLocator.IsLoadable(path)) return Raylib.GetFontDefault();
             loaded = Load(path, face);
             // Dimension labels draw these glyphs at a sixth of their size in the editor's first view: sampled
             // from the full-size atlas alone, their strokes break up and shimmer as the camera moves.
