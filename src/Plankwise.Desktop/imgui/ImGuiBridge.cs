@@ -43,9 +43,15 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
     /// <summary>Whether ImGui wants this frame's keys (a text field is being edited).</summary>
     public bool WantsKeyboard => ImGui.GetIO().WantCaptureKeyboard;
 
+    /// <summary>Set during a frame whose picture is not yet the settled one: a panel that ImGui hides while it fits its first size, a new atlas.</summary>
+    public bool NeedsAnotherFrame { get; private set; }
+
+    public void RequestAnotherFrame() => NeedsAnotherFrame = true;
+
     /// <summary>Feeds the frame's input and opens the ImGui frame; widgets may be submitted until Render.</summary>
     public void NewFrame(float dt, Input.RaylibEvents events)
     {
+        NeedsAnotherFrame = false;
         FeedInput(dt, events);
         ImGui.NewFrame();
     }
@@ -89,6 +95,7 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
                 fonts.GetTexDataAsRGBA32(out pixels, out width, out height, out _);
             }
             Upload(fonts, pixels, width, height);
+            RequestAnotherFrame();
         }
         finally
         {

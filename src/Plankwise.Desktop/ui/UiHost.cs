@@ -91,6 +91,8 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: false);
+        // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
+        if (ImGui.IsWindowAppearing()) bridge.RequestAnotherFrame();
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();
