@@ -79,7 +79,8 @@ public sealed partial class EditorScene
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, boxParts);
+        var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions);
         TranslateTexts(language);

@@ -7,6 +7,7 @@ namespace Plankwise.Platform.Engine;
 public sealed partial class Scene
 {
     public EventSystem EventSystem { get; } = new();
+    public ScreenOverlay Overlay { get; } = new();
 
     /// <summary>The font of every control that has none of its own; null is the host's default.</summary>
     public Font? UiFont { get; set; }
@@ -14,6 +15,7 @@ public sealed partial class Scene
     partial void BeforeFrame()
     {
         EventSystem.PointerPosition = Input.PointerPosition;
+        Overlay.Clear();
         Input.KeyboardOwner = EventSystem.KeyboardOwner;
     }
 }
