@@ -3,7 +3,9 @@
 // built first, so the table is loaded before any other component starts.
 using System.Numerics;
 using Plankwise.Language;
+using Plankwise.Measurement;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
 using Spanlite;
@@ -79,14 +81,25 @@ public sealed partial class EditorScene
     }
 
     /// <summary>The fonts follow the language: the panels', and the 3D labels'; texts components write follow each refresh.</summary>
-    private void WireLanguage(translateManager manager, unitManager units, parentObjManager dimensions)
+    private void WireLanguage(translateManager manager, unitManager units, parentObjManager dimensions, MeasureDistances measurements)
     {
         var fonts = manager.fontsManagerScript!;
+        var measurementLabel = measurements.MakerGroup?.GetComponent<DistanceDisplay>()?.labelTemplate;
         fonts.activeFontChanged.AddListener(() =>
         {
             Scene.UiFont = fonts.activeFontAsset;
             dimensions.SetFont(fonts.activeFontAsset_3DScene);
+            SetMeasurementFont(measurementLabel, fonts.activeFontAsset_3DScene);
         });
         manager.refreshDone.AddListener(units.ShowUnitLabels);
+    }
+
+    /// <summary>The measurements' labels, those to come (the template's) and those shown.</summary>
+    private void SetMeasurementFont(Node? labelTemplate, Font? font)
+    {
+        foreach (var text in labelTemplate?.GetComponentsInChildren<TextMesh>(includeInactive: true) ?? [])
+            text.Font = font;
+        foreach (var node in Scene.AllNodes())
+            if (node.Layer == Layers.Measurement && node.GetComponent<TextMesh>() is { } text) text.Font = font;
     }
 }

@@ -82,7 +82,7 @@ public sealed partial class EditorScene
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
         Wire(editor, units, dimensions);
-        WireLanguage(language, units, dimensions);
+        WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);
     }
 

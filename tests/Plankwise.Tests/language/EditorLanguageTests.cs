@@ -10,7 +10,7 @@ public sealed class EditorLanguageTests
     private static readonly string[] StatusMessages =
     [
         "Saved", "Saved: ", "Not saved: ", "Not saved: the project is still loading.", "Choose a project in the list first.",
-        "The projects folder cannot be read: ", translateManager.TableUnreadable,
+        "The projects folder cannot be read: ", "Measurements not saved: ", "Measurements not deleted: ", translateManager.TableUnreadable,
         "[m]", "[ft]", "[m]:", "[ft]:",
     ];
 
