@@ -22,7 +22,9 @@ public sealed class EditorLanguageTests
         var table = LanguageTable.Lines(File.ReadAllText(manager.translateFilePath));
         var rows = table.Select(LanguageTable.Fields).ToDictionary(f => f[0]);
         var english = editor.App.Texts.All.Select(t => t.English).Concat(StatusMessages)
-            .Concat(editor.App.Materials.All.Select(m => m.Name)).Distinct();
+            .Concat(editor.App.Materials.All.Select(m => m.Name)).Distinct().ToList();
+        // The table has no quoting: a text with a ";" can have no row.
+        Assert.DoesNotContain(english, e => e.Contains(LanguageTable.Separator));
         var missing = english.Where(e => !rows.TryGetValue(e, out var words) || words.Any(w => w.Trim().Length == 0)).ToArray();
         Assert.True(missing.Length == 0, "No row with a word in every column for: " + string.Join(" | ", missing));
         Assert.DoesNotContain(editor.Lines, l => l.Contains("is not a row of the language table"));
