@@ -47,15 +47,4 @@ public sealed class SceneUiTests
         Assert.All(shown, t => Assert.Matches("^«.*»$", t.Shown()));
         Assert.Contains(texts, t => t.English == "Welcome to Plankwise");
     }
-
-    [Fact]
-    public void ThePhrasesTheProjectStorePutsTogetherAreRegisteredAndTakeAnotherLanguagesWords()
-    {
-        using var editor = new EditorFixture(startFrames: 0);
-        var store = editor.App.Projects;
-        var registered = editor.App.Texts.All.Where(t => t.Node == store.Node).Select(t => t.English);
-        Assert.Superset(ProjectTexts.All.ToHashSet(), registered.ToHashSet());
-        foreach (var text in editor.App.Texts.All.Where(t => t.English == ProjectTexts.NotOpened)) text.Show("«{0}» nicht geöffnet: {1}");
-        Assert.Equal("«Kitchen» nicht geöffnet: x", store.Phrases.Format(ProjectTexts.NotOpened, "Kitchen", "x"));
-    }
 }

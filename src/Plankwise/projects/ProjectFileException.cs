@@ -1,5 +1,8 @@
 // A project file that is refused: the reason in plain words for the status line (one of ProjectTexts, with its
 // arguments), and the details of what was found for the log.
+using Plankwise.Language;
+using Plankwise.Platform.Engine;
+
 namespace Plankwise.Projects;
 
 public sealed class ProjectFileException(string reason, object[] arguments, string detail, Exception? inner = null)
@@ -9,6 +12,6 @@ public sealed class ProjectFileException(string reason, object[] arguments, stri
     public string Reason { get; } = reason;
     public object[] Arguments { get; } = arguments;
 
-    /// <summary>The reason in the phrases' current words.</summary>
-    public string Describe(Phrases phrases) => phrases.Format(Reason, Arguments);
+    /// <summary>The reason in the selected language.</summary>
+    public string Describe(Scene scene) => Words.Format(scene, Reason, Arguments);
 }

@@ -3,9 +3,7 @@
 // 32-bit value. Read: members by key in any order, other keys ignored, a byte-order mark accepted; a file that
 // lacks one of the 17 keys, or whose per-object arrays fall short of its object lists, is refused as a whole,
 // so a load never half-applies one. A refusal says in plain words what is wrong, the details go with it.
-using System.Numerics;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -16,16 +14,13 @@ public static class SceneInfoJson
     /// <summary>A project file larger than this is refused before it is read: no project comes near it.</summary>
     public const long MaxFileBytes = 256L << 20;
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Options = WithRecordConverter(RecordJson.NewOptions());
+
+    private static JsonSerializerOptions WithRecordConverter(JsonSerializerOptions options)
     {
-        WriteIndented = true,
-        // Names in any language stay readable in the file; quotes and control characters are still escaped.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters =
-        {
-            new RecordConverter(), new FloatJson.FloatConverter(), new FloatJson.VectorConverter<Vector3>(), new FloatJson.VectorConverter<Vector2>(),
-        },
-    };
+        options.Converters.Add(new RecordConverter());
+        return options;
+    }
 
     /// <summary>The file's bytes: UTF-8 without a byte-order mark.</summary>
     public static byte[] Write(sceneInfo info) => JsonSerializer.SerializeToUtf8Bytes(info, Options);

@@ -1,6 +1,7 @@
 // Saving: the container's children become the working lists, the lists a project record, and the record
 // replaces the project's file atomically, so a failed save leaves the previous file as it was.
 using System.Collections;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
@@ -18,7 +19,7 @@ public sealed partial class saveLoadManager
         Scene.Log.Info("Save Project: " + projName);
         if (projName.Length == 0)
         {
-            Report(Phrases[ProjectTexts.NameEmpty]);
+            Report(Words.Of(Scene, ProjectTexts.NameEmpty));
             return;
         }
         // While the scene is being rebuilt, saving would write part of the project over its file.
@@ -33,6 +34,7 @@ public sealed partial class saveLoadManager
             saveProjWindow?.SetActive(false);
             readScene();
             AtomicFile.WriteAllBytes(path, SceneInfoJson.Write(Record()), CreateTempFile);
+            onProjectSaved.Raise(path);
             Say("Saved");
             if (platformManagerScript?.android == true) StartSequence(showAndroidPath(path));
         }

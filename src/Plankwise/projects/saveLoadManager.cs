@@ -3,9 +3,11 @@
 // the project list in .List.cs. A typed name reaches the disk only through ProjectName, and every failure
 // ends on the status line instead of in an exception.
 using System.Numerics;
+using Plankwise.Language;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
 using Plankwise.Shell;
@@ -47,6 +49,13 @@ public sealed partial class saveLoadManager : Component
     public Node? infoWindowAndroid;
     public TextLabel? infoTextPath;
 
+    /// <summary>Raised with the project's file once it is saved, once it opens, and once it is deleted.</summary>
+    public Notification<string> onProjectSaved = new();
+    public Notification<string> onProjectOpened = new();
+    public Notification<string> onProjectDeleted = new();
+    /// <summary>Raised when a new, empty project replaces the scene.</summary>
+    public Notification onProjectCleared = new();
+
     /// <summary>The catalogue templates loaded objects are recreated from.</summary>
     public Catalogue? Catalogue { get; set; }
     /// <summary>The materials a loaded object's material is found among by name.</summary>
@@ -55,11 +64,10 @@ public sealed partial class saveLoadManager : Component
     public Node? BoxTemplate { get; set; }
     /// <summary>The open dialog's question before a project is deleted.</summary>
     public Node? DeleteQuestion { get; set; }
-    /// <summary>The words of the questions and refusals the store puts together (ProjectTexts).</summary>
-    public Phrases Phrases { get; } = new();
 
     protected override void Start()
     {
+        AtomicFile.RemoveStaleTemps(ProjectsFolder, Scene.Log);
         getProjData();
         setInfoProjName();
     }
@@ -103,6 +111,7 @@ public sealed partial class saveLoadManager : Component
         StopLoading();
         projName = name;
         DestroyObjects();
+        onProjectCleared.Raise();
         setInfoProjName();
         newProjWindow?.SetActive(false);
     }
@@ -134,17 +143,19 @@ public sealed partial class saveLoadManager : Component
     /// <summary>Whether the name can be a project's; if not, the status line says why.</summary>
     private bool Acceptable(string name)
     {
-        if (string.IsNullOrWhiteSpace(name)) Report(Phrases[ProjectTexts.NameEmpty]);
+        if (string.IsNullOrWhiteSpace(name)) Report(Words.Of(Scene, ProjectTexts.NameEmpty));
         else if (ProjectName.Problem(name) is { } problem) Refuse(name, problem);
         else return true;
         return false;
     }
 
+    private string ProjectsFolder => Path.Combine(Scene.Services.DataFolder, "Projects");
+
     /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data
     /// folder are one folder on the desktop, so the windows flag leads to the same place.</summary>
     public string getFolder()
     {
-        var folder = Path.Combine(Scene.Services.DataFolder, "Projects");
+        var folder = ProjectsFolder;
         Directory.CreateDirectory(folder);
         Scene.Log.Info("Folderpath: " + folder);
         return folder;
@@ -165,7 +176,7 @@ public sealed partial class saveLoadManager : Component
         return path;
     }
 
-    private void Refuse(string name, string problem) => Report(Phrases.Format(ProjectTexts.NameRefused, ProjectName.Shortened(name), problem));
+    private void Refuse(string name, string problem) => Report(Words.Format(Scene, ProjectTexts.NameRefused, ProjectName.Shortened(name), problem));
 
     /// <summary>Says on the status line and in the log why an operation stopped.</summary>
     private void Report(string message)

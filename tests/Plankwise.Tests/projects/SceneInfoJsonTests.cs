@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using System.Text;
+using Plankwise.Language;
+using Plankwise.Platform.Engine;
 using Plankwise.Projects;
 
 namespace Plankwise.Tests.Projects;
@@ -105,7 +107,7 @@ public sealed class SceneInfoJsonTests
         Assert.Equal(info.additionalAngleActive, back.additionalAngleActive);
     }
 
-    private static string Refusal(Action read) => Assert.Throws<ProjectFileException>(read).Describe(new Phrases());
+    private static string Refusal(Action read) => Assert.Throws<ProjectFileException>(read).Describe(new Scene());
 
     // Each case takes a valid file of one object and one model and breaks one thing in it; the compact text is one line.
     [Theory]
@@ -138,7 +140,7 @@ public sealed class SceneInfoJsonTests
         root.Remove(key);
         root[key[..^1] + "q"] = value;
         var e = Assert.Throws<ProjectFileException>(() => SceneInfoJson.Read(root.ToJsonString()));
-        Assert.Equal($"damaged: \"{key}\" is missing", e.Describe(new Phrases()));
+        Assert.Equal($"damaged: \"{key}\" is missing", e.Describe(new Scene()));
         Assert.Contains("missing keys: " + key, e.Message);
     }
 
@@ -160,7 +162,7 @@ public sealed class SceneInfoJsonTests
         Assert.StartsWith("      \"", lines[11]); // line 12 is a member of the first position
         lines[11] = lines[11].Replace(":", "");
         var e = Assert.Throws<ProjectFileException>(() => SceneInfoJson.Read(string.Join('\n', lines)));
-        Assert.Equal("damaged at line 12", e.Describe(new Phrases()));
+        Assert.Equal("damaged at line 12", e.Describe(new Scene()));
         Assert.Contains("LineNumber: 11", e.Message);
         Assert.Equal("damaged at line 1", Refusal(() => SceneInfoJson.Read("{ \"loadedObjs\": [\"a\"")));
     }
