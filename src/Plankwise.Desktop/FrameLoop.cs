@@ -78,13 +78,18 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         return last;
     }
 
-    /// <summary>Whether the poll after the last frame brought input: keys or text, pointer, wheel, buttons, a resize, focus.</summary>
+    private static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+
+    /// <summary>
+    /// Whether the poll after the last frame brought input: keys or text, a key let go (a modifier released
+    /// alone must reach the UI, or it would go on counting as held), pointer, wheel, buttons, a resize, focus.
+    /// </summary>
     private bool InputArrived()
     {
         bool focused = Raylib.IsWindowFocused();
         bool focusChanged = focused != _focused;
         _focused = focused;
-        if (events.Any || focusChanged || Raylib.IsWindowResized()) return true;
+        if (events.Any || focusChanged || Raylib.IsWindowResized() || Array.Exists(Keys, k => Raylib.IsKeyReleased(k))) return true;
         if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero) return true;
         for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
