@@ -14,6 +14,8 @@ public sealed partial class EditorScene
     /// <summary>The name of the project the editor starts with.</summary>
     private const string FirstProjectName = "New Project";
     private const float ProjectNameWidth = 260;
+    /// <summary>The widest a question naming a project is drawn; a longer name is cut with "…".</summary>
+    private const float QuestionWidth = 420;
 
     public saveLoadManager Projects { get; private set; } = null!;
     /// <summary>The open dialog's question before a project is deleted.</summary>
@@ -68,11 +70,20 @@ public sealed partial class EditorScene
     private Node SaveDialog(saveLoadManager store)
     {
         var dialog = _ui.Dialog("Save Dialog", "Save Project");
-        var field = store.IF_SaveProj = NameField(dialog.Node);
-        field.onEndEdit.AddListener(_ => store.changeSavedProjName());
+        // The project takes the typed name when it is saved, not when the field is left: Cancel keeps the old one.
+        store.IF_SaveProj = NameField(dialog.Node);
         var row = _ui.Row("Buttons", dialog.Node).Node;
         _ui.Button("Save", row, "Save", store.SaveUnderTypedName);
         _ui.CancelButton(row, "Cancel", dialog);
+
+        // Saving over another project's file asks first; Escape and Enter both keep that file.
+        var question = _ui.Question("Replace Question", dialog.Node, "", out var text);
+        text.MaxWidth = QuestionWidth;
+        var answers = _ui.Row("Answers", question.Node).Node;
+        _ui.Button("Replace", answers, "Replace", store.ConfirmReplace);
+        question.enterButton = _ui.CancelButton(answers, "Cancel", question);
+        store.ReplaceQuestion = question.Node;
+        store.ReplaceQuestionText = text;
         return dialog.Node;
     }
 

@@ -5,6 +5,8 @@ namespace Plankwise.Projects;
 
 public static class ProjectTexts
 {
+    public const string ReplaceQuestion = "Replace \"{0}\"?";
+
     public const string NameEmpty = "Type a name for the project.";
     public const string NameRefused = "\"{0}\" cannot be a project name: {1}.";
 
@@ -18,6 +20,6 @@ public static class ProjectTexts
 
     public static readonly string[] All =
     [
-        NameEmpty, NameRefused, NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
+        ReplaceQuestion, NameEmpty, NameRefused, NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
     ];
 }

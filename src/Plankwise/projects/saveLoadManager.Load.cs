@@ -57,6 +57,7 @@ public sealed partial class saveLoadManager
             return;
         }
         projName = name;
+        _fileOfProject = name;
         setInfoProjName();
         StopLoading();
         ClearLists();

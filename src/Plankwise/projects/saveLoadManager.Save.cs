@@ -14,7 +14,54 @@ public sealed partial class saveLoadManager
     /// <summary>Opens the temp file a save writes before it replaces the project's file.</summary>
     public Func<string, Stream> CreateTempFile { get; set; } = AtomicFile.CreateTemp;
 
-    public void save()
+    /// <summary>
+    /// The project whose file holds the current project: the one saved or opened last, none after New. Saving
+    /// over any other project's file asks first.
+    /// </summary>
+    private string? _fileOfProject;
+    /// <summary>The name the replace question asks about.</summary>
+    private string _replacing = "";
+
+    /// <summary>The save dialog's Save: the typed name, taken by the project once it is saved or the question answered.</summary>
+    public void SaveUnderTypedName()
+    {
+        var name = IF_SaveProj?.text ?? "";
+        if (!Acceptable(name)) return;
+        if (ProjectFile(name) is not { } path) return;
+        if (IsAnotherProjectsFile(name, path))
+        {
+            AskReplace(name);
+            return;
+        }
+        changeSavedProjName();
+        save();
+    }
+
+    /// <summary>The replace question's Replace: the project takes the name and replaces that file.</summary>
+    public void ConfirmReplace()
+    {
+        ReplaceQuestion?.SetActive(false);
+        projName = _replacing;
+        setInfoProjName();
+        Save(replaceConfirmed: true);
+    }
+
+    /// <summary>Saves under the current name; over another project's file only once the replace question is answered.</summary>
+    public void save() => Save(replaceConfirmed: false);
+
+    private bool IsAnotherProjectsFile(string name, string path) => name != _fileOfProject && File.Exists(path);
+
+    /// <summary>The question lies in the save dialog, which shows the name it asks about.</summary>
+    private void AskReplace(string name)
+    {
+        _replacing = name;
+        saveProjWindow?.SetActive(true);
+        if (IF_SaveProj is not null) IF_SaveProj.text = name;
+        if (ReplaceQuestionText is not null) ReplaceQuestionText.text = Words.Format(Scene, ProjectTexts.ReplaceQuestion, name);
+        ReplaceQuestion?.SetActive(true);
+    }
+
+    private void Save(bool replaceConfirmed)
     {
         Scene.Log.Info("Save Project: " + projName);
         if (projName.Length == 0)
@@ -31,9 +78,15 @@ public sealed partial class saveLoadManager
         try
         {
             if (setPath(projName) is not { } path) return;
+            if (!replaceConfirmed && IsAnotherProjectsFile(projName, path))
+            {
+                AskReplace(projName);
+                return;
+            }
             saveProjWindow?.SetActive(false);
             readScene();
             AtomicFile.WriteAllBytes(path, SceneInfoJson.Write(Record()), CreateTempFile);
+            _fileOfProject = projName;
             onProjectSaved.Raise(path);
             Say("Saved");
             if (platformManagerScript?.android == true) StartSequence(showAndroidPath(path));

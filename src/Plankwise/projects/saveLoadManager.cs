@@ -64,6 +64,9 @@ public sealed partial class saveLoadManager : Component
     public Node? BoxTemplate { get; set; }
     /// <summary>The open dialog's question before a project is deleted.</summary>
     public Node? DeleteQuestion { get; set; }
+    /// <summary>The save dialog's question before another project's file is replaced, and its text.</summary>
+    public Node? ReplaceQuestion { get; set; }
+    public TextLabel? ReplaceQuestionText { get; set; }
 
     protected override void Start()
     {
@@ -110,34 +113,28 @@ public sealed partial class saveLoadManager : Component
         if (!Acceptable(name)) return;
         StopLoading();
         projName = name;
+        _fileOfProject = null;
         DestroyObjects();
         onProjectCleared.Raise();
         setInfoProjName();
         newProjWindow?.SetActive(false);
     }
 
+    /// <summary>The dialog opens without the replace question of an earlier visit.</summary>
     public void openSaveWindow()
     {
+        ReplaceQuestion?.SetActive(false);
         saveProjWindow?.SetActive(true);
         if (IF_SaveProj is not null) IF_SaveProj.text = projName;
     }
 
     /// <summary>The typed name becomes the project's; a name that cannot be one changes nothing and says why.</summary>
-    public void changeSavedProjName() => TakeSaveName();
-
-    /// <summary>The save dialog's Save: takes the typed name even when the field has not ended its edit yet.</summary>
-    public void SaveUnderTypedName()
-    {
-        if (TakeSaveName()) save();
-    }
-
-    private bool TakeSaveName()
+    public void changeSavedProjName()
     {
         var name = IF_SaveProj?.text ?? "";
-        if (!Acceptable(name)) return false;
+        if (!Acceptable(name)) return;
         projName = name;
         setInfoProjName();
-        return true;
     }
 
     /// <summary>Whether the name can be a project's; if not, the status line says why.</summary>

@@ -66,6 +66,36 @@ public class ProjectDialogTests(VirtualScreen screen)
         Assert.True(File.Exists(Path.Combine(editor.Run.DataFolder, "Projects", name + ".json")));
     }
 
+    [Fact]
+    public void SavingANewProjectUnderAnotherProjectsNameAsksBeforeReplacingIt()
+    {
+        using var editor = new EditorWindow(screen);
+        editor.DropFromCatalogue("Boards", "Shelf Board 800 x 300 x 18", (800, 600));
+        SaveAs(editor, "New Project", "Kitchen");
+        editor.WaitFor(ProjectName, "Kitchen");
+        var file = Path.Combine(editor.Run.DataFolder, "Projects", "Kitchen.json");
+        editor.Run.WaitForMap(_ => File.Exists(file), "Kitchen saved");
+        var kitchen = File.ReadAllBytes(file);
+
+        editor.Click("Top Bar/Project/New");
+        var name = editor.Steady(c => c.Path == "New Project Dialog/Name" && c.Value == "Kitchen", "the new-project dialog");
+        editor.Click(name.Centre);
+        editor.Chord("ctrl", "a");
+        editor.Type("Garage");
+        editor.WaitFor("New Project Dialog/Name", "Garage");
+        editor.Click("New Project Dialog/Buttons/Create");
+        editor.WaitFor(ProjectName, "Garage");
+
+        SaveAs(editor, "Garage", "Kitchen");
+        editor.WaitFor(ReplaceQuestion, "Replace \"Kitchen\"?");
+        editor.Control("Save Dialog/Replace Question/Answers/Replace");
+        editor.Keys("Return"); // the safe answer
+        editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Path == ReplaceQuestion), "the question answered");
+        Assert.Equal(kitchen, File.ReadAllBytes(file));
+        editor.WaitFor(ProjectName, "Garage");
+    }
+
+    private const string ReplaceQuestion = "Save Dialog/Replace Question/Question";
     private const string ProjectName = "Top Bar/Project/Project Name";
 
     /// <summary>Opens the save dialog, types the name over the one it shows, and presses its Save.</summary>

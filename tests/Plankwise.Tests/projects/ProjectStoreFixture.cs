@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Services;
 using Plankwise.Projects;
 
@@ -76,6 +77,16 @@ public abstract class ProjectStoreFixture : IDisposable
         editor.Projects.openSaveWindow();
         editor.Projects.IF_SaveProj!.EndEdit(project);
         editor.Projects.SaveUnderTypedName();
+    }
+
+    /// <summary>A quick tap of the key: down in one frame, up in the next.</summary>
+    protected static void Tap(EditorScene editor, Key key)
+    {
+        var input = (ScriptedInput)editor.Scene.Input.Source!;
+        input.HoldKey(key);
+        editor.Scene.Step(1, Dt);
+        input.ReleaseKey(key);
+        editor.Scene.Step(1, Dt);
     }
 
     protected static string Status(EditorScene editor) => editor.StatusLine.infoText!.text;

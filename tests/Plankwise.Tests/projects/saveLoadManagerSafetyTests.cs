@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plankwise.Platform.Input;
 using Plankwise.Projects;
 
 namespace Plankwise.Tests.Projects;
@@ -75,9 +76,10 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
 
         p.openSaveWindow();
         p.IF_SaveProj!.EndEdit(name);
-        Check("end of the edit");
         p.SaveUnderTypedName();
         Check("save");
+        p.changeSavedProjName();
+        Check("the name taken");
         Assert.True(p.saveProjWindow!.ActiveSelf);
         p.openNewProjWindow();
         p.IF_NewProj!.text = name;
@@ -91,6 +93,72 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
         if (name.Trim().Length == 0) Assert.Equal("Type a name for the project.", messages[0]);
         else Assert.Contains("cannot be a project name", messages[0]);
         Assert.True(messages[0].Length < 100, messages[0]); // a long name is cut in the message
+    }
+
+    [Fact]
+    public void SavingOverAnotherProjectsFileAsksFirstAndOnlyReplaceReplacesIt()
+    {
+        WriteProject("Kitchen", Desk, Desk);
+        var kitchen = File.ReadAllBytes(FileOf("Kitchen"));
+        var editor = Editor(); // a new run: the file is another project's
+        var p = editor.Projects;
+
+        SaveAs(editor, "Kitchen");
+        Assert.True(p.ReplaceQuestion!.ActiveInHierarchy);
+        Assert.Equal("Replace \"Kitchen\"?", p.ReplaceQuestionText!.text);
+        Tap(editor, Key.Enter); // the safe answer
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.True(p.saveProjWindow!.ActiveSelf); // back to the name
+        SaveAs(editor, "Kitchen");
+        Tap(editor, Key.Escape);
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Equal(kitchen, File.ReadAllBytes(FileOf("Kitchen")));
+        Assert.Equal("New Project", p.projName);
+        Assert.Equal("New Project", p.infoProjName!.text);
+
+        SaveAs(editor, "Kitchen");
+        p.ConfirmReplace();
+        Assert.Empty(SceneInfoJson.ReadFile(FileOf("Kitchen")).loadedObjs);
+        Assert.Equal("Kitchen", p.infoProjName.text);
+        Assert.False(p.saveProjWindow.ActiveSelf);
+        Assert.Equal("Saved", Status(editor));
+
+        // Now it is this project's file: saving again asks nothing.
+        Drop(editor, Desk, Vector3.Zero, Vector3.Zero);
+        editor.Scene.Step(1, Dt);
+        SaveAs(editor, "Kitchen");
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Single(SceneInfoJson.ReadFile(FileOf("Kitchen")).loadedObjs);
+    }
+
+    [Fact]
+    public void TheStartUpNameAsksTooAnOpenedProjectIsItsOwnAndNewEndsThat()
+    {
+        WriteProject("New Project", Desk);
+        WriteProject("Garage", Desk, Desk);
+        var first = File.ReadAllBytes(FileOf("New Project"));
+        var editor = Editor();
+        var p = editor.Projects;
+
+        p.save();
+        Assert.True(p.ReplaceQuestion!.ActiveInHierarchy);
+        Assert.Equal("Replace \"New Project\"?", p.ReplaceQuestionText!.text);
+        Assert.Equal(first, File.ReadAllBytes(FileOf("New Project")));
+
+        Load(editor, "Garage");
+        editor.Scene.Step(4, Dt);
+        p.save();
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Equal("Saved", Status(editor));
+
+        p.openNewProjWindow();
+        p.IF_NewProj!.text = "Shed";
+        p.newProj();
+        editor.Scene.Step(1, Dt);
+        SaveAs(editor, "Garage");
+        Assert.True(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Equal(2, SceneInfoJson.ReadFile(FileOf("Garage")).loadedObjs.Length);
+        Assert.Equal("Shed", p.projName);
     }
 
     [Fact]
