@@ -37,6 +37,9 @@ public sealed partial class EditorScene
         store.saveProjWindow = SaveDialog(store);
         store.loadProjWindow = OpenDialog(store);
         store.infoWindowAndroid = AndroidSaveNotice(store);
+        SaveChangesDialog(store);
+        // Closing the window with unsaved changes asks first.
+        Scene.CloseGuard = store;
         store.NumberCulture = NumberFormat.Culture;
         LoadingPanel(store);
     }
@@ -85,6 +88,19 @@ public sealed partial class EditorScene
         store.ReplaceQuestion = question.Node;
         store.ReplaceQuestionText = text;
         return dialog.Node;
+    }
+
+    /// <summary>Asked before unsaved changes are closed, cleared or replaced; Enter saves, Escape cancels.</summary>
+    private void SaveChangesDialog(saveLoadManager store)
+    {
+        var dialog = _ui.Dialog("Save Changes Dialog", "Unsaved Changes");
+        var text = store.SaveChangesText = _ui.Label("Question", dialog.Node);
+        text.MaxWidth = QuestionWidth;
+        var row = _ui.Row("Answers", dialog.Node).Node;
+        dialog.enterButton = _ui.Button("Save", row, "Save", store.SaveChanges);
+        _ui.Button("Don't Save", row, "Don't save", store.DiscardChanges);
+        _ui.CancelButton(row, "Cancel", dialog);
+        store.SaveChangesQuestion = dialog.Node;
     }
 
     private Node OpenDialog(saveLoadManager store)

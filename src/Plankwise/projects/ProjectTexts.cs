@@ -6,6 +6,7 @@ namespace Plankwise.Projects;
 public static class ProjectTexts
 {
     public const string ReplaceQuestion = "Replace \"{0}\"?";
+    public const string SaveChangesQuestion = "Save changes to \"{0}\"?";
 
     public const string NameEmpty = "Type a name for the project.";
     public const string NameRefused = "\"{0}\" cannot be a project name: {1}.";
@@ -20,6 +21,6 @@ public static class ProjectTexts
 
     public static readonly string[] All =
     [
-        ReplaceQuestion, NameEmpty, NameRefused, NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
+        ReplaceQuestion, SaveChangesQuestion, NameEmpty, NameRefused, NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
     ];
 }

@@ -40,7 +40,10 @@ public sealed partial class saveLoadManager
         else Open(chosen);
     }
 
-    private void Open(string name)
+    /// <summary>Opens the project once unsaved changes are saved or let go.</summary>
+    private void Open(string name) => AskToSaveChanges(() => OpenNow(name));
+
+    private void OpenNow(string name)
     {
         Scene.Log.Info("Load Project: " + name);
         sceneInfo record;
@@ -99,6 +102,9 @@ public sealed partial class saveLoadManager
         LoadingWindow?.SetActive(false);
         Scene.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Project objects made: {count} in {clock.Seconds - began:F2} s"));
         startLoadingImportedModel.Raise();
+        // The objects' start-ups run in the next frame; the scene as opened is what they leave.
+        yield return null;
+        KeepSceneAsSaved();
     }
 
     private void ShowProgress(int done, int count)

@@ -43,11 +43,13 @@ public sealed partial class saveLoadManager
         ReplaceQuestion?.SetActive(false);
         projName = _replacing;
         setInfoProjName();
-        Save(replaceConfirmed: true);
+        _ = Save(replaceConfirmed: true);
     }
 
     /// <summary>Saves under the current name; over another project's file only once the replace question is answered.</summary>
-    public void save() => Save(replaceConfirmed: false);
+    public void save() => _ = Save(replaceConfirmed: false);
+
+    /// <summary>Whether the file was written.</summary>
 
     private bool IsAnotherProjectsFile(string name, string path) => name != _fileOfProject && File.Exists(path);
 
@@ -61,46 +63,56 @@ public sealed partial class saveLoadManager
         ReplaceQuestion?.SetActive(true);
     }
 
-    private void Save(bool replaceConfirmed)
+    private bool Save(bool replaceConfirmed)
     {
         Scene.Log.Info("Save Project: " + projName);
         if (projName.Length == 0)
         {
             Report(Words.Of(Scene, ProjectTexts.NameEmpty));
-            return;
+            return false;
         }
         // While the scene is being rebuilt, saving would write part of the project over its file.
         if (IsLoading)
         {
             Report("Not saved: the project is still loading.");
-            return;
+            return false;
         }
         try
         {
-            if (setPath(projName) is not { } path) return;
+            if (setPath(projName) is not { } path) return false;
             if (!replaceConfirmed && IsAnotherProjectsFile(projName, path))
             {
                 AskReplace(projName);
-                return;
+                return false;
             }
             saveProjWindow?.SetActive(false);
             readScene();
-            AtomicFile.WriteAllBytes(path, SceneInfoJson.Write(Record()), CreateTempFile);
+            var bytes = SceneInfoJson.Write(Record());
+            AtomicFile.WriteAllBytes(path, bytes, CreateTempFile);
             _fileOfProject = projName;
+            KeepSceneAsSaved(bytes);
             onProjectSaved.Raise(path);
             Say("Saved");
             if (platformManagerScript?.android == true) StartSequence(showAndroidPath(path));
+            return true;
         }
         // ArgumentException: a value JSON cannot hold, such as a position that is not a number.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Report("Not saved: " + e.Message);
+            return false;
         }
     }
 
     private void readScene()
     {
         Scene.Log.Info("Read Scene");
+        ReadContainer();
+    }
+
+    /// <summary>The working lists take the container's children.</summary>
+    private void ReadContainer()
+    {
         ClearLists();
         if (parentObj is null) return;
         foreach (var child in parentObj.Children)

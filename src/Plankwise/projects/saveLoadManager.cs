@@ -73,6 +73,7 @@ public sealed partial class saveLoadManager : Component
         AtomicFile.RemoveStaleTemps(ProjectsFolder, Scene.Log);
         getProjData();
         setInfoProjName();
+        KeepSceneAsSaved();
     }
 
     private void getProjData()
@@ -106,15 +107,20 @@ public sealed partial class saveLoadManager : Component
         if (IF_NewProj is not null) IF_NewProj.text = projName;
     }
 
-    /// <summary>Starts an empty project under the typed name; nothing is written until it is saved.</summary>
+    /// <summary>Starts an empty project under the typed name once unsaved changes are saved or let go; nothing is written.</summary>
     public void newProj()
     {
         var name = IF_NewProj?.text ?? "";
-        if (!Acceptable(name)) return;
+        if (Acceptable(name)) AskToSaveChanges(() => StartNew(name));
+    }
+
+    private void StartNew(string name)
+    {
         StopLoading();
         projName = name;
         _fileOfProject = null;
         DestroyObjects();
+        KeepSceneAsSaved(SceneInfoJson.Write(new sceneInfo()));
         onProjectCleared.Raise();
         setInfoProjName();
         newProjWindow?.SetActive(false);

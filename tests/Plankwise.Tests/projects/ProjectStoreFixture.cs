@@ -65,10 +65,12 @@ public abstract class ProjectStoreFixture : IDisposable
         File.WriteAllBytes(FileOf(project), SceneInfoJson.Write(info));
     }
 
+    /// <summary>Opens the project, letting unsaved changes of the scene go if the store asks.</summary>
     protected static void Load(EditorScene editor, string project)
     {
         editor.Projects.pushLoadBtn(project);
         editor.Projects.startLoading();
+        if (editor.Projects.SaveChangesQuestion!.ActiveSelf) editor.Projects.DiscardChanges();
     }
 
     /// <summary>What the save dialog does: the name typed, the edit ended, Save.</summary>
