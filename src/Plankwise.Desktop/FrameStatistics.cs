@@ -29,6 +29,14 @@ public sealed class FrameStatistics
         _frames.Add((Stopwatch.GetElapsedTime(0, work).TotalMilliseconds, drawCalls));
     }
 
+    /// <summary>The first frame's work (it renders the catalogue's previews) and how long after the process started it was shown.</summary>
+    public string FirstFrame()
+    {
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"First frame: {(_frames.Count > 0 ? _frames[0].WorkMs : 0):F0} ms of work, drawn {sinceStart:F0} ms after the process started.");
+    }
+
     public string Summary()
     {
         int n = _frames.Count;
