@@ -54,6 +54,7 @@ public class RaycastBench
 
     private (Vector3, Vector3) NextRay() => _rays[_next++ & 255];
 
+    /// <summary>A height field of 500 × 1,000 cells, two triangles a cell: 1,000,000 triangles over 50 m × 100 m.</summary>
     internal static Mesh HeightField()
     {
         var verts = new Vector3[(CellsX + 1) * (CellsZ + 1)];

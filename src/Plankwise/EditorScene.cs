@@ -77,7 +77,8 @@ public sealed partial class EditorScene
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, boxParts);
+        var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
         Wire(editor, units, dimensions);
     }
 

@@ -3,7 +3,6 @@
 // triangles, then an in-place partition, instead of a sort at every split), four triangles a leaf, traversed
 // nearest first. Built once per mesh version.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
@@ -12,7 +11,7 @@ namespace Plankwise.Platform.Physics;
 public sealed class TriangleBvh
 {
     private const int LeafSize = 4;
-    private static readonly ConditionalWeakTable<Mesh, TriangleBvh> Cache = new();
+    private static readonly PerMeshVersion<TriangleBvh> Built = new(mesh => new TriangleBvh(mesh));
 
     private readonly Vector3[] _v;
     private readonly int[] _tris;
@@ -56,16 +55,7 @@ public sealed class TriangleBvh
     public int NodeCount => _nodeCount;
 
     /// <summary>The hierarchy of the mesh's current version, built on first use.</summary>
-    public static TriangleBvh For(Mesh mesh)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(mesh, out var bvh) && bvh.Version == mesh.Version) return bvh;
-            bvh = Build(mesh);
-            Cache.AddOrUpdate(mesh, bvh);
-            return bvh;
-        }
-    }
+    public static TriangleBvh For(Mesh mesh) => Built.For(mesh);
 
     /// <summary>A new hierarchy of the mesh as it is now, outside the cache.</summary>
     public static TriangleBvh Build(Mesh mesh) => new(mesh);
