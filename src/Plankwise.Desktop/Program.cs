@@ -46,7 +46,7 @@ using (window)
     using var world = new WorldBatch();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
+    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else
