@@ -38,6 +38,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             // Closing the window asks the app first: it may hold unsaved work and end later through Quit.
             bool closing = (window.CloseRequested && scene.RequestClose()) || signals.Requested || frame == frameLimit;
             bool last = RunFrame(closing, screenshotPath, idleSeconds, out ulong fingerprint);
+            if (frame == 1) scene.Log.Info(Statistics.FirstFrame());
             if (last) return;
             idleSeconds = 0;
             bool changed = fingerprint != shown;
