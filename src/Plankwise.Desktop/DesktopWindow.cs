@@ -1,5 +1,5 @@
 // The raylib window: opened resizable with 4× multisampling where the driver offers it, the scene's
-// frame-rate settings applied whenever they change, closed once.
+// frame-rate settings and pointer lock applied whenever they change, closed once.
 using Plankwise.Platform.Engine;
 using Raylib_cs;
 
@@ -49,6 +49,14 @@ public sealed class DesktopWindow : IDisposable
             Raylib.SetTargetFPS(fps);
             _appliedFps = fps;
         }
+    }
+
+    /// <summary>Hides the pointer and holds it in the window while the scene asks for it; raylib then reports its motion only.</summary>
+    public void LockPointer(bool locked)
+    {
+        if (locked == Raylib.IsCursorHidden()) return;
+        if (locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     public void Dispose() => Raylib.CloseWindow();

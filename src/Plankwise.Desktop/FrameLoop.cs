@@ -27,6 +27,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
     private bool RunFrame(bool closing, string? screenshotPath)
     {
         window.Apply(scene.Time);
+        window.LockPointer(scene.Input.PointerLocked);
         float dt = Raylib.GetFrameTime();
         Statistics.BeginFrame();
         events.Drain();

@@ -77,7 +77,8 @@ public sealed partial class EditorScene
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, boxParts);
+        var view = BuildCameras(camera, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, [view, boxParts]);
         Wire(editor, units, dimensions);
     }
 

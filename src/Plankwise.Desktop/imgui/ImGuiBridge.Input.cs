@@ -39,10 +39,7 @@ public sealed unsafe partial class ImGuiBridge
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused) io.AddFocusEvent(_focused = focused);
 
-        io.AddMousePosEvent(Raylib.GetMouseX(), Raylib.GetMouseY());
-        for (int b = 0; b < 3; b++) io.AddMouseButtonEvent(b, Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b));
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel.X != 0 || wheel.Y != 0) io.AddMouseWheelEvent(wheel.X, wheel.Y);
+        FeedMouse(io);
 
         io.AddKeyEvent(ImGuiKey.ImGuiMod_Ctrl, Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
         io.AddKeyEvent(ImGuiKey.ImGuiMod_Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
@@ -54,6 +51,17 @@ public sealed unsafe partial class ImGuiBridge
         FeedKeys(events, endingEdit: false);
         foreach (int c in events.Characters) io.AddInputCharacter((uint)c);
         FeedKeys(events, endingEdit: true);
+    }
+
+    /// <summary>A locked pointer is hidden and held by the scene's camera: no panel may be hovered or clicked by it.</summary>
+    private static void FeedMouse(ImGuiIOPtr io)
+    {
+        bool locked = Raylib.IsCursorHidden();
+        if (locked) io.AddMousePosEvent(-float.MaxValue, -float.MaxValue);
+        else io.AddMousePosEvent(Raylib.GetMouseX(), Raylib.GetMouseY());
+        for (int b = 0; b < 3; b++) io.AddMouseButtonEvent(b, !locked && Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (!locked && (wheel.X != 0 || wheel.Y != 0)) io.AddMouseWheelEvent(wheel.X, wheel.Y);
     }
 
     private static bool EndsEdit(ImGuiKey key) => key is ImGuiKey.Enter or ImGuiKey.KeypadEnter or ImGuiKey.Tab or ImGuiKey.Escape;

@@ -27,6 +27,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         _panels.Clear();
         foreach (var root in scene.Roots) FindPanels(root);
         foreach (var panel in _panels) DrawPanel(panel);
+        DrawJoysticks(ImGui.GetIO().DisplaySize.Y);
         UpdateSelection();
         bridge.Render();
         RunActions();
@@ -76,7 +77,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
-        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: false);
+        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();
