@@ -36,7 +36,7 @@ public sealed class Camera_WASD_movement : Component
     {
         var e = Transform.EulerAngles;
         RotationHorizontal = e.Y;
-        RotationVertical = System.Math.Clamp(-ExtendedFlycam.Signed(e.X), -PitchLimit, PitchLimit);
+        RotationVertical = System.Math.Clamp(-Rotation.Signed(e.X), -PitchLimit, PitchLimit);
     }
 
     protected override void Update()

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
+using Plankwise.Platform.Math;
 
 namespace Plankwise.Cameras;
 
@@ -112,7 +113,7 @@ public sealed class ExtendedFlycam : Component
     private void Look(Vector3 change)
     {
         var e = Transform.EulerAngles;
-        float pitch = System.Math.Clamp(Signed(e.X) + change.X, -SteepestLook, SteepestLook);
+        float pitch = System.Math.Clamp(Rotation.Signed(e.X) + change.X, -SteepestLook, SteepestLook);
         Transform.EulerAngles = new Vector3(pitch, e.Y + change.Y, 0);
         var local = Transform.LocalEulerAngles;
         xValue = local.X switch
@@ -131,7 +132,7 @@ public sealed class ExtendedFlycam : Component
         float p = local.X - inputVertical2;
         if (p is > 0f and < 180f) p = MathF.Min(p, PitchLimit);
         else if (p is > 180f and < 360f) p = MathF.Max(p, 360f - PitchLimit);
-        if (MathF.Abs(p - local.X) < AngleTolerance && inputHorizontal2 == 0 && MathF.Abs(Signed(local.Z)) < AngleTolerance) return;
+        if (MathF.Abs(p - local.X) < AngleTolerance && inputHorizontal2 == 0 && MathF.Abs(Rotation.Signed(local.Z)) < AngleTolerance) return;
         Transform.LocalEulerAngles = new Vector3(p, local.Y + inputHorizontal2, 0);
     }
 
@@ -170,7 +171,4 @@ public sealed class ExtendedFlycam : Component
         var move = axes.Forward * inputVertical * vertSpeed * t + axes.Right * inputHorizontal * horSpeed * t + axes.Up * inputVertical3 * upSpeed * t;
         if (move != Vector3.Zero) Transform.Position += move;
     }
-
-    /// <summary>An angle of [0, 360) as (−180, 180].</summary>
-    internal static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }
