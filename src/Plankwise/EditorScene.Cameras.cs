@@ -5,6 +5,7 @@ using System.Numerics;
 using Plankwise.Cameras;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
+using Plankwise.Platform.Ui;
 using ViewCamera = Plankwise.Platform.Rendering.Camera;
 
 namespace Plankwise;
@@ -14,6 +15,8 @@ public sealed partial class EditorScene
     public ExtendedFlycam FlyCamera { get; private set; } = null!;
     public Camera_WASD_movement WalkCamera { get; private set; } = null!;
     public CameraView CameraView { get; private set; } = null!;
+    /// <summary>Back to the first view; shown while Fly drives.</summary>
+    public Button ResetViewButton { get; private set; } = null!;
     /// <summary>The fly camera's sticks: move (lower left), turn and tilt, and up and down (lower right).</summary>
     public IReadOnlyList<VirtualJoystick> FlySticks { get; private set; } = [];
 
@@ -50,7 +53,7 @@ public sealed partial class EditorScene
             + "Fly: W/A/S/D, the right button looks, the wheel rises, the sticks move and turn. "
             + "Walk: the mouse looks, W/A/S/D and Q/E move. Shift is faster; Escape returns to Orbit");
         choice.onValueChanged.AddListener(i => view.Switch((CameraMode)i));
-        var reset = _ui.Button("Reset View", toolsBar, "Reset view", fly.resetCam);
+        var reset = ResetViewButton = _ui.Button("Reset View", toolsBar, "Reset view", fly.resetCam);
         _ui.Tooltip(reset, "Back to where the view started");
         view.FlyOnly = [sticks, reset.Node];
         foreach (var node in view.FlyOnly) node.SetActive(false);

@@ -44,6 +44,7 @@ public sealed class VirtualJoystick : Component
     protected internal override void OnDisable()
     {
         LetGo();
+        Shown = false;
         Scene.Input.RemoveJoystick(this);
     }
 
