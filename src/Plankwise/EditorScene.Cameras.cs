@@ -49,9 +49,8 @@ public sealed partial class EditorScene
         view.Fly = fly;
         view.Walk = walk;
         var choice = view.Choice = _ui.Dropdown("View", toolsBar, "View", 80, "Orbit", "Fly", "Walk");
-        _ui.Info(choice, "Orbit: turn with the right button, pan by dragging the ground, zoom with the wheel. "
-            + "Fly: W/A/S/D, the right button looks, the wheel rises, the sticks move and turn. "
-            + "Walk: the mouse looks, W/A/S/D and Q/E move. Shift is faster; Escape returns to Orbit");
+        _ui.Info(choice, "Orbit turns about a point with the right button. Fly moves with W/A/S/D and looks with the right button. "
+            + "Walk looks with the mouse and moves with W/A/S/D, Q and E. Shift is faster, Escape returns to Orbit.");
         choice.onValueChanged.AddListener(i => view.Switch((CameraMode)i));
         var reset = ResetViewButton = _ui.Button("Reset View", toolsBar, "Reset view", fly.resetCam);
         _ui.Tooltip(reset, "Back to where the view started");

@@ -33,6 +33,8 @@ public sealed partial class EditorScene
         store.saveProjWindow = SaveDialog(store);
         store.loadProjWindow = OpenDialog(store);
         store.infoWindowAndroid = AndroidSaveNotice(store);
+        store.NumberCulture = NumberFormat.Culture;
+        LoadingPanel(store);
     }
 
     private void BuildProjectBar(Node topBar, saveLoadManager store)
@@ -99,6 +101,18 @@ public sealed partial class EditorScene
         return window;
     }
 
+    /// <summary>A bar in the middle of the window while a project's objects are made.</summary>
+    private void LoadingPanel(saveLoadManager store)
+    {
+        var panel = _ui.Group("Loading Panel", null);
+        panel.Anchor = UiAnchor.Center;
+        panel.Bare = true;
+        var bar = store.LoadingBar = Scene.CreateNode("Progress", panel.Node).AddComponent<ProgressBar>();
+        bar.Width = 320;
+        panel.Node.SetActive(false);
+        store.LoadingWindow = panel.Node;
+    }
+
     private Node AndroidSaveNotice(saveLoadManager store)
     {
         var notice = _ui.Group("Android Save Notice", null);
@@ -113,8 +127,8 @@ public sealed partial class EditorScene
     private Node ProjectListButton()
     {
         var template = new Node("Project Button");
-        var choose = template.AddComponent<Button>();
-        _ui.Text(template, "Choose", text => choose.text = text);
+        template.AddComponent<Button>();
+        _ui.Text(template, "Choose");
         template.AddComponent<loadBtn>();
         var name = new Node("Name");
         name.SetParent(template, keepWorldPose: false);

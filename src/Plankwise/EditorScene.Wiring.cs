@@ -11,7 +11,7 @@ public sealed partial class EditorScene
 {
     public KeyCommands KeyCommands { get; private set; } = null!;
 
-    /// <summary>Escape ends the running tools, in this order, before it clears the active object.</summary>
+    /// <summary>Escape ends the running tools, the first of them that runs, before it clears the active object.</summary>
     private void BuildKeyCommands(objTransform editor, Selection selection, IRunningTool[] runningTools)
     {
         KeyCommands = Scene.CreateNode("Key Commands").AddComponent<KeyCommands>();

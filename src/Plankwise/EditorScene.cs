@@ -57,6 +57,7 @@ public sealed partial class EditorScene
     private void Build()
     {
         var platform = Platform = BuildPlatform();
+        var language = BuildLanguage();
         var (camera, ground) = BuildWorld();
         var kit = BuildKit(platform, camera, ground);
         BuildStatusLine();
@@ -75,11 +76,15 @@ public sealed partial class EditorScene
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
+        BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
+        var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, [view, boxParts]);
+        BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         Wire(editor, units, dimensions);
+        WireLanguage(language, units, dimensions, Measurements);
+        TranslateTexts(language);
     }
 
     private Node TaggedNode(string name, string tag)

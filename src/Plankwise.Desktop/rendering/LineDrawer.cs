@@ -1,15 +1,14 @@
-// Lines through rlgl's batch, in world space under the current camera: a line renderer's ribbon turned to
+// Lines in world space under the current camera, into the world batch: a line renderer's ribbon turned to
 // face the camera, and the immediate lines and triangles that render callbacks recorded.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
-using Raylib_cs;
 using Color = Plankwise.Platform.Rendering.Color;
 
 namespace Plankwise.Desktop.Rendering;
 
 public static class LineDrawer
 {
-    public static void DrawRibbon(LineRenderer line, Vector3 eye, Color tint)
+    public static void DrawRibbon(WorldBatch batch, LineRenderer line, Vector3 eye, Color tint)
     {
         var points = line.WorldPositions();
         int segments = line.Loop ? points.Length : points.Length - 1;
@@ -17,7 +16,6 @@ public static class LineDrawer
         for (int i = 0; i < segments; i++) along[i + 1] = along[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
         float total = along[segments] > 0 ? along[segments] : 1f;
 
-        Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < segments; i++)
         {
             var a = points[i];
@@ -28,31 +26,28 @@ public static class LineDrawer
             float ta = along[i] / total, tb = along[i + 1] / total;
             var wa = side * float.Lerp(line.StartWidth, line.EndWidth, ta);
             var wb = side * float.Lerp(line.StartWidth, line.EndWidth, tb);
-            var ca = Color.Lerp(line.StartColor, line.EndColor, ta) * tint;
-            var cb = Color.Lerp(line.StartColor, line.EndColor, tb) * tint;
-            Rlgl.CheckRenderBatchLimit(6);
-            Vertex(a - wa, ca); Vertex(a + wa, ca); Vertex(b + wb, cb);
-            Vertex(a - wa, ca); Vertex(b + wb, cb); Vertex(b - wb, cb);
+            uint ca = WorldBatch.Pack(Color.Lerp(line.StartColor, line.EndColor, ta) * tint);
+            uint cb = WorldBatch.Pack(Color.Lerp(line.StartColor, line.EndColor, tb) * tint);
+            var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 6);
+            v[0] = new(a - wa, default, ca); v[1] = new(a + wa, default, ca); v[2] = new(b + wb, default, cb);
+            v[3] = new(a - wa, default, ca); v[4] = new(b + wb, default, cb); v[5] = new(b - wb, default, cb);
         }
-        Rlgl.End();
     }
 
-    public static void DrawBatch(ImmediateBatch batch, Color tint)
+    /// <summary>Hot path: every dimension figure's lines of the frame.</summary>
+    public static void DrawBatch(WorldBatch batch, ImmediateBatch lines, Color tint)
     {
-        int per = batch.Mode == PrimitiveMode.Lines ? 2 : 3;
-        Rlgl.Begin(batch.Mode == PrimitiveMode.Lines ? DrawMode.Lines : DrawMode.Triangles);
-        for (int i = 0; i + per <= batch.Vertices.Count; i += per)
+        int per = lines.Mode == PrimitiveMode.Lines ? 2 : 3;
+        int n = lines.Vertices.Count / per * per;
+        if (n == 0) return;
+        var v = batch.Add(lines.Mode == PrimitiveMode.Lines ? WorldBatch.Lines : WorldBatch.Triangles, WorldBatch.White, n);
+        // A figure is drawn in one colour: packed once, not per vertex.
+        var colour = lines.Colors[0];
+        uint packed = WorldBatch.Pack(colour * tint);
+        for (int i = 0; i < n; i++)
         {
-            Rlgl.CheckRenderBatchLimit(per);
-            for (int k = i; k < i + per; k++) Vertex(batch.Vertices[k], batch.Colors[k] * tint);
+            if (lines.Colors[i] != colour) packed = WorldBatch.Pack((colour = lines.Colors[i]) * tint);
+            v[i] = new(lines.Vertices[i], default, packed);
         }
-        Rlgl.End();
-    }
-
-    private static void Vertex(Vector3 p, Color color)
-    {
-        var c = RaylibColor.From(color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -1,7 +1,7 @@
 // Draws each enabled camera's view of the scene model: the camera's clear (sky, colour or depth only), then
-// opaque meshes, transparent meshes, lines and 3D text back to front, then overlays; after the render
-// callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change flushes
-// rlgl's batch first.
+// opaque meshes (instanced), transparent meshes, lines and 3D text back to front, then overlays; after the
+// render callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change
+// flushes rlgl's batch first, and the state is changed only where it differs.
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -9,8 +9,9 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, FontCache fonts, PreviewRenderer previews) : IFrameRenderer
+public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews) : IFrameRenderer
 {
+    private readonly TextMeshDrawer _texts = new();
     private const int SweepEvery = 60;
 
     private readonly RenderList _list = new();
@@ -21,29 +22,37 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
         _list.Gather(scene);
         _list.Sort(camera);
         Clear(camera);
-        Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
-        meshes.BeginPass(camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights);
-        DrawPass(_list.Opaque, camera, opaque: true);
+        var viewProjection = Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
+        meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights);
+        meshes.DrawOpaque(_list.Opaque);
+        world.Begin(viewProjection);
         Rlgl.DisableDepthMask();
-        DrawPass(_list.Transparent, camera, opaque: false);
+        DrawBlended(_list.Transparent, camera);
         Rlgl.DisableDepthTest();
-        DrawPass(_list.Overlay, camera, opaque: false);
+        DrawBlended(_list.Overlay, camera);
         Pass3D.End();
     }
 
     public void DrawImmediate(Camera camera, IReadOnlyList<ImmediateBatch> batches)
     {
         if (batches.Count == 0) return;
-        Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
+        world.Begin(Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera)));
         Rlgl.DisableBackfaceCulling();
+        bool onTop = false;
         foreach (var batch in batches)
         {
-            bool onTop = batch.Material?.AlwaysOnTop == true;
-            if (onTop) Rlgl.DisableDepthTest();
-            LineDrawer.DrawBatch(batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            if (onTop) Rlgl.EnableDepthTest();
+            // Batches of the same depth state share one draw.
+            if ((batch.Material?.AlwaysOnTop == true) != onTop)
+            {
+                world.Flush();
+                onTop = !onTop;
+                if (onTop) Rlgl.DisableDepthTest();
+                else Rlgl.EnableDepthTest();
+            }
+            LineDrawer.DrawBatch(world, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
         }
+        world.Flush();
+        if (onTop) Rlgl.EnableDepthTest();
         Pass3D.End();
     }
 
@@ -55,47 +64,53 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
         if (scene.Time.FrameCount % SweepEvery == 0) meshes.Sweep();
     }
 
-    private void DrawPass(List<RenderList.Item> items, Camera camera, bool opaque)
+    /// <summary>
+    /// Back to front: see-through meshes on their own, and runs of lines and 3D text (seen from both sides)
+    /// through the world batch, drawn only where a mesh comes between them.
+    /// </summary>
+    private void DrawBlended(List<RenderList.Item> items, Camera camera)
     {
         var eye = camera.Transform.Position;
+        bool inRun = false;
         foreach (var item in items)
         {
+            bool batched = item.Component is not MeshRenderer;
+            if (batched != inRun)
+            {
+                world.Flush();
+                if (batched) Rlgl.DisableBackfaceCulling();
+                else Rlgl.EnableBackfaceCulling();
+                inRun = batched;
+            }
             switch (item.Component)
             {
                 case MeshRenderer renderer:
-                    meshes.Draw(item.Mesh!, renderer.Transform.LocalToWorld, item.Material, opaque);
+                    meshes.DrawTransparent(item.Mesh!, renderer.Transform.LocalToWorld, item.Material);
                     break;
                 case LineRenderer line:
-                    DoubleSided(() => LineDrawer.DrawRibbon(line, eye, item.Material.Color));
+                    LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
                     break;
                 case TextMesh text:
-                    DoubleSided(() => TextMeshDrawer.Draw(text, fonts.Get(text.Font), item.Material.Color));
+                    _texts.Draw(world, text, fonts.Get(text.Font), item.Material.Color);
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-    }
-
-    private static void DoubleSided(Action draw)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        draw();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        world.Flush();
+        if (inRun) Rlgl.EnableBackfaceCulling();
     }
 
     private void Clear(Camera camera)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         var settings = scene.RenderSettings;
+        GlBatch.Add((camera.ClearFlags, camera.BackgroundColor, settings.SkyTop, settings.SkyHorizon));
         switch (camera.ClearFlags)
         {
             case CameraClear.Sky:
                 Raylib.ClearBackground(RaylibColor.From(settings.SkyHorizon));
                 Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(),
                     RaylibColor.From(settings.SkyTop), RaylibColor.From(settings.SkyHorizon));
-                Rlgl.DrawRenderBatchActive();
+                GlBatch.Flush();
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(RaylibColor.From(camera.BackgroundColor));

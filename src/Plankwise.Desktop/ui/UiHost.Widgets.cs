@@ -15,6 +15,9 @@ public sealed unsafe partial class UiHost
     private static readonly Vector2 UvTopLeft = new(0, 1), UvBottomRight = new(1, 0);
     private static readonly ImGuiInputTextCallback DecimalFilter = data => Allow(data, "0123456789.,-+");
     private static readonly ImGuiInputTextCallback IntegerFilter = data => Allow(data, "0123456789-+");
+    // Numbers with an exponent, fractions, and the units mm, cm, m, in or ", ft or '.
+    private static readonly ImGuiInputTextCallback LengthFilter = data => Allow(data, "0123456789.,-+ /'\"eEmMcCiInNfFtT");
+    private static readonly Vector4 RefusedField = new(0.55f, 0.12f, 0.12f, 1f);
 
     private void DrawChildren(Node parent, bool row)
     {
@@ -44,6 +47,7 @@ public sealed unsafe partial class UiHost
     {
         if (group.SameLine) ImGui.SameLine();
         int slot = _record.Open(group.Node, "Group", group.Title);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList)
         {
             ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
@@ -71,7 +75,8 @@ public sealed unsafe partial class UiHost
     private void DrawControl(UiControl control)
     {
         if (control.SameLine) ImGui.SameLine();
-        if (control.Width > 0) ImGui.SetNextItemWidth(control.Width);
+        if (control.Width > 0) ImGui.SetNextItemWidth(FitWidth(control));
+        NeedGlyphs(control);
         ImGui.BeginDisabled(!control.interactable);
         string label = control switch
         {
@@ -80,6 +85,7 @@ public sealed unsafe partial class UiHost
             Dropdown d => DrawDropdown(d),
             Toggle t => DrawToggle(t),
             Slider s => DrawSlider(s),
+            ProgressBar p => DrawProgress(p),
             ImageView i => DrawImage(i),
             TextLabel l => DrawLabel(l),
             _ => "",
@@ -109,7 +115,7 @@ public sealed unsafe partial class UiHost
         }
         else
         {
-            clicked = ImGui.Button(button.text, new Vector2(button.Width, 0));
+            clicked = ImGui.Button(button.text, new Vector2(button.Width > 0 ? FitWidth(button) : 0, 0));
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
         }
         if (pressed) Defer(button, button.onPointerDown.Raise);
@@ -126,12 +132,19 @@ public sealed unsafe partial class UiHost
         {
             InputContent.Decimal => DecimalFilter,
             InputContent.Integer => IntegerFilter,
+            InputContent.Length => LengthFilter,
             _ => null,
         };
         var flags = filter is null ? ImGuiInputTextFlags.None : ImGuiInputTextFlags.CallbackCharFilter;
+        // A refused text stays red, hovered or not, until the app takes a text.
+        int refusedColours = input.Invalid ? 3 : 0;
+        if (input.Invalid)
+            foreach (var part in (ImGuiCol[])[ImGuiCol.FrameBg, ImGuiCol.FrameBgHovered, ImGuiCol.FrameBgActive])
+                ImGui.PushStyleColor(part, RefusedField);
         bool changed = input.placeholder.Length > 0
             ? ImGui.InputTextWithHint(label, input.placeholder, ref value, MaxInputBytes, flags, filter)
             : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
+        ImGui.PopStyleColor(refusedColours);
         input.isFocused = ImGui.IsItemActive();
         // Enter, Tab and clicking elsewhere end the edit; Escape cancels it, and the field takes its old text back.
         if (changed) Defer(input, () => input.text = value);
@@ -181,6 +194,12 @@ public sealed unsafe partial class UiHost
         return slider.label;
     }
 
+    private static string DrawProgress(ProgressBar bar)
+    {
+        ImGui.ProgressBar(System.Math.Clamp(bar.fraction, 0f, 1f), new Vector2(bar.Width > 0 ? bar.Width : -1, 0), bar.text);
+        return bar.text;
+    }
+
     private string DrawImage(ImageView view)
     {
         var tint = ToVector(view.color);
@@ -206,12 +225,27 @@ public sealed unsafe partial class UiHost
         return label.text;
     }
 
+    /// <summary>A control's width, or more when its caption or a dropdown's longest option needs more.</summary>
+    private static float FitWidth(UiControl control)
+    {
+        float text = 0;
+        if (control is Button b) text = ImGui.CalcTextSize(b.text).X;
+        else if (control is Dropdown d)
+        {
+            foreach (var option in d.options) text = MathF.Max(text, ImGui.CalcTextSize(option).X);
+            // The arrow button beside a dropdown's preview is as wide as the frame is high.
+            text += ImGui.GetFrameHeight();
+        }
+        return MathF.Max(control.Width, text + 2 * ImGui.GetStyle().FramePadding.X);
+    }
+
     private static string ValueOf(UiControl control) => control switch
     {
         TextInput t => t.text,
         Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
         Toggle t => t.isOn ? "on" : "off",
         Slider s => s.value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
+        ProgressBar p => p.fraction.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
         _ => "",
     };
 

@@ -1,7 +1,8 @@
 // Draws the retained UI model with ImGui every frame: each top-level group on a live node as a panel pinned
 // by its anchor, its children as widgets in order (UiHost.Widgets.cs). What the user does raises the
-// controls' notifications only after the whole UI is drawn, so listeners may change the tree freely. Then the
-// drawn elements go to the event system (front to back: the widget, then its groups) and to the UI map.
+// controls' notifications only after the whole UI is drawn, so listeners may change the tree freely; the scene's
+// overlay texts lie over every panel. Then the drawn elements go to the event system (front to back: the widget,
+// then its groups) and to the UI map.
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using ImGuiNET;
@@ -20,16 +21,25 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private readonly List<(Component Owner, Action Action)> _actions = new();
     private readonly ConditionalWeakTable<Node, StrongBox<int>> _ids = new();
     private int _nextId;
+    private int _panelsFound = -1;
 
     public void Draw()
     {
         _record.Clear();
-        _panels.Clear();
-        foreach (var root in scene.Roots) FindPanels(root);
+        BeginGlyphs();
+        // The walk over every node is made again only when the tree changed.
+        if (_panelsFound != scene.StructureVersion)
+        {
+            _panelsFound = scene.StructureVersion;
+            _panels.Clear();
+            foreach (var root in scene.Roots) FindPanels(root);
+        }
         foreach (var panel in _panels) DrawPanel(panel);
         DrawJoysticks(ImGui.GetIO().DisplaySize.Y);
         UpdateSelection();
+        DrawOverlay();
         bridge.Render();
+        EndGlyphs();
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
@@ -43,7 +53,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         var io = ImGui.GetIO();
         var buttons = MouseButtons.Where(b => io.MouseDown[b.ImGui]).Select(b => b.X).ToArray();
         var modifiers = new[] { ("ctrl", io.KeyCtrl), ("shift", io.KeyShift), ("alt", io.KeyAlt) }.Where(m => m.Item2).Select(m => m.Item1).ToArray();
-        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar);
+        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar, events.ButtonPressesSoFar);
     }
 
     private void FindPanels(Node node)
@@ -71,17 +81,38 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
         // A panel at the pointer shows information; it must not take the clicks meant for what lies under it.
         if (followsPointer) flags |= ImGuiWindowFlags.NoInputs;
-        if (group.Width <= 0 && group.Height <= 0) flags |= ImGuiWindowFlags.AlwaysAutoResize;
-        else ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        if (group.Height > 0) ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        else
+        {
+            // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
+            flags |= ImGuiWindowFlags.AlwaysAutoResize;
+            ImGui.SetNextWindowSizeConstraints(new Vector2(group.Width, 0), new Vector2(float.MaxValue, float.MaxValue));
+        }
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
+        // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
+        if (ImGui.IsWindowAppearing()) bridge.RequestAnotherFrame();
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();
         if (group.Bare) ImGui.PopStyleVar();
+    }
+
+    /// <summary>The scene's overlay texts over every panel, white on a dark shadow; y turns from the scene's bottom-left origin.</summary>
+    private void DrawOverlay()
+    {
+        var list = ImGui.GetForegroundDrawList();
+        float height = ImGui.GetIO().DisplaySize.Y;
+        foreach (var (position, text) in scene.Overlay.Labels)
+        {
+            var at = new Vector2(position.X, height - position.Y);
+            list.AddText(at + Vector2.One, 0xFF000000, text);
+            list.AddText(at, 0xFFFFFFFF, text);
+        }
     }
 
     /// <summary>A press outside every panel leaves no UI element selected.</summary>

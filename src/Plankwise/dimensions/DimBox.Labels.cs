@@ -32,6 +32,7 @@ public partial class DimBox
     /// <summary>Puts each label on the candidate named in the placement options and copies that candidate's lines.</summary>
     private void AddText()
     {
+        PassStale();
         var g = Transform.LocalScale;
         foreach (var axis in LabelOrder) AddText(axis, g);
     }
@@ -52,6 +53,14 @@ public partial class DimBox
         if (!useAltText) WriteText(axis, label, g);
         if (Flag(faceCamera, axis)) label.Transform.LocalRotation = FacingTurn;
         CopyChosen(axis, k);
+    }
+
+    /// <summary>The labels' font, at once for the labels already written.</summary>
+    public void SetFont(Font? newFont)
+    {
+        font = newFont;
+        foreach (var text in (ReadOnlySpan<TextMesh?>)[htm, dtm, wtm])
+            if (text is { IsDestroyed: false }) text.Font = newFont;
     }
 
     private void WriteText(Axis axis, Node label, Vector3 g)

@@ -30,6 +30,15 @@ public sealed class AppRun : IDisposable
     /// <summary>Starts the app and leaves it running; the test ends it with Stop.</summary>
     public static AppRun Launch(string display, params string[] extra) => Launch(display, extra, NewFolder(out _));
 
+    /// <summary>Starts the app on a data folder that already holds what prepare puts there (say the settings of an earlier run).</summary>
+    public static AppRun Launch(string display, Action<string> prepare, params string[] extra)
+    {
+        var folder = NewFolder(out _);
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        prepare(Path.Combine(folder, "data"));
+        return Launch(display, extra, folder);
+    }
+
     private static string NewFolder(out string folder) => folder = Directory.CreateTempSubdirectory("plankwise-window-").FullName;
 
     private static AppRun Launch(string display, string[] args, string folder)
@@ -95,8 +104,8 @@ public sealed class AppRun : IDisposable
     /// <summary>One frame's UI map: its number and clock, what it saw of the input, and the visible controls.</summary>
     public sealed record Map(int Frame, double Time, SeenInput Input, IReadOnlyList<Control> Controls);
 
-    /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held and the key presses so far.</summary>
-    public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses);
+    /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held, and the key presses and button presses so far.</summary>
+    public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long ButtonPresses);
 
     public record Control(string Path, string Kind, string Label, string Value, int X, int Y, int Width, int Height)
     {
@@ -111,7 +120,7 @@ public sealed class AppRun : IDisposable
         var seen = new SeenInput((int)input.GetProperty("x").GetDouble(), (int)input.GetProperty("y").GetDouble(),
             input.GetProperty("buttons").EnumerateArray().Select(b => b.GetInt32()).ToList(),
             input.GetProperty("modifiers").EnumerateArray().Select(m => m.GetString()!).ToList(),
-            input.GetProperty("keyPresses").GetInt64());
+            input.GetProperty("keyPresses").GetInt64(), input.GetProperty("buttonPresses").GetInt64());
         var controls = root.GetProperty("controls").EnumerateArray().Select(c => new Control(
             c.GetProperty("path").GetString()!, c.GetProperty("kind").GetString()!, c.GetProperty("label").GetString()!, c.GetProperty("value").GetString()!,
             (int)c.GetProperty("x").GetDouble(), (int)c.GetProperty("y").GetDouble(),

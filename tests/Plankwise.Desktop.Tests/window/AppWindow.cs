@@ -1,7 +1,8 @@
 // The one driver of every window test: the real app on the test display, used as a person uses it. Controls
 // are found through the UI map; pointer and keys go through xdotool, each step held until a frame of the app
 // has seen it (the map tells what each frame saw of the input), so a press and its release never fall into
-// one frame and nothing waits a fixed time.
+// one frame and nothing waits a fixed time. QuickClick and KeysTogether put them into one frame on purpose.
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Plankwise.Desktop.Tests.Window;
@@ -11,10 +12,15 @@ public class AppWindow : IDisposable
     public const int Primary = 1, Secondary = 3;
     private const int DragSteps = 12;
 
-    public AppWindow(VirtualScreen screen, params string[] args)
+    public AppWindow(VirtualScreen screen, params string[] args) : this(screen, AppRun.Launch(screen.Display, args)) { }
+
+    /// <summary>The app on a data folder prepared beforehand.</summary>
+    public AppWindow(VirtualScreen screen, Action<string> prepareData) : this(screen, AppRun.Launch(screen.Display, prepareData)) { }
+
+    private AppWindow(VirtualScreen screen, AppRun run)
     {
         Screen = screen;
-        Run = AppRun.Launch(screen.Display, args);
+        Run = run;
         Xdo = new Xdo(screen.Display);
         Run.WaitForMap(_ => true, "the first frame");
         _ = Xdo.Window();
@@ -32,17 +38,33 @@ public class AppWindow : IDisposable
     public AppRun.Control WaitFor(string path, string shown) =>
         Run.WaitForControl(c => c.Path == path && (c.Kind == "TextLabel" ? c.Label : c.Value) == shown, $"{path} showing '{shown}'");
 
-    /// <summary>The control once two frames apart show it in the same place: a panel that has just opened fits its size for a frame or two.</summary>
+    /// <summary>
+    /// The control once two frames apart show it in the same place: a panel that has just opened fits its size for
+    /// a frame or two. An app with nothing changing draws no frames, so a moment without one counts as steady too.
+    /// </summary>
     public AppRun.Control Steady(Func<AppRun.Control, bool> match, string what)
     {
         var seen = Run.WaitForMap(m => m.Controls.Any(match), what);
         while (true)
         {
-            var now = Run.WaitForMap(m => m.Frame >= seen.Frame + 2 && m.Controls.Any(match), what);
+            var still = Stopwatch.StartNew();
+            int last = seen.Frame;
+            var now = Run.WaitForMap(m =>
+            {
+                if (m.Frame != last)
+                {
+                    last = m.Frame;
+                    still.Restart();
+                }
+                return (m.Frame >= seen.Frame + 2 || still.Elapsed >= QuietMoment) && m.Controls.Any(match);
+            }, what);
             if (now.Controls.First(match) == seen.Controls.First(match)) return now.Controls.First(match);
             seen = now;
         }
     }
+
+    private static readonly TimeSpan QuietMoment = TimeSpan.FromMilliseconds(400);
+
 
     /// <summary>Clicks the control once it keeps still.</summary>
     public void Click(string path) => Click(Steady(c => c.Path == path, path).Centre);
@@ -52,6 +74,15 @@ public class AppWindow : IDisposable
         MoveTo(at);
         Press(button);
         Release(button);
+    }
+
+    /// <summary>A click as quick as xdotool makes it, press and release within a millisecond, so both fall between two frames.</summary>
+    public void QuickClick((int X, int Y) at)
+    {
+        MoveTo(at);
+        long before = Run.UiMap().Input.ButtonPresses;
+        Xdo.Run("click", Primary.ToString());
+        Run.WaitForMap(m => m.Input.ButtonPresses > before && m.Input.Buttons.Count == 0, $"the click at {at} taken");
     }
 
     public void MoveTo((int X, int Y) at)
