@@ -146,6 +146,16 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => !m.Input.Modifiers.Contains(modifier), $"{modifier} released");
     }
 
+    /// <summary>Holds the key (an xdotool name) down until the app's clock has gone on by the time, as a person holds it, then lets it go.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        long before = Run.UiMap().Input.KeyPresses;
+        Xdo.Run("keydown", key);
+        var down = Run.WaitForMap(m => m.Input.KeyPresses > before, $"{key} down");
+        Run.WaitForMap(m => m.Time >= down.Time + time.TotalSeconds, $"{key} held for {time.TotalSeconds} s");
+        Xdo.Run("keyup", key);
+    }
+
     /// <summary>Only characters of the server's keyboard layout: xdotool types others by remapping a key for an
     /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
     public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
