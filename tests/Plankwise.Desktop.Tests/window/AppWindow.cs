@@ -91,6 +91,14 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => (m.Input.X, m.Input.Y) == at, $"the pointer at {at}");
     }
 
+    /// <summary>Moves the pointer by an amount, as a pointer the app holds is moved (it has no place to wait for), until a frame has drawn it.</summary>
+    public void MoveBy(int dx, int dy)
+    {
+        int frame = Run.UiMap().Frame;
+        Xdo.Run("mousemove_relative", "--", dx.ToString(), dy.ToString());
+        Run.WaitForMap(m => m.Frame > frame, $"the pointer moved by {dx}, {dy}");
+    }
+
     public void Press(int button)
     {
         Xdo.Run("mousedown", button.ToString());

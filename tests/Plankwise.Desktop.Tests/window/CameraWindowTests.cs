@@ -1,6 +1,7 @@
 // The View choice in the real window: Fly picked in the tools bar shows its sticks in the lower corners above
 // the bar; W held for a second by a real key press moves the camera forward (the ground grid shifts, the boxes
-// come nearer); Orbit picked again takes the view on exactly where Fly left it.
+// come nearer); Orbit picked again takes the view on exactly where Fly left it. Walk holds the pointer and
+// looks with it, and Escape gives it back in Orbit.
 namespace Plankwise.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
@@ -39,6 +40,27 @@ public sealed class CameraWindowTests(VirtualScreen screen)
         var orbit = editor.StillPicture();
         double moved = orbit.ChangedShare(flown, Between);
         Assert.True(moved < 0.002, $"the view jumped when Orbit took over: {moved:P2} of the view changed");
+    }
+
+    [Fact]
+    public void WalkLooksWithTheHeldPointerAndEscapeFreesItInOrbit()
+    {
+        using var editor = new EditorWindow(screen);
+        Choose(editor, "Walk");
+        editor.Run.WaitForMap(m => m.Input.X < 0, "the pointer held");
+        var before = editor.PictureAtRest();
+        for (int i = 0; i < 10; i++) editor.MoveBy(20, 0);
+        var turned = editor.PictureAtRest();
+        // 200 pixels at 0.1° each: a turn of 20° to the right moves the boxes to the left.
+        int left = turned.Count(KitWindowTests.Orange, (0, 0, 400, 900)), leftBefore = before.Count(KitWindowTests.Orange, (0, 0, 400, 900));
+        Assert.True(left > 2 * leftBefore, $"the view did not turn right: {leftBefore} orange pixels on the left, then {left}");
+
+        editor.Keys("Escape");
+        editor.WaitFor(View, "Orbit");
+        // The pointer is free again, in the middle of the view, and a panel takes a click.
+        editor.Run.WaitForMap(m => (m.Input.X, m.Input.Y) == (turned.Width / 2, turned.Height / 2), "the pointer free in the middle");
+        Assert.True(editor.StillPicture().ChangedShare(turned, Between) < 0.002, "the view jumped when Orbit took over");
+        Choose(editor, "Fly");
     }
 
     private static void Choose(EditorWindow editor, string option)
