@@ -21,6 +21,9 @@ public sealed class Camera_WASD_movement : Component
     private const float PitchLimit = 89f;
 
     private CameraKeys _keys = null!;
+    // The yaw and pitch last turned to, and the rotation that gave.
+    private (float, float) _turned = (float.NaN, float.NaN);
+    private Quaternion _rotation;
 
     protected override void Start()
     {
@@ -68,8 +71,6 @@ public sealed class Camera_WASD_movement : Component
         _rotation = Transform.LocalRotation;
     }
 
-    private (float, float) _turned = (float.NaN, float.NaN);
-    private Quaternion _rotation;
 
     /// <summary>One movement step: along forward and right by the movement axes, and down or up with Q or E.</summary>
     private void Move(InputState input, float along, float upDown)

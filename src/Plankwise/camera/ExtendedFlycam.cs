@@ -42,6 +42,8 @@ public sealed class ExtendedFlycam : Component
 
     /// <summary>Mouse look never tilts past straight up or down, where the view would turn round.</summary>
     private const float SteepestLook = 89f;
+    /// <summary>Angles read back from a rotation differ from the ones set by rounding; closer than this they are the same.</summary>
+    private const float AngleTolerance = 1e-3f;
 
     private CameraKeys _keys = null!;
 
@@ -135,9 +137,6 @@ public sealed class ExtendedFlycam : Component
         if (MathF.Abs(p - local.X) < AngleTolerance && inputHorizontal2 == 0 && MathF.Abs(Rotation.Signed(local.Z)) < AngleTolerance) return;
         Transform.LocalEulerAngles = new Vector3(p, local.Y + inputHorizontal2, 0);
     }
-
-    /// <summary>Angles read back from a rotation differ from the ones set by rounding; closer than this they are the same.</summary>
-    private const float AngleTolerance = 1e-3f;
 
     private void KeyboardMove(InputState input, float t)
     {
