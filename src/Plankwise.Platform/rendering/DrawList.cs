@@ -11,18 +11,21 @@ public enum PrimitiveMode { Lines, Triangles }
 /// <summary>One Begin/End run: every two vertices a line, or every three a triangle.</summary>
 public sealed class ImmediateBatch
 {
-    public ImmediateBatch(PrimitiveMode mode, Material? material) => Reset(mode, material);
+    public ImmediateBatch(PrimitiveMode mode, Material? material) => Reset(mode, material, Matrix4x4.Identity);
 
     public PrimitiveMode Mode { get; private set; }
     public Material? Material { get; private set; }
+    /// <summary>The drawing matrix at Begin: the object-to-world matrix a material's program may read, as engines give it.</summary>
+    public Matrix4x4 Matrix { get; private set; }
     public List<Vector3> Vertices { get; } = new();
     public List<Color> Colors { get; } = new();
     public int PrimitiveCount => Vertices.Count / (Mode == PrimitiveMode.Lines ? 2 : 3);
 
-    internal ImmediateBatch Reset(PrimitiveMode mode, Material? material)
+    internal ImmediateBatch Reset(PrimitiveMode mode, Material? material, Matrix4x4 matrix)
     {
         Mode = mode;
         Material = material;
+        Matrix = matrix;
         Vertices.Clear();
         Colors.Clear();
         return this;
@@ -56,7 +59,7 @@ public sealed class DrawList
 
     public void Begin(PrimitiveMode mode)
     {
-        _open = (_spare.Count > 0 ? _spare.Pop() : new ImmediateBatch(mode, _pass)).Reset(mode, _pass);
+        _open = (_spare.Count > 0 ? _spare.Pop() : new ImmediateBatch(mode, _pass)).Reset(mode, _pass, _matrix);
     }
 
     public void SetColor(Color color) => _color = color;
