@@ -42,6 +42,7 @@ using (window)
     using var meshes = new MeshDrawer(textures);
     using var previews = new PreviewRenderer(meshes);
     using var fonts = new FontCache(fontPath);
+    using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
@@ -50,7 +51,7 @@ using (window)
         : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
 
     var events = new RaylibEvents();
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, fonts, previews);
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 

@@ -1,5 +1,6 @@
 // Lines through rlgl's batch, in world space under the current camera: a line renderer's ribbon turned to
-// face the camera, and the immediate lines and triangles that render callbacks recorded.
+// face the camera, with rounded ends when it asks for them, and the immediate lines and triangles that
+// render callbacks recorded.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
@@ -33,8 +34,27 @@ public static class LineDrawer
             Rlgl.CheckRenderBatchLimit(6);
             Vertex(a - wa, ca); Vertex(a + wa, ca); Vertex(b + wb, cb);
             Vertex(a - wa, ca); Vertex(b + wb, cb); Vertex(b - wb, cb);
+            if (line.NumCapVertices > 0 && !line.Loop)
+            {
+                if (i == 0) Cap(a, a - b, wa, ca, line.NumCapVertices);
+                if (i == segments - 1) Cap(b, b - a, wb, cb, line.NumCapVertices);
+            }
         }
         Rlgl.End();
+    }
+
+    /// <summary>A half disc of n triangles round the end, from one side of the ribbon over its outward tip to the other.</summary>
+    private static void Cap(Vector3 end, Vector3 outward, Vector3 side, Color color, int n)
+    {
+        var tip = Vector3.Normalize(outward) * side.Length();
+        for (int k = 0; k < n; k++)
+        {
+            float t0 = MathF.PI * k / n, t1 = MathF.PI * (k + 1) / n;
+            Rlgl.CheckRenderBatchLimit(3);
+            Vertex(end, color);
+            Vertex(end + side * MathF.Cos(t0) + tip * MathF.Sin(t0), color);
+            Vertex(end + side * MathF.Cos(t1) + tip * MathF.Sin(t1), color);
+        }
     }
 
     public static void DrawBatch(ImmediateBatch batch, Color tint)

@@ -9,7 +9,7 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, FontCache fonts, PreviewRenderer previews) : IFrameRenderer
+public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer
 {
     private const int SweepEvery = 60;
 
@@ -40,8 +40,11 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
         {
             bool onTop = batch.Material?.AlwaysOnTop == true;
             if (onTop) Rlgl.DisableDepthTest();
+            bool reveals = LineShader.Reveals(batch.Material);
+            if (reveals) lines.Begin(batch.Material!, batch.Matrix);
             LineDrawer.DrawBatch(batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
             Rlgl.DrawRenderBatchActive();
+            if (reveals) LineShader.End();
             if (onTop) Rlgl.EnableDepthTest();
         }
         Pass3D.End();
@@ -64,6 +67,12 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
             {
                 case MeshRenderer renderer:
                     meshes.Draw(item.Mesh!, renderer.Transform.LocalToWorld, item.Material, opaque);
+                    break;
+                case LineRenderer line when LineShader.Reveals(item.Material):
+                    // A line object's node sits in the frame of the object its line belongs to.
+                    lines.Begin(item.Material, line.Transform.LocalToWorld);
+                    DoubleSided(() => LineDrawer.DrawRibbon(line, eye, item.Material.Color));
+                    LineShader.End();
                     break;
                 case LineRenderer line:
                     DoubleSided(() => LineDrawer.DrawRibbon(line, eye, item.Material.Color));
