@@ -29,6 +29,19 @@ public partial class DimBox
         SetLinesFrom(list);
     }
 
+    /// <summary>
+    /// The stroke form of the variants that draw the box partly: every box edge grown to the fraction p from its
+    /// start corner; the extension and dimension lines and the arrowheads only once p is whole.
+    /// </summary>
+    protected void SetStrokeLines(float p)
+    {
+        if (corners.Length == 0) return;
+        StrokeEdges.Build(corners, p, _segments);
+        triangles = [];
+        if (p >= 1f) DoExtensionsAndTriangles(_segments);
+        SetLinesFrom(_segments);
+    }
+
     /// <summary>Appends the chosen polylines of the axes with extensions (width, depth, height) and sets the arrowheads.</summary>
     protected void DoExtensionsAndTriangles(List<(Vector3 From, Vector3 To)> list)
     {

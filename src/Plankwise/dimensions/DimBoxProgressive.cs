@@ -1,7 +1,6 @@
 // A dimension figure that can be drawn partly, by a progress from 0 to 1, with the animation modes of the
 // progressive bounding box: in stroke mode its box edges grow and the dimension lines and labels come at the
 // end; in the other modes the line material, a copy of its own, reveals the full figure, labels from halfway.
-using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
@@ -15,7 +14,6 @@ public class DimBoxProgressive : DimBox, BoxProgressive
     public float boxProgress;
 
     private readonly BoxReveal _reveal = new();
-    private readonly List<(Vector3 From, Vector3 To)> _edges = new();
 
     public Animation_mode anim_mode
     {
@@ -59,10 +57,7 @@ public class DimBoxProgressive : DimBox, BoxProgressive
     public override void SetLines()
     {
         if (corners.Length == 0) return;
-        StrokeEdges.Build(corners, boxProgress, _edges);
-        triangles = [];
-        if (boxProgress >= 1f) DoExtensionsAndTriangles(_edges);
-        SetLinesFrom(_edges);
+        SetStrokeLines(boxProgress);
         _reveal.Follow(Transform, bound, boundOffset, corners);
         ShowLabels();
     }
