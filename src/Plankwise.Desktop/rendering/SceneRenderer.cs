@@ -42,8 +42,11 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
             if (onTop) Rlgl.DisableDepthTest();
             bool reveals = LineShader.Reveals(batch.Material);
             if (reveals) lines.Begin(batch.Material!, batch.Matrix);
+            float width = batch.Material?.LineWidth ?? 1f;
+            if (width != 1f) Rlgl.SetLineWidth(width);
             LineDrawer.DrawBatch(batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
             Rlgl.DrawRenderBatchActive();
+            if (width != 1f) Rlgl.SetLineWidth(1f);
             if (reveals) LineShader.End();
             if (onTop) Rlgl.EnableDepthTest();
         }

@@ -33,6 +33,8 @@ public sealed class Material
     public bool Unlit { get; set; }
     /// <summary>Drawn over everything, ignoring depth (handles, overlays).</summary>
     public bool AlwaysOnTop { get; set; }
+    /// <summary>Width in pixels of the immediate lines drawn with it, the same at any distance.</summary>
+    public float LineWidth { get; set; } = 1f;
     /// <summary>Draw order among transparent materials and overlays; higher draws later.</summary>
     public int RenderQueue { get; set; } = 2000;
     public int PassCount => 1;
@@ -55,6 +57,7 @@ public sealed class Material
         Smoothness = source.Smoothness;
         Unlit = source.Unlit;
         AlwaysOnTop = source.AlwaysOnTop;
+        LineWidth = source.LineWidth;
         RenderQueue = source.RenderQueue;
         Replace(_floats, source._floats);
         Replace(_vectors, source._vectors);
