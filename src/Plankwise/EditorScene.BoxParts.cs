@@ -1,5 +1,6 @@
 // The editor's box parts: the switch and options in the catalogue panel, the creation aim, box creation with
-// its preview, the box template, the face gizmo of the picked box, and the box-part material state.
+// its preview, the box template, the face gizmo of the picked box, the box-part material state, and the mode
+// that runs them while the switch is on.
 using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
@@ -21,78 +22,67 @@ public sealed partial class EditorScene
     /// <summary>The mode switch: box parts are placed and picked only while it is on.</summary>
     public Toggle BoxPartsToggle { get; private set; } = null!;
 
+    /// <summary>The library material new box parts are made of.</summary>
+    private const string BoxPartMaterial = "Birch Plywood";
+
     private readonly Mesh _markerMesh = Mesh.Box();
 
-    private void BuildBoxParts(Node cataloguePanel)
+    /// <summary>The box-part state, the aim, box creation and the switch and panel in the catalogue panel; returns the mode and the box template.</summary>
+    private (BoxPartMode Mode, Node Template) BuildBoxParts(Node cataloguePanel, MaterialLibrary materials)
     {
-        var manager = Scene.CreateNode("Box Part Materials");
-        manager.Tag = MainManager.ManagerTag;
-        BoxMaterials = manager.AddComponent<MainManager>();
-
-        var tool = Scene.CreateNode("Box Parts");
-        tool.Tag = raycastCam.AimTag;
-        RaycastCam = tool.AddComponent<raycastCam>();
+        BoxMaterials = TaggedNode("Box Part Materials", Tags.BoxPartMaterials).AddComponent<MainManager>();
+        var tool = TaggedNode("Box Parts", Tags.BoxPartAim);
+        var aim = RaycastCam = tool.AddComponent<raycastCam>();
         var creation = Scene.CreateNode("Box Creation", tool);
-        CreateObj = creation.AddComponent<createObj>();
-        CreateObj.numberFormat = NumberFormat;
-        CreateObj.cube = BoxTemplate = NewBoxTemplate();
-        CreateObj.ghostMat = new Material("Box Preview") { Color = new Color(0.35f, 0.65f, 1f, 0.35f), Transparent = true, RenderQueue = 3000 };
-        CreateObj.MainManagerScript = BoxMaterials;
-        CreateObj.editGizmoScript = BoxGizmo = NewGizmo(creation);
-        RaycastCam.createObjScript = CreateObj;
-        RaycastCam.aimObj = NewAim(creation);
-        BuildBoxPanel(cataloguePanel);
+        var create = CreateObj = creation.AddComponent<createObj>();
+        create.NumberFormat = NumberFormat;
+        create.cube = BoxTemplate = NewBoxTemplate(materials);
+        create.ghostMat = new Material("Box Preview") { Color = new Color(0.35f, 0.65f, 1f, 0.35f), Transparent = true, RenderQueue = 3000 };
+        create.MainManagerScript = BoxMaterials;
+        create.editGizmoScript = BoxGizmo = NewGizmo(creation);
+        aim.createObjScript = create;
+        aim.aimObj = NewAim(creation);
 
-        RaycastCam.Enabled = false;
-        creation.SetActive(false);
+        var mode = tool.AddComponent<BoxPartMode>();
+        mode.Aim = aim;
+        mode.Creation = creation;
+        var panel = BuildBoxPanel(cataloguePanel, mode, aim, create);
+        mode.SetOn(false);
+        BuildMaterialEditor(panel, materials, BoxMaterials);
+        return (mode, BoxTemplate);
     }
 
-    private void BuildBoxPanel(Node cataloguePanel)
+    /// <summary>The mode switch and, below it, the panel with the mode, the size fields and the options.</summary>
+    private Node BuildBoxPanel(Node cataloguePanel, BoxPartMode mode, raycastCam aim, createObj create)
     {
-        BoxPartsToggle = Scene.CreateNode("Box Parts Switch", cataloguePanel).AddComponent<Toggle>();
-        BoxPartsToggle.label = "Box parts";
-        SceneUi.Info(Scene, BoxPartsToggle, "Place boxes of a typed size on surfaces, or pick them");
-        var panel = SceneUi.Group(Scene, "Box Part Panel", cataloguePanel, "Box parts");
-        var mode = RaycastCam.DropDownMode = Scene.CreateNode("Mode", panel.Node).AddComponent<Dropdown>();
-        mode.label = "mode";
-        mode.options = ["Place", "Pick"];
-        mode.Width = 120;
-        SceneUi.Info(Scene, mode, "Place: click a surface to add a box. Pick: click a box to select it");
+        var toggle = BoxPartsToggle = _ui.Toggle("Box Parts Switch", cataloguePanel, "Box parts", "Place boxes of a typed size on surfaces, or pick them");
+        var panel = _ui.Group("Box Part Panel", cataloguePanel, "Box parts").Node;
+        var choice = aim.DropDownMode = _ui.Dropdown("Mode", panel, "mode", 120, "Place", "Pick");
+        _ui.Info(choice, "Place: click a surface to add a box. Pick: click a box to select it");
 
-        var place = SceneUi.Group(Scene, "Place Options", panel.Node);
-        CreateObj.IF_xScale = SceneUi.Number(Scene, "Length", place.Node, "x length [m]", 90);
-        CreateObj.IF_yScale = SceneUi.Number(Scene, "Width", place.Node, "y width [m]", 90);
-        CreateObj.IF_zScale = SceneUi.Number(Scene, "Height", place.Node, "z height, along the surface normal [m]", 90);
-        RaycastCam.toggleSnapCenter = NewToggle(place.Node, "Snap Centre", "snap to the face centre", "The box stands on the centre of the face under the pointer");
-        CreateObj.ghostActive = NewToggle(place.Node, "Preview", "preview", "Shows the box before it is placed");
-        CreateObj.ghostActive.isOn = true;
-        var pick = SceneUi.Group(Scene, "Pick Options", panel.Node);
-        SceneUi.Label(Scene, "Hint", pick.Node, "Click a box part to pick it.");
-        RaycastCam.modeObj = [place.Node, pick.Node];
+        var place = _ui.Group("Place Options", panel).Node;
+        create.IF_xScale = _ui.Number("Length", place, "x length [m]", 90);
+        create.IF_yScale = _ui.Number("Width", place, "y width [m]", 90);
+        create.IF_zScale = _ui.Number("Height", place, "z height, along the surface normal [m]", 90);
+        aim.toggleSnapCenter = _ui.Toggle("Snap Centre", place, "snap to the face centre", "The box stands on the centre of the face under the pointer");
+        create.ghostActive = _ui.Toggle("Preview", place, "preview", "Shows the box before it is placed");
+        create.ghostActive.isOn = true;
+        var pick = _ui.Group("Pick Options", panel).Node;
+        _ui.Label("Hint", pick, "Click a box part to pick it.");
+        aim.modeObj = [place, pick];
 
-        panel.Node.SetActive(false);
-        BoxPartsToggle.onValueChanged.AddListener(on =>
-        {
-            RaycastCam.Enabled = on;
-            CreateObj.Node.SetActive(on);
-            panel.Node.SetActive(on);
-        });
-    }
-
-    private Toggle NewToggle(Node parent, string name, string label, string info)
-    {
-        var toggle = Scene.CreateNode(name, parent).AddComponent<Toggle>();
-        toggle.label = label;
-        SceneUi.Info(Scene, toggle, info);
-        return toggle;
+        mode.Switch = toggle;
+        mode.Panel = panel;
+        toggle.onValueChanged.AddListener(mode.SetOn);
+        return panel;
     }
 
     /// <summary>A unit box that is an editable object of its own, picked through its editCube.</summary>
-    private Node NewBoxTemplate()
+    private static Node NewBoxTemplate(MaterialLibrary materials)
     {
-        var box = new Node("Box Part") { Tag = TapTest.PickableTag };
+        var box = new Node(Tags.BoxPart) { Tag = Tags.Pickable };
         box.AddComponent<MeshFilter>().Mesh = Mesh.Box();
-        box.AddComponent<MeshRenderer>().SharedMaterial = Materials.Find("Birch Plywood") ?? new Material("Box Part") { Color = new Color(0.85f, 0.75f, 0.6f) };
+        box.AddComponent<MeshRenderer>().SharedMaterial = materials.Find(BoxPartMaterial) ?? new Material("Box Part") { Color = new Color(0.85f, 0.75f, 0.6f) };
         box.AddComponent<BoxCollider>();
         // Before editCube, so that the material editCube keeps is already the box's own copy.
         box.AddComponent<EditableObject>();

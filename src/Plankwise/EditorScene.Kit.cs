@@ -1,7 +1,11 @@
 // The editor's scene-editing kit: tool state, selection, box selection, the three handles and the
 // scene-navigation input with the app's changes, and the orbit camera on the main camera.
 using Plankwise.Cameras;
+using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
+using Plankwise.SceneObjects;
+using Plankwise.Shell;
+using ViewCamera = Plankwise.Platform.Rendering.Camera;
 
 namespace Plankwise;
 
@@ -13,23 +17,38 @@ public sealed partial class EditorScene
     public MoveHandle MoveHandle { get; private set; } = null!;
     public RotateHandle RotateHandle { get; private set; } = null!;
     public ScaleHandle ScaleHandle { get; private set; } = null!;
-    public sceneInput SceneInput { get; private set; } = null!;
+    public SceneInput SceneInput { get; private set; } = null!;
     public maxCamera MaxCamera { get; private set; } = null!;
 
-    partial void BuildKit()
-    {
-        var kit = Scene.CreateNode("Scene Editing Kit");
-        KitTools = kit.AddComponent<KitTools>();
-        Selection = kit.AddComponent<Selection>();
-        BoxSelection = kit.AddComponent<BoxSelection>();
-        MoveHandle = kit.AddComponent<MoveHandle>();
-        RotateHandle = kit.AddComponent<RotateHandle>();
-        ScaleHandle = kit.AddComponent<ScaleHandle>();
-        SceneInput = kit.AddComponent<sceneInput>();
-        SceneInput.platformManagerScript = Platform;
-        SceneInput.camera = MainCamera;
+    /// <summary>The kit's components the editor's other parts are connected to.</summary>
+    private sealed record EditingKit(KitTools Tools, Selection Selection, MoveHandle Move, RotateHandle Rotate, ScaleHandle Scale, SceneInput Navigation);
 
-        MaxCamera = MainCamera.Node.AddComponent<maxCamera>();
-        MaxCamera.terrainMesh = Ground;
+    private EditingKit BuildKit(platformManager platform, ViewCamera camera, Node ground)
+    {
+        var node = Scene.CreateNode("Scene Editing Kit");
+        KitTools = node.AddComponent<KitTools>();
+        Selection = node.AddComponent<Selection>();
+        BoxSelection = node.AddComponent<BoxSelection>();
+        MoveHandle = node.AddComponent<MoveHandle>();
+        RotateHandle = node.AddComponent<RotateHandle>();
+        ScaleHandle = node.AddComponent<ScaleHandle>();
+        SceneInput = node.AddComponent<SceneInput>();
+        SceneInput.platformManagerScript = platform;
+        SceneInput.camera = camera;
+
+        MaxCamera = camera.Node.AddComponent<maxCamera>();
+        MaxCamera.terrainMesh = ground;
+        return new EditingKit(KitTools, Selection, MoveHandle, RotateHandle, ScaleHandle, SceneInput);
+    }
+
+    /// <summary>Selection and the handles feed the active-object editor: the fields follow the handles while they drag.</summary>
+    private static void ConnectKit(objTransform editor, EditingKit kit)
+    {
+        editor.moveHandleInputScript = kit.Move;
+        editor.sceneInputScript = kit.Navigation;
+        kit.Selection.onSelectionChanged.AddListener(selected => editor.SelectionChanged(kit.Selection, selected));
+        kit.Move.onDrag.AddListener(editor.updatePos);
+        kit.Rotate.onDrag.AddListener(editor.updateRot);
+        kit.Scale.onDrag.AddListener(editor.updateScale);
     }
 }

@@ -1,5 +1,5 @@
-// The editor's materials: the material swatches of the active object in the object panel, its texture controls,
-// and the box parts' folder browser in the box-part panel.
+// The editor's materials: the material catalogue filled from the library's folders, its swatches in the object
+// panel, and the box parts' material editor in the box-part panel.
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -12,114 +12,93 @@ public sealed partial class EditorScene
     private const float SwatchSize = 52;
     private const int SwatchesPerLine = 4;
 
-    public MaterialEditor MaterialBrowser { get; private set; } = null!;
+    public setNewMat MaterialCatalogue { get; private set; } = null!;
+    public MaterialEditor MaterialEditor { get; private set; } = null!;
     /// <summary>The swatch buttons of the object panel, group by group; each one's tooltip is its material's name.</summary>
     public IReadOnlyList<Button> MaterialSwatches { get; private set; } = [];
 
-    /// <summary>Needs the object panel and the box-part panel: call it after BuildObjects.</summary>
-    private void BuildMaterials()
+    /// <summary>Each group of the catalogue holds the materials of its library folder.</summary>
+    private setNewMat BuildMaterialCatalogue(MaterialLibrary materials)
     {
-        MaterialCatalogue.objTransformScript = ObjTransform;
-        BuildMaterialPanel();
-        BindTextureControls();
-        BuildMaterialBrowser(BoxPartsToggle.Node.Parent!.Find("Box Part Panel")!);
+        var catalogue = MaterialCatalogue = Scene.CreateNode("Material Catalogue").AddComponent<setNewMat>();
+        foreach (var group in setNewMat.Groups) group.MaterialsOf(catalogue) = materials.InFolder(group.Folder).ToArray();
+        return catalogue;
     }
 
-    /// <summary>One tab per group and its swatches, above the texture controls.</summary>
-    private void BuildMaterialPanel()
+    /// <summary>One tab per group and its swatches, in the object panel.</summary>
+    private void BuildMaterialPanel(Node objectPanel, setNewMat catalogue, MaterialLibrary materials)
     {
-        var m = MaterialCatalogue;
-        (string Folder, Material[] Materials, Action<int> Apply)[] groups =
-        [
-            ("wood", m.woodMat, m.setWoodMat), ("steel", m.steelMat, m.setSteelMat), ("glass", m.glasMat, m.setGlasMat),
-            ("stone", m.stoneMat, m.setStoneMat), ("plastic", m.plasticMat, m.setPlasticMat), ("nature", m.natureMat, m.setNatureMat),
-            ("colors", m.colorMat, m.setColorMat), ("lights", m.lightMat, m.setLightMat),
-        ];
-        var objectPanel = ObjTransform.Node.Find("Object Panel")!;
-        var panel = SceneUi.Group(Scene, "Material", objectPanel, "Material", UiGroupStyle.Collapsible);
-        panel.Node.SetSiblingIndex(objectPanel.Find("Texture")!.SiblingIndex);
-
-        var tabs = SceneUi.Group(Scene, "Group Tabs", panel.Node);
+        var panel = _ui.Group("Material", objectPanel, "Material", UiGroupStyle.Collapsible).Node;
+        var tabs = _ui.Group("Group Tabs", panel).Node;
         var swatches = new List<Button>();
-        var lists = groups.Select(g => Swatches(panel.Node, g.Folder, g.Materials, g.Apply, swatches)).ToArray();
+        var groups = setNewMat.Groups;
+        var pages = panel.AddComponent<MaterialTabs>();
+        pages.Groups = groups.Select(group => Swatches(panel, catalogue, materials, group, swatches)).ToArray();
         for (int i = 0; i < groups.Length; i++)
         {
-            var list = lists[i];
-            var tab = SceneUi.Button(Scene, groups[i].Folder, tabs.Node, Title(groups[i].Folder), () => ShowOnly(lists, list));
+            int page = i;
+            var tab = _ui.Button(groups[i].Folder, tabs, Title(groups[i].Folder), () => pages.Show(page));
             tab.SameLine = i % SwatchesPerLine != 0;
         }
-        ShowOnly(lists, lists[0]);
+        pages.Show(0);
         MaterialSwatches = swatches;
     }
 
-    private Node Swatches(Node panel, string folder, Material[] materials, Action<int> apply, List<Button> all)
+    private Node Swatches(Node panel, setNewMat catalogue, MaterialLibrary library, MaterialGroup group, List<Button> all)
     {
-        var list = SceneUi.Group(Scene, "Swatches " + folder, panel);
+        var list = _ui.Group("Swatches " + group.Folder, panel).Node;
+        var materials = group.MaterialsOf(catalogue);
         for (int i = 0; i < materials.Length; i++)
         {
             int id = i;
-            var swatch = SceneUi.Button(Scene, materials[i].Name, list.Node, "", () => apply(id));
-            swatch.image = Materials.Preview(folder, materials[i].Name);
+            var swatch = _ui.Button(materials[i].Name, list, "", () => group.Apply(catalogue, id));
+            swatch.image = library.Preview(group.Folder, materials[i].Name);
             swatch.imageSize = SwatchSize;
-            swatch.Tooltip = materials[i].Name;
+            _ui.Tooltip(swatch, materials[i].Name);
             swatch.SameLine = i % SwatchesPerLine != 0;
             all.Add(swatch);
         }
-        return list.Node;
-    }
-
-    private static void ShowOnly(Node[] groups, Node shown)
-    {
-        foreach (var group in groups) group.SetActive(group == shown);
-    }
-
-    private void BindTextureControls()
-    {
-        var o = ObjTransform;
-        o.offsetTextureX!.onEndEdit.AddListener(_ => o.changeOffsetTexture());
-        o.offsetTextureY!.onEndEdit.AddListener(_ => o.changeOffsetTexture());
-        o.transTextureX!.onValueChanged.AddListener(_ => o.changeTransTextureX());
-        o.transTextureY!.onValueChanged.AddListener(_ => o.changeTransTextureY());
+        return list;
     }
 
     /// <summary>A button per library folder, and the list of the chosen folder's materials with a way back.</summary>
-    private void BuildMaterialBrowser(Node boxPartPanel)
+    private void BuildMaterialEditor(Node boxPartPanel, MaterialLibrary materials, MainManager boxMaterials)
     {
-        var browser = SceneUi.Group(Scene, "Material Browser", boxPartPanel, "Material");
-        var e = MaterialBrowser = browser.AddComponent<MaterialEditor>();
-        e.MainManagerScript = BoxMaterials;
-        e.materials = Materials;
-        e.matBtnTemplate = NewMaterialButtonTemplate();
+        var node = _ui.Group("Material Editor", boxPartPanel, "Material").Node;
+        var editor = MaterialEditor = node.AddComponent<MaterialEditor>();
+        editor.MainManagerScript = boxMaterials;
+        editor.Materials = materials;
+        editor.matBtnTemplate = NewMaterialButtonTemplate(materials);
 
-        var folders = SceneUi.Group(Scene, "Folders", browser.Node);
-        e.mainMatBtnGroup = folders.Node;
-        var names = Materials.Folders;
+        var folders = _ui.Group("Folders", node).Node;
+        editor.mainMatBtnGroup = folders;
+        var names = materials.Folders;
         for (int i = 0; i < names.Count; i++)
         {
             string folder = names[i];
-            SceneUi.Button(Scene, folder, folders.Node, Title(folder), () => e.mainMatBtn(folder)).SameLine = i % SwatchesPerLine != 0;
+            _ui.Button(folder, folders, Title(folder), () => editor.mainMatBtn(folder)).SameLine = i % SwatchesPerLine != 0;
         }
-        var chosen = SceneUi.Group(Scene, "Folder", browser.Node);
-        e.tmpMatBtnGroup = chosen.Node;
-        SceneUi.Button(Scene, "Back", chosen.Node, "< Folders", e.resetFunc);
-        var content = SceneUi.Group(Scene, "Materials", chosen.Node, style: UiGroupStyle.ScrollList);
+        var chosen = _ui.Group("Folder", node).Node;
+        editor.tmpMatBtnGroup = chosen;
+        _ui.Button("Back", chosen, "< Folders", editor.resetFunc);
+        var content = _ui.Group("Materials", chosen, style: UiGroupStyle.ScrollList);
         content.Height = 190;
-        e.tmpMatGroupContent = content.Node;
+        editor.tmpMatGroupContent = content.Node;
     }
 
     /// <summary>Outside the scene, so only its copies in the list wake and wire their buttons.</summary>
-    private Node NewMaterialButtonTemplate()
+    private Node NewMaterialButtonTemplate(MaterialLibrary materials)
     {
         var row = new Node("Material Button");
         row.AddComponent<UiGroup>().Style = UiGroupStyle.Row;
         var button = row.AddComponent<tmpMatBtn>();
-        button.materials = Materials;
+        button.Materials = materials;
         button.thisImage = Child(row, "Preview").AddComponent<ImageView>();
         button.thisImage.size = new System.Numerics.Vector2(36, 36);
         button.thisText = Child(row, "Name").AddComponent<TextLabel>();
-        button.thisButton = Child(row, "Use").AddComponent<Button>();
-        button.thisButton.text = "Use";
-        button.thisButton.Tooltip = "Give this material to the box part";
+        var use = button.UseButton = Child(row, "Use").AddComponent<Button>();
+        _ui.Text(use.Node, "Use", text => use.text = text);
+        _ui.Tooltip(use, "Give this material to the box part");
         return row;
     }
 

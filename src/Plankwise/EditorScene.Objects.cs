@@ -1,13 +1,13 @@
-// The editor's objects: the object container, the material library and catalogue, the catalogue panel on the
-// left, the active-object panel on the right, units in the top bar, the pointer information, touch input,
-// and the connections to the scene-editing kit. Box parts are in EditorScene.BoxParts.cs.
-using System.Globalization;
+// The editor's objects: the object container, the catalogue panel on the left, the active-object panel on the
+// right, units in the top bar, the pointer information and touch input. Box parts are in EditorScene.BoxParts.cs,
+// the object panel's materials in EditorScene.Materials.cs.
 using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
+using Plankwise.Shell;
 
 namespace Plankwise;
 
@@ -16,17 +16,10 @@ public sealed partial class EditorScene
     private const float SidePanelWidth = 300;
     private const int PreviewSize = 96;
     private static readonly Vector2 BelowTopBar = new(0, 40);
-    // The unit labels the unit system updates.
-    private TextLabel _positionUnit = null!;
-    private TextLabel _sizeUnit = null!;
-    private TextLabel _copyUnit = null!;
 
-    /// <summary>How typed numbers are read and numbers shown: the device's culture when the editor was built.</summary>
-    public DeviceNumberFormat NumberFormat { get; private set; } = DeviceNumberFormat.Invariant;
     /// <summary>The node whose direct children are the user objects, in project order.</summary>
     public Node ObjectContainer { get; private set; } = null!;
     public MaterialLibrary Materials { get; private set; } = null!;
-    public setNewMat MaterialCatalogue { get; private set; } = null!;
     public Catalogue Catalogue { get; private set; } = null!;
     public catalogueGroupUIManager CatalogueGroups { get; private set; } = null!;
     public IReadOnlyList<TemplateButton> CatalogueButtons { get; private set; } = [];
@@ -35,68 +28,45 @@ public sealed partial class EditorScene
     public infoWindow InfoWindow { get; private set; } = null!;
     public touchInputController TouchInput { get; private set; } = null!;
 
-    partial void BuildObjects()
+    /// <summary>The labels that show the unit beside the object panel's lengths and the copy offset.</summary>
+    private sealed record UnitLabels(TextLabel Position, TextLabel Size, TextLabel CopyOffset);
+
+    private Node BuildObjectContainer()
     {
-        NumberFormat = new DeviceNumberFormat(CultureInfo.CurrentCulture);
-        ObjectContainer = Scene.CreateNode("Objects");
-        ObjectContainer.Tag = EditableObject.ContainerTag;
-        Materials = MaterialLibrary.Load(MaterialLibrary.ResourceFolder(_options.AssetsFolder), Scene.Log);
-        Catalogue = CatalogueLoader.Load(Path.Combine(_options.AssetsFolder, "catalogue"), Materials, Scene.Log);
-        BuildMaterialCatalogue();
-        BuildObjectPanel();
-        BuildUnits();
-        BuildPointerInfo();
-        BuildCatalogue();
-        BuildBoxParts(CatalogueGroups.Node.GetChild(0));
-        ConnectKit();
+        return ObjectContainer = TaggedNode("Objects", Tags.Container);
     }
 
-    private void BuildMaterialCatalogue()
-    {
-        MaterialCatalogue = Scene.CreateNode("Material Catalogue").AddComponent<setNewMat>();
-        var m = MaterialCatalogue;
-        m.woodMat = Materials.InFolder("wood").ToArray();
-        m.steelMat = Materials.InFolder("steel").ToArray();
-        m.glasMat = Materials.InFolder("glass").ToArray();
-        m.stoneMat = Materials.InFolder("stone").ToArray();
-        m.plasticMat = Materials.InFolder("plastic").ToArray();
-        m.natureMat = Materials.InFolder("nature").ToArray();
-        m.colorMat = Materials.InFolder("colors").ToArray();
-        m.lightMat = Materials.InFolder("lights").ToArray();
-    }
-
-    private void BuildCatalogue()
+    /// <summary>The group tabs and, per group, a list of template buttons; returns the panel, which box parts extend.</summary>
+    private Node BuildCatalogue(Catalogue catalogue)
     {
         var node = Scene.CreateNode("Catalogue");
         CatalogueGroups = node.AddComponent<catalogueGroupUIManager>();
-        var panel = SceneUi.Group(Scene, "Catalogue Panel", node, "Catalogue");
-        panel.Anchor = UiAnchor.TopLeft;
-        panel.Offset = BelowTopBar;
-        panel.Width = SidePanelWidth;
+        var panel = _ui.Panel("Catalogue Panel", node, "Catalogue", UiAnchor.TopLeft, BelowTopBar, SidePanelWidth).Node;
 
-        var groups = Catalogue.Groups;
-        var tabs = SceneUi.Group(Scene, "Group Tabs", panel.Node);
+        var groups = catalogue.Groups;
+        var tabs = _ui.Group("Group Tabs", panel);
         for (int i = 0; i < groups.Count; i++)
         {
             int id = i;
-            var tab = SceneUi.Button(Scene, groups[i], tabs.Node, groups[i], () => CatalogueGroups.activateBtnGroup(id));
+            var tab = _ui.Button(groups[i], tabs.Node, groups[i], () => CatalogueGroups.activateBtnGroup(id));
             // Three tabs to a line keep the panel narrow.
             tab.SameLine = i % 3 != 0;
         }
         var buttons = new List<TemplateButton>();
-        CatalogueGroups.catalogueBtnGroup = groups.Select(g => CatalogueGroup(panel.Node, g, buttons)).ToArray();
+        CatalogueGroups.catalogueBtnGroup = groups.Select(group => CatalogueGroup(panel, catalogue, group, buttons)).ToArray();
         CatalogueButtons = buttons;
+        return panel;
     }
 
-    private Node CatalogueGroup(Node panel, string group, List<TemplateButton> buttons)
+    private Node CatalogueGroup(Node panel, Catalogue catalogue, string group, List<TemplateButton> buttons)
     {
-        var list = SceneUi.Group(Scene, "Group " + group, panel, group, UiGroupStyle.ScrollList);
+        var list = _ui.Group("Group " + group, panel, group, UiGroupStyle.ScrollList);
         list.Height = 380;
-        foreach (var template in Catalogue.InGroup(group))
+        foreach (var template in catalogue.InGroup(group))
         {
             var button = Scene.CreateNode(template.Name, list.Node).AddComponent<TemplateButton>();
             button.template = template;
-            button.text = template.Name;
+            _ui.Text(button.Node, template.Name, text => button.text = text);
             button.Width = SidePanelWidth - 40;
             button.image = Scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
             button.imageSize = PreviewSize;
@@ -107,163 +77,130 @@ public sealed partial class EditorScene
         return list.Node;
     }
 
-    private void BuildObjectPanel()
+    /// <summary>The active-object editor and its panel: name, placement, hinge, actions, materials, texture, dialogs.</summary>
+    private (objTransform Editor, UnitLabels Units) BuildObjectEditor(platformManager platform, setNewMat materialCatalogue, MaterialLibrary materials)
     {
-        var node = Scene.CreateNode("Object Editor");
-        node.Tag = EditableObject.EditorTag;
-        var o = ObjTransform = node.AddComponent<objTransform>();
-        o.numberFormat = NumberFormat;
-        o.platformManagerScript = Platform;
-        o.setNewMatScript = MaterialCatalogue;
+        var node = TaggedNode("Object Editor", Tags.ObjectEditor);
+        var editor = ObjTransform = node.AddComponent<objTransform>();
+        editor.NumberFormat = NumberFormat;
+        editor.platformManagerScript = platform;
+        editor.setNewMatScript = materialCatalogue;
+        materialCatalogue.objTransformScript = editor;
 
-        var panel = SceneUi.Group(Scene, "Object Panel", node, "Object");
-        panel.Anchor = UiAnchor.TopRight;
-        panel.Offset = BelowTopBar;
-        panel.Width = SidePanelWidth;
-        var p = panel.Node;
-        o.activeObjText = SceneUi.Label(Scene, "Name", p);
-        o.activeObjText.fontScale = 1.2f;
-        (o.transX, o.transY, o.transZ) = Triple(p, "Position", "[m]", out _positionUnit);
-        (o.rotX, o.rotY, o.rotZ) = Triple(p, "Rotation", "[°]", out _);
-        (o.scaleX, o.scaleY, o.scaleZ) = Triple(p, "Size", "[m]", out _sizeUnit);
-        foreach (var field in (TextInput[])[o.transX, o.transY, o.transZ, o.rotX, o.rotY, o.rotZ, o.scaleX, o.scaleY, o.scaleZ])
-            field.onEndEdit.AddListener(_ => o.changeSizeObj());
+        var panel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
+        editor.activeObjText = _ui.Label("Name", panel);
+        editor.activeObjText.fontScale = 1.2f;
+        (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", out var positionUnit);
+        (editor.rotX, editor.rotY, editor.rotZ) = Triple(panel, "Rotation", out var rotationUnit);
+        _ui.Text(rotationUnit.Node, "[°]", text => rotationUnit.text = text);
+        (editor.scaleX, editor.scaleY, editor.scaleZ) = Triple(panel, "Size", out var sizeUnit);
+        foreach (var field in (TextInput[])[editor.transX, editor.transY, editor.transZ, editor.rotX, editor.rotY, editor.rotZ, editor.scaleX, editor.scaleY, editor.scaleZ])
+            field.onEndEdit.AddListener(_ => editor.changeSizeObj());
 
-        var hinge = SceneUi.Group(Scene, "Hinge", p);
-        o.additionalInfo = hinge.Node;
-        o.additionalAngle = SceneUi.Number(Scene, "Hinge Angle", hinge.Node, "Hinge angle [°]");
-        o.additionalAngle.onEndEdit.AddListener(_ => o.changeAngleAdditionalInfo());
+        var hinge = _ui.Group("Hinge", panel);
+        editor.additionalInfo = hinge.Node;
+        editor.additionalAngle = _ui.Number("Hinge Angle", hinge.Node, "Hinge angle [°]");
+        editor.additionalAngle.onEndEdit.AddListener(_ => editor.changeAngleAdditionalInfo());
         hinge.Node.SetActive(false);
 
-        var actions = SceneUi.Row(Scene, "Actions", p);
-        SceneUi.Button(Scene, "Copy", actions.Node, "Copy", o.openCopyWindow);
-        SceneUi.Button(Scene, "Rename", actions.Node, "Rename", o.openRenameWindow);
-        SceneUi.Button(Scene, "Delete", actions.Node, "Delete", o.destroyActiveObj);
-        var snapping = SceneUi.Row(Scene, "Snapping", p);
-        var snap = SceneUi.Button(Scene, "Vertex Snapping", snapping.Node, "Vertex snapping", o.activateSnapping);
-        SceneUi.Info(Scene, snap, "Moving with the handle puts the nearest corner onto a corner under the pointer");
-        var check = SceneUi.Label(Scene, "Snap Check", snapping.Node, "on");
+        var actions = _ui.Row("Actions", panel);
+        _ui.Button("Copy", actions.Node, "Copy", editor.openCopyWindow);
+        _ui.Button("Rename", actions.Node, "Rename", editor.openRenameWindow);
+        _ui.Button("Delete", actions.Node, "Delete", editor.destroyActiveObj);
+        var snapping = _ui.Row("Snapping", panel);
+        var snap = _ui.Button("Vertex Snapping", snapping.Node, "Vertex snapping", editor.activateSnapping);
+        _ui.Info(snap, "Moving with the handle puts the nearest corner onto a corner under the pointer");
+        var check = _ui.Label("Snap Check", snapping.Node, "on");
         check.color = new Platform.Rendering.Color(0.3f, 0.9f, 0.4f);
-        o.snapChecker = check.Node;
+        editor.snapChecker = check.Node;
         check.Node.SetActive(false);
-        BuildTextureControls(p);
-        BuildCopyWindow(node);
-        BuildRenameWindow(node);
+        BuildMaterialPanel(panel, materialCatalogue, materials);
+        BuildTextureControls(panel, editor);
+        var copyUnit = BuildCopyWindow(node, editor);
+        BuildRenameWindow(node, editor);
+        return (editor, new UnitLabels(positionUnit, sizeUnit, copyUnit));
     }
 
     /// <summary>A caption with its unit label, then the x, y and z fields on one line.</summary>
-    private (TextInput, TextInput, TextInput) Triple(Node panel, string caption, string unit, out TextLabel unitLabel)
+    private (TextInput, TextInput, TextInput) Triple(Node panel, string caption, out TextLabel unitLabel)
     {
-        var header = SceneUi.Row(Scene, caption + " Header", panel);
-        SceneUi.Label(Scene, "Caption", header.Node, caption);
-        unitLabel = SceneUi.Label(Scene, "Unit", header.Node, unit);
-        var row = SceneUi.Row(Scene, caption, panel);
-        return (SceneUi.Number(Scene, "X", row.Node, "x"), SceneUi.Number(Scene, "Y", row.Node, "y"), SceneUi.Number(Scene, "Z", row.Node, "z"));
+        var header = _ui.Row(caption + " Header", panel);
+        _ui.Label("Caption", header.Node, caption);
+        // The unit system writes the unit.
+        unitLabel = _ui.Label("Unit", header.Node);
+        var row = _ui.Row(caption, panel);
+        return (_ui.Number("X", row.Node, "x"), _ui.Number("Y", row.Node, "y"), _ui.Number("Z", row.Node, "z"));
     }
 
-    /// <summary>Texture repeats and shifts of the active object; EditorScene.Materials.cs binds them.</summary>
-    private void BuildTextureControls(Node panel)
+    /// <summary>Texture repeats and shifts of the active object.</summary>
+    private void BuildTextureControls(Node panel, objTransform editor)
     {
-        var o = ObjTransform;
-        var texture = SceneUi.Group(Scene, "Texture", panel, "Texture", UiGroupStyle.Collapsible);
-        o.offsetTextureX = SceneUi.Number(Scene, "Extra Repeats X", texture.Node, "extra repeats x", 120);
-        o.offsetTextureY = SceneUi.Number(Scene, "Extra Repeats Z", texture.Node, "extra repeats z", 120);
-        o.transTextureX = Shift(texture.Node, "Shift X", "shift x");
-        o.transTextureY = Shift(texture.Node, "Shift Y", "shift y");
+        var texture = _ui.Group("Texture", panel, "Texture", UiGroupStyle.Collapsible).Node;
+        editor.offsetTextureX = _ui.Number("Extra Repeats X", texture, "extra repeats x", 120);
+        editor.offsetTextureY = _ui.Number("Extra Repeats Z", texture, "extra repeats z", 120);
+        editor.transTextureX = _ui.Slider("Shift X", texture, "shift x", -1, 1, 160);
+        editor.transTextureY = _ui.Slider("Shift Y", texture, "shift y", -1, 1, 160);
+        editor.offsetTextureX.onEndEdit.AddListener(_ => editor.changeOffsetTexture());
+        editor.offsetTextureY.onEndEdit.AddListener(_ => editor.changeOffsetTexture());
+        editor.transTextureX.onValueChanged.AddListener(_ => editor.changeTransTextureX());
+        editor.transTextureY.onValueChanged.AddListener(_ => editor.changeTransTextureY());
     }
 
-    private Slider Shift(Node parent, string name, string label)
+    /// <summary>The copy dialog; returns the label the unit system writes the offset's unit into.</summary>
+    private TextLabel BuildCopyWindow(Node node, objTransform editor)
     {
-        var slider = Scene.CreateNode(name, parent).AddComponent<Slider>();
-        slider.label = label;
-        slider.minValue = -1;
-        slider.maxValue = 1;
-        slider.Width = 160;
-        return slider;
+        var dialog = _ui.Dialog("Copy Window", "Copy", node);
+        var window = editor.copyWindow = dialog.Node;
+        editor.copyObjName = _ui.Label("Copy Name", window);
+        var header = _ui.Row("Offset Header", window);
+        _ui.Label("Caption", header.Node, "Offset");
+        var unit = _ui.Label("Unit", header.Node);
+        var row = _ui.Row("Offset", window);
+        editor.copyVecX = _ui.Number("X", row.Node, "x");
+        editor.copyVecY = _ui.Number("Y", row.Node, "y");
+        editor.copyVecZ = _ui.Number("Z", row.Node, "z");
+        var buttons = _ui.Row("Buttons", window);
+        _ui.Button("Copy", buttons.Node, "Copy", editor.copyObj);
+        _ui.CancelButton(buttons.Node, "Cancel", dialog);
+        return unit;
     }
 
-    private void BuildCopyWindow(Node editor)
+    private void BuildRenameWindow(Node node, objTransform editor)
     {
-        var o = ObjTransform;
-        var w = SceneUi.Dialog(Scene, "Copy Window", "Copy", editor);
-        o.copyWindow = w;
-        o.copyObjName = SceneUi.Label(Scene, "Copy Name", w);
-        var header = SceneUi.Row(Scene, "Offset Header", w);
-        SceneUi.Label(Scene, "Caption", header.Node, "Offset");
-        _copyUnit = SceneUi.Label(Scene, "Unit", header.Node, "[m]:");
-        var row = SceneUi.Row(Scene, "Offset", w);
-        o.copyVecX = SceneUi.Number(Scene, "X", row.Node, "x");
-        o.copyVecY = SceneUi.Number(Scene, "Y", row.Node, "y");
-        o.copyVecZ = SceneUi.Number(Scene, "Z", row.Node, "z");
-        var buttons = SceneUi.Row(Scene, "Buttons", w);
-        SceneUi.Button(Scene, "Copy", buttons.Node, "Copy", o.copyObj);
-        SceneUi.HideButton(Scene, buttons.Node, "Cancel", w);
+        var dialog = _ui.Dialog("Rename Window", "Rename", node);
+        var window = editor.renameWindow = dialog.Node;
+        editor.renameIF = _ui.Field("New Name", window, "name", 220);
+        var buttons = _ui.Row("Buttons", window);
+        _ui.Button("OK", buttons.Node, "OK", editor.renameObjFunc);
+        _ui.CancelButton(buttons.Node, "Cancel", dialog);
     }
 
-    private void BuildRenameWindow(Node editor)
+    /// <summary>The unit dropdown on the top bar and the unit system behind it.</summary>
+    private unitManager BuildUnits(Node topBar, objTransform editor, UnitLabels labels)
     {
-        var o = ObjTransform;
-        var w = SceneUi.Dialog(Scene, "Rename Window", "Rename", editor);
-        o.renameWindow = w;
-        o.renameIF = Scene.CreateNode("New Name", w).AddComponent<TextInput>();
-        o.renameIF.label = "name";
-        o.renameIF.Width = 220;
-        var buttons = SceneUi.Row(Scene, "Buttons", w);
-        SceneUi.Button(Scene, "OK", buttons.Node, "OK", o.renameObjFunc);
-        SceneUi.HideButton(Scene, buttons.Node, "Cancel", w);
-    }
-
-    private void BuildUnits()
-    {
-        var bar = Scene.Find("Top Bar") ?? NewTopBar();
-        var dropdown = Scene.CreateNode("Units", bar).AddComponent<Dropdown>();
-        dropdown.label = "Units";
-        dropdown.options = ["Metric (m)", "Imperial (ft)"];
-        dropdown.Width = 130;
-        UnitManager = Scene.CreateNode("Unit Manager").AddComponent<unitManager>();
-        UnitManager.unit_Dropdown = dropdown;
-        UnitManager.objTransformScript = ObjTransform;
-        UnitManager.EditModeTranslateText = _positionUnit;
-        UnitManager.EditModeScaleText = _sizeUnit;
-        UnitManager.OffsetCopyObjText = _copyUnit;
-        dropdown.onValueChanged.AddListener(_ => UnitManager.changeUnit());
-    }
-
-    private Node NewTopBar()
-    {
-        var node = Scene.CreateNode("Top Bar");
-        var group = node.AddComponent<UiGroup>();
-        group.Anchor = UiAnchor.TopLeft;
-        group.Style = UiGroupStyle.Row;
-        group.Bare = true;
-        return node;
+        var dropdown = _ui.Dropdown("Units", topBar, "Units", 130, "Metric (m)", "Imperial (ft)");
+        var units = UnitManager = Scene.CreateNode("Unit Manager").AddComponent<unitManager>();
+        units.unit_Dropdown = dropdown;
+        units.objTransformScript = editor;
+        units.EditModeTranslateText = labels.Position;
+        units.EditModeScaleText = labels.Size;
+        units.OffsetCopyObjText = labels.CopyOffset;
+        dropdown.onValueChanged.AddListener(_ => units.changeUnit());
+        return units;
     }
 
     private void BuildPointerInfo()
     {
-        var node = Scene.CreateNode("Pointer Info");
-        node.Tag = infoWindow.InfoTag;
-        InfoWindow = node.AddComponent<infoWindow>();
-        var panel = SceneUi.Group(Scene, "Info Panel", node);
-        panel.Anchor = UiAnchor.Pointer;
-        panel.Offset = new Vector2(18, 18);
-        panel.Bare = true;
-        InfoWindow.infoText = SceneUi.Label(Scene, "Info Text", panel.Node);
+        InfoWindow = TaggedNode("Pointer Info", Tags.PointerInfo).AddComponent<infoWindow>();
+        var panel = _ui.Overlay("Info Panel", InfoWindow.Node, UiAnchor.Pointer, new Vector2(18, 18));
+        InfoWindow.infoText = _ui.Label("Info Text", panel);
     }
 
-    /// <summary>Selection, handles and taps of the scene-editing kit feed the active-object editor.</summary>
-    private void ConnectKit()
+    /// <summary>Taps on touch screens pick objects for the active-object editor and the kit's selection.</summary>
+    private void BuildTouchInput(objTransform editor, EditingKit kit)
     {
-        var o = ObjTransform;
         TouchInput = Scene.CreateNode("Touch Input").AddComponent<touchInputController>();
-        TouchInput.objTransformScript = o;
-        TouchInput.sceneComponentScript = KitTools;
-        o.moveHandleInputScript = MoveHandle;
-        o.sceneInputScript = SceneInput;
-        Selection.onSelectionChanged.AddListener(selected => o.selectionChanged(Selection, selected));
-        // The fields follow the handles while they drag.
-        MoveHandle.onDrag.AddListener(o.updatePos);
-        RotateHandle.onDrag.AddListener(o.updateRot);
-        ScaleHandle.onDrag.AddListener(o.updateScale);
+        TouchInput.objTransformScript = editor;
+        TouchInput.sceneComponentScript = kit.Tools;
     }
 }

@@ -1,122 +1,120 @@
 // The project store in the editor: the current project's name with New, Save and Open on the top bar,
 // and the three dialogs around them (the open dialog asks before it deletes).
+using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
+using Plankwise.SceneObjects;
+using Plankwise.Shell;
 
 namespace Plankwise;
 
 public sealed partial class EditorScene
 {
+    /// <summary>The name of the project the editor starts with.</summary>
+    private const string FirstProjectName = "New Project";
+
     public saveLoadManager Projects { get; private set; } = null!;
     /// <summary>The open dialog's question before a project is deleted.</summary>
     public Node DeleteQuestion { get; private set; } = null!;
 
-    private void BuildProjects()
+    private void BuildProjects(Node topBar, Node container, platformManager platform, Catalogue catalogue, MaterialLibrary materials, Node boxTemplate)
     {
-        var node = Scene.CreateNode("Project Store");
-        node.Tag = saveLoadManager.StoreTag;
-        var p = Projects = node.AddComponent<saveLoadManager>();
-        p.projName = "New Project";
-        p.parentObj = ObjectContainer;
-        p.platformManagerScript = Platform;
-        p.projectBtnTemplate = ProjectListButton();
-        p.Catalogue = Catalogue;
-        p.Materials = Materials;
-        p.BoxTemplate = BoxTemplate;
-        BuildProjectBar();
-        p.newProjWindow = NewProjectDialog();
-        p.saveProjWindow = SaveDialog();
-        p.loadProjWindow = OpenDialog();
-        p.infoWindowAndroid = AndroidSaveNotice();
+        var store = Projects = TaggedNode("Project Store", Tags.ProjectStore).AddComponent<saveLoadManager>();
+        store.projName = FirstProjectName;
+        store.parentObj = container;
+        store.platformManagerScript = platform;
+        store.projectBtnTemplate = ProjectListButton();
+        store.Catalogue = catalogue;
+        store.Materials = materials;
+        store.BoxTemplate = boxTemplate;
+        BuildProjectBar(topBar, store);
+        store.newProjWindow = NewProjectDialog(store);
+        store.saveProjWindow = SaveDialog(store);
+        store.loadProjWindow = OpenDialog(store);
+        store.infoWindowAndroid = AndroidSaveNotice(store);
     }
 
-    private void BuildProjectBar()
+    private void BuildProjectBar(Node topBar, saveLoadManager store)
     {
         // One line of the top bar: the host lays a panel's own children out in a column.
-        var row = SceneUi.Row(Scene, "Project", Scene.Find("Top Bar") ?? NewTopBar());
+        var row = _ui.Row("Project", topBar);
         row.SameLine = true;
-        var name = Projects.infoProjName = SceneUi.Label(Scene, "Project Name", row.Node);
-        name.Tooltip = "The current project";
-        SceneUi.Button(Scene, "New", row.Node, "New", Projects.openNewProjWindow);
-        SceneUi.Button(Scene, "Save", row.Node, "Save", Projects.openSaveWindow);
-        SceneUi.Button(Scene, "Open", row.Node, "Open", () =>
-        {
-            DeleteQuestion.SetActive(false);
-            Projects.openLoadWindow();
-        });
+        var name = store.infoProjName = _ui.Label("Project Name", row.Node);
+        _ui.Tooltip(name, "The current project");
+        _ui.Button("New", row.Node, "New", store.openNewProjWindow);
+        _ui.Button("Save", row.Node, "Save", store.openSaveWindow);
+        _ui.Button("Open", row.Node, "Open", store.openLoadWindow);
     }
 
-    private Node NewProjectDialog()
+    /// <summary>It clears the scene, so Enter cancels it.</summary>
+    private Node NewProjectDialog(saveLoadManager store)
     {
-        var dialog = SceneUi.Dialog(Scene, "New Project Dialog", "New Project");
-        SceneUi.Label(Scene, "Warning", dialog, "The current scene will be cleared.");
-        Projects.IF_NewProj = NameField(dialog);
-        var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
-        SceneUi.Button(Scene, "Create", row, "Create", Projects.newProj);
-        SceneUi.HideButton(Scene, row, "Cancel", dialog);
-        return dialog;
+        var dialog = _ui.Dialog("New Project Dialog", "New Project");
+        _ui.Label("Warning", dialog.Node, "The current scene will be cleared.");
+        store.IF_NewProj = NameField(dialog.Node);
+        var row = _ui.Row("Buttons", dialog.Node).Node;
+        _ui.Button("Create", row, "Create", store.newProj);
+        dialog.enterButton = _ui.CancelButton(row, "Cancel", dialog);
+        return dialog.Node;
     }
 
-    private Node SaveDialog()
+    private Node SaveDialog(saveLoadManager store)
     {
-        var dialog = SceneUi.Dialog(Scene, "Save Dialog", "Save Project");
-        var field = Projects.IF_SaveProj = NameField(dialog);
-        field.onEndEdit.AddListener(_ => Projects.changeSavedProjName());
-        var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
-        // Saving takes the typed name even when the field has not ended its edit yet.
-        SceneUi.Button(Scene, "Save", row, "Save", () =>
-        {
-            Projects.changeSavedProjName();
-            Projects.save();
-        });
-        SceneUi.HideButton(Scene, row, "Cancel", dialog);
-        return dialog;
+        var dialog = _ui.Dialog("Save Dialog", "Save Project");
+        var field = store.IF_SaveProj = NameField(dialog.Node);
+        field.onEndEdit.AddListener(_ => store.changeSavedProjName());
+        var row = _ui.Row("Buttons", dialog.Node).Node;
+        _ui.Button("Save", row, "Save", store.SaveUnderTypedName);
+        _ui.CancelButton(row, "Cancel", dialog);
+        return dialog.Node;
     }
 
-    private Node OpenDialog()
+    private Node OpenDialog(saveLoadManager store)
     {
-        var dialog = SceneUi.Dialog(Scene, "Open Dialog", "Open Project");
-        var list = SceneUi.Group(Scene, "Project List", dialog, style: UiGroupStyle.ScrollList);
+        var dialog = _ui.Dialog("Open Dialog", "Open Project");
+        var window = dialog.Node;
+        var list = _ui.Group("Project List", window, style: UiGroupStyle.ScrollList);
         list.Width = 320;
         list.Height = 240;
-        Projects.loadBtnContent = list.Node;
+        store.loadBtnContent = list.Node;
 
-        var chosen = SceneUi.Row(Scene, "Chosen", dialog).Node;
-        SceneUi.Label(Scene, "Caption", chosen, "Chosen:");
-        Projects.pushedLoadBtnText = SceneUi.Label(Scene, "Chosen Project", chosen, saveLoadManager.NoneChosen);
+        var chosen = _ui.Row("Chosen", window).Node;
+        _ui.Label("Caption", chosen, "Chosen:");
+        // The store writes the chosen project's name, and its placeholder while there is none.
+        store.pushedLoadBtnText = _ui.Label("Chosen Project", chosen);
+        store.pushedLoadBtnText.text = saveLoadManager.NoneChosen;
 
-        var row = SceneUi.Row(Scene, "Buttons", dialog).Node;
-        SceneUi.Button(Scene, "Load", row, "Load", Projects.startLoading);
-        SceneUi.Button(Scene, "Delete", row, "Delete", () => DeleteQuestion.SetActive(true));
-        SceneUi.HideButton(Scene, row, "Close", dialog);
+        var row = _ui.Row("Buttons", window).Node;
+        _ui.Button("Load", row, "Load", store.startLoading);
+        _ui.Button("Delete", row, "Delete", store.AskDelete);
+        _ui.CancelButton(row, "Close", dialog);
 
-        var question = DeleteQuestion = SceneUi.Group(Scene, "Delete Question", dialog).Node;
-        SceneUi.Label(Scene, "Question", question, "Delete the chosen project for good?");
-        var answers = SceneUi.Row(Scene, "Answers", question).Node;
-        SceneUi.Button(Scene, "Delete", answers, "Delete", () =>
-        {
-            question.SetActive(false);
-            Projects.deleteProj();
-        });
-        SceneUi.HideButton(Scene, answers, "Keep", question);
-        question.SetActive(false);
-        return dialog;
+        // Deleting cannot be undone: Escape and Enter both keep the project.
+        var question = _ui.Question("Delete Question", window, "Delete the chosen project for good?");
+        var answers = _ui.Row("Answers", question.Node).Node;
+        _ui.Button("Delete", answers, "Delete", store.ConfirmDelete);
+        question.enterButton = _ui.CancelButton(answers, "Keep", question);
+        DeleteQuestion = store.DeleteQuestion = question.Node;
+        return window;
     }
 
-    private Node AndroidSaveNotice()
+    private Node AndroidSaveNotice(saveLoadManager store)
     {
-        var notice = SceneUi.Dialog(Scene, "Android Save Notice", "");
-        notice.GetComponent<UiGroup>()!.Bare = true;
-        Projects.infoTextPath = SceneUi.Label(Scene, "Saved Path", notice);
-        return notice;
+        var notice = _ui.Group("Android Save Notice", null);
+        notice.Anchor = UiAnchor.Center;
+        notice.Bare = true;
+        store.infoTextPath = _ui.Label("Saved Path", notice.Node);
+        notice.Node.SetActive(false);
+        return notice.Node;
     }
 
     /// <summary>A row of the project list: a button that chooses the project, with the project's name as its first child.</summary>
-    private static Node ProjectListButton()
+    private Node ProjectListButton()
     {
         var template = new Node("Project Button");
-        template.AddComponent<Button>().text = "Choose";
+        var choose = template.AddComponent<Button>();
+        _ui.Text(template, "Choose", text => choose.text = text);
         template.AddComponent<loadBtn>();
         var name = new Node("Name");
         name.SetParent(template, keepWorldPose: false);
@@ -124,11 +122,5 @@ public sealed partial class EditorScene
         return template;
     }
 
-    private TextInput NameField(Node dialog)
-    {
-        var field = Scene.CreateNode("Name", dialog).AddComponent<TextInput>();
-        field.label = "Name";
-        field.Width = 240;
-        return field;
-    }
+    private TextInput NameField(Node dialog) => _ui.Field("Name", dialog, "Name", 240);
 }

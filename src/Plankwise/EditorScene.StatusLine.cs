@@ -1,4 +1,5 @@
-// The status line at the top centre of the editor.
+// The status line at the top centre of the editor, and the greeting it shows once the editor has started.
+using System.Numerics;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
 using Plankwise.Shell;
@@ -9,23 +10,18 @@ public sealed partial class EditorScene
 {
     public upperInfoText StatusLine { get; private set; } = null!;
 
-    partial void BuildStatusLine()
+    private void BuildStatusLine()
     {
-        var node = Scene.CreateNode("Status Line");
-        node.Tag = "upperInfoText";
+        var node = TaggedNode("Status Line", Tags.StatusLine);
         StatusLine = node.AddComponent<upperInfoText>();
-        var panel = Scene.CreateNode("Status", node);
-        var group = panel.AddComponent<UiGroup>();
-        group.Anchor = UiAnchor.Top;
-        group.Offset = new System.Numerics.Vector2(0, 48);
-        group.Bare = true;
-        var label = Scene.CreateNode("Status Text", panel).AddComponent<TextLabel>();
+        var panel = _ui.Overlay("Status", node, UiAnchor.Top, new Vector2(0, 48));
+        var label = _ui.Label("Status Text", panel);
         label.fontScale = 1.4f;
         StatusLine.infoObj = panel;
         StatusLine.infoText = label;
 
         var notice = node.AddComponent<StartNotice>();
-        notice.statusLine = StatusLine;
-        notice.message = "Welcome to Plankwise";
+        notice.StatusLine = StatusLine;
+        _ui.Text(node, "Welcome to Plankwise", text => notice.Message = text);
     }
 }

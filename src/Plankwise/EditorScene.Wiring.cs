@@ -1,16 +1,31 @@
-// Connections between the subsystems' components, once every subsystem is built.
+// Connections between the subsystems' components, once every subsystem is built, and the editor's Escape
+// and Enter, which reach across them.
+using Plankwise.Platform.Kit;
+using Plankwise.SceneObjects;
+using Plankwise.Shell;
+using Spanlite;
+
 namespace Plankwise;
 
 public sealed partial class EditorScene
 {
-    partial void Wire()
+    public KeyCommands KeyCommands { get; private set; } = null!;
+
+    /// <summary>Escape ends the box-part mode before it clears the active object.</summary>
+    private void BuildKeyCommands(objTransform editor, Selection selection, BoxPartMode boxParts)
+    {
+        KeyCommands = Scene.CreateNode("Key Commands").AddComponent<KeyCommands>();
+        KeyCommands.ObjectEditor = editor;
+        KeyCommands.Selection = selection;
+        KeyCommands.RunningTools = [boxParts];
+    }
+
+    private static void Wire(objTransform editor, unitManager units, parentObjManager dimensions)
     {
         // Dimension figures read the unit id and reformat on every unit change.
-        Dimensions.unitManagerScript = () => UnitManager.unitID;
-        UnitManager.changeUnitEvent.AddListener(Dimensions.updateFormat);
-
-        // Figures are on by default: an object that becomes active (new, copied, loaded) gets its figure
-        // at the start of the next frame, once its start-up has moved it into the container.
-        ObjTransform.activateNewObj.AddListener(() => Scene.MainThread.Post(Dimensions.addDimBox));
+        dimensions.unitManagerScript = () => units.unitID;
+        units.changeUnitEvent.AddListener(dimensions.updateFormat);
+        // Figures are on by default: an object that becomes active (new, copied, loaded) gets its figure.
+        editor.activateNewObj.AddListener(dimensions.AddDimBoxNextFrame);
     }
 }

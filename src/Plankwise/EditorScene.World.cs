@@ -22,10 +22,11 @@ public sealed partial class EditorScene
     // is large, with the floor running up to a thin band of sky.
     private const float ViewDistance = 4.5f, ViewPitch = 28f;
 
-    partial void BuildWorld()
+    /// <summary>The main camera, the sun, the ground and the sample boxes.</summary>
+    private (ViewCamera Camera, Node Ground) BuildWorld()
     {
         var camera = Scene.CreateNode("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         camera.Transform.Position = Vector3.Transform(new Vector3(0, 0, -ViewDistance), Rotation.Euler(ViewPitch, 0, 0));
         camera.Transform.LookAt(Vector3.Zero);
         MainCamera = camera.AddComponent<ViewCamera>();
@@ -38,7 +39,7 @@ public sealed partial class EditorScene
         Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
         Ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
         Ground.AddComponent<MeshCollider>();
-        Ground.AddComponent<groundGrid>();
+        Ground.AddComponent<GroundGrid>();
 
         SampleBoxes =
         [
@@ -46,6 +47,7 @@ public sealed partial class EditorScene
             SampleBox("Sample Box 2", new Vector3(1.5f, 0.4f, 0.5f), new Vector3(1.2f, 0.8f, 0.6f), new Color(0.3f, 0.6f, 0.85f)),
             SampleBox("Sample Box 3", new Vector3(0, 0.25f, 2f), new Vector3(2f, 0.5f, 0.8f), new Color(0.45f, 0.75f, 0.35f)),
         ];
+        return (MainCamera, Ground);
     }
 
     private Node SampleBox(string name, Vector3 position, Vector3 size, Color color)

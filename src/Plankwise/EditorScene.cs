@@ -1,7 +1,12 @@
 // The composition root: builds the editor scene (nodes, components, UI) and wires them, like a scene file.
-// Each subsystem builds its part in its own file (EditorScene.<Concern>.cs); Build calls them in order.
+// Build lays the parts out in order, handing each builder what it needs, so the compiler keeps the order;
+// each subsystem's builders are in their own file (EditorScene.<Concern>.cs). Behaviour lives in components.
+using System.Globalization;
+using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
+using Plankwise.Platform.Ui;
+using Plankwise.SceneObjects;
 using Plankwise.Shell;
 
 namespace Plankwise;
@@ -21,6 +26,7 @@ public sealed class EditorOptions
 public sealed partial class EditorScene
 {
     private readonly EditorOptions _options;
+    private readonly SceneUi _ui;
 
     private EditorScene(EditorOptions options)
     {
@@ -29,42 +35,64 @@ public sealed partial class EditorScene
         options.Services.DataFolder = options.DataFolder;
         Scene = new Scene(options.Log) { Services = options.Services };
         Scene.Settings = new SettingsStore(Path.Combine(options.DataFolder, SettingsStore.FileName), options.Log);
+        _ui = new SceneUi(Scene);
     }
 
     public Scene Scene { get; }
     public EditorOptions Options => _options;
+    /// <summary>Every text the editor's UI shows, by its English text.</summary>
+    public UiTexts Texts => _ui.Texts;
     public platformManager Platform { get; private set; } = null!;
+    /// <summary>How typed numbers are read and numbers shown: the device's culture when the editor was built.</summary>
+    public DeviceNumberFormat NumberFormat { get; private set; } = DeviceNumberFormat.Invariant;
 
     public static EditorScene Build(EditorOptions options)
     {
         var editor = new EditorScene(options);
-        editor.BuildShell();
-        editor.BuildWorld();
-        editor.BuildKit();
-        editor.BuildStatusLine();
-        editor.BuildObjects();
-        editor.BuildMaterials();
-        editor.BuildProjects();
-        editor.BuildDimensions();
-        editor.Wire();
+        editor.Build();
         return editor;
     }
 
-    private void BuildShell()
+    /// <summary>Every part once, in the order the scene lists them; then the connections between subsystems.</summary>
+    private void Build()
     {
-        Platform = Scene.CreateNode("Platform").AddComponent<platformManager>();
-        if (_options.PlatformFlags is { } flags) Platform.Configure(flags);
-        else Platform.DetectFromSystem();
+        var platform = Platform = BuildPlatform();
+        var (camera, ground) = BuildWorld();
+        var kit = BuildKit(platform, camera, ground);
+        BuildStatusLine();
+
+        NumberFormat = new DeviceNumberFormat(CultureInfo.CurrentCulture);
+        var container = BuildObjectContainer();
+        var materials = Materials = MaterialLibrary.Load(MaterialLibrary.ResourceFolder(_options.AssetsFolder), Scene.Log);
+        var catalogue = Catalogue = CatalogueLoader.Load(Path.Combine(_options.AssetsFolder, "catalogue"), materials, Scene.Log);
+        var materialCatalogue = BuildMaterialCatalogue(materials);
+        var (editor, unitLabels) = BuildObjectEditor(platform, materialCatalogue, materials);
+        var topBar = _ui.Bar("Top Bar", UiAnchor.TopLeft, bare: true);
+        var units = BuildUnits(topBar, editor, unitLabels);
+        BuildPointerInfo();
+        var cataloguePanel = BuildCatalogue(catalogue);
+        var (boxParts, boxTemplate) = BuildBoxParts(cataloguePanel, materials);
+        BuildTouchInput(editor, kit);
+        ConnectKit(editor, kit);
+        BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
+        var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
+        var dimensions = BuildDimensions(container, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, boxParts);
+        Wire(editor, units, dimensions);
     }
 
-    /// <summary>Camera, light, ground.</summary>
-    partial void BuildWorld();
-    /// <summary>The scene-editing kit: selection, handles, scene-navigation input.</summary>
-    partial void BuildKit();
-    partial void BuildStatusLine();
-    /// <summary>The object container, catalogue, box parts, active-object panel and units.</summary>
-    partial void BuildObjects();
-    partial void BuildDimensions();
-    /// <summary>Connections between the subsystems' components.</summary>
-    partial void Wire();
+    private Node TaggedNode(string name, string tag)
+    {
+        var node = Scene.CreateNode(name);
+        node.Tag = tag;
+        return node;
+    }
+
+    private platformManager BuildPlatform()
+    {
+        var platform = Scene.CreateNode("Platform").AddComponent<platformManager>();
+        if (_options.PlatformFlags is { } flags) platform.Configure(flags);
+        else platform.DetectFromSystem();
+        return platform;
+    }
 }

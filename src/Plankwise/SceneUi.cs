@@ -1,62 +1,152 @@
-// Small builders the composition root lays out the editor's panels with: groups, labels, fields, buttons.
+// The builder the composition root lays out the editor's panels with: bars, groups, dialogs, labels, fields,
+// buttons, switches. Every text it is given passes through Text, which registers it by its English text in
+// Texts, so that a language switch can find and change all of them.
+using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 
 namespace Plankwise;
 
-internal static class SceneUi
+internal sealed class SceneUi(Scene scene)
 {
-    public static UiGroup Group(Scene scene, string name, Node? parent, string title = "", UiGroupStyle style = UiGroupStyle.Vertical)
+    public UiTexts Texts { get; } = new();
+
+    /// <summary>The one place a text the root gives the UI passes: registered, then shown.</summary>
+    public void Text(Node node, string english, Action<string> show) => Texts.Add(english, node, show);
+
+    /// <summary>A top-level row of controls pinned to an edge of the window (the top bar, the tools bar).</summary>
+    public Node Bar(string name, UiAnchor anchor, bool bare)
+    {
+        var group = Group(name, null, style: UiGroupStyle.Row);
+        group.Anchor = anchor;
+        group.Bare = bare;
+        return group.Node;
+    }
+
+    /// <summary>A top-level panel pinned to the window.</summary>
+    public UiGroup Panel(string name, Node? parent, string title, UiAnchor anchor, Vector2 offset, float width = 0)
+    {
+        var panel = Group(name, parent, title);
+        panel.Anchor = anchor;
+        panel.Offset = offset;
+        panel.Width = width;
+        return panel;
+    }
+
+    /// <summary>A panel without title bar or frame (the status line, the pointer information).</summary>
+    public Node Overlay(string name, Node parent, UiAnchor anchor, Vector2 offset)
+    {
+        var overlay = Panel(name, parent, "", anchor, offset);
+        overlay.Bare = true;
+        return overlay.Node;
+    }
+
+    public UiGroup Group(string name, Node? parent, string title = "", UiGroupStyle style = UiGroupStyle.Vertical)
     {
         var group = scene.CreateNode(name, parent).AddComponent<UiGroup>();
-        group.Title = title;
+        Text(group.Node, title, t => group.Title = t);
         group.Style = style;
         return group;
     }
 
-    /// <summary>A hidden panel in the middle of the window.</summary>
-    public static Node Dialog(Scene scene, string name, string title, Node? parent = null)
+    public UiGroup Row(string name, Node parent) => Group(name, parent, style: UiGroupStyle.Row);
+
+    /// <summary>A hidden panel in the middle of the window that has the keyboard while it is shown.</summary>
+    public Dialog Dialog(string name, string title, Node? parent = null)
     {
-        var group = Group(scene, name, parent, title);
+        var group = Group(name, parent, title);
         group.Anchor = UiAnchor.Center;
         group.Node.SetActive(false);
-        return group.Node;
+        return group.AddComponent<Dialog>();
     }
 
-    public static UiGroup Row(Scene scene, string name, Node parent) => Group(scene, name, parent, style: UiGroupStyle.Row);
+    /// <summary>A question inside a dialog: a group of its own that, while shown, answers the keyboard first.</summary>
+    public Dialog Question(string name, Node dialog, string question)
+    {
+        var group = Group(name, dialog);
+        Label("Question", group.Node, question);
+        group.Node.SetActive(false);
+        return group.AddComponent<Dialog>();
+    }
 
-    public static TextLabel Label(Scene scene, string name, Node parent, string text = "")
+    /// <summary>A label; without a text it shows what a component writes into it.</summary>
+    public TextLabel Label(string name, Node parent, string text = "")
     {
         var label = scene.CreateNode(name, parent).AddComponent<TextLabel>();
-        label.text = text;
+        Text(label.Node, text, t => label.text = t);
         return label;
     }
 
-    public static TextInput Number(Scene scene, string name, Node parent, string label, float width = 72)
+    public TextInput Field(string name, Node parent, string label, float width)
     {
         var input = scene.CreateNode(name, parent).AddComponent<TextInput>();
-        input.label = label;
-        input.contentType = InputContent.Decimal;
+        Text(input.Node, label, t => input.label = t);
         input.Width = width;
         return input;
     }
 
-    public static Button Button(Scene scene, string name, Node parent, string text, Action onClick)
+    public TextInput Number(string name, Node parent, string label, float width = 72)
+    {
+        var input = Field(name, parent, label, width);
+        input.contentType = InputContent.Decimal;
+        return input;
+    }
+
+    public Button Button(string name, Node parent, string text, Action onClick)
     {
         var button = scene.CreateNode(name, parent).AddComponent<Button>();
-        button.text = text;
+        Text(button.Node, text, t => button.text = t);
         button.onClick.AddListener(onClick);
         return button;
     }
 
-    /// <summary>A button that hides a dialog or group (Cancel, Close, Keep).</summary>
-    public static Button HideButton(Scene scene, Node parent, string text, Node hidden) =>
-        Button(scene, text, parent, text, () => hidden.SetActive(false));
+    /// <summary>The button that cancels a dialog or question (Cancel, Close, Keep): it hides it, and Escape presses it.</summary>
+    public Button CancelButton(Node parent, string text, Dialog dialog)
+    {
+        var button = Button(text, parent, text, () => dialog.Node.SetActive(false));
+        dialog.cancelButton = button;
+        return button;
+    }
+
+    public Dropdown Dropdown(string name, Node parent, string label, float width, params string[] options)
+    {
+        var dropdown = scene.CreateNode(name, parent).AddComponent<Dropdown>();
+        Text(dropdown.Node, label, t => dropdown.label = t);
+        dropdown.options = [.. options];
+        for (int i = 0; i < options.Length; i++)
+        {
+            int index = i;
+            Text(dropdown.Node, options[i], t => dropdown.options[index] = t);
+        }
+        dropdown.Width = width;
+        return dropdown;
+    }
+
+    /// <summary>A switch with its information text for the pointer panel.</summary>
+    public Toggle Toggle(string name, Node parent, string label, string info)
+    {
+        var toggle = scene.CreateNode(name, parent).AddComponent<Toggle>();
+        Text(toggle.Node, label, t => toggle.label = t);
+        Info(toggle, info);
+        return toggle;
+    }
+
+    public Slider Slider(string name, Node parent, string label, float min, float max, float width)
+    {
+        var slider = scene.CreateNode(name, parent).AddComponent<Slider>();
+        Text(slider.Node, label, t => slider.label = t);
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.Width = width;
+        return slider;
+    }
+
+    public void Tooltip(UiControl control, string text) => Text(control.Node, text, t => control.Tooltip = t);
 
     /// <summary>An information text for the pointer panel, kept on a hidden label under the control.</summary>
-    public static void Info(Scene scene, UiControl control, string text)
+    public void Info(UiControl control, string text)
     {
-        var label = Label(scene, "Info", control.Node, text);
+        var label = Label("Info", control.Node, text);
         label.Node.SetActive(false);
         control.AddComponent<SceneObjects.addInfoText>().getInfoText = label;
     }

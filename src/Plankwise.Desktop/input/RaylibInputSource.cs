@@ -13,6 +13,8 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
     /// <summary>Which raylib key stands for each of ours.</summary>
     public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> KeyMap = BuildKeyMap();
 
+    private readonly HashSet<KeyboardKey> _keptFromScene = new();
+
     public void Sample(InputFrame frame)
     {
         int height = Raylib.GetScreenHeight();
@@ -26,7 +28,18 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         // pointer-over-UI query answers from, so the two agree. A button held when the UI takes over reads as
         // released by the scene, never as stuck.
         if (!ui.WantsMouse) SampleMouse(frame);
-        if (!ui.WantsKeyboard) SampleKeys(frame);
+        if (ui.WantsKeyboard) KeepFromScene();
+        else SampleKeys(frame);
+    }
+
+    /// <summary>
+    /// Keys down or pressed while a text field has the keyboard are its own until released: an Escape that
+    /// reverted a field, still held in the next frame, must not also reach the scene as a new press.
+    /// </summary>
+    private void KeepFromScene()
+    {
+        foreach (var (raylibKey, _) in KeyMap)
+            if (Raylib.IsKeyDown(raylibKey) || events.PressCount(raylibKey) > 0) _keptFromScene.Add(raylibKey);
     }
 
     private static void SampleMouse(InputFrame frame)
@@ -47,6 +60,11 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         foreach (var (raylibKey, key) in KeyMap)
         {
             bool pressed = events.PressCount(raylibKey) > 0;
+            if (_keptFromScene.Contains(raylibKey))
+            {
+                if (Raylib.IsKeyDown(raylibKey) && !pressed) continue;
+                _keptFromScene.Remove(raylibKey);
+            }
             if (Raylib.IsKeyDown(raylibKey))
             {
                 frame.KeysHeld.Add(key);

@@ -67,7 +67,7 @@ public static class MaterialSample
         floor.Transform.Position = new Vector3(1f, 0, 2f);
         floor.AddComponent<MeshFilter>().Mesh = Mesh.Plane(10, 8);
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("Floor") { Color = new Color(0.55f, 0.57f, 0.55f) };
-        floor.AddComponent<groundGrid>();
+        floor.AddComponent<GroundGrid>();
     }
 
     private static void Row(Scene scene, MaterialLibrary library, int row)

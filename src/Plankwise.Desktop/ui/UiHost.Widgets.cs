@@ -133,9 +133,13 @@ public sealed unsafe partial class UiHost
             ? ImGui.InputTextWithHint(label, input.placeholder, ref value, MaxInputBytes, flags, filter)
             : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
         input.isFocused = ImGui.IsItemActive();
-        // Enter, Escape (which restores the text) and clicking elsewhere all end the edit.
+        // Enter, Tab and clicking elsewhere end the edit; Escape cancels it, and the field takes its old text back.
         if (changed) Defer(input, () => input.text = value);
-        if (ImGui.IsItemDeactivated()) Defer(input, () => input.EndEdit(value));
+        if (ImGui.IsItemDeactivated())
+        {
+            if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
+            else Defer(input, () => input.EndEdit(value));
+        }
         return input.label;
     }
 

@@ -13,6 +13,9 @@ public sealed partial class Scene
     /// <summary>The camera whose render callbacks are running, or null outside the render step.</summary>
     public Camera? CurrentCamera { get; private set; }
 
+    /// <summary>The tag of the main camera's node.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>The enabled camera on a live node tagged "MainCamera".</summary>
     public Camera? MainCamera
     {
@@ -20,7 +23,7 @@ public sealed partial class Scene
         {
             // Hot path: read by per-object components every frame.
             foreach (var c in CameraList)
-                if (c.Node.Tag == "MainCamera") return c;
+                if (c.Node.Tag == MainCameraTag) return c;
             return null;
         }
     }

@@ -1,4 +1,4 @@
-// The scene's UI state.
+// The scene's UI state, and what the frame's input takes from it: the pointer and who has the keyboard.
 using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Engine;
@@ -7,5 +7,9 @@ public sealed partial class Scene
 {
     public EventSystem EventSystem { get; } = new();
 
-    partial void BeforeFrame() => EventSystem.PointerPosition = Input.PointerPosition;
+    partial void BeforeFrame()
+    {
+        EventSystem.PointerPosition = Input.PointerPosition;
+        Input.KeyboardOwner = EventSystem.KeyboardOwner;
+    }
 }

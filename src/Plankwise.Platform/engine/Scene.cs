@@ -99,6 +99,9 @@ public sealed partial class Scene
 
     // ---- copies --------------------------------------------------------------------------------
 
+    /// <summary>What the name of a copy of a node or material ends with.</summary>
+    public const string CloneSuffix = "(Clone)";
+
     /// <summary>
     /// Copies a node (a template or a scene node) with its subtree and components into this scene.
     /// Without a parent the copy is a root with the source's world placement; with one it keeps the source's local placement.
@@ -108,7 +111,7 @@ public sealed partial class Scene
     {
         if (parent is not null && parent.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
         var copy = Cloner.Clone(source);
-        copy.Name = source.Name + "(Clone)";
+        copy.Name = source.Name + CloneSuffix;
         foreach (var n in copy.SelfAndDescendants())
         {
             n.Scene = this;

@@ -1,5 +1,6 @@
 // The input of the current frame, latched once at the start of the frame: what is held, what went down
-// or up during this frame, the pointer, touches and the named axes.
+// or up during this frame, the pointer, touches and the named axes; and the key map with the frame's
+// keyboard owner, through which shortcuts are asked.
 using System.Numerics;
 
 namespace Plankwise.Platform.Input;
@@ -17,6 +18,12 @@ public sealed class InputState
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>Every shortcut and tool key; handlers ask for bindings through Pressed and Held.</summary>
+    public KeyMap Keys { get; } = new();
+
+    /// <summary>Who has the keyboard this frame; the scene sets it from its UI when the frame begins.</summary>
+    public KeyboardOwner KeyboardOwner { get; set; }
+
     public Vector2 PointerPosition => _frame.Pointer;
     public Vector2 PointerDelta => _frame.PointerDelta;
     public float ScrollDelta => _frame.Scroll;
@@ -32,11 +39,35 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => _frame.KeysReleased.Contains(key);
     public bool AnyKey => _frame.KeysHeld.Count > 0 || _frame.ButtonsHeld.Any(b => b);
 
-    /// <summary>"Horizontal", "Vertical" (WASD and arrows), "Mouse X", "Mouse Y", "Mouse ScrollWheel", or a source's own axis.</summary>
+    /// <summary>One of the binding's keys went down this frame, the binding is heard, and the press is its own (see KeyMap.Owns).</summary>
+    public bool Pressed(KeyBinding binding)
+    {
+        if (!binding.HeardBy(KeyboardOwner)) return false;
+        var modifiers = HeldModifiers();
+        foreach (var key in binding.Keys)
+            if (GetKeyDown(key) && Keys.Owns(binding, key, modifiers)) return true;
+        return false;
+    }
+
+    /// <summary>One of the binding's keys is held with its modifiers, and the binding is heard.</summary>
+    public bool Held(KeyBinding binding)
+    {
+        if (!binding.HeardBy(KeyboardOwner) || (HeldModifiers() & binding.Modifiers) != binding.Modifiers) return false;
+        foreach (var key in binding.Keys)
+            if (GetKey(key)) return true;
+        return false;
+    }
+
+    public KeyModifiers HeldModifiers() =>
+        (GetKey(Key.LeftShift) || GetKey(Key.RightShift) ? KeyModifiers.Shift : 0)
+        | (GetKey(Key.LeftControl) || GetKey(Key.RightControl) ? KeyModifiers.Control : 0)
+        | (GetKey(Key.LeftAlt) || GetKey(Key.RightAlt) ? KeyModifiers.Alt : 0);
+
+    /// <summary>"Horizontal", "Vertical" (the key map's movement keys), "Mouse X", "Mouse Y", "Mouse ScrollWheel", or a source's own axis.</summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + Extra(name),
-        "Vertical" => KeyAxis(Key.W, Key.Up, Key.S, Key.Down) + Extra(name),
+        "Horizontal" => KeyAxis(Keys.MoveRight, Keys.MoveLeft) + Extra(name),
+        "Vertical" => KeyAxis(Keys.MoveForward, Keys.MoveBack) + Extra(name),
         "Mouse X" => _frame.PointerDelta.X * MouseAxisPerPixel,
         "Mouse Y" => _frame.PointerDelta.Y * MouseAxisPerPixel,
         "Mouse ScrollWheel" => _frame.Scroll * ScrollAxisPerNotch,
@@ -62,13 +93,7 @@ public sealed class InputState
             if (!_frame.KeysHeld.Contains(k)) _frame.KeysReleased.Add(k);
     }
 
-    private float KeyAxis(Key pos1, Key pos2, Key neg1, Key neg2)
-    {
-        float v = 0;
-        if (GetKey(pos1) || GetKey(pos2)) v += 1;
-        if (GetKey(neg1) || GetKey(neg2)) v -= 1;
-        return v;
-    }
+    private float KeyAxis(KeyBinding positive, KeyBinding negative) => (Held(positive) ? 1 : 0) - (Held(negative) ? 1 : 0);
 
     private float Extra(string name) => _frame.Axes.TryGetValue(name, out var v) ? v : 0f;
 }

@@ -53,9 +53,10 @@ public sealed class BoxSelection : Component, IPointerTool
 
     public bool TryBegin(Vector2 pointer)
     {
-        if (Sel is not { IsActiveAndEnabled: true } sel) return false;
-        _range = Scene.Input.GetKey(sel.rangeKey);
-        _add = Scene.Input.GetKey(sel.addKey);
+        if (Sel is not { IsActiveAndEnabled: true }) return false;
+        var input = Scene.Input;
+        _range = input.Held(input.Keys.SelectRange);
+        _add = input.Held(input.Keys.SelectToggle);
         if (!_range && !_add) return false;
         _start = _end = pointer;
         Dragging = true;

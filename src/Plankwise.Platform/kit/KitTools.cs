@@ -1,9 +1,8 @@
-// The kit's tool state: the handle tool chosen with W/E/R/Q, the tool that holds the pointer, grid snapping,
-// and the notice that the pointer moved between the 3D view and the user interface.
+// The kit's tool state: the handle tool chosen with the key map's tool keys (W/E/R/Q), the tool that holds
+// the pointer, grid snapping, and the notice that the pointer moved between the 3D view and the user interface.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
-using Plankwise.Platform.Ui;
 
 namespace Plankwise.Platform.Kit;
 
@@ -11,11 +10,6 @@ public sealed class KitTools : Component
 {
     private readonly List<(IPointerTool Tool, int Priority)> _tools = new();
     private bool _pointerInView = true;
-
-    public Key moveKey = Key.W;
-    public Key rotateKey = Key.E;
-    public Key scaleKey = Key.R;
-    public Key noneKey = Key.Q;
 
     /// <summary>Raised with true when the pointer enters the 3D view, false when it moves onto the user interface.</summary>
     public Notification<bool> onActiveWindowChanged = new();
@@ -82,14 +76,14 @@ public sealed class KitTools : Component
         if (input.GetButtonDown(MouseButton.Primary) && !overUi) OfferPress(pointer);
     }
 
+    /// <summary>Scene keys: letters typed into a text field, or pressed while a dialog is open, switch nothing.</summary>
     private void SwitchByKeys(InputState input)
     {
-        // Letters typed into a text field are not tool switches.
-        if (Scene.EventSystem.Selected?.GetComponent<TextInput>() is not null) return;
-        if (input.GetKeyDown(moveKey)) Current = KitTool.Move;
-        else if (input.GetKeyDown(rotateKey)) Current = KitTool.Rotate;
-        else if (input.GetKeyDown(scaleKey)) Current = KitTool.Scale;
-        else if (input.GetKeyDown(noneKey)) Current = KitTool.None;
+        var keys = input.Keys;
+        if (input.Pressed(keys.MoveTool)) Current = KitTool.Move;
+        else if (input.Pressed(keys.RotateTool)) Current = KitTool.Rotate;
+        else if (input.Pressed(keys.ScaleTool)) Current = KitTool.Scale;
+        else if (input.Pressed(keys.NoTool)) Current = KitTool.None;
     }
 
     private void OfferPress(Vector2 pointer)

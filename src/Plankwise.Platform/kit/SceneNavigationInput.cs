@@ -13,7 +13,7 @@ public enum NavigationCursor { Arrow, Rotate, Pan, FreeMove }
 /// A derived component changes what the requests answer, or suspends the component altogether.
 /// The kit's own rules: orbit with a rotate key and the pointer button held, pan with the middle button,
 /// fly with the secondary button and the movement keys, zoom with the wheel, F to focus on the selection
-/// (Shift+F on the active object), the grid-snap key held for rounded handle steps.
+/// (Shift+F on the active object), the grid-snap key held for rounded handle steps. The keys are the key map's.
 /// </summary>
 public class SceneNavigationInput : Component
 {
@@ -28,9 +28,6 @@ public class SceneNavigationInput : Component
     public Selection? selection;
     /// <summary>Orbit with the secondary button and fly with the primary one.</summary>
     public bool swapButtons;
-    public Key[] rotateKeys = [Key.LeftAlt, Key.RightAlt, Key.Space];
-    public Key focusKey = Key.F;
-    public Key snapToGridKey = Key.LeftControl;
     /// <summary>Degrees per unit of the pointer axes.</summary>
     public float rotateSpeed = 3f;
     /// <summary>Scene units per unit of the pointer axes, per scene unit of pivot distance.</summary>
@@ -63,25 +60,18 @@ public class SceneNavigationInput : Component
 
     protected bool PointerButtonHeld() => Scene.Input.GetButton(swapButtons ? MouseButton.Secondary : MouseButton.Primary);
 
-    protected bool RotateKeyHeld()
-    {
-        foreach (var k in rotateKeys)
-            if (Scene.Input.GetKey(k)) return true;
-        return false;
-    }
+    protected bool RotateKeyHeld() => Scene.Input.Held(Scene.Input.Keys.Orbit);
 
     protected virtual bool RotatePermission() => PointerButtonHeld();
     protected virtual bool Rotate() => RotateKeyHeld();
     protected virtual bool Pan() => Scene.Input.GetButton(MouseButton.Middle);
     protected virtual bool FreeMove() => Scene.Input.GetButton(swapButtons ? MouseButton.Primary : MouseButton.Secondary);
-    protected virtual bool Focus() => Scene.Input.GetKeyDown(focusKey) && !Shift();
-    protected virtual bool FocusOnActiveObject() => Scene.Input.GetKeyDown(focusKey) && Shift();
+    protected virtual bool Focus() => Scene.Input.Pressed(Scene.Input.Keys.FocusSelection);
+    protected virtual bool FocusOnActiveObject() => Scene.Input.Pressed(Scene.Input.Keys.FocusActiveObject);
     protected virtual Vector2 RotationAxes() => new(Scene.Input.GetAxis("Mouse X"), Scene.Input.GetAxis("Mouse Y"));
     protected virtual float ZoomAxis() => Scene.Input.GetAxis("Mouse ScrollWheel");
     protected virtual Vector3 MoveAxes() => new(Scene.Input.GetAxis("Horizontal"), 0, Scene.Input.GetAxis("Vertical"));
-    protected virtual bool SnapToGrid() => Scene.Input.GetKey(snapToGridKey);
-
-    private bool Shift() => Scene.Input.GetKey(Key.LeftShift) || Scene.Input.GetKey(Key.RightShift);
+    protected virtual bool SnapToGrid() => Scene.Input.Held(Scene.Input.Keys.SnapToGrid);
 
     // ---- per-frame handling ----------------------------------------------------------------------
 

@@ -26,8 +26,6 @@ public sealed class Selection : Component
     public int layerMask = Physics.Physics.AllLayers;
     /// <summary>How far, in pixels, the pointer may move between press and release for a click.</summary>
     public float clickSlop = 4f;
-    public Key rangeKey = Key.LeftShift;
-    public Key addKey = Key.LeftControl;
     /// <summary>Raised when the selection changed, with the selected objects in order.</summary>
     public Notification<IReadOnlyList<Node>> onSelectionChanged = new();
 
@@ -112,7 +110,7 @@ public sealed class Selection : Component
         if (_pressAt is not { } pressed || input.GetButton(MouseButton.Primary)) return;
         _pressAt = null;
         if (Vector2.Distance(pressed, pointer) <= clickSlop)
-            SelectAtPoint(pressed, input.GetKey(rangeKey), input.GetKey(addKey));
+            SelectAtPoint(pressed, input.Held(input.Keys.SelectRange), input.Held(input.Keys.SelectToggle));
     }
 
     private void OnObjectRemoved(KitObject o)

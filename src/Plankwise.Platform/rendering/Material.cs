@@ -1,6 +1,7 @@
 // A material: colour, main texture with scale and offset, named parameters, keywords, transparency, emission.
 // Copies keep the name; Instantiate gives the copy the source's name followed by "(Clone)".
 using System.Numerics;
+using Plankwise.Platform.Engine;
 
 namespace Plankwise.Platform.Rendering;
 
@@ -41,7 +42,7 @@ public sealed class Material
 
     public Material Instantiate()
     {
-        var copy = new Material(this) { Name = Name + "(Clone)" };
+        var copy = new Material(this) { Name = Name + Scene.CloneSuffix };
         return copy;
     }
 

@@ -1,8 +1,10 @@
 // What the UI reports about the pointer: the UI elements under a screen point, front to back (the widget,
-// then its enclosing groups), the selected element, and whether the pointer is over the UI. The host
-// fills the element rectangles each frame; tests fill them directly.
+// then its enclosing groups), the selected element, and whether the pointer is over the UI; and who has the
+// keyboard: a text field being edited, else the open dialogs. The host fills the element rectangles each
+// frame; tests fill them directly.
 using System.Numerics;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 
 namespace Plankwise.Platform.Ui;
 
@@ -16,11 +18,32 @@ public sealed class EventSystem
 {
     private List<(Node Node, ScreenRect Rect)> _elements = new();
     private List<(Node Node, ScreenRect Rect)> _next = new();
+    private readonly List<Dialog> _dialogs = new();
 
     /// <summary>The element that keeps the selection (a text field being edited, the last control used), or null.</summary>
     public Node? Selected { get; set; }
 
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The shown dialogs in the order they opened; the last one answers the keyboard.</summary>
+    public IReadOnlyList<Dialog> OpenDialogs => _dialogs;
+
+    /// <summary>The dialog opened last and still shown, or null.</summary>
+    public Dialog? TopDialog => _dialogs.Count > 0 ? _dialogs[^1] : null;
+
+    /// <summary>A selected text field has the keyboard; else a shown dialog; else the scene.</summary>
+    public KeyboardOwner KeyboardOwner =>
+        Selected is { IsAlive: true } selected && selected.GetComponent<TextInput>() is not null ? KeyboardOwner.TextField
+        : _dialogs.Count > 0 ? KeyboardOwner.Dialog
+        : KeyboardOwner.Scene;
+
+    internal void Opened(Dialog dialog)
+    {
+        _dialogs.Remove(dialog);
+        _dialogs.Add(dialog);
+    }
+
+    internal void Closed(Dialog dialog) => _dialogs.Remove(dialog);
 
     /// <summary>Adds an element drawn this frame; later additions lie in front of earlier ones.</summary>
     public void Report(Node node, ScreenRect rect) => _next.Add((node, rect));

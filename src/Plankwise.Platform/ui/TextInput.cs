@@ -1,5 +1,5 @@
 // A one-line text field. Setting text raises onValueChanged; the host raises onEndEdit when the user
-// presses Enter or leaves the field.
+// presses Enter or leaves the field, and reverts the text without it when the user presses Escape.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
@@ -31,14 +31,40 @@ public sealed class TextInput : UiControl
         }
     }
 
+    /// <summary>The text when the field took the keyboard, until the edit ends; null outside an edit.</summary>
+    private string? _textBeforeEdit;
+
     /// <summary>Whether the field has the keyboard; the host keeps it up to date.</summary>
-    public bool isFocused { get; set; }
+    public bool isFocused
+    {
+        get;
+        set
+        {
+            if (value && !field) _textBeforeEdit = _text;
+            field = value;
+        }
+    }
 
     /// <summary>What the host (or a test) does when the user ends an edit: the text, then onEndEdit.</summary>
     public void EndEdit(string typed)
     {
         text = typed;
-        isFocused = false;
+        LeaveField();
         onEndEdit.Raise(_text);
+    }
+
+    /// <summary>What the host (or a test) does when the user cancels an edit: the text it had before, no onEndEdit.</summary>
+    public void CancelEdit()
+    {
+        if (_textBeforeEdit is not null) text = _textBeforeEdit;
+        LeaveField();
+    }
+
+    /// <summary>The field gives the keyboard back: to the dialog it is in, else to the scene.</summary>
+    private void LeaveField()
+    {
+        isFocused = false;
+        _textBeforeEdit = null;
+        if (Node.Scene is { } scene && scene.EventSystem.Selected == Node) scene.EventSystem.Selected = null;
     }
 }

@@ -84,7 +84,7 @@ public sealed class maxCamera : Component
     {
         if (target is null) return;
         var input = Scene.Input;
-        float t = Scene.Time.DeltaTime;
+        float dt = Scene.Time.DeltaTime;
         bool uiFree = Scene.EventSystem.Selected is null && !Scene.EventSystem.IsPointerOverUi();
 
         if (input.GetButton(MouseButton.Secondary) && uiFree)
@@ -104,16 +104,16 @@ public sealed class maxCamera : Component
 
         desiredRotation = Rotation.Euler(yDeg, xDeg, 0);
         currentRotation = Transform.WorldRotation;
-        rotation = Rotation.Lerp(currentRotation, desiredRotation, t * zoomDampening);
+        rotation = Rotation.Lerp(currentRotation, desiredRotation, dt * zoomDampening);
         Transform.WorldRotation = rotation;
 
-        desiredDistance -= input.GetAxis("Mouse ScrollWheel") * t * zoomRate * MathF.Abs(desiredDistance);
+        desiredDistance -= input.GetAxis("Mouse ScrollWheel") * dt * zoomRate * MathF.Abs(desiredDistance);
         if (desiredDistance < minDistance) desiredDistance = minDistance;
         else if (desiredDistance > maxDistance) desiredDistance = maxDistance;
-        currentDistance += (desiredDistance - currentDistance) * System.Math.Clamp(t * zoomDampening, 0f, 1f);
+        currentDistance += (desiredDistance - currentDistance) * System.Math.Clamp(dt * zoomDampening, 0f, 1f);
 
         currentTargetPosition = target.Transform.Position;
-        currentInputPosition = Vector2.Lerp(currentInputPosition, desiredInputPosition, System.Math.Clamp(t * 5f, 0f, 1f));
+        currentInputPosition = Vector2.Lerp(currentInputPosition, desiredInputPosition, System.Math.Clamp(dt * 5f, 0f, 1f));
 
         position = target.Transform.Position - (Vector3.Transform(Vector3.UnitZ, rotation) * currentDistance + targetOffset);
         Transform.Position = position;
@@ -146,11 +146,11 @@ public sealed class maxCamera : Component
     {
         while (Scene.Input.GetButton(MouseButton.Primary) && dragging)
         {
-            var d = startingHit - hitPoint;
-            d.X = System.Math.Clamp(d.X, -0.1f, 0.1f);
-            d.Z = System.Math.Clamp(d.Z, -0.1f, 0.1f);
-            Transform.Position += d;
-            target!.Transform.Position += d;
+            var shift = startingHit - hitPoint;
+            shift.X = System.Math.Clamp(shift.X, -0.1f, 0.1f);
+            shift.Z = System.Math.Clamp(shift.Z, -0.1f, 0.1f);
+            Transform.Position += shift;
+            target!.Transform.Position += shift;
             yield return null;
         }
         dragging = false;

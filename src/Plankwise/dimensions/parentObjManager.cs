@@ -1,5 +1,6 @@
 // The dimension-box manager on the object container: gives every object without one a DimBox configured the
 // app's way (dimension lines, automatic placement, millimetres or inches, no arrowheads) and switches units.
+using Plankwise;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
@@ -7,8 +8,6 @@ namespace Spanlite;
 
 public sealed class parentObjManager : Component
 {
-    public const string ContainerTag = "Parent";
-
     /// <summary>Material for the dimension lines.</summary>
     public Material? lineRendererMeasurement;
     public Material? letterMaterial;
@@ -22,14 +21,20 @@ public sealed class parentObjManager : Component
     private Node? _container;
 
     /// <summary>The container's direct children are the user objects; it is this node once it carries the tag.</summary>
-    private Node? Container => Node.Tag == ContainerTag ? Node : _container;
+    private Node? Container => Node.Tag == Tags.Container ? Node : _container;
 
     protected override void Start()
     {
-        if (Node.Tag != ContainerTag) _container = Scene.FindWithTag(ContainerTag);
+        if (Node.Tag != Tags.Container) _container = Scene.FindWithTag(Tags.Container);
     }
 
     private int UnitID => unitManagerScript?.Invoke() ?? 0;
+
+    /// <summary>
+    /// addDimBox at the start of the next frame: an object made active now (new, copied, loaded) is in the
+    /// container only once its start-up has run.
+    /// </summary>
+    public void AddDimBoxNextFrame() => Scene.MainThread.Post(addDimBox);
 
     /// <summary>Attaches and configures a dimension box on every object of the container that has none.</summary>
     public void addDimBox()

@@ -8,8 +8,6 @@ namespace Plankwise.Materials;
 
 public sealed class MainManager : Component
 {
-    public const string ManagerTag = "Manager";
-
     public Node? selectedObj;
     public Material? activeMat;
 

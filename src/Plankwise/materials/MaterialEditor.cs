@@ -12,7 +12,7 @@ public sealed class MaterialEditor : Component
     public Node? matBtnTemplate;
     public MainManager? MainManagerScript;
     /// <summary>The materials' resource folder the lists are loaded from.</summary>
-    public MaterialLibrary? materials;
+    public MaterialLibrary? Materials;
 
     protected override void Start() => resetFunc();
 
@@ -34,8 +34,8 @@ public sealed class MaterialEditor : Component
             child.SetActive(false);
             Scene.Destroy(child);
         }
-        if (matBtnTemplate is null || materials is null) return;
-        foreach (var material in materials.InFolder(matGroup))
+        if (matBtnTemplate is null || Materials is null) return;
+        foreach (var material in Materials.InFolder(matGroup))
         {
             var button = Scene.Instantiate(matBtnTemplate, tmpMatGroupContent).GetComponent<tmpMatBtn>();
             if (button is null) continue;

@@ -89,22 +89,22 @@ public sealed class MaterialLibrary
 
     private static Material Read(JsonElement json, string dir, string fileName)
     {
-        var name = json.TryGetProperty("name", out var n) ? n.GetString() ?? fileName : fileName;
+        var name = json.TryGetProperty("name", out var named) ? named.GetString() ?? fileName : fileName;
         var material = new Material(name);
-        if (Floats(json, "color") is { Length: >= 3 } c) material.Color = new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
-        if (json.TryGetProperty("texture", out var t) && t.GetString() is { Length: > 0 } texture)
+        if (Floats(json, "color") is { Length: >= 3 } color) material.Color = new Color(color[0], color[1], color[2], color.Length > 3 ? color[3] : 1f);
+        if (json.TryGetProperty("texture", out var textureFile) && textureFile.GetString() is { Length: > 0 } texture)
             material.MainTexture = new Texture(name, Path.Combine(dir, texture));
-        if (Floats(json, "tiling") is { Length: >= 2 } s) material.MainTextureScale = new Vector2(s[0], s[1]);
-        if (Floats(json, "offset") is { Length: >= 2 } o) material.MainTextureOffset = new Vector2(o[0], o[1]);
-        if (json.TryGetProperty("transparent", out var tr)) material.Transparent = tr.GetBoolean();
-        if (Floats(json, "emission") is { Length: >= 3 } e) material.Emission = new Color(e[0], e[1], e[2]);
-        if (json.TryGetProperty("metallic", out var m)) material.Metallic = m.GetSingle();
-        if (json.TryGetProperty("smoothness", out var sm)) material.Smoothness = sm.GetSingle();
+        if (Floats(json, "tiling") is { Length: >= 2 } tiling) material.MainTextureScale = new Vector2(tiling[0], tiling[1]);
+        if (Floats(json, "offset") is { Length: >= 2 } offset) material.MainTextureOffset = new Vector2(offset[0], offset[1]);
+        if (json.TryGetProperty("transparent", out var transparent)) material.Transparent = transparent.GetBoolean();
+        if (Floats(json, "emission") is { Length: >= 3 } emission) material.Emission = new Color(emission[0], emission[1], emission[2]);
+        if (json.TryGetProperty("metallic", out var metallic)) material.Metallic = metallic.GetSingle();
+        if (json.TryGetProperty("smoothness", out var smoothness)) material.Smoothness = smoothness.GetSingle();
         return material;
     }
 
     private static float[]? Floats(JsonElement json, string property) =>
-        json.TryGetProperty(property, out var p) && p.ValueKind == JsonValueKind.Array
-            ? p.EnumerateArray().Select(v => v.GetSingle()).ToArray()
+        json.TryGetProperty(property, out var values) && values.ValueKind == JsonValueKind.Array
+            ? values.EnumerateArray().Select(v => v.GetSingle()).ToArray()
             : null;
 }

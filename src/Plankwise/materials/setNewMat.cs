@@ -1,6 +1,6 @@
 // The material catalogue of catalogue objects: eight groups of materials and each material's own texture
 // tiling, taken once at start, the panel's operations that put one of them on the active object, and the
-// look-up by name that texture fitting uses.
+// look-up by name that texture fitting uses. The groups are described once, in Groups.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -28,16 +28,25 @@ public sealed class setNewMat : Component
     public Material[] lightMat = [];
     public Vector2[] lightMatTiling = [];
 
+    /// <summary>The eight groups in the order of start-up; every step over the groups goes through this table.</summary>
+    public static readonly MaterialGroup[] Groups =
+    [
+        new("wood", c => ref c.woodMat, c => ref c.woodMatTiling, (c, id) => c.setWoodMat(id)),
+        new("steel", c => ref c.steelMat, c => ref c.steelMatTiling, (c, id) => c.setSteelMat(id)),
+        new("glass", c => ref c.glasMat, c => ref c.glasMatTiling, (c, id) => c.setGlasMat(id)),
+        new("stone", c => ref c.stoneMat, c => ref c.stoneMatTiling, (c, id) => c.setStoneMat(id)),
+        new("plastic", c => ref c.plasticMat, c => ref c.plasticMatTiling, (c, id) => c.setPlasticMat(id)),
+        new("nature", c => ref c.natureMat, c => ref c.natureMatTiling, (c, id) => c.setNatureMat(id)),
+        new("colors", c => ref c.colorMat, c => ref c.colorMatTiling, (c, id) => c.setColorMat(id)),
+        new("lights", c => ref c.lightMat, c => ref c.lightMatTiling, (c, id) => c.setLightMat(id)),
+    ];
+
+    /// <summary>The order getTiling searches in: nature before plastic.</summary>
+    private static readonly MaterialGroup[] TilingSearchOrder = [.. Groups[..4], Groups[5], Groups[4], .. Groups[6..]];
+
     protected override void Start()
     {
-        woodMatTiling = Tilings(woodMat);
-        steelMatTiling = Tilings(steelMat);
-        glasMatTiling = Tilings(glasMat);
-        stoneMatTiling = Tilings(stoneMat);
-        plasticMatTiling = Tilings(plasticMat);
-        natureMatTiling = Tilings(natureMat);
-        colorMatTiling = Tilings(colorMat);
-        lightMatTiling = Tilings(lightMat);
+        foreach (var group in Groups) group.TilingsOf(this) = Tilings(group.MaterialsOf(this));
     }
 
     // The material panel's buttons, each bound with its index in the group.
@@ -54,10 +63,9 @@ public sealed class setNewMat : Component
     public Vector2 getTiling(string matName)
     {
         var result = Vector2.Zero;
-        foreach (var (materials, tilings) in (ReadOnlySpan<(Material[], Vector2[])>)
-                 [(woodMat, woodMatTiling), (steelMat, steelMatTiling), (glasMat, glasMatTiling), (stoneMat, stoneMatTiling),
-                  (natureMat, natureMatTiling), (plasticMat, plasticMatTiling), (colorMat, colorMatTiling), (lightMat, lightMatTiling)])
+        foreach (var group in TilingSearchOrder)
         {
+            var (materials, tilings) = (group.MaterialsOf(this), group.TilingsOf(this));
             for (int i = 0; i < materials.Length && i < tilings.Length; i++)
                 if (materials[i].Name == matName) result = tilings[i];
         }

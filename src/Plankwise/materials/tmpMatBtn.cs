@@ -13,20 +13,20 @@ public sealed class tmpMatBtn : Component
     public TextLabel? thisText;
     public MainManager? MainManagerScript;
     /// <summary>Where the preview pictures come from.</summary>
-    public MaterialLibrary? materials;
+    public MaterialLibrary? Materials;
     /// <summary>The control that presses it.</summary>
-    public Button? thisButton;
+    public Button? UseButton;
 
     // A copy of the template wires its own button: listeners added to the template would stay the template's.
     // The template lives outside the scene and never wakes.
-    protected override void Awake() => thisButton?.onClick.AddListener(pushBtn);
+    protected override void Awake() => UseButton?.onClick.AddListener(pushBtn);
 
     public void initBtn(Material setNewMat, string matGroup)
     {
         setMat = setNewMat;
         if (thisText is not null) thisText.text = setNewMat.Name;
         if (thisImage is null) return;
-        thisImage.texture = materials?.Preview(matGroup, setNewMat.Name);
+        thisImage.texture = Materials?.Preview(matGroup, setNewMat.Name);
         thisImage.Node.SetActive(thisImage.texture is not null);
     }
 

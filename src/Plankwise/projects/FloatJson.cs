@@ -2,6 +2,7 @@
 // members "x", "y" and, for three floats, "z". Reading matches members by name, ignores others and leaves
 // missing ones at 0; a number too large for a float is an error, not an infinity.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -19,33 +20,24 @@ internal static class FloatJson
         public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
     }
 
-    public sealed class Vector3Converter : JsonConverter<Vector3>
+    /// <summary>A vector of floats (Vector2, Vector3): its members in memory order.</summary>
+    public sealed class VectorConverter<T> : JsonConverter<T> where T : struct
     {
-        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        private static readonly int Count = Unsafe.SizeOf<T>() / sizeof(float);
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            var v = default(Vector3);
-            ReadMembers(ref reader, MemoryMarshal.CreateSpan(ref v.X, 3));
+            var v = default(T);
+            ReadMembers(ref reader, Floats(ref v));
             return v;
         }
 
-        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options) =>
-            WriteMembers(writer, [value.X, value.Y, value.Z]);
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => WriteMembers(writer, Floats(ref value));
+
+        private static Span<float> Floats(ref T v) => MemoryMarshal.CreateSpan(ref Unsafe.As<T, float>(ref v), Count);
     }
 
-    public sealed class Vector2Converter : JsonConverter<Vector2>
-    {
-        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var v = default(Vector2);
-            ReadMembers(ref reader, MemoryMarshal.CreateSpan(ref v.X, 2));
-            return v;
-        }
-
-        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) =>
-            WriteMembers(writer, [value.X, value.Y]);
-    }
-
-    private static void ReadMembers(ref Utf8JsonReader reader, Span<float> values)
+    private static void ReadMembers(ref Utf8JsonReader reader, scoped Span<float> values)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("a vector must be a JSON object");
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)

@@ -2,6 +2,7 @@
 // objects, pretty-printed UTF-8 without a byte-order mark, floats in a form that reads back to the same
 // 32-bit value. Read: members by key in any order, other keys ignored; a file whose per-object arrays
 // fall short of its object lists is refused as a whole, so a load never half-applies one.
+using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -15,7 +16,7 @@ public static class SceneInfoJson
         WriteIndented = true,
         // Names in any language stay readable in the file; quotes and control characters are still escaped.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new FloatJson.FloatConverter(), new FloatJson.Vector3Converter(), new FloatJson.Vector2Converter() },
+        Converters = { new FloatJson.FloatConverter(), new FloatJson.VectorConverter<Vector3>(), new FloatJson.VectorConverter<Vector2>() },
     };
 
     /// <summary>The file's bytes: UTF-8 without a byte-order mark.</summary>
@@ -39,38 +40,17 @@ public static class SceneInfoJson
         return info;
     }
 
-    private static void Check(sceneInfo s)
+    private static void Check(sceneInfo record)
     {
-        int objects = s.loadedObjs?.Length ?? 0, models = s.importedObjs?.Length ?? 0;
-        const string byObjects = nameof(s.loadedObjs), byModels = nameof(s.importedObjs);
-        (string Key, Array? Items, string CountedBy)[] arrays =
-        [
-            (nameof(s.loadedObjs), s.loadedObjs, byObjects),
-            (nameof(s.renameObj), s.renameObj, byObjects),
-            (nameof(s.objPos), s.objPos, byObjects),
-            (nameof(s.objRot), s.objRot, byObjects),
-            (nameof(s.objScale), s.objScale, byObjects),
-            (nameof(s.objMat), s.objMat, byObjects),
-            (nameof(s.offsetTexture), s.offsetTexture, byObjects),
-            (nameof(s.transTexture), s.transTexture, byObjects),
-            (nameof(s.importedObjs), s.importedObjs, byModels),
-            (nameof(s.importedPath), s.importedPath, byModels),
-            (nameof(s.renameImportedObj), s.renameImportedObj, byModels),
-            (nameof(s.importedPos), s.importedPos, byModels),
-            (nameof(s.importedRot), s.importedRot, byModels),
-            (nameof(s.importedScale), s.importedScale, byModels),
-            (nameof(s.additionalInfo), s.additionalInfo, byObjects),
-            (nameof(s.additionalAngleActive), s.additionalAngleActive, byObjects),
-            (nameof(s.additionalAngle), s.additionalAngle, byObjects),
-        ];
-        foreach (var (key, items, countedBy) in arrays)
+        foreach (var list in ProjectRecord.Lists)
         {
-            int needed = countedBy == byObjects ? objects : models;
-            if (items is null) throw new InvalidDataException($"\"{key}\" is null, not an array");
+            int needed = ProjectRecord.Count(record, list.Kind);
+            var items = list.ArrayIn(record);
+            if (items is null) throw new InvalidDataException($"\"{list.Key}\" is null, not an array");
             if (items.Length < needed)
-                throw new InvalidDataException($"\"{key}\" has {items.Length} entries, \"{countedBy}\" has {needed}");
+                throw new InvalidDataException($"\"{list.Key}\" has {items.Length} entries, \"{ProjectRecord.CountingList(list.Kind).Key}\" has {needed}");
             if (items is string?[] texts && Array.IndexOf(texts, null, 0, needed) is var at and >= 0)
-                throw new InvalidDataException($"entry {at} of \"{key}\" is null, not a text");
+                throw new InvalidDataException($"entry {at} of \"{list.Key}\" is null, not a text");
         }
     }
 }

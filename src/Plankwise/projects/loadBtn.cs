@@ -13,7 +13,7 @@ public sealed class loadBtn : Component
     protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(click);
 
     protected override void Start() =>
-        saveLoadManagerScript = Scene.FindWithTag(saveLoadManager.StoreTag)?.GetComponent<saveLoadManager>();
+        saveLoadManagerScript = Scene.FindWithTag(Tags.ProjectStore)?.GetComponent<saveLoadManager>();
 
     public void click() => saveLoadManagerScript?.pushLoadBtn(projName);
 }

@@ -1,13 +1,16 @@
-// The project list of the open dialog: one button per project file, the chosen name, and deleting it.
+// The project list of the open dialog: one button per project file, the chosen name, and deleting it after
+// the dialog's question.
 using Plankwise.Platform.Ui;
 
 namespace Plankwise.Projects;
 
 public sealed partial class saveLoadManager
 {
+    /// <summary>The dialog opens without the delete question of an earlier visit.</summary>
     public void openLoadWindow()
     {
         newProjWindow?.SetActive(false);
+        DeleteQuestion?.SetActive(false);
         loadProjWindow?.SetActive(true);
         updateBtnList();
     }
@@ -42,6 +45,16 @@ public sealed partial class saveLoadManager
     public void pushLoadBtn(string newProjName)
     {
         if (pushedLoadBtnText is not null) pushedLoadBtnText.text = newProjName;
+    }
+
+    /// <summary>The open dialog's Delete: asks before anything is deleted.</summary>
+    public void AskDelete() => DeleteQuestion?.SetActive(true);
+
+    /// <summary>The question's Delete: it closes, and the chosen project is deleted.</summary>
+    public void ConfirmDelete()
+    {
+        DeleteQuestion?.SetActive(false);
+        deleteProj();
     }
 
     /// <summary>Deletes the chosen project's file; the dialog asks first.</summary>

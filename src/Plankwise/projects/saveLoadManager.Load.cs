@@ -53,35 +53,9 @@ public sealed partial class saveLoadManager
 
     private void StopLoading() => _loading?.Stop();
 
-    private void TakeRecord(sceneInfo r)
-    {
-        int n = r.loadedObjs.Length, m = r.importedObjs.Length;
-        loadedObjs.AddRange(r.loadedObjs);
-        renameObj.AddRange(r.renameObj.Take(n));
-        objPos.AddRange(r.objPos.Take(n));
-        objRot.AddRange(r.objRot.Take(n));
-        objScale.AddRange(r.objScale.Take(n));
-        objMat.AddRange(r.objMat.Take(n));
-        offsetTexture.AddRange(r.offsetTexture.Take(n));
-        transTexture.AddRange(r.transTexture.Take(n));
-        importedObjs.AddRange(r.importedObjs);
-        importedPath.AddRange(r.importedPath.Take(m));
-        renameImportedObj.AddRange(r.renameImportedObj.Take(m));
-        importedPos.AddRange(r.importedPos.Take(m));
-        importedRot.AddRange(r.importedRot.Take(m));
-        importedScale.AddRange(r.importedScale.Take(m));
-        additionalInfo.AddRange(r.additionalInfo.Take(n));
-        additionalAngleActive.AddRange(r.additionalAngleActive.Take(n));
-        additionalAngle.AddRange(r.additionalAngle.Take(n));
-    }
+    private void TakeRecord(sceneInfo record) => ProjectRecord.Take(record, this);
 
-    private void ClearLists()
-    {
-        loadedObjs = new(); renameObj = new(); objPos = new(); objRot = new(); objScale = new(); objMat = new();
-        offsetTexture = new(); transTexture = new(); importedObjs = new(); importedPath = new(); renameImportedObj = new();
-        importedPos = new(); importedRot = new(); importedScale = new();
-        additionalInfo = new(); additionalAngleActive = new(); additionalAngle = new();
-    }
+    private void ClearLists() => ProjectRecord.Clear(this);
 
     /// <summary>One object per frame: the first at once, each next one at the end of a frame.</summary>
     private IEnumerator createLoadedObj()
@@ -104,10 +78,10 @@ public sealed partial class saveLoadManager
         edit.renameObj = renameObj[i];
         // Restored before the object's start-up, which then gives it a private copy of the saved material,
         // fits the texture with the saved values and shows the saved placement in the active-object panel.
-        var t = obj.Transform;
-        t.Position = objPos[i];
-        t.EulerAngles = objRot[i];
-        t.LocalScale = objScale[i];
+        var placed = obj.Transform;
+        placed.Position = objPos[i];
+        placed.EulerAngles = objRot[i];
+        placed.LocalScale = objScale[i];
         if (additionalInfo[i] && additionalAngleActive[i] && obj.GetComponent<moreFeatures>() is { } hinge)
             hinge.changeAngle(additionalAngle[i]);
         if (obj.GetComponent<MeshRenderer>() is { } renderer)

@@ -29,7 +29,7 @@ public sealed partial class saveLoadManager
             saveProjWindow?.SetActive(false);
             readScene();
             AtomicFile.WriteAllBytes(path, SceneInfoJson.Write(Record()), CreateTempFile);
-            Scene.FindWithTag("upperInfoText")?.GetComponent<upperInfoText>()?.setInfoText("Saved");
+            Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText("Saved");
             if (platformManagerScript?.android == true) StartSequence(showAndroidPath(path));
         }
         // ArgumentException: a value JSON cannot hold, such as a position that is not a number.
@@ -46,20 +46,20 @@ public sealed partial class saveLoadManager
         if (parentObj is null) return;
         foreach (var child in parentObj.Children)
         {
-            if (child.Tag == ImportedModelTag) ReadImported(child);
+            if (child.Tag == Tags.ImportedModel) ReadImported(child);
             else ReadObject(child);
         }
     }
 
     private void ReadObject(Node obj)
     {
-        var t = obj.Transform;
+        var placed = obj.Transform;
         var edit = obj.GetComponent<EditableObject>();
         loadedObjs.Add(obj.Name);
         renameObj.Add(edit?.renameObj ?? "");
-        objPos.Add(t.Position);
-        objRot.Add(t.EulerAngles);
-        objScale.Add(t.LocalScale);
+        objPos.Add(placed.Position);
+        objRot.Add(placed.EulerAngles);
+        objScale.Add(placed.LocalScale);
         var hinge = obj.GetComponent<moreFeatures>();
         additionalInfo.Add(hinge is not null);
         additionalAngleActive.Add(hinge?.angle ?? false);
@@ -82,24 +82,17 @@ public sealed partial class saveLoadManager
     private void ReadImported(Node model)
     {
         Scene.Log.Info("Imported Model: " + model.Name);
-        var t = model.Transform;
+        var placed = model.Transform;
         var edit = model.GetComponent<EditableObject>();
         importedObjs.Add(model.Name);
         importedPath.Add(edit?.importedPath ?? "");
         renameImportedObj.Add(edit?.renameObj ?? "");
-        importedPos.Add(t.Position);
-        importedRot.Add(t.EulerAngles);
-        importedScale.Add(t.LocalScale);
+        importedPos.Add(placed.Position);
+        importedRot.Add(placed.EulerAngles);
+        importedScale.Add(placed.LocalScale);
     }
 
-    private sceneInfo Record() => new()
-    {
-        loadedObjs = [.. loadedObjs], renameObj = [.. renameObj], objPos = [.. objPos], objRot = [.. objRot],
-        objScale = [.. objScale], objMat = [.. objMat], offsetTexture = [.. offsetTexture], transTexture = [.. transTexture],
-        importedObjs = [.. importedObjs], importedPath = [.. importedPath], renameImportedObj = [.. renameImportedObj],
-        importedPos = [.. importedPos], importedRot = [.. importedRot], importedScale = [.. importedScale],
-        additionalInfo = [.. additionalInfo], additionalAngleActive = [.. additionalAngleActive], additionalAngle = [.. additionalAngle],
-    };
+    private sceneInfo Record() => ProjectRecord.Write(this);
 
     private IEnumerator showAndroidPath(string path)
     {

@@ -14,8 +14,6 @@ namespace Plankwise.Projects;
 
 public sealed partial class saveLoadManager : Component
 {
-    public const string StoreTag = "saveManager";
-    public const string ImportedModelTag = "importedModel";
     /// <summary>What the chosen-project label shows while nothing is chosen.</summary>
     public const string NoneChosen = "...";
 
@@ -32,27 +30,19 @@ public sealed partial class saveLoadManager : Component
     public TextLabel? pushedLoadBtnText;
     public Node? projectBtnTemplate;
     public List<string> existingProj = new();
-    public List<string> loadedObjs = new();
-    public List<string> renameObj = new();
-    public List<Vector3> objPos = new();
-    public List<Vector3> objRot = new();
-    public List<Vector3> objScale = new();
+    // The working lists of the record's arrays (ProjectRecord lists them), declared as the record's rows group them.
+    public List<string> loadedObjs = new(), renameObj = new();
+    public List<Vector3> objPos = new(), objRot = new(), objScale = new();
     public List<string> objMat = new();
-    public List<Vector2> offsetTexture = new();
-    public List<Vector2> transTexture = new();
+    public List<Vector2> offsetTexture = new(), transTexture = new();
     public Material[] projMat = [];
     public List<string> projObj = new();
     public List<string> projObjPath = new();
     public List<Node> projObjGO = new();
-    public List<string> importedObjs = new();
-    public List<string> importedPath = new();
-    public List<string> renameImportedObj = new();
-    public List<Vector3> importedPos = new();
-    public List<Vector3> importedRot = new();
-    public List<Vector3> importedScale = new();
+    public List<string> importedObjs = new(), importedPath = new(), renameImportedObj = new();
+    public List<Vector3> importedPos = new(), importedRot = new(), importedScale = new();
     public Notification startLoadingImportedModel = new();
-    public List<bool> additionalInfo = new();
-    public List<bool> additionalAngleActive = new();
+    public List<bool> additionalInfo = new(), additionalAngleActive = new();
     public List<float> additionalAngle = new();
     public Node? infoWindowAndroid;
     public TextLabel? infoTextPath;
@@ -63,6 +53,8 @@ public sealed partial class saveLoadManager : Component
     public MaterialLibrary? Materials { get; set; }
     /// <summary>The box-part template; box parts are saved under its name followed by "(Clone)".</summary>
     public Node? BoxTemplate { get; set; }
+    /// <summary>The open dialog's question before a project is deleted.</summary>
+    public Node? DeleteQuestion { get; set; }
 
     protected override void Start()
     {
@@ -85,7 +77,7 @@ public sealed partial class saveLoadManager : Component
         if (BoxTemplate is not null)
         {
             projObjGO.Add(BoxTemplate);
-            projObj.Add(BoxTemplate.Name + "(Clone)");
+            projObj.Add(BoxTemplate.Name + Tags.CloneSuffix);
         }
     }
 
@@ -130,6 +122,13 @@ public sealed partial class saveLoadManager : Component
         setInfoProjName();
     }
 
+    /// <summary>The save dialog's Save: takes the typed name even when the field has not ended its edit yet.</summary>
+    public void SaveUnderTypedName()
+    {
+        changeSavedProjName();
+        save();
+    }
+
     /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data
     /// folder are one folder on the desktop, so the windows flag leads to the same place.</summary>
     public string getFolder()
@@ -161,7 +160,7 @@ public sealed partial class saveLoadManager : Component
     private void Report(string message)
     {
         Scene.Log.Warning(message);
-        Scene.FindWithTag("upperInfoText")?.GetComponent<upperInfoText>()?.setInfoText(message);
+        Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(message);
     }
 
     private void DestroyObjects()

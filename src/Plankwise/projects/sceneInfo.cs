@@ -1,6 +1,7 @@
 // The project record: the user objects of the container as parallel arrays, entry i of each describing
 // the same object — one set for catalogue objects and box parts, one for imported models.
-// Its JSON form, and the checks a file must pass before anything is loaded from it, are in SceneInfoJson.
+// ProjectRecord describes each array once; its JSON form and the checks a file must pass before anything is
+// loaded from it are in SceneInfoJson.
 using System.Numerics;
 
 namespace Plankwise.Projects;

@@ -56,7 +56,7 @@ public sealed class CatalogueLoader
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var json = doc.RootElement;
             var template = Template(json);
-            var group = json.TryGetProperty("group", out var g) && g.GetString() is { Length: > 0 } name ? name : FolderGroup(relative);
+            var group = json.TryGetProperty("group", out var named) && named.GetString() is { Length: > 0 } name ? name : FolderGroup(relative);
             return new CatalogueEntry(template, group);
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException)
@@ -69,15 +69,15 @@ public sealed class CatalogueLoader
     private Node Template(JsonElement json)
     {
         var root = new Node(json.GetProperty("name").GetString()!);
-        root.Tag = json.TryGetProperty("tag", out var tag) && tag.GetString() is { Length: > 0 } t ? t : "component";
+        root.Tag = json.TryGetProperty("tag", out var tag) && tag.GetString() is { Length: > 0 } given ? given : Tags.Pickable;
         root.Transform.LocalScale = Vec3(json, "size", Vector3.One);
-        if (!json.TryGetProperty("collider", out var c) || c.GetString() == "box")
+        if (!json.TryGetProperty("collider", out var collider) || collider.GetString() == "box")
         {
-            var collider = root.AddComponent<BoxCollider>();
-            collider.Center = UnitCentre;
-            collider.Size = Vector3.One;
+            var box = root.AddComponent<BoxCollider>();
+            box.Center = UnitCentre;
+            box.Size = Vector3.One;
         }
-        var parts = json.TryGetProperty("parts", out var p) ? p.EnumerateArray().ToArray() : [];
+        var parts = json.TryGetProperty("parts", out var list) ? list.EnumerateArray().ToArray() : [];
         // A template that is one plain box or cylinder draws it on the root itself, so the object has a
         // renderer of its own: its material can be changed and its texture follows its size.
         if (parts.Length == 1 && FillsUnitBox(parts[0]) && ShapeMesh(parts[0], onBase: true) is { } mesh)
@@ -114,10 +114,10 @@ public sealed class CatalogueLoader
             _log.Warning($"Hinge part not found in '{root.Name}': {path}");
             return;
         }
-        if (hinge.TryGetProperty("angle", out var a))
+        if (hinge.TryGetProperty("angle", out var angle))
         {
-            var e = part.Transform.LocalEulerAngles;
-            part.Transform.LocalEulerAngles = e with { X = a.GetSingle() };
+            var euler = part.Transform.LocalEulerAngles;
+            part.Transform.LocalEulerAngles = euler with { X = angle.GetSingle() };
         }
         var features = root.AddComponent<moreFeatures>();
         features.angle = true;
@@ -126,7 +126,7 @@ public sealed class CatalogueLoader
 
     private Mesh? ShapeMesh(JsonElement part, bool onBase)
     {
-        var shape = part.TryGetProperty("shape", out var s) ? s.GetString() : "box";
+        var shape = part.TryGetProperty("shape", out var named) ? named.GetString() : "box";
         switch (shape)
         {
             case "box": return onBase ? _boxOnBase : _box;
@@ -140,7 +140,7 @@ public sealed class CatalogueLoader
 
     private Material MaterialOf(JsonElement part)
     {
-        var name = part.TryGetProperty("material", out var m) ? m.GetString() ?? "" : "";
+        var name = part.TryGetProperty("material", out var named) ? named.GetString() ?? "" : "";
         if (_materials.Find(name) is { } material) return material;
         if (!_missing.TryGetValue(name, out var grey))
         {
@@ -171,8 +171,8 @@ public sealed class CatalogueLoader
 
     private static Vector3 Vec3(JsonElement json, string property, Vector3 fallback)
     {
-        if (!json.TryGetProperty(property, out var p)) return fallback;
-        var v = p.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        if (!json.TryGetProperty(property, out var values)) return fallback;
+        var v = values.EnumerateArray().Select(e => e.GetSingle()).ToArray();
         return v.Length == 3 ? new Vector3(v[0], v[1], v[2]) : throw new FormatException($"'{property}' needs three numbers.");
     }
 

@@ -10,9 +10,6 @@ namespace Plankwise.SceneObjects;
 
 public sealed class EditableObject : KitObject
 {
-    public const string ContainerTag = "Parent";
-    public const string EditorTag = "ObjTransform";
-
     public Node? objTransformObj;
     public objTransform? objTransformScript;
     public string? renameObj;
@@ -35,10 +32,10 @@ public sealed class EditableObject : KitObject
         KitStart();
         // Named before it becomes active, so that the editor's name label shows the new object's name, not nothing.
         if (string.IsNullOrEmpty(renameObj)) renameObj = Node.Name;
-        objTransformObj = Scene.FindWithTag(EditorTag);
+        objTransformObj = Scene.FindWithTag(Tags.ObjectEditor);
         objTransformScript = objTransformObj?.GetComponent<objTransform>();
         objTransformScript?.initActiveObj(Node);
-        Node.SetParent(Scene.FindWithTag(ContainerTag) ?? throw new InvalidOperationException($"No node is tagged \"{ContainerTag}\"."));
+        Node.SetParent(Scene.FindWithTag(Tags.Container) ?? throw new InvalidOperationException($"No node is tagged \"{Tags.Container}\"."));
     }
 
     /// <summary>Fits the texture to the object's size from its stored fields, once everything of the frame has been set.</summary>
@@ -46,10 +43,14 @@ public sealed class EditableObject : KitObject
     {
         yield return Wait.EndOfFrame;
         if (GetComponent<MeshRenderer>()?.Material is not { } material) yield break;
-        var m = material.MainTextureScale;
-        var s = Transform.LocalScale;
-        material.MainTextureScale = new Vector2(offsetTextureX + m.X * s.X, offsetTextureY + m.Y * s.Z);
-        material.MainTextureOffset = new Vector2(transTextureX + 2 * (1 - s.X), transTextureY + 2 * (1 - s.Z));
+        FitTexture(material, material.MainTextureScale, new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY), Transform.LocalScale);
+    }
+
+    /// <summary>Stretches a texture over an object's x and z size (tiling per metre × size, plus the extra repeats) and shifts it.</summary>
+    internal static void FitTexture(Material material, Vector2 tiling, Vector2 extraRepeats, Vector2 shift, Vector3 size)
+    {
+        material.MainTextureScale = new Vector2(extraRepeats.X + tiling.X * size.X, extraRepeats.Y + tiling.Y * size.Z);
+        material.MainTextureOffset = new Vector2(shift.X + 2 * (1 - size.X), shift.Y + 2 * (1 - size.Z));
     }
 
     /// <summary>A material name without the suffixes instancing adds: the catalogue material's name.</summary>

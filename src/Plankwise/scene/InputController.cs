@@ -9,6 +9,6 @@ public sealed class InputController : Component
 
     protected override void Update()
     {
-        if (TapTest.Tapped(Scene, hit => Scene.Log.Info("Touch Obj: " + hit.Name)) is { } obj) objTransformScript?.initActiveObj(obj);
+        if (TouchPicking.TappedObject(Scene, hit => Scene.Log.Info("Touch Obj: " + hit.Name)) is { } obj) objTransformScript?.initActiveObj(obj);
     }
 }

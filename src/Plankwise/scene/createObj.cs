@@ -12,8 +12,6 @@ namespace Plankwise.SceneObjects;
 
 public sealed class createObj : Component
 {
-    public const string GhostName = "GhostObj";
-
     public Node? cube;
     public TextInput? IF_xScale;
     public TextInput? IF_yScale;
@@ -32,7 +30,7 @@ public sealed class createObj : Component
     public MainManager? MainManagerScript;
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
-    public DeviceNumberFormat numberFormat = DeviceNumberFormat.Invariant;
+    public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
 
     protected override void Start()
     {
@@ -100,7 +98,7 @@ public sealed class createObj : Component
         if (cube is null || !ReadSizes(LogLevel.Trace)) return;
         Scene.Log.Trace("createCube");
         var ghost = Scene.Instantiate(cube, Node);
-        ghost.Name = GhostName;
+        ghost.Name = Tags.BoxPreview;
         Place(ghost);
         if (ghost.GetComponent<BoxCollider>() is { } collider) Scene.DestroyImmediate(collider);
         if (ghost.GetComponent<EditableObject>() is { } editable) Scene.DestroyImmediate(editable);
@@ -111,21 +109,21 @@ public sealed class createObj : Component
     /// <summary>Stands a box on the aimed surface with its z size along the normal.</summary>
     private void Place(Node box)
     {
-        var t = box.Transform;
-        t.Position = aimPosition + aimNormal * (height * 0.5f);
-        t.EulerAngles = aimRotation;
-        t.LocalScale = new Vector3(length, width, height);
+        var placed = box.Transform;
+        placed.Position = aimPosition + aimNormal * (height * 0.5f);
+        placed.EulerAngles = aimRotation;
+        placed.LocalScale = new Vector3(length, width, height);
     }
 
     /// <summary>Parses the three size inputs in order; a text that is not a number or a zero size stops it.</summary>
     private bool ReadSizes(LogLevel level)
     {
         var log = Scene.Log;
-        if (!numberFormat.TryRead(IF_xScale, log, out var x)) return false;
+        if (!NumberFormat.TryRead(IF_xScale, log, out var x)) return false;
         length = x;
-        if (!numberFormat.TryRead(IF_yScale, log, out var y)) return false;
+        if (!NumberFormat.TryRead(IF_yScale, log, out var y)) return false;
         width = y;
-        if (!numberFormat.TryRead(IF_zScale, log, out var z)) return false;
+        if (!NumberFormat.TryRead(IF_zScale, log, out var z)) return false;
         height = z;
         if (length != 0 && width != 0 && height != 0) return true;
         log.Write(level, "Input is Zero");
@@ -134,6 +132,6 @@ public sealed class createObj : Component
 
     private void SetText(TextInput? field, float value)
     {
-        if (field is not null) field.text = numberFormat.General(value);
+        if (field is not null) field.text = NumberFormat.General(value);
     }
 }

@@ -17,8 +17,8 @@ public sealed class editCube : Component
 
     protected override void Start()
     {
-        MainManagerScript = Scene.FindWithTag(MainManager.ManagerTag)?.GetComponent<MainManager>();
-        raycastCamScript = Scene.FindWithTag(raycastCam.AimTag)?.GetComponent<raycastCam>();
+        MainManagerScript = Scene.FindWithTag(Tags.BoxPartMaterials)?.GetComponent<MainManager>();
+        raycastCamScript = Scene.FindWithTag(Tags.BoxPartAim)?.GetComponent<raycastCam>();
         notActiveMat = GetComponent<MeshRenderer>()?.Material;
     }
 

@@ -27,13 +27,13 @@ public sealed class editGizmo : Component
         activate(true);
         if (obj.GetComponent<MeshRenderer>() is { } renderer) Transform.Position = renderer.Bounds.Center;
         Transform.EulerAngles = obj.Transform.EulerAngles;
-        var h = obj.Transform.LocalScale / 2;
-        Place(planeXPlus, new Vector3(h.X, 0, 0));
-        Place(planeXMinus, new Vector3(-h.X, 0, 0));
-        Place(planeYPlus, new Vector3(0, h.Y, 0));
-        Place(planeYMinus, new Vector3(0, -h.Y, 0));
-        Place(planeZPlus, new Vector3(0, 0, h.Z));
-        Place(planeZMinus, new Vector3(0, 0, -h.Z));
+        var half = obj.Transform.LocalScale / 2;
+        Place(planeXPlus, new Vector3(half.X, 0, 0));
+        Place(planeXMinus, new Vector3(-half.X, 0, 0));
+        Place(planeYPlus, new Vector3(0, half.Y, 0));
+        Place(planeYMinus, new Vector3(0, -half.Y, 0));
+        Place(planeZPlus, new Vector3(0, 0, half.Z));
+        Place(planeZMinus, new Vector3(0, 0, -half.Z));
     }
 
     private static void Place(Node? marker, Vector3 local)

@@ -8,8 +8,6 @@ namespace Plankwise.SceneObjects;
 
 public sealed class infoWindow : Component
 {
-    public const string InfoTag = "infoText";
-
     public TextLabel? infoText;
     public Node? getObj;
     public int UILayer;

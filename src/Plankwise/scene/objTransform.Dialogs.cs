@@ -7,10 +7,10 @@ public sealed partial class objTransform
     {
         copyWindow?.SetActive(true);
         if (copyObjName is not null) copyObjName.text = Active?.Name ?? "";
-        float f = F;
-        SetText(copyVecX, numberFormat.General(copyVec.X * f));
-        SetText(copyVecY, numberFormat.General(copyVec.Y * f));
-        SetText(copyVecZ, numberFormat.General(copyVec.Z * f));
+        float factor = UnitFactor;
+        SetText(copyVecX, NumberFormat.General(copyVec.X * factor));
+        SetText(copyVecY, NumberFormat.General(copyVec.Y * factor));
+        SetText(copyVecZ, NumberFormat.General(copyVec.Z * factor));
     }
 
     /// <summary>
@@ -21,9 +21,9 @@ public sealed partial class objTransform
     {
         if (Active is not { } source) return;
         var copy = Scene.Instantiate(source);
-        copy.Name = copy.Name.Replace("(Clone)", "");
+        copy.Name = copy.Name.Replace(Tags.CloneSuffix, "");
         if (!ReadVector(copyVecX, copyVecY, copyVecZ, out var offset)) return;
-        copyVec = offset / F;
+        copyVec = offset / UnitFactor;
         copy.Transform.Position += copyVec;
         copyWindow?.SetActive(false);
     }

@@ -9,30 +9,33 @@ public sealed partial class objTransform
     public void changeSizeObj()
     {
         if (Active is not { } obj) return;
-        var t = obj.Transform;
+        var placed = obj.Transform;
         if (!ReadVector(transX, transY, transZ, out var position)) return;
-        t.Position = position / F;
+        placed.Position = position / UnitFactor;
         if (!ReadVector(rotX, rotY, rotZ, out var rotation)) return;
-        t.LocalEulerAngles = rotation;
+        placed.LocalEulerAngles = rotation;
         if (!ReadVector(scaleX, scaleY, scaleZ, out var scale)) return;
-        t.LocalScale = scale / F;
+        placed.LocalScale = scale / UnitFactor;
         changeTexture();
     }
 
     public void changeAngleAdditionalInfo()
     {
-        if (moreFeaturesActive is null || !numberFormat.TryRead(additionalAngle, Scene.Log, out var angle)) return;
+        if (moreFeaturesActive is null || !NumberFormat.TryRead(additionalAngle, Scene.Log, out var angle)) return;
         moreFeaturesActive.changeAngle(angle);
     }
 
     /// <summary>Deletes the active object; the panel keeps showing its last values.</summary>
     public void destroyActiveObj()
     {
-        if (Active is { } obj)
-        {
-            Scene.Destroy(obj);
-            activeObj = null;
-        }
+        if (Active is { } obj) Scene.Destroy(obj);
+        ClearActiveObject();
+    }
+
+    /// <summary>No object is active any more (Escape); as after deleting one, the panel keeps showing its last values.</summary>
+    public void ClearActiveObject()
+    {
+        activeObj = null;
         additionalInfo?.SetActive(false);
         moreFeaturesActive = null;
     }

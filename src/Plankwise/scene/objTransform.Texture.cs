@@ -20,14 +20,12 @@ public sealed partial class objTransform
     public void changeTexture()
     {
         if (Active is not { } obj || obj.GetComponent<MeshRenderer>()?.Material is not { } material) return;
-        var t = setNewMatScript?.getTiling(EditableObject.baseMatName(material.Name)) ?? Vector2.Zero;
-        initTextureScale = t;
+        var tiling = setNewMatScript?.getTiling(EditableObject.baseMatName(material.Name)) ?? Vector2.Zero;
+        initTextureScale = tiling;
         var log = Scene.Log;
-        if (!numberFormat.TryRead(offsetTextureX, log, out var a) || !numberFormat.TryRead(offsetTextureY, log, out var b)) return;
-        float u = transTextureX?.value ?? 0, v = transTextureY?.value ?? 0;
-        var s = obj.Transform.LocalScale;
-        material.MainTextureScale = new Vector2(a + t.X * s.X, b + t.Y * s.Z);
-        material.MainTextureOffset = new Vector2(u + 2 * (1 - s.X), v + 2 * (1 - s.Z));
+        if (!NumberFormat.TryRead(offsetTextureX, log, out var extraX) || !NumberFormat.TryRead(offsetTextureY, log, out var extraY)) return;
+        var shift = new Vector2(transTextureX?.value ?? 0, transTextureY?.value ?? 0);
+        EditableObject.FitTexture(material, tiling, new(extraX, extraY), shift, obj.Transform.LocalScale);
     }
 
     /// <summary>Stores the typed additions in the active object, x first; a text that is not a number ends it there.</summary>
@@ -35,10 +33,10 @@ public sealed partial class objTransform
     {
         if (ActiveEditable is not { } editable) return;
         var log = Scene.Log;
-        if (!numberFormat.TryRead(offsetTextureX, log, out var a)) return;
-        editable.offsetTextureX = a;
-        if (!numberFormat.TryRead(offsetTextureY, log, out var b)) return;
-        editable.offsetTextureY = b;
+        if (!NumberFormat.TryRead(offsetTextureX, log, out var extraX)) return;
+        editable.offsetTextureX = extraX;
+        if (!NumberFormat.TryRead(offsetTextureY, log, out var extraY)) return;
+        editable.offsetTextureY = extraY;
         changeTexture();
     }
 

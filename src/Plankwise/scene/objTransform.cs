@@ -50,13 +50,13 @@ public sealed partial class objTransform : Component
     public Selection? selectionComponentScript;
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
-    public DeviceNumberFormat numberFormat = DeviceNumberFormat.Invariant;
+    public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
 
     /// <summary>The active object while it lives; a deleted one counts as none.</summary>
     private Node? Active => activeObj is { IsAlive: true } ? activeObj : null;
 
     /// <summary>Unit factor: feet per metre in imperial, else 1.</summary>
-    private float F => UnitID == 1 ? feetFactor : 1f;
+    private float UnitFactor => UnitID == 1 ? feetFactor : 1f;
 
     public void initActiveObj(Node setactiveObj)
     {
@@ -69,8 +69,8 @@ public sealed partial class objTransform : Component
         ShowPosition(transActiveObj);
         ShowRotation(transActiveObj);
         ShowScale(transActiveObj);
-        SetText(offsetTextureX, numberFormat.General(editable?.offsetTextureX ?? 0));
-        SetText(offsetTextureY, numberFormat.General(editable?.offsetTextureY ?? 0));
+        SetText(offsetTextureX, NumberFormat.General(editable?.offsetTextureX ?? 0));
+        SetText(offsetTextureY, NumberFormat.General(editable?.offsetTextureY ?? 0));
         // Showing the object's shifts must not apply them: its start-up fits its texture itself.
         transTextureX?.SetValueWithoutNotify(editable?.transTextureX ?? 0);
         transTextureY?.SetValueWithoutNotify(editable?.transTextureY ?? 0);
@@ -81,7 +81,7 @@ public sealed partial class objTransform : Component
     /// The kit reported a changed selection: its first object becomes active. A failing step is logged and
     /// the kit goes on with its own handling.
     /// </summary>
-    public void selectionChanged(Selection selection, IReadOnlyList<Node> selected)
+    public void SelectionChanged(Selection selection, IReadOnlyList<Node> selected)
     {
         try
         {
@@ -132,27 +132,27 @@ public sealed partial class objTransform : Component
     {
         moreFeaturesActive = features;
         additionalInfo?.SetActive(features is not null);
-        if (features is { angle: true }) SetText(additionalAngle, numberFormat.General(features.angleVec.X));
+        if (features is { angle: true }) SetText(additionalAngle, NumberFormat.General(features.angleVec.X));
     }
 
-    private void ShowPosition(Transform t) => ShowLengths(transX, transY, transZ, t.Position);
+    private void ShowPosition(Transform placed) => ShowLengths(transX, transY, transZ, placed.Position);
 
-    private void ShowScale(Transform t) => ShowLengths(scaleX, scaleY, scaleZ, t.LocalScale);
+    private void ShowScale(Transform placed) => ShowLengths(scaleX, scaleY, scaleZ, placed.LocalScale);
 
-    private void ShowRotation(Transform t)
+    private void ShowRotation(Transform placed)
     {
-        var e = t.LocalEulerAngles;
-        SetText(rotX, numberFormat.Rounded(e.X));
-        SetText(rotY, numberFormat.Rounded(e.Y));
-        SetText(rotZ, numberFormat.Rounded(e.Z));
+        var euler = placed.LocalEulerAngles;
+        SetText(rotX, NumberFormat.Rounded(euler.X));
+        SetText(rotY, NumberFormat.Rounded(euler.Y));
+        SetText(rotZ, NumberFormat.Rounded(euler.Z));
     }
 
     private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres)
     {
-        float f = F;
-        SetText(x, numberFormat.Rounded(metres.X * f));
-        SetText(y, numberFormat.Rounded(metres.Y * f));
-        SetText(z, numberFormat.Rounded(metres.Z * f));
+        float factor = UnitFactor;
+        SetText(x, NumberFormat.Rounded(metres.X * factor));
+        SetText(y, NumberFormat.Rounded(metres.Y * factor));
+        SetText(z, NumberFormat.Rounded(metres.Z * factor));
     }
 
     private static void SetText(TextInput? field, string text)
@@ -165,7 +165,7 @@ public sealed partial class objTransform : Component
     {
         value = default;
         var log = Scene.Log;
-        if (!numberFormat.TryRead(x, log, out var vx) || !numberFormat.TryRead(y, log, out var vy) || !numberFormat.TryRead(z, log, out var vz))
+        if (!NumberFormat.TryRead(x, log, out var vx) || !NumberFormat.TryRead(y, log, out var vy) || !NumberFormat.TryRead(z, log, out var vz))
             return false;
         value = new Vector3(vx, vy, vz);
         return true;

@@ -11,7 +11,6 @@ namespace Plankwise.SceneObjects;
 
 public sealed class raycastCam : Component
 {
-    public const string AimTag = "mainRayCast";
     public const int PlacementMode = 0, PickMode = 1;
     private const float MaxDistance = 100f;
 
@@ -35,8 +34,8 @@ public sealed class raycastCam : Component
     public void updateMode()
     {
         foreach (var group in modeObj) group.SetActive(false);
-        int m = Mode;
-        if ((uint)m < (uint)modeObj.Length) modeObj[m].SetActive(true);
+        int mode = Mode;
+        if ((uint)mode < (uint)modeObj.Length) modeObj[mode].SetActive(true);
     }
 
     protected override void Update()
@@ -48,11 +47,11 @@ public sealed class raycastCam : Component
     protected override void FixedUpdate()
     {
         _stepFrame = Scene.Time.FrameCount;
-        int m = Mode;
-        if (m == PickMode) aimObj?.SetActive(false);
-        if (m == PlacementMode) Aim();
-        if (m != modeMem) updateMode();
-        modeMem = m;
+        int mode = Mode;
+        if (mode == PickMode) aimObj?.SetActive(false);
+        if (mode == PlacementMode) Aim();
+        if (mode != modeMem) updateMode();
+        modeMem = mode;
         _pressPending = false;
     }
 
@@ -63,11 +62,11 @@ public sealed class raycastCam : Component
     public Vector3 snapCenter(Node obj, Vector3 normalVec, Vector3 hitPoint)
     {
         var renderer = obj.GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"'{obj.Name}' has no mesh renderer.");
-        var c = renderer.Bounds.Center;
+        var centre = renderer.Bounds.Center;
         var unit = normalVec.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(normalVec);
         float denominator = Vector3.Dot(unit, normalVec);
         if (denominator == 0) return Vector3.Zero;
-        return c + unit * (Vector3.Dot(hitPoint - c, normalVec) / denominator);
+        return centre + unit * (Vector3.Dot(hitPoint - centre, normalVec) / denominator);
     }
 
     private void Aim()

@@ -12,7 +12,7 @@ public sealed class setInfoText : Component
 
     protected override void Start()
     {
-        infoTextObj = Scene.FindWithTag(infoWindow.InfoTag);
+        infoTextObj = Scene.FindWithTag(Tags.PointerInfo);
         infoWindowScript = infoTextObj?.GetComponent<infoWindow>();
         templateName = GetComponent<TemplateButton>()?.text ?? "";
     }

@@ -16,7 +16,7 @@ public sealed class touchInputController : Component
 
     protected override void LateUpdate()
     {
-        if (TapTest.Tapped(Scene) is not { } hit) return;
+        if (TouchPicking.TappedObject(Scene) is not { } hit) return;
         objTransformScript?.initActiveObj(hit);
         SelectGO();
     }
@@ -39,6 +39,6 @@ public sealed class touchInputController : Component
     public void OnSelectGO()
     {
         Scene.Log.Debug("OnSelectGO()");
-        m_component?.SelectAtPoint(TapTest.PointerOrTouch(Scene), range: false, add: false);
+        m_component?.SelectAtPoint(TouchPicking.PointerOrTouch(Scene), range: false, add: false);
     }
 }

@@ -6,12 +6,12 @@ namespace Plankwise.Shell;
 
 public sealed class StartNotice : Component
 {
-    public upperInfoText? statusLine;
-    public string message = "";
+    public upperInfoText? StatusLine;
+    public string Message = "";
 
     // Runs after the status line's own start, which hides it.
     protected override void Start()
     {
-        if (statusLine is not null && message.Length > 0) statusLine.setInfoText(message);
+        if (StatusLine is not null && Message.Length > 0) StatusLine.setInfoText(Message);
     }
 }

@@ -5,7 +5,6 @@ using Plankwise.Platform.Kit;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
-using static Plankwise.Platform.Tests.Math.ConventionsTests;
 
 namespace Plankwise.Platform.Tests.Kit;
 
@@ -59,7 +58,7 @@ public class HandleTests
         _f.Tick();
         _f.Input.Release();
         _f.Tick();
-        AssertNear(expected, _box.Transform.Position, 1e-3f);
+        Near.Equal(expected, _box.Transform.Position, 1e-3f);
         Assert.Null(_f.Tools.ActiveTool);
         Assert.Null(_f.Scene.EventSystem.Selected);
     }
@@ -90,7 +89,7 @@ public class HandleTests
         _f.Drag(from, from + new Vector2(-90, 30));
         var moved = _box.Transform.Position - new Vector3(0, 0.5f, 0);
         Assert.True(moved.Length() > 0.1f);
-        AssertNear(new Vector3(3, 0.5f, 2) + moved, other.Transform.Position, 1e-4f);
+        Near.Equal(new Vector3(3, 0.5f, 2) + moved, other.Transform.Position, 1e-4f);
     }
 
     [Fact]
@@ -118,7 +117,7 @@ public class HandleTests
         var to = from + new Vector2(100, 0);
         var expected = _box.Transform.Position + OnPlaneY(to, 0.5f) - OnPlaneY(from, 0.5f);
         _f.Drag(from, to);
-        AssertNear(expected, _box.Transform.Position, 1e-3f);
+        Near.Equal(expected, _box.Transform.Position, 1e-3f);
     }
 
     [Theory]
@@ -143,7 +142,7 @@ public class HandleTests
         var e = _box.Transform.EulerAngles;
         Assert.True(e.Y > 1f, $"turned {e}");
         Assert.Equal((0f, 0f), (MathF.Round(e.X, 3) % 360, MathF.Round(e.Z, 3) % 360));
-        AssertNear(new Vector3(0, 0.5f, 0), _box.Transform.Position, 1e-5f);
+        Near.Equal(new Vector3(0, 0.5f, 0), _box.Transform.Position, 1e-5f);
 
         _box.Transform.WorldRotation = Quaternion.Identity;
         _f.Tools.SnapToGrid = true;
@@ -160,9 +159,9 @@ public class HandleTests
         var pivot = _f.ScreenOf(_box.Transform.Position);
         var tip = PartOnScreen(_f.Scale, ScaleHandle.AxisX);
         _f.Drag(tip, tip + (tip - pivot));
-        AssertNear(new Vector3(2, 1, 1), _box.Transform.LocalScale, 1e-3f);
+        Near.Equal(new Vector3(2, 1, 1), _box.Transform.LocalScale, 1e-3f);
 
         _f.Drag(pivot, pivot - new Vector2(500, 500));
-        AssertNear(new Vector3(2, 1, 1) * ScaleHandle.MinFactor, _box.Transform.LocalScale, 1e-5f);
+        Near.Equal(new Vector3(2, 1, 1) * ScaleHandle.MinFactor, _box.Transform.LocalScale, 1e-5f);
     }
 }

@@ -4,7 +4,6 @@ using Plankwise.Platform.Kit;
 using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
-using static Plankwise.Platform.Tests.Math.ConventionsTests;
 
 namespace Plankwise.Platform.Tests.Kit;
 
@@ -56,7 +55,7 @@ public class TemplateButtonTests
         var instance = DragOut(_f.ScreenOf(new Vector3(1, 0, 2)))!;
         Assert.Equal("Shelf", instance.Name);
         Assert.NotNull(instance.GetComponent<KitObject>());
-        AssertNear(new Vector3(1, 0.25f, 2), instance.Transform.Position, 1e-3f);
+        Near.Equal(new Vector3(1, 0.25f, 2), instance.Transform.Position, 1e-3f);
     }
 
     [Fact]
@@ -73,7 +72,7 @@ public class TemplateButtonTests
     public void OverNothingTheGroundPlaneTakesIt()
     {
         var instance = DragOut(_f.ScreenOf(new Vector3(-3, 0, 4)))!;
-        AssertNear(new Vector3(-3, 0.25f, 4), instance.Transform.Position, 1e-3f);
+        Near.Equal(new Vector3(-3, 0.25f, 4), instance.Transform.Position, 1e-3f);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class ConventionsTests
     [MemberData(nameof(ForwardCases))]
     public void EulerRotatesAsTheEngineDefines(Vector3 euler, Vector3 v, Vector3 expected)
     {
-        AssertNear(expected, Vector3.Transform(v, Rotation.Euler(euler)));
+        Near.Equal(expected, Vector3.Transform(v, Rotation.Euler(euler)));
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public class ConventionsTests
     {
         var back = Rotation.ToEuler(Rotation.Euler(x, y, z));
         Assert.All(new[] { back.X, back.Y, back.Z }, a => Assert.InRange(a, 0f, 360f - 1e-6f));
-        AssertNear(new Vector3(ex, ey, ez), back, 1e-3f);
+        Near.Equal(new Vector3(ex, ey, ez), back, 1e-3f);
     }
 
     [Fact]
@@ -40,8 +40,8 @@ public class ConventionsTests
         var forward = Vector3.Normalize(new Vector3(1, -0.5f, 2));
         var q = Rotation.LookRotation(forward, Vector3.UnitY);
         var right = Vector3.Transform(Vector3.UnitX, q);
-        AssertNear(forward, Vector3.Transform(Vector3.UnitZ, q));
-        AssertNear(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward)), right);
+        Near.Equal(forward, Vector3.Transform(Vector3.UnitZ, q));
+        Near.Equal(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward)), right);
         Assert.True(Vector3.Transform(Vector3.UnitY, q).Y > 0);
     }
 
@@ -59,12 +59,12 @@ public class ConventionsTests
         child.Transform.LocalScale = new Vector3(1, 3, 1);
 
         // child origin: local (0,0,1) scaled by (2,1,1) stays (0,0,1), turned 90° about y gives (1,0,0), plus (1,2,3)
-        AssertNear(new Vector3(2, 2, 3), child.Transform.Position);
+        Near.Equal(new Vector3(2, 2, 3), child.Transform.Position);
         var p = new Vector3(0.5f, -1, 2);
         var world = child.Transform.TransformPoint(p);
-        AssertNear(p, child.Transform.InverseTransformPoint(world), 1e-4f);
+        Near.Equal(p, child.Transform.InverseTransformPoint(world), 1e-4f);
         // the child's forward is pitched down by its own x turn, then turned by the parent's yaw
-        AssertNear(new Vector3(0, -1, 0), child.Transform.Forward);
+        Near.Equal(new Vector3(0, -1, 0), child.Transform.Forward);
     }
 
     [Fact]
@@ -76,9 +76,9 @@ public class ConventionsTests
         child.SetParent(parent, false);
         child.Transform.LocalRotation = Rotation.Euler(90, 0, 0);
         // forward pitched down by the child, then yawed by the parent: down stays down
-        AssertNear(new Vector3(0, -1, 0), child.Transform.Forward);
+        Near.Equal(new Vector3(0, -1, 0), child.Transform.Forward);
         // the child's right (+x) is turned by the parent's yaw to -z
-        AssertNear(new Vector3(0, 0, -1), child.Transform.Right);
+        Near.Equal(new Vector3(0, 0, -1), child.Transform.Right);
     }
 
     [Fact]
@@ -93,13 +93,8 @@ public class ConventionsTests
         node.Transform.LocalRotation = Rotation.Euler(10, 20, 30);
         node.Transform.LocalScale = new Vector3(1, 3, 1);
         node.SetParent(parent, keepWorldPose: true);
-        AssertNear(new Vector3(1, 2, 3), node.Transform.Position, 1e-4f);
-        AssertNear(new Vector3(1, 3, 1), node.Transform.LossyScale, 1e-4f);
-        AssertNear(new Vector3(10, 20, 30), node.Transform.EulerAngles, 1e-2f);
-    }
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-5f)
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+        Near.Equal(new Vector3(1, 2, 3), node.Transform.Position, 1e-4f);
+        Near.Equal(new Vector3(1, 3, 1), node.Transform.LossyScale, 1e-4f);
+        Near.Equal(new Vector3(10, 20, 30), node.Transform.EulerAngles, 1e-2f);
     }
 }

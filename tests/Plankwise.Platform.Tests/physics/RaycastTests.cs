@@ -3,7 +3,6 @@ using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
-using static Plankwise.Platform.Tests.Math.ConventionsTests;
 
 namespace Plankwise.Platform.Tests.Physics;
 
@@ -41,8 +40,8 @@ public class RaycastTests
         bool hit = _scene.Physics.Raycast(new Ray(origin, dir), out var h);
         Assert.Equal(hits, hit);
         if (!hits) return;
-        AssertNear(point, h.Point, 1e-4f);
-        AssertNear(normal, h.Normal, 1e-4f);
+        Near.Equal(point, h.Point, 1e-4f);
+        Near.Equal(normal, h.Normal, 1e-4f);
         Assert.Equal(Vector3.Distance(origin, point), h.Distance, 4);
     }
 
@@ -77,8 +76,8 @@ public class RaycastTests
         n.Transform.Position = new Vector3(0, 1, 0);
         n.Transform.LocalScale = new Vector3(10, 1, 10);
         Assert.True(_scene.Physics.Raycast(new Ray(new Vector3(8, 5, -8), -Vector3.UnitY), out var h));
-        AssertNear(new Vector3(8, 1, -8), h.Point, 1e-4f);
-        AssertNear(Vector3.UnitY, h.Normal, 1e-5f);
+        Near.Equal(new Vector3(8, 1, -8), h.Point, 1e-4f);
+        Near.Equal(Vector3.UnitY, h.Normal, 1e-5f);
         Assert.False(_scene.Physics.Raycast(new Ray(new Vector3(11, 5, 0), -Vector3.UnitY), out _));
     }
 

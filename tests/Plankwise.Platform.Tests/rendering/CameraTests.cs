@@ -2,7 +2,6 @@ using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
-using static Plankwise.Platform.Tests.Math.ConventionsTests;
 
 namespace Plankwise.Platform.Tests.Rendering;
 
@@ -37,7 +36,7 @@ public class CameraTests
     public void WorldToScreenPoint(Vector3 world, Vector3 expected)
     {
         var cam = MakeCamera(out _);
-        AssertNear(expected, cam.WorldToScreenPoint(world), 1e-2f);
+        Near.Equal(expected, cam.WorldToScreenPoint(world), 1e-2f);
     }
 
     [Fact]
@@ -57,7 +56,7 @@ public class CameraTests
         var cam = MakeCamera(out _);
         cam.Transform.WorldRotation = Rotation.Euler(20, 30, 0);
         var world = cam.ViewportToWorldPoint(new Vector3(x, y, depth));
-        AssertNear(new Vector3(x, y, depth), cam.WorldToViewportPoint(world), 1e-4f);
+        Near.Equal(new Vector3(x, y, depth), cam.WorldToViewportPoint(world), 1e-4f);
     }
 
     [Fact]
@@ -68,7 +67,7 @@ public class CameraTests
         Assert.Equal(cam.NearClip, cam.WorldToViewportPoint(ray.Origin).Z, 4);
         var far = ray.GetPoint(50);
         var onScreen = cam.WorldToScreenPoint(far);
-        AssertNear(new Vector3(1200, 300, onScreen.Z), onScreen, 1e-2f);
+        Near.Equal(new Vector3(1200, 300, onScreen.Z), onScreen, 1e-2f);
     }
 
     [Fact]
@@ -82,20 +81,6 @@ public class CameraTests
     }
 
     [Fact]
-    public void PerObjectMaterialIsAPrivateCopyNamedInstance()
-    {
-        var scene = new Scene();
-        var shared = new Material("Oak");
-        var a = scene.CreateNode("a").AddComponent<MeshRenderer>();
-        a.SharedMaterial = shared;
-        var own = a.Material!;
-        Assert.Equal("Oak (Instance)", own.Name);
-        Assert.NotSame(shared, own);
-        Assert.Same(own, a.Material);
-        Assert.Equal("Oak(Clone)", shared.Instantiate().Name);
-    }
-
-    [Fact]
     public void AProjectionWithAnotherRotationProjectsAsTheTurnedCameraWithoutTurningIt()
     {
         var cam = MakeCamera(out _);
@@ -105,20 +90,7 @@ public class CameraTests
         var unturned = cam.WorldToScreenPoint(point);
         Assert.Equal(Quaternion.Identity, cam.Transform.WorldRotation);
         cam.Transform.WorldRotation = turned;
-        AssertNear(cam.WorldToScreenPoint(point), projection.WorldToScreenPoint(point), 1e-3f);
+        Near.Equal(cam.WorldToScreenPoint(point), projection.WorldToScreenPoint(point), 1e-3f);
         Assert.NotEqual(unturned, projection.WorldToScreenPoint(point));
-    }
-
-    [Theory]
-    [InlineData(0, 0, 13)]
-    [InlineData(0, 40, 40)]
-    [InlineData(20, 40, 20)]
-    public void TextTakesItsFontsOwnSizeWhenItLeavesItsSizeAtZero(int textSize, int fontSize, int effective)
-    {
-        var text = new Scene().CreateNode("t").AddComponent<TextMesh>();
-        text.FontSize = textSize;
-        text.Font = new Font("f", size: fontSize);
-        Assert.Equal(effective, text.EffectiveFontSize);
-        Assert.Equal(effective / 10f, text.LineHeight);
     }
 }

@@ -1,6 +1,5 @@
 // A plain scene for dimension-box tests: a 1600×900 screen, a main camera at (0, 0, -10) looking along +z,
 // an in-memory log, and helpers that make box-shaped objects.
-using System.Globalization;
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
@@ -63,21 +62,4 @@ internal sealed class DimScene
         Scene.Step(1);
         return box;
     }
-}
-
-internal static class Near
-{
-    public static void Equal(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    public static void Equal(Quaternion expected, Quaternion actual) =>
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
-}
-
-/// <summary>Runs a block under a culture and restores the thread's own.</summary>
-internal sealed class CultureScope : IDisposable
-{
-    private readonly CultureInfo _saved = CultureInfo.CurrentCulture;
-    public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
-    public void Dispose() => CultureInfo.CurrentCulture = _saved;
 }

@@ -121,16 +121,14 @@ public sealed class parentObjManagerTests : IDisposable
     }
 }
 
-public sealed class EditorDimensionsTests : IDisposable
+public sealed class EditorDimensionsTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("plankwise-dim-").FullName;
-    public void Dispose() => Directory.Delete(_data, true);
-
     [Fact]
     public void TheToolsButtonGivesEveryObjectOfTheContainerItsFigure()
     {
         using var _ = new CultureScope("en-US");
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
+        using var fixture = new EditorFixture(logLevel: LogLevel.Debug, startFrames: 0);
+        var editor = fixture.App;
         var container = editor.Scene.FindWithTag("Parent") ?? editor.Scene.CreateNode("parentObj");
         container.Tag = "Parent";
         var shelf = editor.Scene.CreateNode("shelf", container);

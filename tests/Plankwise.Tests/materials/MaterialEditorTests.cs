@@ -11,16 +11,16 @@ namespace Plankwise.Tests.Materials;
 
 public sealed class MaterialEditorTests
 {
-    private static List<tmpMatBtn> List(Editor ed) =>
-        ed.E.MaterialBrowser.tmpMatGroupContent!.Children.Select(c => c.GetComponent<tmpMatBtn>()!).ToList();
+    private static List<tmpMatBtn> List(EditorFixture ed) =>
+        ed.App.MaterialEditor.tmpMatGroupContent!.Children.Select(c => c.GetComponent<tmpMatBtn>()!).ToList();
 
-    private static void OpenFolder(Editor ed, string folder)
+    private static void OpenFolder(EditorFixture ed, string folder)
     {
-        ed.E.MaterialBrowser.mainMatBtnGroup!.Find(folder)!.GetComponent<Button>()!.Click();
+        ed.App.MaterialEditor.mainMatBtnGroup!.Find(folder)!.GetComponent<Button>()!.Click();
         ed.Frames();
     }
 
-    private static void Use(Editor ed, string material) =>
+    private static void Use(EditorFixture ed, string material) =>
         List(ed).Single(b => b.thisText!.text == material).Node.Find("Use")!.GetComponent<Button>()!.Click();
 
     private static Material MaterialOf(Node obj) => obj.GetComponent<MeshRenderer>()!.SharedMaterial!;
@@ -29,19 +29,19 @@ public sealed class MaterialEditorTests
     public void AFolderButtonListsItsMaterialsInOrderWithPreviewsAndBackReturns()
     {
         using var ed = BoxMode();
-        var e = ed.E.MaterialBrowser;
-        Assert.Equal(ed.E.Materials.Folders, e.mainMatBtnGroup!.Children.Select(c => c.Name));
+        var e = ed.App.MaterialEditor;
+        Assert.Equal(ed.App.Materials.Folders, e.mainMatBtnGroup!.Children.Select(c => c.Name));
         Assert.True(e.mainMatBtnGroup.ActiveSelf);
         Assert.False(e.tmpMatBtnGroup!.ActiveSelf);
         OpenFolder(ed, "wood");
         OpenFolder(ed, "glass");
         Assert.False(e.mainMatBtnGroup.ActiveSelf);
         Assert.True(e.tmpMatBtnGroup.ActiveSelf);
-        var glass = ed.E.Materials.InFolder("glass");
+        var glass = ed.App.Materials.InFolder("glass");
         var list = List(ed);
         Assert.Equal(glass, list.Select(b => b.setMat));
         Assert.Equal(glass.Select(m => m.Name), list.Select(b => b.thisText!.text));
-        Assert.All(list, b => Assert.Same(ed.E.Materials.Preview("glass", b.setMat!.Name), b.thisImage!.texture));
+        Assert.All(list, b => Assert.Same(ed.App.Materials.Preview("glass", b.setMat!.Name), b.thisImage!.texture));
         Assert.All(list, b => Assert.NotNull(b.thisImage!.texture));
         e.tmpMatBtnGroup.Find("Back")!.GetComponent<Button>()!.Click();
         Assert.True(e.mainMatBtnGroup.ActiveSelf);
@@ -53,10 +53,10 @@ public sealed class MaterialEditorTests
     {
         using var ed = BoxMode();
         OpenFolder(ed, "wood");
-        ed.E.MaterialBrowser.mainMatBtn("metal");
+        ed.App.MaterialEditor.mainMatBtn("metal");
         ed.Frames();
         Assert.Empty(List(ed));
-        Assert.True(ed.E.MaterialBrowser.tmpMatBtnGroup!.ActiveSelf);
+        Assert.True(ed.App.MaterialEditor.tmpMatBtnGroup!.ActiveSelf);
     }
 
     [Fact]
@@ -65,20 +65,20 @@ public sealed class MaterialEditorTests
         using var ed = BoxMode();
         Click(ed);
         var box = Assert.Single(Boxes(ed));
-        ed.E.RaycastCam.DropDownMode!.value = raycastCam.PickMode;
+        ed.App.RaycastCam.DropDownMode!.value = raycastCam.PickMode;
         ed.PointAt(box.Transform.Position + new Vector3(0, 0.5f, 0));
         Click(ed);
         Assert.True(box.GetComponent<editCube>()!.isActive);
 
         OpenFolder(ed, "wood");
         Use(ed, "Oak");
-        var oak = ed.E.Materials.Find("Oak")!;
+        var oak = ed.App.Materials.Find("Oak")!;
         Assert.False(box.GetComponent<editCube>()!.isActive);
         Assert.Equal("Oak", EditableObject.baseMatName(MaterialOf(box).Name));
         Assert.Same(oak.MainTexture, MaterialOf(box).MainTexture);
-        Assert.Same(oak, ed.E.BoxMaterials.activeMat);
+        Assert.Same(oak, ed.App.BoxMaterials.activeMat);
 
-        ed.E.RaycastCam.DropDownMode.value = raycastCam.PlacementMode;
+        ed.App.RaycastCam.DropDownMode.value = raycastCam.PlacementMode;
         ed.PointAt(new Vector3(-1.5f, 0, 0.5f));
         ed.Frames();
         Click(ed);
@@ -96,25 +96,25 @@ public sealed class MaterialEditorTests
         OpenFolder(ed, "wood");
         Use(ed, "Oak");
         // The box part is still the active object of the object panel.
-        Assert.Same(box, ed.E.ObjTransform.activeObj);
-        ed.E.ObjTransform.scaleX!.EndEdit("3");
+        Assert.Same(box, ed.App.ObjTransform.activeObj);
+        ed.App.ObjTransform.scaleX!.EndEdit("3");
         Assert.Equal(new Vector2(4.5f, 1.5f), MaterialOf(box).MainTextureScale);
-        Assert.Equal(new Vector2(1.5f, 1.5f), ed.E.Materials.Find("Oak")!.MainTextureScale);
+        Assert.Equal(new Vector2(1.5f, 1.5f), ed.App.Materials.Find("Oak")!.MainTextureScale);
     }
 
     [Fact]
     public void AnUnpickedBoxSharesTheMaterialAndWithoutABoxItIsOnlyRemembered()
     {
         using var ed = BoxMode();
-        var walnut = ed.E.Materials.Find("Walnut")!;
-        var manager = ed.E.BoxMaterials;
+        var walnut = ed.App.Materials.Find("Walnut")!;
+        var manager = ed.App.BoxMaterials;
         manager.setMat(walnut);
         Assert.Same(walnut, manager.activeMat);
         Assert.Empty(Boxes(ed));
         Click(ed);
         var box = Assert.Single(Boxes(ed));
         Assert.Same(box, manager.selectedObj);
-        var cherry = ed.E.Materials.Find("Cherry")!;
+        var cherry = ed.App.Materials.Find("Cherry")!;
         manager.setMat(cherry);
         Assert.Same(cherry, MaterialOf(box));
         Assert.Same(cherry, manager.activeMat);

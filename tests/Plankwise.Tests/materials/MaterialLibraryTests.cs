@@ -68,8 +68,8 @@ public sealed class MaterialLibraryTests : IDisposable
         Write("a/Lead.material.json", "Lead");
         Write("Zz/Copper.material.json", "Copper");
         var data = Path.Combine(_fixture, "data");
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = data, Log = new Log(_sink), AssetsFolder = Path.Combine(_fixture, "assets") });
-        var library = editor.Materials;
+        using var editor = new EditorFixture(data: data, sink: _sink, logLevel: LogLevel.Debug, assetsFolder: Path.Combine(_fixture, "assets"), startFrames: 0);
+        var library = editor.App.Materials;
         Assert.Equal(new[] { "Copper", "Lead", "Tin", "Lead", "Zinc", "ash" }, library.All.Select(m => m.Name));
         Assert.Equal(new[] { "Zz", "a", "a/inner", "b" }, library.Folders);
         Assert.Same(library.All[1], library.Find("Lead"));

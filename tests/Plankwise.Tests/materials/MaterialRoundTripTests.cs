@@ -30,38 +30,38 @@ public sealed class MaterialRoundTripTests : IDisposable
         using (var ed = BoxMode(data: _data))
         {
             Click(ed);
-            ed.E.MaterialBrowser.mainMatBtn("stone");
+            ed.App.MaterialEditor.mainMatBtn("stone");
             ed.Frames();
-            ed.E.MaterialBrowser.tmpMatGroupContent!.Children.Single(c => c.GetComponent<tmpMatBtn>()!.setMat!.Name == "Slate")
+            ed.App.MaterialEditor.tmpMatGroupContent!.Children.Single(c => c.GetComponent<tmpMatBtn>()!.setMat!.Name == "Slate")
                 .GetComponent<tmpMatBtn>()!.pushBtn();
 
             ed.Drop(Board, new Vector3(-1, 0, -1));
-            var o = ed.E.ObjTransform;
+            var o = ed.App.ObjTransform;
             o.scaleX!.text = "2";
             o.scaleY!.text = "1";
             o.scaleZ!.EndEdit("3");
-            ed.E.MaterialSwatches.Single(s => s.Tooltip == "Oak").Click();
+            ed.App.MaterialSwatches.Single(s => s.Tooltip == "Oak").Click();
             o.offsetTextureX!.EndEdit("0.5");
             o.transTextureX!.value = 0.25f;
 
             ed.Drop(Board, new Vector3(1, 0, -1));
-            ed.E.MaterialSwatches.Single(s => s.Tooltip == "Marble").Click();
+            ed.App.MaterialSwatches.Single(s => s.Tooltip == "Marble").Click();
 
-            saved = ed.E.ObjectContainer.Children.Select(Look).ToList();
-            ed.E.Projects.openSaveWindow();
-            ed.E.Projects.IF_SaveProj!.EndEdit("Materials");
-            ed.E.Projects.save();
+            saved = ed.App.ObjectContainer.Children.Select(Look).ToList();
+            ed.App.Projects.openSaveWindow();
+            ed.App.Projects.IF_SaveProj!.EndEdit("Materials");
+            ed.App.Projects.save();
         }
         // Oak's tiling is (1.5, 1.5): (0.5 + 1.5 × 2, 0 + 1.5 × 3); (0.25 + 2 × (1 − 2), 2 × (1 − 3)).
         Assert.Equal(("Oak", new Vector2(3.5f, 4.5f), new Vector2(-1.75f, -4), new Vector4(0.5f, 0, 0.25f, 0)), saved[1]);
 
-        using var restarted = new Editor(data: _data);
-        restarted.E.Projects.pushLoadBtn("Materials");
-        restarted.E.Projects.startLoading();
+        using var restarted = new EditorFixture(data: _data);
+        restarted.App.Projects.pushLoadBtn("Materials");
+        restarted.App.Projects.startLoading();
         restarted.Frames(5);
-        var objects = restarted.E.ObjectContainer.Children;
+        var objects = restarted.App.ObjectContainer.Children;
         Assert.Equal(new[] { "Slate", "Oak", "Marble" }, saved.Select(s => s.Item1));
         Assert.Equal(saved, objects.Select(Look));
-        Assert.Equal(new Vector2(1.5f, 1.5f), restarted.E.Materials.Find("Oak")!.MainTextureScale);
+        Assert.Equal(new Vector2(1.5f, 1.5f), restarted.App.Materials.Find("Oak")!.MainTextureScale);
     }
 }

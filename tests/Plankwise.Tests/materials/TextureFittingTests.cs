@@ -15,10 +15,10 @@ public sealed class TextureFittingTests
     private static Material MaterialOf(Node obj) => obj.GetComponent<MeshRenderer>()!.SharedMaterial!;
 
     /// <summary>A dropped board typed to 2 × 1 × 3 in the object panel.</summary>
-    private static Node Board213(Editor ed)
+    private static Node Board213(EditorFixture ed)
     {
         var obj = ed.Drop(Board);
-        var o = ed.E.ObjTransform;
+        var o = ed.App.ObjTransform;
         o.scaleX!.text = "2";
         o.scaleY!.text = "1";
         o.scaleZ!.EndEdit("3");
@@ -26,9 +26,9 @@ public sealed class TextureFittingTests
     }
 
     /// <summary>A board that exists at 2 × 1 × 3 before it starts, as a loaded object does.</summary>
-    private static Node Started213(Editor ed)
+    private static Node Started213(EditorFixture ed)
     {
-        var obj = ed.Scene.Instantiate(ed.E.Catalogue.Find(Board)!);
+        var obj = ed.Scene.Instantiate(ed.App.Catalogue.Find(Board)!);
         obj.Transform.LocalScale = new Vector3(2, 1, 3);
         obj.AddComponent<EditableObject>();
         ed.Frames();
@@ -41,9 +41,9 @@ public sealed class TextureFittingTests
     [InlineData("swatch")]
     public void A213ObjectOfTiling11GetsScale23AndOffsetMinus2Minus4(string path)
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = path == "start-up" ? Started213(ed) : Board213(ed);
-        if (path == "swatch") ed.E.MaterialSwatches.Single(s => s.Tooltip == "Pine").Click();
+        if (path == "swatch") ed.App.MaterialSwatches.Single(s => s.Tooltip == "Pine").Click();
         // (0 + 1 × 2, 0 + 1 × 3) and (0 + 2 × (1 − 2), 0 + 2 × (1 − 3)); y plays no part.
         Assert.Equal(new Vector2(2, 3), MaterialOf(obj).MainTextureScale);
         Assert.Equal(new Vector2(-2, -4), MaterialOf(obj).MainTextureOffset);
@@ -55,9 +55,9 @@ public sealed class TextureFittingTests
     [InlineData(0.123f, 0.456f)]
     public void AUnitObjectIsShiftedByExactlyItsSliders(float u, float v)
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = ed.Drop(Board);
-        var o = ed.E.ObjTransform;
+        var o = ed.App.ObjTransform;
         o.scaleX!.text = "1";
         o.scaleY!.text = "1";
         o.scaleZ!.EndEdit("1");
@@ -74,9 +74,9 @@ public sealed class TextureFittingTests
     [InlineData("de-DE", "0.5")]
     public void AnAddedRepeatIsStoredInTheObjectAndShownWhenItIsActiveAgain(string culture, string typed)
     {
-        using var ed = new Editor(culture);
+        using var ed = new EditorFixture(culture);
         var obj = Board213(ed);
-        var o = ed.E.ObjTransform;
+        var o = ed.App.ObjTransform;
         o.offsetTextureX!.EndEdit(typed);
         Assert.Equal(new Vector2(2.5f, 3), MaterialOf(obj).MainTextureScale);
         Assert.Equal(0.5f, obj.GetComponent<EditableObject>()!.offsetTextureX);
@@ -92,9 +92,9 @@ public sealed class TextureFittingTests
     [Fact]
     public void AnAdditionThatIsNotANumberEndsAtThatInput()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = Board213(ed);
-        var o = ed.E.ObjTransform;
+        var o = ed.App.ObjTransform;
         o.offsetTextureX!.text = "0.5";
         o.offsetTextureY!.EndEdit("two");
         var editable = obj.GetComponent<EditableObject>()!;
@@ -106,9 +106,9 @@ public sealed class TextureFittingTests
     [Fact]
     public void AMaterialInNoGroupHasTiling00SoItsScaleIsTheAdditions()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = Board213(ed);
-        var o = ed.E.ObjTransform;
+        var o = ed.App.ObjTransform;
         o.offsetTextureX!.EndEdit("0.5");
         o.setMat(new Material("Unlisted") { MainTextureScale = new Vector2(4, 4) });
         Assert.Equal(Vector2.Zero, o.initTextureScale);
@@ -119,12 +119,12 @@ public sealed class TextureFittingTests
     [Fact]
     public void ShowingTheNextObjectsShiftsDoesNotFitItTwice()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var first = ed.Drop(Board);
-        ed.E.ObjTransform.transTextureX!.value = 0.5f;
+        ed.App.ObjTransform.transTextureX!.value = 0.5f;
         var second = Started213(ed);
-        Assert.Same(second, ed.E.ObjTransform.activeObj);
-        Assert.Equal(0, ed.E.ObjTransform.transTextureX.value);
+        Assert.Same(second, ed.App.ObjTransform.activeObj);
+        Assert.Equal(0, ed.App.ObjTransform.transTextureX.value);
         Assert.Equal(0.5f, first.GetComponent<EditableObject>()!.transTextureX);
         Assert.Equal(new Vector2(2, 3), MaterialOf(second).MainTextureScale);
         Assert.Equal(new Vector2(-2, -4), MaterialOf(second).MainTextureOffset);
@@ -133,18 +133,18 @@ public sealed class TextureFittingTests
     [Fact]
     public void WithoutAnActiveObjectOrItsRendererMaterialsAndTexturesChangeNothing()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var cabinet = ed.Drop(Cabinet);
-        var o = ed.E.ObjTransform;
-        ed.E.MaterialCatalogue.setWoodMat(0);
+        var o = ed.App.ObjTransform;
+        ed.App.MaterialCatalogue.setWoodMat(0);
         o.offsetTextureX!.EndEdit("1");
         Assert.Null(cabinet.GetComponent<MeshRenderer>());
         Assert.Equal(1, cabinet.GetComponent<EditableObject>()!.offsetTextureX);
         o.destroyActiveObj();
         ed.Frames();
-        ed.E.MaterialCatalogue.setWoodMat(0);
+        ed.App.MaterialCatalogue.setWoodMat(0);
         o.transTextureX!.value = 0.5f;
-        Assert.Equal(new Vector2(2, 2), ed.E.Materials.InFolder("wood")[0].MainTextureScale);
+        Assert.Equal(new Vector2(2, 2), ed.App.Materials.InFolder("wood")[0].MainTextureScale);
         Assert.DoesNotContain(ed.Sink.Entries, e => e.Level >= Platform.Services.LogLevel.Error);
     }
 }

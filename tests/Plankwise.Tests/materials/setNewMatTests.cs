@@ -57,18 +57,18 @@ public sealed class setNewMatTests
     [MemberData(nameof(Folders))]
     public void ASwatchGivesTheActiveObjectAFittedCopyOfItsGroupsMaterial(string folder)
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = ed.Drop(Board);
-        var library = ed.E.Materials.InFolder(folder)[2];
+        var library = ed.App.Materials.InFolder(folder)[2];
         var authored = library.MainTextureScale;
-        var swatch = ed.E.MaterialSwatches.Single(s => s.Tooltip == library.Name);
-        Assert.Same(ed.E.Materials.Preview(folder, library.Name), swatch.image);
+        var swatch = ed.App.MaterialSwatches.Single(s => s.Tooltip == library.Name);
+        Assert.Same(ed.App.Materials.Preview(folder, library.Name), swatch.image);
         swatch.Click();
         var material = obj.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.NotSame(library, material);
         Assert.Equal(library.Name, EditableObject.baseMatName(material.Name));
         Assert.Same(library.MainTexture, material.MainTexture);
-        Assert.Equal(authored, ed.E.ObjTransform.initTextureScale);
+        Assert.Equal(authored, ed.App.ObjTransform.initTextureScale);
         // The board is 0.8 wide and 0.3 deep: the authored repeats per metre times those sizes.
         var s = obj.Transform.LocalScale;
         Assert.Equal(new Vector2(authored.X * s.X, authored.Y * s.Z), material.MainTextureScale);
@@ -78,12 +78,12 @@ public sealed class setNewMatTests
     [Fact]
     public void TheGroupsAreTheLibraryFoldersAndTheTabsShowOneAtATime()
     {
-        using var ed = new Editor();
-        var c = ed.E.MaterialCatalogue;
-        Assert.Equal(ed.E.Materials.InFolder("glass"), c.glasMat);
-        Assert.Equal(ed.E.Materials.InFolder("colors"), c.colorMat);
-        Assert.Equal(48, ed.E.MaterialSwatches.Count);
-        var panel = ed.E.ObjTransform.Node.Find("Object Panel/Material")!;
+        using var ed = new EditorFixture();
+        var c = ed.App.MaterialCatalogue;
+        Assert.Equal(ed.App.Materials.InFolder("glass"), c.glasMat);
+        Assert.Equal(ed.App.Materials.InFolder("colors"), c.colorMat);
+        Assert.Equal(48, ed.App.MaterialSwatches.Count);
+        var panel = ed.App.ObjTransform.Node.Find("Object Panel/Material")!;
         Assert.True(panel.Find("Swatches wood")!.ActiveSelf);
         panel.Find("Group Tabs/lights")!.GetComponent<Platform.Ui.Button>()!.Click();
         Assert.True(panel.Find("Swatches lights")!.ActiveSelf);
@@ -93,11 +93,11 @@ public sealed class setNewMatTests
     [Fact]
     public void AnIndexOutsideTheGroupAppliesNothing()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = ed.Drop(Board);
         var before = obj.GetComponent<MeshRenderer>()!.SharedMaterial;
-        ed.E.MaterialCatalogue.setStoneMat(6);
-        ed.E.MaterialCatalogue.setStoneMat(-1);
+        ed.App.MaterialCatalogue.setStoneMat(6);
+        ed.App.MaterialCatalogue.setStoneMat(-1);
         Assert.Same(before, obj.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Contains(ed.Lines, l => l.Contains("No material 6"));
     }

@@ -21,9 +21,8 @@ public abstract class ProjectStoreFixture : IDisposable
     /// <summary>An editor that has run its first frame, so every component has started.</summary>
     protected EditorScene Editor(params string[] flags)
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = Data, Log = new Log(Sink), PlatformFlags = flags });
-        editor.Scene.Step(1, Dt);
-        return editor;
+        // The folder is this fixture's, so the editor fixture has nothing to clean up.
+        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt).App;
     }
 
     /// <summary>Drops a catalogue object as its catalogue button does, then places it.</summary>

@@ -146,11 +146,9 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
     }
 
     [Fact]
-    public void ASecondLoadStopsTheFirstAndSavingWaitsUntilTheSceneIsRebuilt()
+    public void SavingWhileAProjectLoadsIsRefusedAndLeavesItsFile()
     {
         WriteProject("Big", Desk, Desk, Desk, Desk, Desk);
-        string[] next = ["Chest with Lid", "Stool", "Chair", "Bed 1400 x 2000"];
-        WriteProject("Next", next);
         var bigFile = File.ReadAllBytes(FileOf("Big"));
         var editor = Editor();
         Load(editor, "Big");
@@ -158,7 +156,17 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
         SaveAs(editor, "Big");
         Assert.Equal("Not saved: the project is still loading.", Status(editor));
         Assert.Equal(bigFile, File.ReadAllBytes(FileOf("Big")));
+    }
 
+    [Fact]
+    public void ASecondLoadStopsTheFirstAndSavingWorksOnceTheSceneIsRebuilt()
+    {
+        WriteProject("Big", Desk, Desk, Desk, Desk, Desk);
+        string[] next = ["Chest with Lid", "Stool", "Chair", "Bed 1400 x 2000"];
+        WriteProject("Next", next);
+        var editor = Editor();
+        Load(editor, "Big");
+        editor.Scene.Step(1, Dt);
         Load(editor, "Next");
         editor.Scene.Step(8, Dt);
         Assert.Equal(next, Objects(editor).Select(o => o.Name));

@@ -138,17 +138,23 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         Assert.Contains("Load objPath: " + Desk, Sink.Lines);
     }
 
-    [Fact]
-    public void AnImportedModelIsSavedInTheSecondSetAndHandedOnOnceTheCatalogueObjectsExist()
+    /// <summary>Saves a catalogue object and an imported model chair as "With Model".</summary>
+    private void SaveWithModel()
     {
         var editor = Editor();
         Drop(editor, Desk, Vector3.Zero, Vector3.Zero);
         var model = editor.Scene.CreateNode("chair");
-        model.Tag = saveLoadManager.ImportedModelTag;
+        model.Tag = Tags.ImportedModel;
         model.AddComponent<EditableObject>().importedPath = "/models/chair.obj";
         model.Transform.Position = new Vector3(3, 0, 1);
         editor.Scene.Step(1, Dt);
         SaveAs(editor, "With Model");
+    }
+
+    [Fact]
+    public void AnImportedModelIsSavedInTheSecondSet()
+    {
+        SaveWithModel();
         var saved = SceneInfoJson.Read(File.ReadAllText(FileOf("With Model")));
         Assert.Equal([Desk], saved.loadedObjs);
         Assert.Equal(["chair"], saved.importedObjs);
@@ -156,7 +162,12 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         Assert.Equal(["chair"], saved.renameImportedObj);
         Assert.Equal([new Vector3(3, 0, 1)], saved.importedPos);
         Assert.Contains("Imported Model: chair", Sink.Lines);
+    }
 
+    [Fact]
+    public void ALoadHandsTheImportedModelsOnOnceTheCatalogueObjectsExist()
+    {
+        SaveWithModel();
         var again = Editor();
         var handedOn = new List<(int Objects, string[] Paths)>();
         again.Projects.startLoadingImportedModel.AddListener(() => handedOn.Add((Objects(again).Count, [.. again.Projects.importedPath])));

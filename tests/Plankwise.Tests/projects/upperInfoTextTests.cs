@@ -1,17 +1,12 @@
-using Plankwise.Platform.Services;
-
 namespace Plankwise.Tests.Projects;
 
-public sealed class upperInfoTextTests : IDisposable
+public sealed class upperInfoTextTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("plankwise-status-").FullName;
-    public void Dispose() => Directory.Delete(_data, true);
-
     [Fact]
     public void OneMessageShowsForThreeSecondsThenHides()
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
-        var status = editor.StatusLine;
+        using var editor = new EditorFixture(startFrames: 0);
+        var status = editor.App.StatusLine;
         editor.Scene.Step(1, 0.1f);
         Assert.Equal("Welcome to Plankwise", status.infoText!.text);
         editor.Scene.Step(30, 0.1f);
@@ -28,8 +23,8 @@ public sealed class upperInfoTextTests : IDisposable
     [Fact]
     public void ASecondMessageTwoSecondsLaterIsHiddenByTheFirstTimer()
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
-        var status = editor.StatusLine;
+        using var editor = new EditorFixture(startFrames: 0);
+        var status = editor.App.StatusLine;
         editor.Scene.Step(2, 0.25f);
         status.setInfoText("first");
         editor.Scene.Step(8, 0.25f); // 2 s

@@ -4,7 +4,6 @@ using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Plankwise.SceneObjects;
-using Plankwise.Tests.Dimensions;
 
 namespace Plankwise.Tests.SceneObjects;
 
@@ -14,23 +13,23 @@ public sealed class BoxPartTests
     private const float ThroughThePointer = 1e-4f;
 
     /// <summary>The editor with box parts switched on, pointing at a point of the ground.</summary>
-    internal static Editor BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false, string? data = null)
+    internal static EditorFixture BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false, string? data = null)
     {
-        var ed = new Editor(data: data);
-        ed.E.BoxPartsToggle.isOn = true;
-        ed.E.CreateObj.ghostActive!.isOn = preview;
+        var ed = new EditorFixture(data: data);
+        ed.App.BoxPartsToggle.isOn = true;
+        ed.App.CreateObj.ghostActive!.isOn = preview;
         ed.Frames();
-        ed.E.CreateObj.IF_xScale!.text = x;
-        ed.E.CreateObj.IF_yScale!.text = y;
-        ed.E.CreateObj.IF_zScale!.text = z;
+        ed.App.CreateObj.IF_xScale!.text = x;
+        ed.App.CreateObj.IF_yScale!.text = y;
+        ed.App.CreateObj.IF_zScale!.text = z;
         ed.PointAt(new Vector3(0.5f, 0, 0.5f));
         ed.Frames();
         return ed;
     }
 
-    internal static List<Node> Boxes(Editor ed) => ed.E.ObjectContainer.Children.Where(c => c.GetComponent<editCube>() is not null).ToList();
+    internal static List<Node> Boxes(EditorFixture ed) => ed.App.ObjectContainer.Children.Where(c => c.GetComponent<editCube>() is not null).ToList();
 
-    internal static void Click(Editor ed)
+    internal static void Click(EditorFixture ed)
     {
         var p = ed.Input.Pointer;
         ed.Input.PressAt(p.X, p.Y);
@@ -39,7 +38,7 @@ public sealed class BoxPartTests
         ed.Frames();
     }
 
-    private static Node UnitBox(Editor ed)
+    private static Node UnitBox(EditorFixture ed)
     {
         var box = ed.Scene.CreateNode("Unit Box");
         box.AddComponent<MeshFilter>().Mesh = Mesh.Box();
@@ -55,8 +54,8 @@ public sealed class BoxPartTests
         Click(ed);
         var box = Assert.Single(Boxes(ed));
         Assert.Equal("Box Part(Clone)", box.Name);
-        Assert.Same(box, ed.E.ObjTransform.activeObj);
-        Assert.Same(box, ed.E.BoxMaterials.selectedObj);
+        Assert.Same(box, ed.App.ObjTransform.activeObj);
+        Assert.Same(box, ed.App.BoxMaterials.selectedObj);
         Near.Equal(new Vector3(0.6f, 0.4f, 0.2f), box.Transform.LocalScale);
         // It stands on the ground: its z size runs along the normal, and its length along world x.
         Near.Equal(new Vector3(0.5f, 0.1f, 0.5f), box.Transform.Position, ThroughThePointer);
@@ -72,7 +71,7 @@ public sealed class BoxPartTests
     {
         using var ed = BoxMode(z: "0.4");
         UnitBox(ed);
-        ed.E.RaycastCam.toggleSnapCenter!.isOn = true;
+        ed.App.RaycastCam.toggleSnapCenter!.isOn = true;
         ed.PointAt(new Vector3(px, py, pz));
         Click(ed);
         var normal = new Vector3(nx, ny, nz);
@@ -113,7 +112,7 @@ public sealed class BoxPartTests
     {
         using var ed = BoxMode();
         var p = ed.Input.Pointer;
-        ed.Scene.EventSystem.SetElements([(ed.E.CatalogueGroups.Node.GetChild(0), new Platform.Ui.ScreenRect(p.X - 5, p.Y - 5, 10, 10))]);
+        ed.Scene.EventSystem.SetElements([(ed.App.CatalogueGroups.Node.GetChild(0), new Platform.Ui.ScreenRect(p.X - 5, p.Y - 5, 10, 10))]);
         Click(ed);
         Assert.Empty(Boxes(ed));
     }
@@ -144,13 +143,13 @@ public sealed class BoxPartTests
     public void ThePreviewFollowsTheAimAndIsNoObject()
     {
         using var ed = BoxMode("0.6", "0.4", "0.2", preview: true);
-        var ghost = ed.E.CreateObj.ghostObj!;
-        Assert.Equal(createObj.GhostName, ghost.Name);
-        Assert.Same(ed.E.CreateObj.Node, ghost.Parent);
+        var ghost = ed.App.CreateObj.ghostObj!;
+        Assert.Equal(Tags.BoxPreview, ghost.Name);
+        Assert.Same(ed.App.CreateObj.Node, ghost.Parent);
         Assert.Null(ghost.GetComponent<BoxCollider>());
         Assert.Null(ghost.GetComponent<EditableObject>());
         var material = ghost.GetComponent<MeshRenderer>()!.SharedMaterial!;
-        Assert.Equal(ed.E.CreateObj.ghostMat!.Name, EditableObject.baseMatName(material.Name));
+        Assert.Equal(ed.App.CreateObj.ghostMat!.Name, EditableObject.baseMatName(material.Name));
         Assert.True(material.Transparent);
         // Made with the sizes the inputs showed first (0.5 each); the typed ones are read at the next creation.
         Near.Equal(new Vector3(0.5f, 0.25f, 0.5f), ghost.Transform.Position, ThroughThePointer);
@@ -161,14 +160,14 @@ public sealed class BoxPartTests
         Assert.False(ghost.IsAlive);
         Assert.Single(Boxes(ed));
         // The next preview has the sizes the creation read.
-        Near.Equal(new Vector3(0.6f, 0.4f, 0.2f), ed.E.CreateObj.ghostObj!.Transform.LocalScale);
+        Near.Equal(new Vector3(0.6f, 0.4f, 0.2f), ed.App.CreateObj.ghostObj!.Transform.LocalScale);
     }
 
     [Fact]
     public void PickModeHidesTheAimAndSwitchesItsOptionsInTheNextStep()
     {
         using var ed = BoxMode();
-        var cam = ed.E.RaycastCam;
+        var cam = ed.App.RaycastCam;
         Assert.True(cam.aimObj!.ActiveSelf);
         cam.DropDownMode!.value = raycastCam.PickMode;
         Assert.True(cam.aimObj.ActiveSelf);
@@ -190,15 +189,15 @@ public sealed class BoxPartTests
         Click(ed);
         var (first, second) = (Boxes(ed)[0], Boxes(ed)[1]);
         var own = first.GetComponent<MeshRenderer>()!.SharedMaterial;
-        ed.E.RaycastCam.DropDownMode!.value = raycastCam.PickMode;
+        ed.App.RaycastCam.DropDownMode!.value = raycastCam.PickMode;
         ed.PointAt(first.Transform.Position + new Vector3(0, 0.5f, 0));
         Click(ed);
         var pickedMat = first.GetComponent<editCube>()!.isActiveMat;
         Assert.True(first.GetComponent<editCube>()!.isActive);
         Assert.Same(pickedMat, first.GetComponent<MeshRenderer>()!.SharedMaterial);
-        Assert.Same(first, ed.E.CreateObj.activeObj);
-        Assert.Same(first, ed.E.BoxMaterials.selectedObj);
-        var gizmo = ed.E.BoxGizmo;
+        Assert.Same(first, ed.App.CreateObj.activeObj);
+        Assert.Same(first, ed.App.BoxMaterials.selectedObj);
+        var gizmo = ed.App.BoxGizmo;
         Assert.True(gizmo.gizmoCenter!.ActiveSelf);
         Near.Equal(first.Transform.Position, gizmo.Transform.Position);
         Near.Equal(new Vector3(0.5f, 0, 0), gizmo.planeXPlus!.Transform.LocalPosition);
@@ -215,8 +214,8 @@ public sealed class BoxPartTests
     public void NewBoxesTakeTheLastChosenMaterial()
     {
         using var ed = BoxMode();
-        var oak = ed.E.Materials.Find("Oak")!;
-        ed.E.BoxMaterials.activeMat = oak;
+        var oak = ed.App.Materials.Find("Oak")!;
+        ed.App.BoxMaterials.activeMat = oak;
         Click(ed);
         var material = Assert.Single(Boxes(ed)).GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.Equal("Oak", EditableObject.baseMatName(material.Name));
@@ -227,12 +226,12 @@ public sealed class BoxPartTests
     public void WithBoxPartsOffClicksMakeNothingAndTheAimAndPreviewHide()
     {
         using var ed = BoxMode(preview: true);
-        ed.E.BoxPartsToggle.isOn = false;
+        ed.App.BoxPartsToggle.isOn = false;
         ed.Frames();
         Click(ed);
         Assert.Empty(Boxes(ed));
-        Assert.False(ed.E.RaycastCam.aimObj!.ActiveInHierarchy);
-        Assert.False(ed.E.CreateObj.ghostObj!.ActiveInHierarchy);
+        Assert.False(ed.App.RaycastCam.aimObj!.ActiveInHierarchy);
+        Assert.False(ed.App.CreateObj.ghostObj!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -240,8 +239,8 @@ public sealed class BoxPartTests
     {
         using var ed = BoxMode();
         var box = UnitBox(ed);
-        Assert.Equal(Vector3.Zero, ed.E.RaycastCam.snapCenter(box, Vector3.Zero, new Vector3(1, 2, 3)));
+        Assert.Equal(Vector3.Zero, ed.App.RaycastCam.snapCenter(box, Vector3.Zero, new Vector3(1, 2, 3)));
         // A normal that is not unit length still finds the face centre.
-        Near.Equal(new Vector3(0, 0.5f, 0), ed.E.RaycastCam.snapCenter(box, new Vector3(0, 3, 0), new Vector3(0.2f, 0.5f, 0.1f)));
+        Near.Equal(new Vector3(0, 0.5f, 0), ed.App.RaycastCam.snapCenter(box, new Vector3(0, 3, 0), new Vector3(0.2f, 0.5f, 0.1f)));
     }
 }

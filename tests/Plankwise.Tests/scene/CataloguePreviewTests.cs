@@ -4,12 +4,8 @@ using Plankwise.Platform.Services;
 
 namespace Plankwise.Tests.SceneObjects;
 
-public sealed class CataloguePreviewTests : IDisposable
+public sealed class CataloguePreviewTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("plankwise-previews-").FullName;
-
-    public void Dispose() => Directory.Delete(_data, true);
-
     private sealed class RecordingPreviews : IPreviewRenderer
     {
         public readonly Dictionary<Node, Texture> Made = new();
@@ -22,10 +18,8 @@ public sealed class CataloguePreviewTests : IDisposable
     public void EveryCatalogueButtonShowsThePreviewOfItsOwnTemplate()
     {
         var previews = new RecordingPreviews();
-        var editor = EditorScene.Build(new EditorOptions
-        {
-            DataFolder = _data, Log = new Log(new MemoryLogSink()), PlatformFlags = [], Services = new PlatformServices { Previews = previews },
-        });
+        using var fixture = new EditorFixture(services: new PlatformServices { Previews = previews }, logLevel: LogLevel.Debug, startFrames: 0);
+        var editor = fixture.App;
         Assert.Equal(editor.Catalogue.Templates.Count(), editor.CatalogueButtons.Count);
         Assert.Equal(editor.CatalogueButtons.Count, previews.Made.Count);
         foreach (var button in editor.CatalogueButtons)

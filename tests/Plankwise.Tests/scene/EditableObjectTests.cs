@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plankwise.Platform.Rendering;
 using Plankwise.SceneObjects;
-using Plankwise.Tests.Dimensions;
 
 namespace Plankwise.Tests.SceneObjects;
 
@@ -13,48 +12,48 @@ public sealed class EditableObjectTests
     [Fact]
     public void ADroppedObjectJoinsTheContainerActiveAndNamedAsItsTemplate()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = ed.Drop(Cabinet);
-        Assert.Same(ed.E.ObjectContainer, obj.Parent);
+        Assert.Same(ed.App.ObjectContainer, obj.Parent);
         Assert.Equal(Cabinet, obj.Name);
-        Assert.Same(obj, ed.E.ObjTransform.activeObj);
+        Assert.Same(obj, ed.App.ObjTransform.activeObj);
         Assert.Equal(Cabinet, obj.GetComponent<EditableObject>()!.renameObj);
     }
 
     [Fact]
     public void OfSeveralObjectsStartingInOneFrameTheLastIsActive()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var first = ed.Button(Board).Drop(ed.ScreenOf(new Vector3(-1, 0, 0)))!;
         var last = ed.Button(Cabinet).Drop(ed.ScreenOf(new Vector3(1, 0, 0)))!;
         ed.Frames();
-        Assert.Equal(new[] { first, last }, ed.E.ObjectContainer.Children);
-        Assert.Same(last, ed.E.ObjTransform.activeObj);
+        Assert.Equal(new[] { first, last }, ed.App.ObjectContainer.Children);
+        Assert.Same(last, ed.App.ObjTransform.activeObj);
     }
 
     [Fact]
     public void TheNameLabelShowsANewObjectsNameAndALoadedOnesGivenName()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         ed.Button(Board).Drop(ed.ScreenOf(Vector3.Zero));
         ed.Frames();
-        Assert.Equal(Board, ed.E.ObjTransform.activeObjText!.text);
-        var named = ed.Scene.Instantiate(ed.E.Catalogue.Find(Cabinet)!);
+        Assert.Equal(Board, ed.App.ObjTransform.activeObjText!.text);
+        var named = ed.Scene.Instantiate(ed.App.Catalogue.Find(Cabinet)!);
         named.AddComponent<EditableObject>().renameObj = "Sink cabinet";
         ed.Frames();
-        Assert.Equal("Sink cabinet", ed.E.ObjTransform.activeObjText.text);
+        Assert.Equal("Sink cabinet", ed.App.ObjTransform.activeObjText.text);
     }
 
     [Fact]
     public void AnObjectGetsItsOwnMaterialAndItsTextureFitsItsSize()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = ed.Drop(Board);
         obj.Transform.LocalScale = new Vector3(2, 1, 3);
         var copy = ed.Scene.Instantiate(obj);
         ed.Frames();
         var material = copy.GetComponent<MeshRenderer>()!.SharedMaterial!;
-        var catalogue = ed.E.Materials.Find("Pine")!;
+        var catalogue = ed.App.Materials.Find("Pine")!;
         Assert.NotSame(obj.GetComponent<MeshRenderer>()!.SharedMaterial, material);
         Assert.Equal("Pine", EditableObject.baseMatName(material.Name));
         Assert.Equal(Vector2.One, catalogue.MainTextureScale);
@@ -66,8 +65,8 @@ public sealed class EditableObjectTests
     [Fact]
     public void TextureFieldsAddToTheFittedScaleAndOffset()
     {
-        using var ed = new Editor();
-        var template = ed.E.Catalogue.Find(Board)!;
+        using var ed = new EditorFixture();
+        var template = ed.App.Catalogue.Find(Board)!;
         var obj = ed.Scene.Instantiate(template);
         obj.Transform.LocalScale = new Vector3(2, 1, 3);
         var editable = obj.AddComponent<EditableObject>();
@@ -77,7 +76,7 @@ public sealed class EditableObjectTests
         // Pine's tiling is (1, 1): (0.5 + 1 × 2, 1 + 1 × 3); (0.25 + 2 × (1 − 2), 0.5 + 2 × (1 − 3)).
         Near.Equal(new Vector3(2.5f, 4, 0), new Vector3(material.MainTextureScale, 0));
         Near.Equal(new Vector3(-1.75f, -3.5f, 0), new Vector3(material.MainTextureOffset, 0));
-        Assert.Equal(Vector2.One, ed.E.Materials.Find("Pine")!.MainTextureScale);
+        Assert.Equal(Vector2.One, ed.App.Materials.Find("Pine")!.MainTextureScale);
     }
 
     [Theory]
@@ -91,7 +90,7 @@ public sealed class EditableObjectTests
     [Fact]
     public void AHingeStartsFromItsPartsAngleAndTurnsIt()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var obj = ed.Drop(Cabinet);
         var hinge = obj.GetComponent<moreFeatures>()!;
         Assert.True(hinge.angle);

@@ -11,70 +11,70 @@ public sealed class InputRoutingTests
     private static readonly ScreenRect Everywhere = new(0, 0, 4000, 4000);
 
     /// <summary>The pointer rests on these UI elements, listed back to front.</summary>
-    private static void Hover(Editor ed, params Node[] backToFront)
+    private static void Hover(EditorFixture ed, params Node[] backToFront)
     {
         ed.Scene.EventSystem.SetElements(backToFront.Select(n => (n, Everywhere)));
         ed.Frames();
     }
 
-    private static Node InfoPanel(Editor ed) => ed.E.InfoWindow.Node.GetChild(0);
+    private static Node InfoPanel(EditorFixture ed) => ed.App.InfoWindow.Node.GetChild(0);
 
     [Fact]
     public void HoveringACatalogueButtonShowsItsTemplatesName()
     {
-        using var ed = new Editor();
-        ed.E.CatalogueGroups.activateBtnGroup(2);
+        using var ed = new EditorFixture();
+        ed.App.CatalogueGroups.activateBtnGroup(2);
         var button = ed.Button("Chair");
         Hover(ed, button.Node.Parent!, button.Node);
         Assert.True(InfoPanel(ed).ActiveSelf);
-        Assert.Equal("Chair", ed.E.InfoWindow.infoText!.text);
-        Assert.True(ed.E.InfoWindow.overUI);
+        Assert.Equal("Chair", ed.App.InfoWindow.infoText!.text);
+        Assert.True(ed.App.InfoWindow.overUI);
         Assert.Equal("Chair", button.GetComponent<setInfoText>()!.templateName);
-        Assert.Same(ed.E.InfoWindow, button.GetComponent<setInfoText>()!.infoWindowScript);
+        Assert.Same(ed.App.InfoWindow, button.GetComponent<setInfoText>()!.infoWindowScript);
     }
 
     [Fact]
     public void AnElementInsideACatalogueButtonShowsTheButtonsName()
     {
-        using var ed = new Editor();
-        ed.E.CatalogueGroups.activateBtnGroup(2);
+        using var ed = new EditorFixture();
+        ed.App.CatalogueGroups.activateBtnGroup(2);
         var button = ed.Button("Stool");
         var picture = ed.Scene.CreateNode("Picture", button.Node).AddComponent<ImageView>();
         Hover(ed, button.Node, picture.Node);
-        Assert.Equal("Stool", ed.E.InfoWindow.infoText!.text);
+        Assert.Equal("Stool", ed.App.InfoWindow.infoText!.text);
     }
 
     [Fact]
     public void AControlWithAnInformationTextShowsIt()
     {
-        using var ed = new Editor();
-        var toggle = ed.E.BoxPartsToggle;
+        using var ed = new EditorFixture();
+        var toggle = ed.App.BoxPartsToggle;
         Hover(ed, toggle.Node);
         Assert.True(InfoPanel(ed).ActiveSelf);
-        Assert.Equal(toggle.GetComponent<addInfoText>()!.getInfoText!.text, ed.E.InfoWindow.infoText!.text);
+        Assert.Equal(toggle.GetComponent<addInfoText>()!.getInfoText!.text, ed.App.InfoWindow.infoText!.text);
     }
 
     [Fact]
     public void AnyOtherElementHidesThePanelAndAnEmptyResultKeepsIt()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var button = ed.Button("Batten 45 x 45 x 2000");
         Hover(ed, button.Node);
         Hover(ed);
         // Over the 3D view the event system reports nothing: the last information stays.
         Assert.True(InfoPanel(ed).ActiveSelf);
-        Assert.Equal("Batten 45 x 45 x 2000", ed.E.InfoWindow.infoText!.text);
-        Assert.False(ed.E.InfoWindow.overUI);
-        Hover(ed, ed.E.ObjTransform.Node.Find("Object Panel/Actions/Delete")!);
+        Assert.Equal("Batten 45 x 45 x 2000", ed.App.InfoWindow.infoText!.text);
+        Assert.False(ed.App.InfoWindow.overUI);
+        Hover(ed, ed.App.ObjTransform.Node.Find("Object Panel/Actions/Delete")!);
         Assert.False(InfoPanel(ed).ActiveSelf);
         Hover(ed, button.Node);
         // An element off the UI layer is not an empty result: it clears what was shown.
         Hover(ed, ed.Scene.CreateNode("Not UI"));
-        Assert.Null(ed.E.InfoWindow.getObj);
+        Assert.Null(ed.App.InfoWindow.getObj);
         Assert.False(InfoPanel(ed).ActiveSelf);
     }
 
-    private static void Tap(Editor ed, Vector3 world)
+    private static void Tap(EditorFixture ed, Vector3 world)
     {
         ed.Input.SetTouches(new Touch(0, ed.ScreenOf(world), TouchPhase.Began));
         ed.Frames();
@@ -83,12 +83,12 @@ public sealed class InputRoutingTests
     [Fact]
     public void ATapOnAUserObjectMakesItActiveAndSelectsIt()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var first = ed.Drop("Stool", new Vector3(-1, 0, 0));
         ed.Drop("Stool", new Vector3(1, 0, 0));
         Tap(ed, first.Transform.Position + new Vector3(0, 0.3f, 0));
-        Assert.Same(first, ed.E.ObjTransform.activeObj);
-        Assert.Equal(new[] { first }, ed.E.Selection.Objects);
+        Assert.Same(first, ed.App.ObjTransform.activeObj);
+        Assert.Equal(new[] { first }, ed.App.Selection.Objects);
         Assert.Contains("SelectGO() Enabled", ed.Lines);
         Assert.Contains("OnSelectGO()", ed.Lines);
     }
@@ -96,45 +96,45 @@ public sealed class InputRoutingTests
     [Fact]
     public void ATapOnAnythingElseOrAHeldTouchChangesNothing()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var first = ed.Drop("Stool", new Vector3(-1, 0, 0));
         var second = ed.Drop("Stool", new Vector3(1, 0, 0));
         var logger = ed.Scene.CreateNode("Touch Logger").AddComponent<InputController>();
-        logger.objTransformScript = ed.E.ObjTransform;
+        logger.objTransformScript = ed.App.ObjTransform;
         Tap(ed, new Vector3(0, 0, -2));
-        Assert.Same(second, ed.E.ObjTransform.activeObj);
+        Assert.Same(second, ed.App.ObjTransform.activeObj);
         Assert.Contains("Touch Obj: Ground", ed.Lines);
-        Assert.Empty(ed.E.Selection.Objects);
+        Assert.Empty(ed.App.Selection.Objects);
 
         Tap(ed, first.Transform.Position + new Vector3(0, 0.3f, 0));
-        ed.E.ObjTransform.initActiveObj(second);
+        ed.App.ObjTransform.initActiveObj(second);
         ed.Frames(3);
-        Assert.Same(second, ed.E.ObjTransform.activeObj);
+        Assert.Same(second, ed.App.ObjTransform.activeObj);
     }
 
     [Fact]
     public void WithAHandleInUseATapActivatesButDoesNotSelect()
     {
-        using var ed = new Editor();
+        using var ed = new EditorFixture();
         var first = ed.Drop("Stool", new Vector3(-1, 0, 0));
         var second = ed.Drop("Stool", new Vector3(1, 0, 0));
-        ed.E.Selection.Select([second]);
+        ed.App.Selection.Select([second]);
         // Take the move handle by its centre, which lies on the selected object's origin.
         var grip = ed.ScreenOf(second.Transform.Position);
         ed.Input.PressAt(grip.X, grip.Y);
         ed.Frames();
-        Assert.NotNull(ed.E.KitTools.ActiveTool);
+        Assert.NotNull(ed.App.KitTools.ActiveTool);
         Tap(ed, first.Transform.Position + new Vector3(0, 0.3f, 0));
-        Assert.Same(first, ed.E.ObjTransform.activeObj);
-        Assert.Equal(new[] { second }, ed.E.Selection.Objects);
+        Assert.Same(first, ed.App.ObjTransform.activeObj);
+        Assert.Equal(new[] { second }, ed.App.Selection.Objects);
         Assert.DoesNotContain("SelectGO() ActiveTool", ed.Lines);
     }
 
     [Fact]
     public void CatalogueGroupThreeShowsForOneFrameThenGroupZero()
     {
-        using var ed = new Editor(startFrames: 0);
-        var groups = ed.E.CatalogueGroups;
+        using var ed = new EditorFixture(startFrames: 0);
+        var groups = ed.App.CatalogueGroups;
         var seen = new List<string>();
         var probe = ed.Scene.CreateNode("Probe").AddComponent<VisibleGroupProbe>();
         probe.groups = groups;

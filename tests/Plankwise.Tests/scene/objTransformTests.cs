@@ -10,11 +10,11 @@ public sealed class objTransformTests
     private const string Board = "Shelf Board 800 x 300 x 18";
     private const string Cabinet = "Base Cabinet 600";
 
-    private static (Editor Editor, objTransform Panel, Node Obj) Active(string culture = "en-US", string template = Board, IReadOnlyList<string>? flags = null)
+    private static (EditorFixture Editor, objTransform Panel, Node Obj) Active(string culture = "en-US", string template = Board, IReadOnlyList<string>? flags = null)
     {
-        var ed = new Editor(culture, platformFlags: flags);
+        var ed = new EditorFixture(culture, platformFlags: flags);
         var obj = ed.Drop(template);
-        return (ed, ed.E.ObjTransform, obj);
+        return (ed, ed.App.ObjTransform, obj);
     }
 
     private static string Sep(string culture) => culture == "de-DE" ? "," : ".";
@@ -27,7 +27,7 @@ public sealed class objTransformTests
         var (ed, o, obj) = Active(culture);
         using var _ = ed;
         obj.Transform.Position = new Vector3(1, 0, 0);
-        ed.E.UnitManager.unit_Dropdown!.value = 1;
+        ed.App.UnitManager.unit_Dropdown!.value = 1;
         Assert.Equal($"3{Sep(culture)}281", o.transX!.text);
         o.transX.EndEdit("2");
         Assert.Equal(2 / 3.28084f, obj.Transform.Position.X);
@@ -132,7 +132,7 @@ public sealed class objTransformTests
             o.copyObj();
             ed.Frames();
         }
-        var objects = ed.E.ObjectContainer.Children;
+        var objects = ed.App.ObjectContainer.Children;
         Assert.Equal(3, objects.Count);
         for (int i = 0; i < 3; i++)
         {
@@ -150,7 +150,7 @@ public sealed class objTransformTests
     {
         var (ed, o, _) = Active();
         using var __ = ed;
-        ed.E.UnitManager.unit_Dropdown!.value = 1;
+        ed.App.UnitManager.unit_Dropdown!.value = 1;
         o.openCopyWindow();
         o.copyVecX!.text = "3.28084";
         o.copyObj();
@@ -166,7 +166,7 @@ public sealed class objTransformTests
         o.destroyActiveObj();
         ed.Frames();
         Assert.False(obj.IsAlive);
-        Assert.Empty(ed.E.ObjectContainer.Children);
+        Assert.Empty(ed.App.ObjectContainer.Children);
         Assert.Null(o.activeObj);
         Assert.False(o.additionalInfo!.ActiveSelf);
         Assert.Equal(shown, o.transX.text);
@@ -196,13 +196,13 @@ public sealed class objTransformTests
         var (ed, o, _) = Active();
         using var __ = ed;
         o.activateSnapping();
-        Assert.True(ed.E.MoveHandle.vertexSnapping);
+        Assert.True(ed.App.MoveHandle.vertexSnapping);
         Assert.True(o.snapChecker!.ActiveSelf);
         ed.Drop(Board);
         Assert.False(o.snapChecker.ActiveSelf);
-        Assert.True(ed.E.MoveHandle.vertexSnapping);
+        Assert.True(ed.App.MoveHandle.vertexSnapping);
         o.activateSnapping();
-        Assert.False(ed.E.MoveHandle.vertexSnapping);
+        Assert.False(ed.App.MoveHandle.vertexSnapping);
         Assert.False(o.snapChecker.ActiveSelf);
     }
 
@@ -212,11 +212,11 @@ public sealed class objTransformTests
         var (ed, o, first) = Active();
         using var _ = ed;
         var second = ed.Drop(Cabinet, new Vector3(2, 0, 0));
-        ed.E.Selection.Select([first, second]);
+        ed.App.Selection.Select([first, second]);
         Assert.Same(first, o.activeObj);
-        Assert.Same(ed.E.Selection, o.selectionComponentScript);
-        Assert.Contains(ed.E.Selection.Node.Name, ed.Lines);
-        ed.E.Selection.Clear();
+        Assert.Same(ed.App.Selection, o.selectionComponentScript);
+        Assert.Contains(ed.App.Selection.Node.Name, ed.Lines);
+        ed.App.Selection.Clear();
         Assert.Same(first, o.activeObj);
     }
 
@@ -228,7 +228,7 @@ public sealed class objTransformTests
         bool selected = false;
         obj.GetComponent<EditableObject>()!.onSelected.AddListener(() => selected = true);
         o.activateNewObj.AddListener(() => throw new InvalidOperationException("listener broke"));
-        ed.E.Selection.Select([obj]);
+        ed.App.Selection.Select([obj]);
         Assert.Contains("Problem here!", ed.Lines);
         Assert.True(selected);
     }
@@ -240,8 +240,8 @@ public sealed class objTransformTests
         using var _ = ed;
         obj.Transform.Position = new Vector3(0.5f, 0, 0);
         obj.Transform.LocalScale = new Vector3(2, 1, 1);
-        ed.E.MoveHandle.onDrag.Raise();
-        ed.E.ScaleHandle.onDrag.Raise();
+        ed.App.MoveHandle.onDrag.Raise();
+        ed.App.ScaleHandle.onDrag.Raise();
         Assert.Equal("0.5", o.transX!.text);
         Assert.Equal("2", o.scaleX!.text);
         Assert.Contains("updatePos()", ed.Lines);

@@ -4,15 +4,13 @@ using Spanlite;
 
 namespace Plankwise.Tests.Shell;
 
-public sealed class EditorWiringTests : IDisposable
+public sealed class EditorWiringTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("plankwise-wiring-").FullName;
-    public void Dispose() => Directory.Delete(_data, true);
-
     [Fact]
     public void ANewCatalogueObjectGetsItsDimensionFigureAndFollowsUnitChanges()
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() });
+        using var fixture = new EditorFixture(logLevel: LogLevel.Debug, startFrames: 0);
+        var editor = fixture.App;
         editor.Scene.Step(2);
         var template = editor.Catalogue.Templates.First();
         var obj = editor.Scene.Instantiate(template);

@@ -1,18 +1,13 @@
-using Plankwise.Platform.Services;
-
 namespace Plankwise.Tests.Shell;
 
-public sealed class platformManagerTests : IDisposable
+public sealed class platformManagerTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("plankwise-app-").FullName;
-
-    public void Dispose() => Directory.Delete(_data, true);
-
     [Fact]
     public void LinuxSetsNoFlag()
     {
         Assert.True(OperatingSystem.IsLinux(), "these tests run on Linux");
-        var p = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log() }).Platform;
+        using var editor = new EditorFixture(detectPlatform: true, startFrames: 0);
+        var p = editor.App.Platform;
         Assert.False(p.mac || p.windows || p.uwp || p.ios || p.android);
     }
 
@@ -22,7 +17,8 @@ public sealed class platformManagerTests : IDisposable
     [InlineData("mac")]
     public void ConfiguredFlagsWin(string flag)
     {
-        var p = EditorScene.Build(new EditorOptions { DataFolder = _data, Log = new Log(), PlatformFlags = [flag] }).Platform;
+        using var editor = new EditorFixture(platformFlags: [flag], startFrames: 0);
+        var p = editor.App.Platform;
         var flags = new Dictionary<string, bool> { ["mac"] = p.mac, ["windows"] = p.windows, ["uwp"] = p.uwp, ["ios"] = p.ios, ["android"] = p.android };
         Assert.Equal(new[] { flag }, flags.Where(f => f.Value).Select(f => f.Key));
     }

@@ -9,16 +9,16 @@ using Plankwise.Platform.Rendering;
 namespace Plankwise.Shell;
 
 /// <summary>On a flat ground whose texture runs along x and z, as the plane mesh's does.</summary>
-public sealed class groundGrid : Component
+public sealed class GroundGrid : Component
 {
     /// <summary>Texture pixels per 10 cm cell; ten cells make the metre the texture repeats over.</summary>
     public const int CellPixels = 32, Cells = 10, Size = CellPixels * Cells;
 
     /// <summary>Line widths in texture pixels and their brightness, as a factor on the ground's colour.</summary>
-    public int minorWidth = 2;
-    public int majorWidth = 6;
-    public float minorShade = 0.8f;
-    public float majorShade = 0.5f;
+    public int MinorWidth = 2;
+    public int MajorWidth = 6;
+    public float MinorShade = 0.8f;
+    public float MajorShade = 0.5f;
 
     protected override void Start()
     {
@@ -54,8 +54,8 @@ public sealed class groundGrid : Component
     /// <summary>The shade of a texture column (or row): lines are centred on the cell edges, wrapping at the tile's.</summary>
     private float Shade(int pixel)
     {
-        if (OnLine(pixel, Size, majorWidth)) return majorShade;
-        return OnLine(pixel, CellPixels, minorWidth) ? minorShade : 1f;
+        if (OnLine(pixel, Size, MajorWidth)) return MajorShade;
+        return OnLine(pixel, CellPixels, MinorWidth) ? MinorShade : 1f;
     }
 
     private static bool OnLine(int pixel, int period, int width)

@@ -6,7 +6,7 @@ using Plankwise.Shell;
 
 namespace Plankwise.Tests.Shell;
 
-public sealed class groundGridTests
+public sealed class GroundGridTests
 {
     private readonly MemoryLogSink _sink = new();
 
@@ -18,7 +18,7 @@ public sealed class groundGridTests
         ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(width, depth, 4);
         var renderer = ground.AddComponent<MeshRenderer>();
         if (withMaterial) renderer.SharedMaterial = new Material("Ground");
-        ground.AddComponent<groundGrid>();
+        ground.AddComponent<GroundGrid>();
         scene.Step(1);
         return (scene, ground);
     }

@@ -6,7 +6,7 @@ using Plankwise.Shell;
 
 namespace Plankwise.Cameras;
 
-public sealed class sceneInput : SceneNavigationInput
+public sealed class SceneInput : SceneNavigationInput
 {
     public bool androidMode;
     public platformManager? platformManagerScript;

@@ -7,17 +7,17 @@ using Plankwise.Shell;
 
 namespace Plankwise.Tests.Cameras;
 
-public class sceneInputTests
+public class SceneInputTests
 {
     private const float Dt = 1f / 60f;
     private readonly Scene _scene = new();
     private readonly ScriptedInput _input = new();
     private readonly Node _camera;
     private readonly KitTools _tools;
-    private readonly sceneInput _nav;
+    private readonly SceneInput _nav;
     private readonly Node _indicator;
 
-    public sceneInputTests()
+    public SceneInputTests()
     {
         _scene.Input.Source = _input;
         _camera = _scene.CreateNode("Main Camera");
@@ -28,7 +28,7 @@ public class sceneInputTests
         var kit = _scene.CreateNode("Kit");
         _tools = kit.AddComponent<KitTools>();
         _tools.Current = KitTool.None;
-        _nav = kit.AddComponent<sceneInput>();
+        _nav = kit.AddComponent<SceneInput>();
         _indicator = _scene.CreateNode("Orbit indicator");
     }
 

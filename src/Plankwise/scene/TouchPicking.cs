@@ -1,22 +1,20 @@
-// The tap test both touch components share: a touch that began this frame, cast into the scene.
+// What a tap picks, for both touch components: a touch that began this frame, cast into the scene.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
 
 namespace Plankwise.SceneObjects;
 
-internal static class TapTest
+internal static class TouchPicking
 {
-    public const string PickableTag = "component";
-
     /// <summary>The object tagged "component" under a touch that began this frame, or null; onHit hears every hit.</summary>
-    public static Node? Tapped(Scene scene, Action<Node>? onHit = null)
+    public static Node? TappedObject(Scene scene, Action<Node>? onHit = null)
     {
         var input = scene.Input;
         if (input.TouchCount == 0 || input.Touches[0].Phase != TouchPhase.Began || scene.MainCamera is not { } cam) return null;
         if (!scene.Physics.Raycast(cam.ScreenPointToRay(input.Touches[0].Position), out var hit)) return null;
         onHit?.Invoke(hit.Node);
-        return hit.Node.Tag == PickableTag ? hit.Node : null;
+        return hit.Node.Tag == Tags.Pickable ? hit.Node : null;
     }
 
     /// <summary>Where the user points: the first touch on a touch screen, else the pointer.</summary>

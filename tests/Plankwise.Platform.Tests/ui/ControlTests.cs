@@ -1,0 +1,45 @@
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Ui;
+
+namespace Plankwise.Platform.Tests.Ui;
+
+public class ControlTests
+{
+    private readonly Node _node = new Scene().CreateNode("n");
+
+    [Fact]
+    public void SettingADropdownsValueRaisesAChangeOnlyForANewValue()
+    {
+        var dropdown = _node.AddComponent<Dropdown>();
+        dropdown.options = ["Metric", "Imperial"];
+        var seen = new List<int>();
+        dropdown.onValueChanged.AddListener(seen.Add);
+        dropdown.value = 1;
+        dropdown.value = 1;
+        dropdown.value = 7;
+        Assert.Equal(new[] { 1 }, seen);
+    }
+
+    [Fact]
+    public void AClickHonoursInteractable()
+    {
+        var button = _node.AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        button.Click();
+        button.interactable = false;
+        button.Click();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void EndingAnEditSetsTheTextThenRaisesEndEdit()
+    {
+        var input = _node.AddComponent<TextInput>();
+        var ended = new List<string>();
+        input.onEndEdit.AddListener(ended.Add);
+        input.EndEdit("800");
+        Assert.Equal("800", input.text);
+        Assert.Equal(new[] { "800" }, ended);
+    }
+}
