@@ -77,6 +77,7 @@ public sealed partial class EditorScene
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
+        BuildOutlines(kit.Selection, editor, toolsBar);
         BuildKeyCommands(editor, kit.Selection, boxParts);
         Wire(editor, units, dimensions);
     }

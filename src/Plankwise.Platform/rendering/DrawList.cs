@@ -73,12 +73,23 @@ public sealed class DrawList
 
     public void Vertex3(float x, float y, float z) => Vertex(new Vector3(x, y, z));
 
+    /// <summary>Ends the batch; batches draw in the order of their material's render queue, then in the order they were made.</summary>
     public void End()
     {
         if (_open is null) return;
-        if (_open.Vertices.Count > 0) _current.Add(_open);
+        if (_open.Vertices.Count > 0) _current.Insert(InsertAt(Queue(_open)), _open);
         else _spare.Push(_open);
         _open = null;
+    }
+
+    private static int Queue(ImmediateBatch batch) => batch.Material?.RenderQueue ?? Material.GeometryQueue;
+
+    /// <summary>After every batch of the same or a lower queue; usually the end, found at once.</summary>
+    private int InsertAt(int queue)
+    {
+        int i = _current.Count;
+        while (i > 0 && Queue(_current[i - 1]) > queue) i--;
+        return i;
     }
 
     internal void BeginCamera(Camera camera)

@@ -37,7 +37,9 @@ public sealed class Material
     /// <summary>Width in pixels of the immediate lines drawn with it, the same at any distance.</summary>
     public float LineWidth { get; set; } = 1f;
     /// <summary>Draw order among transparent materials and overlays; higher draws later.</summary>
-    public int RenderQueue { get; set; } = 2000;
+    public int RenderQueue { get; set; } = GeometryQueue;
+    /// <summary>The queue of ordinary solid things.</summary>
+    public const int GeometryQueue = 2000;
     public int PassCount => 1;
 
     public Material Instantiate()

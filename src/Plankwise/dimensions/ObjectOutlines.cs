@@ -1,6 +1,6 @@
-// The editor's outlines: a user object shows its bounding-box outline while it is under the pointer or selected,
-// and a newly placed object's outline and dimension figure draw in over a short time, unless the user turned
-// animations off. Outlines are made when first shown; their presses switch nothing.
+// The editor's outlines: a user object shows its bounding-box outline while it is under the pointer, selected or
+// the one the object panel edits, and a newly placed object's outline and dimension figure draw in over a short
+// time, unless the user turned animations off. Outlines are made when first shown; their presses switch nothing.
 using System.Collections;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
@@ -15,6 +15,8 @@ public sealed class ObjectOutlines : Component
 
     /// <summary>The kit's selection, whose objects show their outlines.</summary>
     public Selection? selection;
+    /// <summary>Reads the object the object panel edits, which shows its outline too; unwired means none.</summary>
+    public Func<Node?>? activeObject;
     public Material? outlineMaterial;
     public Color outlineColor = new(1f, 0.78f, 0.3f, 0.9f);
     /// <summary>How long a new object takes to draw in.</summary>
@@ -78,6 +80,7 @@ public sealed class ObjectOutlines : Component
     {
         _wanted.Clear();
         if (Hovered() is { } hovered) _wanted.Add(hovered);
+        if (activeObject?.Invoke() is { } active) _wanted.Add(active);
         if (selection is not null) _wanted.AddRange(selection.Objects);
         foreach (var obj in _shown)
             if (!_wanted.Contains(obj) && !_drawingIn.Contains(obj) && obj.IsAlive)
