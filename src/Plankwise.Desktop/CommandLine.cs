@@ -1,4 +1,4 @@
-// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample [NAME].
+// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample [NAME], --bench-scene N.
 using Plankwise.Desktop.Sample;
 
 namespace Plankwise.Desktop;
@@ -13,9 +13,11 @@ public sealed record CommandLine
     public string? DataFolder { get; init; }
     /// <summary>The host's sample scene shown instead of the editor; null shows the editor.</summary>
     public string? Sample { get; init; }
+    /// <summary>Objects of the scene benchmark; null runs the editor as it is.</summary>
+    public int? BenchObjects { get; init; }
 
     public static readonly string Usage =
-        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample [{string.Join('|', Samples.Names)}]]";
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -37,7 +39,7 @@ public sealed record CommandLine
                 line = line with { Sample = name };
                 continue;
             }
-            if (arg is not ("--frames" or "--screenshot" or "--data"))
+            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -53,8 +55,11 @@ public sealed record CommandLine
                 case "--frames" when int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0:
                     line = line with { Frames = n };
                     break;
-                case "--frames":
-                    error = $"--frames needs a positive whole number, not '{value}'";
+                case "--bench-scene" when int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0:
+                    line = line with { BenchObjects = n };
+                    break;
+                case "--frames" or "--bench-scene":
+                    error = $"{arg} needs a positive whole number, not '{value}'";
                     return null;
                 case "--screenshot":
                     line = line with { ScreenshotPath = Path.GetFullPath(value) };

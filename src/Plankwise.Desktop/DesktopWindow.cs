@@ -1,5 +1,7 @@
-// The raylib window: opened resizable with 4× multisampling where the driver offers it, the scene's
-// frame-rate settings applied whenever they change, closed once.
+// The raylib window: opened resizable, with 4× multisampling on a GPU and none where GL draws in software
+// (it costs such a renderer nearly half its time), unless PLANKWISE_MSAA says "4" or "0"; the scene's frame-rate
+// settings applied whenever they change, closed once.
+using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
 using Raylib_cs;
 
@@ -11,6 +13,7 @@ public sealed class DesktopWindow : IDisposable
     public const int StartWidth = 1600, StartHeight = 900;
 
     private const string NoWindow = "The window could not be opened; is there a display (DISPLAY)?";
+    public const string MsaaVariable = "PLANKWISE_MSAA";
 
     private int _appliedFps = -1;
     private bool? _appliedVSync;
@@ -20,12 +23,22 @@ public sealed class DesktopWindow : IDisposable
     {
         using var display = X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Multisampling = Environment.GetEnvironmentVariable(MsaaVariable) switch
+        {
+            "4" => true,
+            "0" => false,
+            _ => display.SoftwareRenderer() != true,
+        };
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException(NoWindow);
         // Escape belongs to the app (it ends edits), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlBatch.Install();
     }
+
+    /// <summary>Whether the window was asked for 4× multisampling.</summary>
+    public bool Multisampling { get; }
 
     /// <summary>The user asked to close the window (as of the last frame's events).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -51,7 +64,11 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        GlBatch.Uninstall();
+        Raylib.CloseWindow();
+    }
 
     private static int MonitorRate() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var rate ? rate : 60;
 }

@@ -1,8 +1,14 @@
-// One frame of the desktop host, in order: raylib's queued events, the ImGui frame, the scene's tick (which
-// draws the cameras and then the UI), the read-back of the frame, the swap. Runs until the frame limit,
-// the app's Quit or the window closing; the last frame can be saved as PNG.
+// One frame of the desktop host, in order: the ImGui frame, the scene's tick (which draws the cameras and then
+// the UI), the read-back of the frame, the swap and the poll of the window's events. Runs until the frame
+// limit, the app's Quit or the window closing; the last frame can be saved as PNG.
+// Without a frame limit it draws only while something changes: input, a picture that differs from the last
+// one, or work the scene has for the next frame; otherwise it waits for the window's events, the next timed
+// sequence or work posted from another thread. With a frame limit (scripted runs) it draws every frame.
+using System.Diagnostics;
+using System.Numerics;
 using Plankwise.Desktop.Imgui;
 using Plankwise.Desktop.Input;
+using Plankwise.Desktop.Rendering;
 using Plankwise.Desktop.Services;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
@@ -10,39 +16,79 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop;
 
-public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app)
+public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle)
 {
+    private long _frameStart;
+    private bool _focused = true;
+    // ImGui spreads a key's press and release within one frame over two frames (and so every later event
+    // of that frame): frames still owed to the input already handed to it.
+    private int _settling;
+
     public FrameStatistics Statistics { get; } = new();
 
     public void Run(int? frameLimit, string? screenshotPath)
     {
+        bool continuous = frameLimit is not null;
+        ulong shown = 0;
+        double idleSeconds = 0;
+        events.Collect();
+        _frameStart = Stopwatch.GetTimestamp();
         for (int frame = 1; ; frame++)
         {
-            bool last = RunFrame(closing: window.CloseRequested || frame == frameLimit, screenshotPath);
+            bool last = RunFrame(closing: window.CloseRequested || frame == frameLimit, screenshotPath, idleSeconds, out ulong fingerprint);
             if (last) return;
+            idleSeconds = 0;
+            bool changed = fingerprint != shown;
+            shown = fingerprint;
+            if (_settling > 0) _settling--;
+            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || InputArrived()) continue;
+            idleSeconds = idle.Wait(scene.SecondsToNextResume());
+            Raylib.PollInputEvents();
+            events.Collect();
         }
     }
 
     /// <summary>Draws one frame; true when it was the last.</summary>
-    private bool RunFrame(bool closing, string? screenshotPath)
+    private bool RunFrame(bool closing, string? screenshotPath, double idleSeconds, out ulong fingerprint)
     {
         window.Apply(scene.Time);
-        float dt = Raylib.GetFrameTime();
+        long start = Stopwatch.GetTimestamp();
+        // raylib's frame time would count a wait between two frames only a frame later.
+        float dt = (float)Stopwatch.GetElapsedTime(_frameStart, start).TotalSeconds;
+        _frameStart = start;
         Statistics.BeginFrame();
-        events.Drain();
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
+        GlBatch.Add((scene.Screen.Width, scene.Screen.Height));
+        _settling = System.Math.Max(_settling, 2 * events.KeysPressed.Count + events.Characters.Count);
         ui.NewFrame(dt, events);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        scene.Tick(dt);
+        scene.Tick(dt, idleSeconds);
         bool last = closing || app.QuitRequested;
         capture.EndOfFrame(scene);
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
-        Statistics.EndWork();
+        GlBatch.CountPending();
+        fingerprint = GlBatch.TakeFingerprint();
+        Statistics.EndWork(GlBatch.TakeDrawCalls());
+        events.Clear();
         Raylib.EndDrawing();
+        events.Collect();
         return last;
+    }
+
+    /// <summary>Whether the poll after the last frame brought input: keys or text, pointer, wheel, buttons, a resize, focus.</summary>
+    private bool InputArrived()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        bool focusChanged = focused != _focused;
+        _focused = focused;
+        if (events.Any || focusChanged || Raylib.IsWindowResized()) return true;
+        if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero) return true;
+        for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
+            if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
+        return false;
     }
 
     private void SaveScreenshot(string path)

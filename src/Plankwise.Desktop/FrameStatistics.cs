@@ -1,5 +1,6 @@
 // The app's own frame statistics: the main thread's work per frame (everything but waiting to swap), the
-// process's CPU time per frame (with a software GL this includes drawing) and wall time, averaged over a run.
+// process's CPU time per frame (with a software GL this includes drawing), wall time and GL draw calls,
+// averaged over a run; and, for the scene benchmark, min and median of the work over the frames after a warm-up.
 using System.Diagnostics;
 using System.Globalization;
 
@@ -7,31 +8,46 @@ namespace Plankwise.Desktop;
 
 public sealed class FrameStatistics
 {
+    private readonly List<(double WorkMs, int DrawCalls)> _frames = new();
     private long _frameStart, _workTicks, _runStart;
     private TimeSpan _cpuAtStart;
-    private int _frames;
+
+    public int Frames => _frames.Count;
 
     public void BeginFrame()
     {
         _frameStart = Stopwatch.GetTimestamp();
-        if (_frames > 0) return;
+        if (_frames.Count > 0) return;
         _runStart = _frameStart;
         _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
     }
 
-    public void EndWork()
+    public void EndWork(int drawCalls)
     {
-        _workTicks += Stopwatch.GetTimestamp() - _frameStart;
-        _frames++;
+        long work = Stopwatch.GetTimestamp() - _frameStart;
+        _workTicks += work;
+        _frames.Add((Stopwatch.GetElapsedTime(0, work).TotalMilliseconds, drawCalls));
     }
 
     public string Summary()
     {
-        if (_frames == 0) return "Frame statistics: no frames.";
-        double work = Stopwatch.GetElapsedTime(0, _workTicks).TotalMilliseconds / _frames;
-        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalMilliseconds / _frames;
-        double wall = Stopwatch.GetElapsedTime(_runStart).TotalMilliseconds / _frames;
+        int n = _frames.Count;
+        if (n == 0) return "Frame statistics: no frames.";
+        double work = Stopwatch.GetElapsedTime(0, _workTicks).TotalMilliseconds / n;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalMilliseconds / n;
+        double wall = Stopwatch.GetElapsedTime(_runStart).TotalMilliseconds / n;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame statistics: {_frames} frames, main-thread work {work:F2} ms per frame, process CPU {cpu:F2} ms per frame, wall {wall:F2} ms per frame.");
+            $"Frame statistics: {n} frames, main-thread work {work:F2} ms per frame, process CPU {cpu:F2} ms per frame, wall {wall:F2} ms per frame.");
+    }
+
+    /// <summary>Min and median main-thread work and the median draw calls of the frames after the first <paramref name="warmUp"/>.</summary>
+    public string BenchSummary(int objects, int warmUp)
+    {
+        var measured = _frames.Skip(warmUp).ToArray();
+        if (measured.Length == 0) return "Bench scene: no frames measured.";
+        var work = measured.Select(f => f.WorkMs).Order().ToArray();
+        var calls = measured.Select(f => f.DrawCalls).Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Bench scene: {objects} objects, {measured.Length} frames, main-thread ms per frame min {work[0]:F2} median {work[work.Length / 2]:F2}, draw calls per frame median {calls[calls.Length / 2]} max {calls[^1]}.");
     }
 }

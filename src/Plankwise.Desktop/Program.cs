@@ -35,6 +35,7 @@ catch (InvalidOperationException e)
 }
 using (window)
 {
+    log.Info(window.Multisampling ? "Multisampling: 4×." : $"Multisampling: off (software GL, or {DesktopWindow.MsaaVariable}=0).");
     var fontPath = FontLocator.Find();
     log.Info(fontPath is null ? "No TTF font found; using the built-in font." : $"Font: {fontPath}");
     using var ui = new ImGuiBridge(fontPath);
@@ -42,23 +43,32 @@ using (window)
     using var meshes = new MeshDrawer(textures);
     using var previews = new PreviewRenderer(meshes);
     using var fonts = new FontCache(fontPath);
+    using var world = new WorldBatch();
     using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
-    Scene scene = line.Sample is { } sample
-        ? Samples.Build(sample, log, services)
-        : EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services }).Scene;
+    Scene scene;
+    if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
+    else
+    {
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services });
+        if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
+        scene = editor.Scene;
+    }
 
     var events = new RaylibEvents();
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, fonts, previews, lines);
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
+    using var idle = new IdleWait();
+    scene.MainThread.Posted = idle.Wake;
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app);
-    loop.Run(line.Frames, line.ScreenshotPath);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle);
+    loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
+    if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));
     log.Info("Plankwise stopped.");
 }
 return 0;

@@ -33,6 +33,8 @@ public sealed partial class EditorScene
         store.saveProjWindow = SaveDialog(store);
         store.loadProjWindow = OpenDialog(store);
         store.infoWindowAndroid = AndroidSaveNotice(store);
+        store.NumberCulture = NumberFormat.Culture;
+        LoadingPanel(store);
     }
 
     private void BuildProjectBar(Node topBar, saveLoadManager store)
@@ -97,6 +99,18 @@ public sealed partial class EditorScene
         question.enterButton = _ui.CancelButton(answers, "Keep", question);
         DeleteQuestion = store.DeleteQuestion = question.Node;
         return window;
+    }
+
+    /// <summary>A bar in the middle of the window while a project's objects are made.</summary>
+    private void LoadingPanel(saveLoadManager store)
+    {
+        var panel = _ui.Group("Loading Panel", null);
+        panel.Anchor = UiAnchor.Center;
+        panel.Bare = true;
+        var bar = store.LoadingBar = Scene.CreateNode("Progress", panel.Node).AddComponent<ProgressBar>();
+        bar.Width = 320;
+        panel.Node.SetActive(false);
+        store.LoadingWindow = panel.Node;
     }
 
     private Node AndroidSaveNotice(saveLoadManager store)

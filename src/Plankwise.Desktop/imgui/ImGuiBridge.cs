@@ -1,8 +1,10 @@
 // Our Dear ImGui backend over rlgl: the font atlas as a raylib texture, and each frame's draw lists drawn
-// as scissored, textured triangles. Input feeding lives in ImGuiBridge.Input.cs. It never touches the scene.
+// as scissored, textured triangles from one vertex and index buffer. Input feeding lives in ImGuiBridge.Input.cs.
+// It never touches the scene.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ImGuiNET;
+using Plankwise.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Plankwise.Desktop.Imgui;
@@ -10,13 +12,14 @@ namespace Plankwise.Desktop.Imgui;
 public sealed unsafe partial class ImGuiBridge : IDisposable
 {
     public const float FontSize = 17f;
-    // Indices per rlgl call: a multiple of three well under the batch's 32768 vertices.
-    private const uint Chunk = 3 * 2048;
-
     private readonly IntPtr _context;
     private readonly Texture2D _atlas;
     // ImGui reads the glyph ranges whenever the atlas is built, so they stay pinned for the bridge's life.
     private GCHandle _ranges;
+    private readonly FlatShader _shader = new();
+    private readonly UiBuffers _buffers = new();
+    private ImDrawVert[] _vertices = new ImDrawVert[8192];
+    private uint[] _indices = new uint[16384];
 
     /// <summary>Needs the window open; fontPath null uses ImGui's built-in font.</summary>
     public ImGuiBridge(string? fontPath)
@@ -53,6 +56,8 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
     public void Dispose()
     {
         ImGui.DestroyContext(_context);
+        _buffers.Dispose();
+        _shader.Dispose();
         Raylib.UnloadTexture(_atlas);
         if (_ranges.IsAllocated) _ranges.Free();
     }
@@ -72,28 +77,70 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
         return texture;
     }
 
-    private static void Draw(ImDrawDataPtr data)
+    /// <summary>
+    /// Performance critical path: every vertex of the UI, each frame. All draw lists go up in one vertex and one
+    /// index buffer; each command is one indexed draw under its scissor.
+    /// </summary>
+    private void Draw(ImDrawDataPtr data)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
+        int vertices = 0, indices = 0;
+        for (int n = 0; n < data.CmdListsCount; n++)
+        {
+            vertices += data.CmdListsRange[n].VtxBuffer.Size;
+            indices += data.CmdListsRange[n].IdxBuffer.Size;
+        }
+        if (indices == 0) return;
+        var vertexBytes = Gather(data, vertices, indices, out var indexBytes);
+        GlBatch.Add(vertexBytes);
+        GlBatch.Add(indexBytes);
+        _buffers.Upload(vertexBytes, indexBytes);
+
         // ImGui winds its triangles either way.
         Rlgl.DisableBackfaceCulling();
+        // The matrices rlgl would draw the batch with now: the window's pixels, top-left origin.
+        _shader.Use(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.EnableVertexArray(_buffers.Vao);
         var scale = new Vector2((float)Raylib.GetRenderWidth() / System.Math.Max(1, Raylib.GetScreenWidth()),
                                 (float)Raylib.GetRenderHeight() / System.Math.Max(1, Raylib.GetScreenHeight()));
+        int listStart = 0;
         for (int n = 0; n < data.CmdListsCount; n++)
         {
             var list = data.CmdListsRange[n];
-            var vertices = (ImDrawVert*)list.VtxBuffer.Data;
-            var indices = (ushort*)list.IdxBuffer.Data;
             for (int c = 0; c < list.CmdBuffer.Size; c++)
             {
                 var cmd = list.CmdBuffer[c];
                 if (cmd.UserCallback != IntPtr.Zero || cmd.ElemCount == 0) continue;
                 Scissor(cmd.ClipRect, data.DisplayPos, scale);
-                DrawTriangles(vertices + cmd.VtxOffset, indices + cmd.IdxOffset, cmd.ElemCount, (uint)cmd.TextureId);
+                GlBatch.Add((cmd.ClipRect, (uint)cmd.TextureId, cmd.ElemCount, cmd.IdxOffset));
+                Rlgl.EnableTexture((uint)cmd.TextureId);
+                Gl.glDrawElements(Gl.Triangles, (int)cmd.ElemCount, Gl.UnsignedInt, (nint)((listStart + cmd.IdxOffset) * sizeof(uint)));
+                GlBatch.CountDraw();
             }
+            listStart += list.IdxBuffer.Size;
         }
+        FlatShader.Done();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Every list's vertices, and its indices moved on by the vertices of the lists before it.</summary>
+    private ReadOnlySpan<byte> Gather(ImDrawDataPtr data, int vertices, int indices, out ReadOnlySpan<byte> indexBytes)
+    {
+        if (_vertices.Length < vertices) _vertices = new ImDrawVert[System.Math.Max(vertices, _vertices.Length * 2)];
+        if (_indices.Length < indices) _indices = new uint[System.Math.Max(indices, _indices.Length * 2)];
+        int v = 0, i = 0;
+        for (int n = 0; n < data.CmdListsCount; n++)
+        {
+            var list = data.CmdListsRange[n];
+            new ReadOnlySpan<ImDrawVert>((void*)list.VtxBuffer.Data, list.VtxBuffer.Size).CopyTo(_vertices.AsSpan(v));
+            var source = new ReadOnlySpan<ushort>((void*)list.IdxBuffer.Data, list.IdxBuffer.Size);
+            for (int k = 0; k < source.Length; k++) _indices[i + k] = (uint)(source[k] + v);
+            v += list.VtxBuffer.Size;
+            i += source.Length;
+        }
+        indexBytes = MemoryMarshal.AsBytes(_indices.AsSpan(0, indices));
+        return MemoryMarshal.AsBytes(_vertices.AsSpan(0, vertices));
     }
 
     /// <summary>ImGui clips from the top-left; GL's scissor counts from the bottom-left in framebuffer pixels.</summary>
@@ -103,29 +150,5 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
         float right = (clip.Z - origin.X) * scale.X, bottom = (clip.W - origin.Y) * scale.Y;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor((int)left, (int)(Raylib.GetRenderHeight() - bottom), (int)(right - left), (int)(bottom - top));
-    }
-
-    /// <summary>Performance critical path: every vertex of the UI passes through here each frame.</summary>
-    private static void DrawTriangles(ImDrawVert* vertices, ushort* indices, uint count, uint texture)
-    {
-        for (uint start = 0; start < count; start += Chunk)
-        {
-            uint end = System.Math.Min(count, start + Chunk);
-            Rlgl.CheckRenderBatchLimit((int)(end - start));
-            Rlgl.Begin(DrawMode.Triangles);
-            // After Begin: a change of draw mode resets the batch's texture.
-            Rlgl.SetTexture(texture);
-            for (uint i = start; i < end; i++)
-            {
-                var v = vertices[indices[i]];
-                // Packed as 0xAABBGGRR.
-                Rlgl.Color4ub((byte)v.col, (byte)(v.col >> 8), (byte)(v.col >> 16), (byte)(v.col >> 24));
-                Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-                Rlgl.Vertex2f(v.pos.X, v.pos.Y);
-            }
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
     }
 }

@@ -1,5 +1,6 @@
-// The events raylib queued since the last frame (typed characters, key presses), drained once per frame so
-// that the ImGui bridge and the scene's input source both see every one, even a key tapped within a frame.
+// The events raylib queued since the last frame (typed characters, key presses), collected after each poll of
+// the window's events and cleared once a frame has used them, so that the ImGui bridge and the scene's input
+// source both see every one, even a key tapped within a frame.
 using System.Text;
 using Raylib_cs;
 
@@ -36,12 +37,23 @@ public sealed class RaylibEvents
         }
     }
 
-    public void Drain()
+    /// <summary>Whether any key press or character is waiting for the next frame.</summary>
+    public bool Any => _characters.Count > 0 || _keysPressed.Count > 0;
+
+    public void Clear()
     {
         _characters.Clear();
         _keysPressed.Clear();
+    }
+
+    /// <summary>Takes what raylib queued in its last poll; its queues start empty at the next one.</summary>
+    public void Collect()
+    {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
-        KeyPressesSoFar += _keysPressed.Count;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            _keysPressed.Add((KeyboardKey)k);
+            KeyPressesSoFar++;
+        }
     }
 }

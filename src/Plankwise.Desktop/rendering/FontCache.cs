@@ -15,9 +15,11 @@ public sealed unsafe class FontCache(string? defaultPath) : IDisposable
     public Font Get(Platform.Rendering.Font? font)
     {
         var path = font?.Path ?? defaultPath;
-        if (path is null || !FontLocator.IsLoadable(path)) return Raylib.GetFontDefault();
+        if (path is null) return Raylib.GetFontDefault();
+        // Hot path: asked for every label every frame, so a file is looked at once.
         if (!_fonts.TryGetValue(path, out var loaded))
         {
+            if (!FontLocator.IsLoadable(path)) return Raylib.GetFontDefault();
             _codePoints ??= GlyphRanges.CodePoints();
             loaded = Raylib.LoadFontEx(path, PixelSize, _codePoints, _codePoints.Length);
             // Dimension labels draw these glyphs at a sixth of their size in the editor's first view: sampled

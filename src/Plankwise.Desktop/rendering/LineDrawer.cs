@@ -1,16 +1,15 @@
-// Lines through rlgl's batch, in world space under the current camera: a line renderer's ribbon turned to
+// Lines in world space under the current camera, into the world batch: a line renderer's ribbon turned to
 // face the camera, with rounded ends when it asks for them, and the immediate lines and triangles that
 // render callbacks recorded.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
-using Raylib_cs;
 using Color = Plankwise.Platform.Rendering.Color;
 
 namespace Plankwise.Desktop.Rendering;
 
 public static class LineDrawer
 {
-    public static void DrawRibbon(LineRenderer line, Vector3 eye, Color tint)
+    public static void DrawRibbon(WorldBatch batch, LineRenderer line, Vector3 eye, Color tint)
     {
         var points = line.WorldPositions();
         int segments = line.Loop ? points.Length : points.Length - 1;
@@ -18,7 +17,6 @@ public static class LineDrawer
         for (int i = 0; i < segments; i++) along[i + 1] = along[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
         float total = along[segments] > 0 ? along[segments] : 1f;
 
-        Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < segments; i++)
         {
             var a = points[i];
@@ -29,50 +27,47 @@ public static class LineDrawer
             float ta = along[i] / total, tb = along[i + 1] / total;
             var wa = side * float.Lerp(line.StartWidth, line.EndWidth, ta);
             var wb = side * float.Lerp(line.StartWidth, line.EndWidth, tb);
-            var ca = Color.Lerp(line.StartColor, line.EndColor, ta) * tint;
-            var cb = Color.Lerp(line.StartColor, line.EndColor, tb) * tint;
-            Rlgl.CheckRenderBatchLimit(6);
-            Vertex(a - wa, ca); Vertex(a + wa, ca); Vertex(b + wb, cb);
-            Vertex(a - wa, ca); Vertex(b + wb, cb); Vertex(b - wb, cb);
+            uint ca = WorldBatch.Pack(Color.Lerp(line.StartColor, line.EndColor, ta) * tint);
+            uint cb = WorldBatch.Pack(Color.Lerp(line.StartColor, line.EndColor, tb) * tint);
+            var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 6);
+            v[0] = new(a - wa, default, ca); v[1] = new(a + wa, default, ca); v[2] = new(b + wb, default, cb);
+            v[3] = new(a - wa, default, ca); v[4] = new(b + wb, default, cb); v[5] = new(b - wb, default, cb);
             if (line.NumCapVertices > 0 && !line.Loop)
             {
-                if (i == 0) Cap(a, a - b, wa, ca, line.NumCapVertices);
-                if (i == segments - 1) Cap(b, b - a, wb, cb, line.NumCapVertices);
+                if (i == 0) Cap(batch, a, a - b, wa, ca, line.NumCapVertices);
+                if (i == segments - 1) Cap(batch, b, b - a, wb, cb, line.NumCapVertices);
             }
         }
-        Rlgl.End();
     }
 
     /// <summary>A half disc of n triangles round the end, from one side of the ribbon over its outward tip to the other.</summary>
-    private static void Cap(Vector3 end, Vector3 outward, Vector3 side, Color color, int n)
+    private static void Cap(WorldBatch batch, Vector3 end, Vector3 outward, Vector3 side, uint color, int n)
     {
         var tip = Vector3.Normalize(outward) * side.Length();
+        var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 3 * n);
         for (int k = 0; k < n; k++)
         {
             float t0 = MathF.PI * k / n, t1 = MathF.PI * (k + 1) / n;
-            Rlgl.CheckRenderBatchLimit(3);
-            Vertex(end, color);
-            Vertex(end + side * MathF.Cos(t0) + tip * MathF.Sin(t0), color);
-            Vertex(end + side * MathF.Cos(t1) + tip * MathF.Sin(t1), color);
+            v[3 * k] = new(end, default, color);
+            v[3 * k + 1] = new(end + side * MathF.Cos(t0) + tip * MathF.Sin(t0), default, color);
+            v[3 * k + 2] = new(end + side * MathF.Cos(t1) + tip * MathF.Sin(t1), default, color);
         }
     }
 
-    public static void DrawBatch(ImmediateBatch batch, Color tint)
+    /// <summary>Hot path: every dimension figure's lines of the frame.</summary>
+    public static void DrawBatch(WorldBatch batch, ImmediateBatch lines, Color tint)
     {
-        int per = batch.Mode == PrimitiveMode.Lines ? 2 : 3;
-        Rlgl.Begin(batch.Mode == PrimitiveMode.Lines ? DrawMode.Lines : DrawMode.Triangles);
-        for (int i = 0; i + per <= batch.Vertices.Count; i += per)
+        int per = lines.Mode == PrimitiveMode.Lines ? 2 : 3;
+        int n = lines.Vertices.Count / per * per;
+        if (n == 0) return;
+        var v = batch.Add(lines.Mode == PrimitiveMode.Lines ? WorldBatch.Lines : WorldBatch.Triangles, WorldBatch.White, n);
+        // A figure is drawn in one colour: packed once, not per vertex.
+        var colour = lines.Colors[0];
+        uint packed = WorldBatch.Pack(colour * tint);
+        for (int i = 0; i < n; i++)
         {
-            Rlgl.CheckRenderBatchLimit(per);
-            for (int k = i; k < i + per; k++) Vertex(batch.Vertices[k], batch.Colors[k] * tint);
+            if (lines.Colors[i] != colour) packed = WorldBatch.Pack((colour = lines.Colors[i]) * tint);
+            v[i] = new(lines.Vertices[i], default, packed);
         }
-        Rlgl.End();
-    }
-
-    private static void Vertex(Vector3 p, Color color)
-    {
-        var c = RaylibColor.From(color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

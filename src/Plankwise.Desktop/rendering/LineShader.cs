@@ -22,8 +22,8 @@ public sealed class LineShader : IDisposable
 
     private const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 3) in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec4 fragColor;
@@ -110,15 +110,20 @@ public sealed class LineShader : IDisposable
     /// <summary>Whether the material asks for this program: it carries the reveal's parameters.</summary>
     public static bool Reveals(Material? material) => material?.HasFloat(Animated) == true;
 
-    /// <summary>Makes the material's variant current with its parameters and the object's axes; lines drawn until <see cref="End"/> use it.</summary>
-    public void Begin(Material material, in Matrix4x4 objectToWorld)
+    /// <summary>Whether lines of the material need a draw of their own: revealed, or wider than a pixel.</summary>
+    public static bool Apart(Material? material) => material is not null && (material.LineWidth != 1f || Reveals(material));
+
+    /// <summary>
+    /// Makes the material's variant current with the matrix (raylib's layout), the material's parameters and the
+    /// object's axes, for a flush of the world batch.
+    /// </summary>
+    public void Use(Material material, in Matrix4x4 objectToWorld, Matrix4x4 raylibMvp)
     {
         var variant = _variants[1 + Array.FindIndex(Keywords, material.IsKeywordEnabled)];
-        Raylib.BeginShaderMode(variant.Shader);
+        Rlgl.EnableShader(variant.Shader.Id);
+        Raylib.SetShaderValueMatrix(variant.Shader, variant.Mvp, raylibMvp);
         variant.Set(material, objectToWorld);
     }
-
-    public static void End() => Raylib.EndShaderMode();
 
     public void Dispose()
     {
@@ -130,6 +135,8 @@ public sealed class LineShader : IDisposable
         private readonly int[] _floats, _vectors;
         private readonly int _axes;
 
+        public int Mvp { get; }
+
         public Variant(string? keyword)
         {
             string defines = keyword is null ? "" : $"#define {keyword}\n";
@@ -138,16 +145,29 @@ public sealed class LineShader : IDisposable
             _floats = [.. Floats.Select(n => Raylib.GetShaderLocation(Shader, n))];
             _vectors = [.. Vectors.Select(n => Raylib.GetShaderLocation(Shader, n))];
             _axes = Raylib.GetShaderLocation(Shader, "objectAxes");
+            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
         }
 
         public Shader Shader { get; }
 
+        /// <summary>The values go into the frame's fingerprint too: a reveal that moves on is a picture that changed.</summary>
         public void Set(Material material, in Matrix4x4 toWorld)
         {
-            for (int i = 0; i < Floats.Length; i++) Raylib.SetShaderValue(Shader, _floats[i], material.GetFloat(Floats[i]), ShaderUniformDataType.Float);
-            for (int i = 0; i < Vectors.Length; i++) Raylib.SetShaderValue(Shader, _vectors[i], material.GetVector(Vectors[i]), ShaderUniformDataType.Vec4);
+            for (int i = 0; i < Floats.Length; i++)
+            {
+                float value = material.GetFloat(Floats[i]);
+                GlBatch.Add(value);
+                Raylib.SetShaderValue(Shader, _floats[i], value, ShaderUniformDataType.Float);
+            }
+            for (int i = 0; i < Vectors.Length; i++)
+            {
+                var value = material.GetVector(Vectors[i]);
+                GlBatch.Add(value);
+                Raylib.SetShaderValue(Shader, _vectors[i], value, ShaderUniformDataType.Vec4);
+            }
             // Row-vector matrices: the first three rows are the object's axes.
             Span<Vector3> axes = [new(toWorld.M11, toWorld.M12, toWorld.M13), new(toWorld.M21, toWorld.M22, toWorld.M23), new(toWorld.M31, toWorld.M32, toWorld.M33)];
+            GlBatch.Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(axes));
             Raylib.SetShaderValueV(Shader, _axes, axes, ShaderUniformDataType.Vec3, 3);
         }
     }

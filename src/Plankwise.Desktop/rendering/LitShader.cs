@@ -4,6 +4,7 @@
 // lighting for unlit materials.
 // Opaque materials ignore alpha; transparent ones take it from the colour times the texture.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
 using Color = Plankwise.Platform.Rendering.Color;
@@ -15,25 +16,44 @@ public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
+    /// <summary>Vertex attributes 0..2 per vertex; 3..10 per instance (<see cref="MeshInstance"/>).</summary>
+    public const int FirstInstanceAttribute = 3;
+
     private const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec2 texScale;
-        uniform vec2 texOffset;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 model0;
+        layout(location = 4) in vec4 model1;
+        layout(location = 5) in vec4 model2;
+        layout(location = 6) in vec4 model3;
+        layout(location = 7) in vec4 instanceColor;
+        layout(location = 8) in vec4 instanceTexture;   // xy: scale, zw: offset
+        layout(location = 9) in vec4 instanceEmission;  // rgb: emission, a: smoothness
+        layout(location = 10) in vec4 instanceSurface;  // x: metallic, y: unlit
+        uniform mat4 viewProjection;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        flat out vec4 fragColor;
+        flat out vec4 fragEmission;
+        flat out vec2 fragSurface;
         void main()
         {
-            fragTexCoord = vertexTexCoord * texScale + texOffset;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = mat4(model0, model1, model2, model3);
+            mat3 m = mat3(model);
+            // The cofactors are the inverse transpose times the determinant; its sign keeps a mirrored normal outward.
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord * instanceTexture.xy + instanceTexture.zw;
+            fragNormal = normalize(cofactors * vertexNormal * handedness);
+            fragPosition = world.xyz;
+            fragColor = instanceColor;
+            fragEmission = instanceEmission;
+            fragSurface = instanceSurface.xy;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -42,14 +62,12 @@ public sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
+        flat in vec4 fragColor;
+        flat in vec4 fragEmission;
+        flat in vec2 fragSurface;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 ambient;
-        uniform vec3 emission;
         uniform vec3 eye;
-        uniform float smoothness;
-        uniform float metallic;
-        uniform int unlit;
         uniform int opaque;
         uniform int lightCount;
         uniform vec4 lightVector[4];   // xyz: direction of travel (w = 0) or position (w = 1)
@@ -57,9 +75,11 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            float smoothness = fragEmission.a, metallic = fragSurface.x;
+            vec3 emission = fragEmission.rgb;
             if (opaque == 1) base.a = 1.0;
-            if (unlit == 1) { finalColor = base; return; }
+            if (fragSurface.y > 0.5) { finalColor = base; return; }
             vec3 toEye = normalize(eye - fragPosition);
             vec3 n = normalize(fragNormal);
             // The far side of a see-through object is seen from inside and lit as its front. Opaque meshes show
@@ -96,31 +116,27 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _texScale, _texOffset, _ambient, _emission, _eye, _smoothness, _metallic, _unlit, _opaque, _lightCount, _lightVector, _lightColor;
+    private readonly int _viewProjection, _ambient, _eye, _opaque, _lightCount, _lightVector, _lightColor, _texture;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
         int At(string name) => Raylib.GetShaderLocation(Shader, name);
-        _texScale = At("texScale");
-        _texOffset = At("texOffset");
+        _viewProjection = At("viewProjection");
         _ambient = At("ambient");
-        _emission = At("emission");
         _eye = At("eye");
-        _smoothness = At("smoothness");
-        _metallic = At("metallic");
-        _unlit = At("unlit");
         _opaque = At("opaque");
         _lightCount = At("lightCount");
         _lightVector = At("lightVector");
         _lightColor = At("lightColor");
+        _texture = At("texture0");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The pass's lighting and the eye the highlights are seen from, once per camera.</summary>
-    public void SetLights(Vector3 eye, Color ambient, IReadOnlyList<Light> lights)
+    /// <summary>The pass's view, lighting and the eye the highlights are seen from, once per camera.</summary>
+    public void SetPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights)
     {
         int count = System.Math.Min(lights.Count, MaxLights);
         Span<Vector4> vectors = stackalloc Vector4[MaxLights];
@@ -133,25 +149,21 @@ public sealed unsafe class LitShader : IDisposable
                 : new Vector4(light.Transform.Position, 1);
             colors[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, light.Range);
         }
+        GlBatch.Add((eye, ambient, count));
+        GlBatch.Add(MemoryMarshal.AsBytes(vectors));
+        GlBatch.Add(MemoryMarshal.AsBytes(colors));
+        // Our matrices are for row vectors; GL reads their rows as columns, which is the same product.
+        Raylib.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(viewProjection));
         Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         Raylib.SetShaderValueV(Shader, _lightVector, vectors, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValue(Shader, _texture, 0, ShaderUniformDataType.Int);
     }
 
-    /// <summary>The material's own values, before each mesh; opaque says whether it is drawn in the opaque pass.</summary>
-    public void SetMaterial(Material material, bool opaque)
-    {
-        Raylib.SetShaderValue(Shader, _texScale, material.MainTextureScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _texOffset, material.MainTextureOffset, ShaderUniformDataType.Vec2);
-        var e = material.Emission;
-        Raylib.SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _smoothness, System.Math.Clamp(material.Smoothness, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _metallic, System.Math.Clamp(material.Metallic, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _opaque, opaque ? 1 : 0, ShaderUniformDataType.Int);
-    }
+    /// <summary>Whether what follows is drawn in the opaque pass (alpha ignored).</summary>
+    public void SetOpaque(bool opaque) => Raylib.SetShaderValue(Shader, _opaque, opaque ? 1 : 0, ShaderUniformDataType.Int);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,6 +1,8 @@
-// Our meshes uploaded as raylib meshes: uploaded on first draw, again when a mesh's Version changes, and
-// unloaded when a mesh has not been drawn for a while. Triangles are expanded to plain vertex lists, so a
-// mesh has no 65535-vertex index limit and a face without normals still gets its own.
+// Our meshes on the GPU, each a vertex array of its own: uploaded on first draw, again when a mesh's Version
+// changes, and freed when a mesh has not been drawn for a while. A mesh with a normal per vertex keeps its
+// vertices (position, normal, texture coordinate) and 32-bit indices, so a software GL shades each shared vertex
+// once; without normals its triangles are expanded to plain vertex lists, so each face gets its own. Each array
+// also takes the per-instance attributes, pointed at the instance buffer per draw.
 using System.Numerics;
 using Raylib_cs;
 using Mesh = Plankwise.Platform.Rendering.Mesh;
@@ -12,30 +14,34 @@ public sealed unsafe class MeshCache : IDisposable
     /// <summary>Frames a mesh may go undrawn before its GPU copy is freed.</summary>
     public const int KeepFrames = 300;
 
-    private sealed class Entry(Raylib_cs.Mesh gpu, int version)
+    public const int GlFloat = 0x1406;
+    private const int FloatsPerVertex = 8;
+
+    public sealed class Gpu(uint vao, uint vbo, uint ebo, int vertexCount, int version)
     {
-        public Raylib_cs.Mesh Gpu = gpu;
+        public uint Vao = vao, Vbo = vbo, Ebo = ebo;
+        /// <summary>Indices to draw with the element buffer, or vertices to draw without one (Ebo 0).</summary>
+        public int VertexCount = vertexCount;
         public int Version = version;
         public int LastUsed;
     }
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, Gpu> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
 
     /// <summary>The GPU copy of the mesh, or null for a mesh without triangles.</summary>
-    public Raylib_cs.Mesh? Get(Mesh mesh, int frame)
+    public Gpu? Get(Mesh mesh, int frame)
     {
         if (mesh.TriangleCount == 0) return null;
         if (!_entries.TryGetValue(mesh, out var entry))
-            _entries[mesh] = entry = new Entry(Upload(mesh), mesh.Version);
+            _entries[mesh] = entry = Upload(mesh);
         else if (entry.Version != mesh.Version)
         {
-            Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh);
-            entry.Version = mesh.Version;
+            Unload(entry);
+            entry = _entries[mesh] = Upload(mesh);
         }
         entry.LastUsed = frame;
-        return entry.Gpu;
+        return entry;
     }
 
     public void Sweep(int frame)
@@ -45,48 +51,62 @@ public sealed unsafe class MeshCache : IDisposable
             if (frame - entry.LastUsed > KeepFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            Unload(_entries[mesh]);
             _entries.Remove(mesh);
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Raylib.UnloadMesh(entry.Gpu);
+        foreach (var entry in _entries.Values) Unload(entry);
         _entries.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(Mesh mesh)
+    private static void Unload(Gpu gpu)
+    {
+        Rlgl.UnloadVertexArray(gpu.Vao);
+        Rlgl.UnloadVertexBuffer(gpu.Vbo);
+        if (gpu.Ebo != 0) Rlgl.UnloadVertexBuffer(gpu.Ebo);
+    }
+
+    private static Gpu Upload(Mesh mesh)
     {
         var v = mesh.Vertices;
         var t = mesh.Triangles;
-        bool hasNormals = mesh.Normals.Length == v.Length;
+        bool indexed = mesh.Normals.Length == v.Length;
         bool hasUvs = mesh.Uvs.Length == v.Length;
-        int count = t.Length;
-        // raylib frees these with its own allocator when the mesh is unloaded.
-        var gpu = new Raylib_cs.Mesh
+        int count = indexed ? v.Length : t.Length;
+        var data = new float[count * FloatsPerVertex];
+        for (int k = 0; k < count; k++)
         {
-            VertexCount = count,
-            TriangleCount = count / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-        };
-        for (int i = 0; i < count; i += 3)
-        {
-            var face = FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]);
-            for (int k = i; k < i + 3; k++)
-            {
-                int s = t[k];
-                Put3(gpu.Vertices, k, v[s]);
-                Put3(gpu.Normals, k, hasNormals ? mesh.Normals[s] : face);
-                var uv = hasUvs ? mesh.Uvs[s] : Vector2.Zero;
-                gpu.TexCoords[k * 2] = uv.X;
-                gpu.TexCoords[k * 2 + 1] = uv.Y;
-            }
+            int s = indexed ? k : t[k];
+            var n = indexed ? mesh.Normals[s] : FaceNormal(v[t[k - k % 3]], v[t[k - k % 3 + 1]], v[t[k - k % 3 + 2]]);
+            var uv = hasUvs ? mesh.Uvs[s] : Vector2.Zero;
+            var p = v[s];
+            int o = k * FloatsPerVertex;
+            (data[o], data[o + 1], data[o + 2]) = (p.X, p.Y, p.Z);
+            (data[o + 3], data[o + 4], data[o + 5]) = (n.X, n.Y, n.Z);
+            (data[o + 6], data[o + 7]) = (uv.X, uv.Y);
         }
-        Raylib.UploadMesh(ref gpu, false);
-        return gpu;
+        uint vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        uint vbo, ebo = 0;
+        fixed (float* p = data) vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
+        if (indexed)
+            fixed (int* i = t) ebo = Rlgl.LoadVertexBufferElement(i, t.Length * sizeof(int), false);
+        const int stride = FloatsPerVertex * sizeof(float);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 3 * sizeof(float));
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 6 * sizeof(float));
+        for (uint a = 0; a < LitShader.FirstInstanceAttribute; a++) Rlgl.EnableVertexAttribute(a);
+        for (int a = 0; a < MeshInstance.Attributes; a++)
+        {
+            uint index = (uint)(LitShader.FirstInstanceAttribute + a);
+            Rlgl.EnableVertexAttribute(index);
+            Rlgl.SetVertexAttributeDivisor(index, 1);
+        }
+        Rlgl.DisableVertexArray();
+        return new Gpu(vao, vbo, ebo, indexed ? t.Length : count, mesh.Version);
     }
 
     /// <summary>The side a triangle faces: (b − a) × (c − a), as the mesh model defines it.</summary>
@@ -94,12 +114,5 @@ public sealed unsafe class MeshCache : IDisposable
     {
         var n = Vector3.Cross(b - a, c - a);
         return n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-    }
-
-    private static void Put3(float* target, int index, Vector3 value)
-    {
-        target[index * 3] = value.X;
-        target[index * 3 + 1] = value.Y;
-        target[index * 3 + 2] = value.Z;
     }
 }

@@ -1,6 +1,9 @@
-// Draws single meshes with a material through the lit shader, for the scene's cameras and for previews alike:
-// it holds the GPU copies of meshes, the shader, and the winding a mirroring transform turns over.
+// Draws meshes through the lit shader, for the scene's cameras and for previews alike. Opaque meshes are
+// grouped by GPU mesh, texture and winding and each group is drawn in one instanced call, with the material's
+// values per instance; the instance buffer is uploaded only when its contents changed. A transparent mesh is
+// drawn on its own, far side first. It holds the GPU copies of meshes and the shader.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
 using Color = Plankwise.Platform.Rendering.Color;
@@ -14,39 +17,78 @@ public sealed unsafe class MeshDrawer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
-    private Raylib_cs.Material _material;
 
-    public MeshDrawer(TextureCache textures)
+    private readonly record struct GroupKey(MeshCache.Gpu Mesh, uint Texture, bool Mirrored);
+
+    private sealed class Group(GroupKey key, Mesh mesh)
     {
-        _textures = textures;
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        public readonly GroupKey Key = key;
+        public readonly Mesh Mesh = mesh;
+        public int TextureVersion;
+        public int Index, Count, Start, Next;
     }
+
+    private readonly Dictionary<GroupKey, Group> _groupOf = new();
+    private readonly List<Group> _groups = new();
+    private int[] _itemGroup = new int[256];
+    private MeshInstance[] _instances = new MeshInstance[256];
+    private readonly InstanceBuffer _opaque = new(), _single = new();
+
+    public MeshDrawer(TextureCache textures) => _textures = textures;
 
     /// <summary>The frame meshes count as drawn in; the cache frees those not drawn for a while.</summary>
     public int Frame { get; set; }
 
-    /// <summary>The lights of a pass and the eye it is seen from.</summary>
-    public void BeginPass(Vector3 eye, Color ambient, IReadOnlyList<Light> lights) => _shader.SetLights(eye, ambient, lights);
+    /// <summary>The view, the lights of a pass and the eye it is seen from.</summary>
+    public void BeginPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights) =>
+        _shader.SetPass(viewProjection, eye, ambient, lights);
 
-    /// <summary>A transparent mesh draws its far side first, so that its near side blends over it.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 model, Material material, bool opaque)
+    /// <summary>Every mesh renderer among the items, in as few calls as their meshes and textures allow.</summary>
+    public void DrawOpaque(List<RenderList.Item> items)
+    {
+        GroupItems(items);
+        if (_groups.Count == 0) return;
+        int total = 0;
+        foreach (var g in _groups)
+        {
+            g.Start = g.Next = total;
+            total += g.Count;
+        }
+        if (_instances.Length < total) _instances = new MeshInstance[System.Math.Max(total, _instances.Length * 2)];
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (_itemGroup[i] < 0) continue;
+            var item = items[i];
+            _instances[_groups[_itemGroup[i]].Next++] = MeshInstance.Of(item.Component.Transform.LocalToWorld, item.Material);
+        }
+        _opaque.Upload(_instances.AsSpan(0, total));
+
+        Begin(opaque: true);
+        foreach (var g in _groups)
+        {
+            GlBatch.AddIdentity(g.Mesh);
+            GlBatch.Add((g.Mesh.Version, g.Key.Texture, g.TextureVersion, g.Key.Mirrored ? 1 : 0, g.Start, g.Count));
+            Rlgl.SetCullFace(g.Key.Mirrored ? Pass3D.CullBack : Pass3D.CullFront);
+            DrawInstances(g.Key.Mesh, g.Key.Texture, _opaque, g.Start, g.Count);
+        }
+        End();
+    }
+
+    /// <summary>A see-through mesh: its far side first, so that its near side blends over it.</summary>
+    public void DrawTransparent(Mesh mesh, Matrix4x4 model, Material material)
     {
         if (_meshes.Get(mesh, Frame) is not { } gpu) return;
-        _shader.SetMaterial(material, opaque);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(material.Color);
-        Rlgl.DrawRenderBatchActive();
-        // A mirroring scale turns the winding over.
+        uint texture = _textures.Get(material.MainTexture);
+        GlBatch.AddIdentity(mesh);
+        GlBatch.Add((mesh.Version, texture, material.MainTexture?.Version ?? 0));
+        _single.Upload([MeshInstance.Of(model, material)]);
         bool mirrored = model.GetDeterminant() < 0;
-        var transform = ViewTransform.ToRaylib(model);
-        if (!opaque)
-        {
-            Rlgl.SetCullFace(mirrored ? Pass3D.CullFront : Pass3D.CullBack);
-            Raylib.DrawMesh(gpu, _material, transform);
-        }
+        Begin(opaque: false);
+        Rlgl.SetCullFace(mirrored ? Pass3D.CullFront : Pass3D.CullBack);
+        DrawInstances(gpu, texture, _single, 0, 1);
         Rlgl.SetCullFace(mirrored ? Pass3D.CullBack : Pass3D.CullFront);
-        Raylib.DrawMesh(gpu, _material, transform);
+        DrawInstances(gpu, texture, _single, 0, 1);
+        End();
     }
 
     public void Sweep() => _meshes.Sweep(Frame);
@@ -54,8 +96,103 @@ public sealed unsafe class MeshDrawer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _opaque.Dispose();
+        _single.Dispose();
         _shader.Dispose();
-        // The default material's maps belong to raylib; only the array is ours to free.
-        Raylib.MemFree(_material.Maps);
+    }
+
+    /// <summary>Finds each item's group and counts the groups' instances; items that draw nothing get -1.</summary>
+    private void GroupItems(List<RenderList.Item> items)
+    {
+        foreach (var g in _groups) g.Count = 0;
+        if (_itemGroup.Length < items.Count) _itemGroup = new int[System.Math.Max(items.Count, _itemGroup.Length * 2)];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            _itemGroup[i] = -1;
+            if (item.Mesh is not { } mesh || item.Component is not MeshRenderer || _meshes.Get(mesh, Frame) is not { } gpu) continue;
+            var key = new GroupKey(gpu, _textures.Get(item.Material.MainTexture), item.Component.Transform.LocalToWorld.GetDeterminant() < 0);
+            if (!_groupOf.TryGetValue(key, out var group))
+            {
+                _groupOf[key] = group = new Group(key, mesh) { Index = _groups.Count };
+                _groups.Add(group);
+            }
+            group.TextureVersion = item.Material.MainTexture?.Version ?? 0;
+            group.Count++;
+            _itemGroup[i] = group.Index;
+        }
+        // Groups of meshes or textures no longer drawn go, so that the lists do not grow with every mesh ever seen.
+        if (_groups.RemoveAll(g => g.Count == 0) > 0)
+        {
+            _groupOf.Clear();
+            for (int g = 0; g < _groups.Count; g++)
+            {
+                _groups[g].Index = g;
+                _groupOf[_groups[g].Key] = _groups[g];
+            }
+            GroupItems(items);
+        }
+    }
+
+    private void Begin(bool opaque)
+    {
+        Rlgl.EnableShader(_shader.Shader.Id);
+        _shader.SetOpaque(opaque);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+    }
+
+    private static void DrawInstances(MeshCache.Gpu mesh, uint texture, InstanceBuffer buffer, int start, int count)
+    {
+        Rlgl.EnableTexture(texture);
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.EnableVertexBuffer(buffer.Id);
+        int stride = sizeof(MeshInstance);
+        for (int a = 0; a < MeshInstance.Attributes; a++)
+            Rlgl.SetVertexAttribute((uint)(LitShader.FirstInstanceAttribute + a), 4, MeshCache.GlFloat, false, stride, start * stride + a * sizeof(Vector4));
+        if (mesh.Ebo != 0) Gl.DrawElementsInstanced(Gl.Triangles, mesh.VertexCount, Gl.UnsignedInt, 0, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        GlBatch.CountDraw();
+    }
+
+    /// <summary>A GPU buffer of instances, grown as needed and written only when what it should hold changed.</summary>
+    private sealed class InstanceBuffer : IDisposable
+    {
+        private int _capacity, _count;
+        private ulong _uploaded;
+
+        public uint Id { get; private set; }
+
+        public void Upload(ReadOnlySpan<MeshInstance> instances)
+        {
+            var bytes = MemoryMarshal.AsBytes(instances);
+            var f = new Fingerprint();
+            f.Add(bytes);
+            GlBatch.Add(f.Value);
+            if (Id != 0 && instances.Length == _count && f.Value == _uploaded) return;
+            fixed (byte* p = bytes)
+            {
+                if (instances.Length > _capacity)
+                {
+                    if (Id != 0) Rlgl.UnloadVertexBuffer(Id);
+                    _capacity = System.Math.Max(instances.Length, _capacity * 2);
+                    Id = Rlgl.LoadVertexBuffer(null, _capacity * sizeof(MeshInstance), true);
+                }
+                Rlgl.UpdateVertexBuffer(Id, p, bytes.Length, 0);
+            }
+            (_count, _uploaded) = (instances.Length, f.Value);
+        }
+
+        public void Dispose()
+        {
+            if (Id != 0) Rlgl.UnloadVertexBuffer(Id);
+            Id = 0;
+        }
     }
 }

@@ -10,21 +10,24 @@ internal static class Pass3D
     // rlgl's names for glCullFace.
     public const int CullFront = 0, CullBack = 1;
 
-    public static void Begin(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Sets up the pass; returns view × projection, for the mesh shader.</summary>
+    public static Matrix4x4 Begin(Matrix4x4 view, Matrix4x4 projection)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
+        GlBatch.Add((view, projection));
         Rlgl.SetMatrixProjection(ViewTransform.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewTransform.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        return view * projection;
     }
 
     /// <summary>Top-left pixels of the window, no depth, GL's usual culling.</summary>
     public static void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);

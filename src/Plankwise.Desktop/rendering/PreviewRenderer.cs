@@ -71,22 +71,17 @@ public sealed unsafe class PreviewRenderer(MeshDrawer meshes) : IPreviewRenderer
             float aspect = (float)width / height;
             var (eye, distance) = PreviewView.Fit(bounds, aspect);
             float radius = bounds.Extents.Length();
-            Pass3D.Begin(ViewTransform.View(eye, PreviewView.EyeRotation),
+            var viewProjection = Pass3D.Begin(ViewTransform.View(eye, PreviewView.EyeRotation),
                 ViewTransform.Perspective(PreviewView.FieldOfView, aspect, System.Math.Max(distance - radius * 1.5f, distance * 0.01f), distance + radius * 1.5f));
-            meshes.BeginPass(eye, _ambient, _lights);
-            DrawMeshes(_list.Opaque, opaque: true);
+            meshes.BeginPass(viewProjection, eye, _ambient, _lights);
+            meshes.DrawOpaque(_list.Opaque);
             Rlgl.DisableDepthMask();
-            DrawMeshes(_list.Transparent, opaque: false);
+            foreach (var item in _list.Transparent)
+                if (item.Component is MeshRenderer renderer) meshes.DrawTransparent(item.Mesh!, renderer.Transform.LocalToWorld, item.Material);
             Pass3D.End();
         }
         Raylib.EndTextureMode();
         picture.SetPixels(ReadBack(picture.Width, picture.Height));
-    }
-
-    private void DrawMeshes(List<RenderList.Item> items, bool opaque)
-    {
-        foreach (var item in items)
-            if (item.Component is MeshRenderer renderer) meshes.Draw(item.Mesh!, renderer.Transform.LocalToWorld, item.Material, opaque);
     }
 
     private static Bounds? BoundsOf(RenderList list) =>

@@ -1,7 +1,8 @@
-// What a frame draws, gathered once per frame from the live nodes (meshes, lines, 3D text, lights), then
-// sorted per camera into an opaque pass, a transparent pass drawn back to front, and an overlay pass.
-// A preview gathers from a hierarchy outside the scene the same way.
+// What a frame draws, gathered from the live nodes (meshes, lines, 3D text, lights) again only when the scene's
+// structure changed, then sorted per camera into an opaque pass, a transparent pass drawn back to front, and an
+// overlay pass. A preview gathers from a hierarchy outside the scene the same way.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
@@ -17,22 +18,23 @@ public sealed class RenderList
 
     public readonly record struct Item(Component Component, Material Material, Mesh? Mesh, float Depth);
 
-    private readonly List<(MeshRenderer Renderer, Mesh Mesh)> _meshes = new();
+    private readonly List<(MeshRenderer Renderer, MeshFilter Filter)> _meshes = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<TextMesh> _texts = new();
     private readonly List<Light> _lights = new();
-    private int _frame = -1;
+    private int _structure = -1;
+    private ulong[] _keys = [];
 
     public List<Item> Opaque { get; } = new();
     public List<Item> Transparent { get; } = new();
     public List<Item> Overlay { get; } = new();
     public IReadOnlyList<Light> Lights => _lights;
 
-    /// <summary>Walks the scene once per frame; later calls in the same frame reuse the walk.</summary>
+    /// <summary>Walks the scene when its structure changed since the last walk.</summary>
     public void Gather(Scene scene)
     {
-        if (scene.Time.FrameCount == _frame) return;
-        _frame = scene.Time.FrameCount;
+        if (scene.StructureVersion == _structure) return;
+        _structure = scene.StructureVersion;
         Collect(scene.Roots);
     }
 
@@ -55,29 +57,49 @@ public sealed class RenderList
         Opaque.Clear();
         Transparent.Clear();
         Overlay.Clear();
-        float Depth(Vector3 p) => Vector3.Dot(p - eye, forward);
-        bool Draws(Component c) => (cullingMask & (1 << c.Node.Layer)) != 0;
 
-        foreach (var (renderer, mesh) in _meshes)
-            if (Draws(renderer))
-                Add(new Item(renderer, renderer.SharedMaterial ?? Default, mesh, Depth(renderer.Bounds.Center)), blended: false);
+        foreach (var (renderer, filter) in _meshes)
+            if (Draws(renderer, cullingMask) && filter is { IsDestroyed: false, Mesh: { } mesh })
+                Add(new Item(renderer, renderer.SharedMaterial ?? Default, mesh, Depth(renderer.Transform.LocalToWorld, mesh.Bounds.Center, eye, forward)), blended: false);
         foreach (var line in _lines)
-            if (Draws(line))
-                Add(new Item(line, line.Material ?? DefaultUnlit, null, Depth(line.Transform.Position)), blended: true);
+            if (Draws(line, cullingMask) && line.PositionCount >= 2)
+                Add(new Item(line, line.Material ?? DefaultUnlit, null, Vector3.Dot(line.Transform.Position - eye, forward)), blended: true);
         foreach (var text in _texts)
-            if (Draws(text))
-                Add(new Item(text, text.Material ?? DefaultUnlit, null, Depth(text.Transform.Position)), blended: true);
+            if (Draws(text, cullingMask) && text.Text.Length > 0)
+                Add(new Item(text, text.Material ?? DefaultUnlit, null, Vector3.Dot(text.Transform.Position - eye, forward)), blended: true);
 
-        Opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : a.Depth.CompareTo(b.Depth));
-        Transparent.Sort(BackToFront);
-        Overlay.Sort(BackToFront);
+        // Opaque meshes are drawn grouped by mesh, so only their queues' order counts.
+        if (Opaque.Count > 0 && Opaque.Exists(i => i.Material.RenderQueue != Opaque[0].Material.RenderQueue)) SortByQueue(Opaque, backToFront: false);
+        SortByQueue(Transparent, backToFront: true);
+        SortByQueue(Overlay, backToFront: true);
     }
 
-    private static int BackToFront(Item a, Item b) => a.Material.RenderQueue != b.Material.RenderQueue
-        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : b.Depth.CompareTo(a.Depth);
+    /// <summary>Hot path: by render queue, then by depth, through one integer key per item.</summary>
+    private void SortByQueue(List<Item> items, bool backToFront)
+    {
+        if (_keys.Length < items.Count) _keys = new ulong[System.Math.Max(items.Count, _keys.Length * 2)];
+        var span = CollectionsMarshal.AsSpan(items);
+        var keys = _keys.AsSpan(0, span.Length);
+        for (int i = 0; i < span.Length; i++)
+        {
+            uint depth = OrderedBits(span[i].Depth);
+            keys[i] = (ulong)(uint)span[i].Material.RenderQueue << 32 | (backToFront ? ~depth : depth);
+        }
+        keys.Sort(span);
+    }
+
+    /// <summary>A float's bits turned so that unsigned order is the float's order.</summary>
+    private static uint OrderedBits(float f)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(f);
+        return (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
+    }
+
+    private static bool Draws(Component c, int cullingMask) => (cullingMask & (1 << c.Node.Layer)) != 0;
+
+    /// <summary>Depth along the view axis of the centre of the mesh's world bounds (the centre carries through the matrix as it is).</summary>
+    private static float Depth(Matrix4x4 localToWorld, Vector3 localCentre, Vector3 eye, Vector3 forward) =>
+        Vector3.Dot(Vector3.Transform(localCentre, localToWorld) - eye, forward);
 
     /// <summary>Lines and glyphs have soft edges, so they always blend.</summary>
     private void Add(Item item, bool blended)
@@ -96,13 +118,13 @@ public sealed class RenderList
             if (!component.Enabled || component.IsDestroyed) continue;
             switch (component)
             {
-                case MeshRenderer renderer when renderer.GetComponent<MeshFilter>()?.Mesh is { } mesh:
-                    _meshes.Add((renderer, mesh));
+                case MeshRenderer renderer when renderer.GetComponent<MeshFilter>() is { } filter:
+                    _meshes.Add((renderer, filter));
                     break;
-                case LineRenderer line when line.PositionCount >= 2:
+                case LineRenderer line:
                     _lines.Add(line);
                     break;
-                case TextMesh text when text.Text.Length > 0:
+                case TextMesh text:
                     _texts.Add(text);
                     break;
                 case Light light:

@@ -1,16 +1,19 @@
 // Draws each enabled camera's view of the scene model: the camera's clear (sky, colour or depth only), then
-// opaque meshes, transparent meshes, lines and 3D text back to front, then overlays; after the render
-// callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change flushes
-// rlgl's batch first.
+// opaque meshes (instanced), transparent meshes, lines and 3D text back to front, then overlays; after the
+// render callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change
+// flushes rlgl's batch first, and the state is changed only where it differs.
+using System.Numerics;
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
+using Material = Plankwise.Platform.Rendering.Material;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer
+public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer
 {
+    private readonly TextMeshDrawer _texts = new();
     private const int SweepEvery = 60;
 
     private readonly RenderList _list = new();
@@ -21,36 +24,56 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
         _list.Gather(scene);
         _list.Sort(camera);
         Clear(camera);
-        Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
-        meshes.BeginPass(camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights);
-        DrawPass(_list.Opaque, camera, opaque: true);
+        var viewProjection = Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
+        meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights);
+        meshes.DrawOpaque(_list.Opaque);
+        world.Begin(viewProjection);
         Rlgl.DisableDepthMask();
-        DrawPass(_list.Transparent, camera, opaque: false);
+        DrawBlended(_list.Transparent, camera);
         Rlgl.DisableDepthTest();
-        DrawPass(_list.Overlay, camera, opaque: false);
+        DrawBlended(_list.Overlay, camera);
         Pass3D.End();
     }
 
     public void DrawImmediate(Camera camera, IReadOnlyList<ImmediateBatch> batches)
     {
         if (batches.Count == 0) return;
-        Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
+        world.Begin(Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera)));
         Rlgl.DisableBackfaceCulling();
+        bool onTop = false;
         foreach (var batch in batches)
         {
-            bool onTop = batch.Material?.AlwaysOnTop == true;
-            if (onTop) Rlgl.DisableDepthTest();
-            bool reveals = LineShader.Reveals(batch.Material);
-            if (reveals) lines.Begin(batch.Material!, batch.Matrix);
-            float width = batch.Material?.LineWidth ?? 1f;
-            if (width != 1f) Rlgl.SetLineWidth(width);
-            LineDrawer.DrawBatch(batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            if (width != 1f) Rlgl.SetLineWidth(1f);
-            if (reveals) LineShader.End();
-            if (onTop) Rlgl.EnableDepthTest();
+            // Batches of the same depth state share one draw.
+            if ((batch.Material?.AlwaysOnTop == true) != onTop)
+            {
+                world.Flush();
+                onTop = !onTop;
+                if (onTop) Rlgl.DisableDepthTest();
+                else Rlgl.EnableDepthTest();
+            }
+            if (LineShader.Apart(batch.Material)) DrawApart(batch, batch.Material!);
+            else LineDrawer.DrawBatch(world, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
         }
+        world.Flush();
+        if (onTop) Rlgl.EnableDepthTest();
         Pass3D.End();
+    }
+
+    /// <summary>A batch whose material is revealed by the line program or has wider lines: a draw of its own.</summary>
+    private void DrawApart(ImmediateBatch batch, Material material)
+    {
+        world.Flush();
+        LineDrawer.DrawBatch(world, batch, material.Color);
+        FlushApart(material, batch.Matrix);
+    }
+
+    private void FlushApart(Material material, Matrix4x4 objectToWorld)
+    {
+        GlBatch.Add(material.LineWidth);
+        if (material.LineWidth != 1f) Rlgl.SetLineWidth(material.LineWidth);
+        if (LineShader.Reveals(material)) world.Flush(mvp => lines.Use(material, objectToWorld, mvp));
+        else world.Flush();
+        if (material.LineWidth != 1f) Rlgl.SetLineWidth(1f);
     }
 
     public void DrawUi()
@@ -61,53 +84,59 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Fon
         if (scene.Time.FrameCount % SweepEvery == 0) meshes.Sweep();
     }
 
-    private void DrawPass(List<RenderList.Item> items, Camera camera, bool opaque)
+    /// <summary>
+    /// Back to front: see-through meshes on their own, and runs of lines and 3D text (seen from both sides)
+    /// through the world batch, drawn only where a mesh comes between them.
+    /// </summary>
+    private void DrawBlended(List<RenderList.Item> items, Camera camera)
     {
         var eye = camera.Transform.Position;
+        bool inRun = false;
         foreach (var item in items)
         {
+            bool batched = item.Component is not MeshRenderer;
+            if (batched != inRun)
+            {
+                world.Flush();
+                if (batched) Rlgl.DisableBackfaceCulling();
+                else Rlgl.EnableBackfaceCulling();
+                inRun = batched;
+            }
             switch (item.Component)
             {
                 case MeshRenderer renderer:
-                    meshes.Draw(item.Mesh!, renderer.Transform.LocalToWorld, item.Material, opaque);
+                    meshes.DrawTransparent(item.Mesh!, renderer.Transform.LocalToWorld, item.Material);
                     break;
                 case LineRenderer line when LineShader.Reveals(item.Material):
+                    world.Flush();
+                    LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
                     // A line object's node sits in the frame of the object its line belongs to.
-                    lines.Begin(item.Material, line.Transform.LocalToWorld);
-                    DoubleSided(() => LineDrawer.DrawRibbon(line, eye, item.Material.Color));
-                    LineShader.End();
+                    FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
-                    DoubleSided(() => LineDrawer.DrawRibbon(line, eye, item.Material.Color));
+                    LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
                     break;
                 case TextMesh text:
-                    DoubleSided(() => TextMeshDrawer.Draw(text, fonts.Get(text.Font), item.Material.Color));
+                    _texts.Draw(world, text, fonts.Get(text.Font), item.Material.Color);
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-    }
-
-    private static void DoubleSided(Action draw)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        draw();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        world.Flush();
+        if (inRun) Rlgl.EnableBackfaceCulling();
     }
 
     private void Clear(Camera camera)
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         var settings = scene.RenderSettings;
+        GlBatch.Add((camera.ClearFlags, camera.BackgroundColor, settings.SkyTop, settings.SkyHorizon));
         switch (camera.ClearFlags)
         {
             case CameraClear.Sky:
                 Raylib.ClearBackground(RaylibColor.From(settings.SkyHorizon));
                 Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(),
                     RaylibColor.From(settings.SkyTop), RaylibColor.From(settings.SkyHorizon));
-                Rlgl.DrawRenderBatchActive();
+                GlBatch.Flush();
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(RaylibColor.From(camera.BackgroundColor));

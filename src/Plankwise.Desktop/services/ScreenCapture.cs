@@ -1,6 +1,7 @@
 // Reads the drawn frame back (after the UI, before the buffers swap) and encodes it as a 24-bit RGB PNG.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
+using Plankwise.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Plankwise.Desktop.Services;
@@ -24,7 +25,7 @@ public sealed unsafe class ScreenCapture : IScreenCapture
     /// <summary>The frame drawn so far as PNG bytes, or null when it cannot be read or encoded.</summary>
     public static byte[]? ReadFrame()
     {
-        Rlgl.DrawRenderBatchActive();
+        GlBatch.Flush();
         var image = Raylib.LoadImageFromScreen();
         if (image.Data is null) return null;
         try

@@ -80,6 +80,7 @@ public sealed unsafe partial class UiHost
             Dropdown d => DrawDropdown(d),
             Toggle t => DrawToggle(t),
             Slider s => DrawSlider(s),
+            ProgressBar p => DrawProgress(p),
             ImageView i => DrawImage(i),
             TextLabel l => DrawLabel(l),
             _ => "",
@@ -181,6 +182,12 @@ public sealed unsafe partial class UiHost
         return slider.label;
     }
 
+    private static string DrawProgress(ProgressBar bar)
+    {
+        ImGui.ProgressBar(System.Math.Clamp(bar.fraction, 0f, 1f), new Vector2(bar.Width > 0 ? bar.Width : -1, 0), bar.text);
+        return bar.text;
+    }
+
     private string DrawImage(ImageView view)
     {
         var tint = ToVector(view.color);
@@ -212,6 +219,7 @@ public sealed unsafe partial class UiHost
         Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
         Toggle t => t.isOn ? "on" : "off",
         Slider s => s.value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
+        ProgressBar p => p.fraction.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
         _ => "",
     };
 

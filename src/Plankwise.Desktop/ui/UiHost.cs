@@ -20,12 +20,18 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private readonly List<(Component Owner, Action Action)> _actions = new();
     private readonly ConditionalWeakTable<Node, StrongBox<int>> _ids = new();
     private int _nextId;
+    private int _panelsFound = -1;
 
     public void Draw()
     {
         _record.Clear();
-        _panels.Clear();
-        foreach (var root in scene.Roots) FindPanels(root);
+        // The walk over every node is made again only when the tree changed.
+        if (_panelsFound != scene.StructureVersion)
+        {
+            _panelsFound = scene.StructureVersion;
+            _panels.Clear();
+            foreach (var root in scene.Roots) FindPanels(root);
+        }
         foreach (var panel in _panels) DrawPanel(panel);
         UpdateSelection();
         bridge.Render();

@@ -7,8 +7,15 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
 
+    /// <summary>Called on the posting thread after each post: a host waiting for events wakes up for the work.</summary>
+    public Action? Posted { get; set; }
+
     /// <summary>Safe from any thread.</summary>
-    public void Post(Action action) => _queue.Enqueue(action);
+    public void Post(Action action)
+    {
+        _queue.Enqueue(action);
+        Posted?.Invoke();
+    }
 
     public int Count => _queue.Count;
 

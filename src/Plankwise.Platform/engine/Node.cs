@@ -101,6 +101,7 @@ public sealed class Node
         if (list is null) return;
         list.Remove(this);
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
+        Scene?.StructureChanged();
     }
 
     public bool IsDescendantOf(Node ancestor)

@@ -41,12 +41,21 @@ public sealed partial class Scene
     public bool InPhysicsStep { get; private set; }
 
     public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>
+    /// Moves on whenever the tree or what runs in it changes: nodes created, moved, shown, hidden or destroyed,
+    /// components added, enabled, disabled or destroyed. A host may keep what it found in the tree until it moves.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
     internal List<Node> RootList => _roots;
 
     // ---- nodes -------------------------------------------------------------------------------
 
     public Node CreateNode(string name, Node? parent = null)
     {
+        StructureChanged();
         var node = new Node(name) { Scene = this };
         if (parent is null) _roots.Add(node);
         else parent.AttachChild(node);
@@ -110,6 +119,7 @@ public sealed partial class Scene
     public Node Instantiate(Node source, Node? parent = null)
     {
         if (parent is not null && parent.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
+        StructureChanged();
         var copy = Cloner.Clone(source);
         copy.Name = source.Name + CloneSuffix;
         foreach (var n in copy.SelfAndDescendants())
@@ -156,6 +166,7 @@ public sealed partial class Scene
     public void DestroyImmediate(Node node)
     {
         if (node.IsDestroyed) return;
+        StructureChanged();
         bool wasLive = node.IsLive;
         foreach (var n in node.SelfAndDescendants().Reverse())
             foreach (var c in n.Components.ToArray())
@@ -174,6 +185,7 @@ public sealed partial class Scene
     public void DestroyImmediate(Component component)
     {
         if (component.IsDestroyed) return;
+        StructureChanged();
         Teardown(component, component.Node.IsLive);
         component.Node.RemoveComponent(component);
     }
@@ -194,15 +206,22 @@ public sealed partial class Scene
     // ---- the frame -----------------------------------------------------------------------------
 
     /// <summary>Runs one frame of dt seconds.</summary>
-    public void Tick(float dt)
+    public void Tick(float dt) => Tick(dt, 0);
+
+    /// <summary>
+    /// Runs one frame of dt seconds, idleSeconds of which the host spent waiting with nothing to draw: that wait
+    /// moves the clock on in full, so timed sequences resume on time, but it is no frame time (no physics catch-up).
+    /// </summary>
+    public void Tick(float dt, double idleSeconds)
     {
         var t = Time;
+        double idle = System.Math.Clamp(idleSeconds, 0, dt);
         // A stall (a first frame that renders the catalogue's previews, a paused debugger) moves the scene's
         // clock on by the maximum only, so timed work such as a message's seconds on screen is not skipped.
-        float step = System.Math.Min(dt, t.MaximumDeltaTime);
+        float step = System.Math.Min((float)(dt - idle), t.MaximumDeltaTime);
         t.UnscaledDeltaTime = dt;
         t.DeltaTime = step * t.TimeScale;
-        t.TimeAsDouble += t.DeltaTime;
+        t.TimeAsDouble += t.DeltaTime + idle * t.TimeScale;
         t.UnscaledTime += dt;
         t.FrameCount++;
 
@@ -232,6 +251,24 @@ public sealed partial class Scene
         ResumeSequences(WaitKind.EndOfFrame);
         ApplyDestroys();
         AfterFrame();
+    }
+
+    /// <summary>
+    /// Whether the next frame has work whatever the input: a sequence waiting for it or for the end of a frame,
+    /// components to start, background completions to run, or nodes to destroy.
+    /// </summary>
+    public bool WantsNextFrame =>
+        _pendingStart.Exists(c => !c.IsDestroyed && !c.Started && c.IsActiveAndEnabled) || MainThread.Count > 0 || _destroyNodes.Count > 0 || _destroyComponents.Count > 0
+        || _sequences.Exists(s => !s.IsDone && s.Waiting != WaitKind.Seconds);
+
+    /// <summary>Real seconds from now until the first sequence waiting for seconds resumes; null when none waits (or time stands still).</summary>
+    public double? SecondsToNextResume()
+    {
+        if (Time.TimeScale <= 0) return null;
+        double? first = null;
+        foreach (var s in _sequences)
+            if (!s.IsDone && s.Waiting == WaitKind.Seconds && (first is null || s.ResumeAt < first)) first = s.ResumeAt;
+        return first is { } at ? System.Math.Max(0, (at - Time.TimeAsDouble) / Time.TimeScale) : null;
     }
 
     /// <summary>Runs n frames of dt seconds.</summary>
@@ -330,6 +367,7 @@ public sealed partial class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        StructureChanged();
         Register(c);
         if (c.Node.IsLive) Wake(c);
     }
@@ -345,6 +383,7 @@ public sealed partial class Scene
 
     internal void OnEnabledChanged(Component c)
     {
+        StructureChanged();
         if (!c.Node.IsLive || c.IsDestroyed) return;
         if (c.Enabled && !c.EnableCalled)
         {
@@ -361,6 +400,7 @@ public sealed partial class Scene
     /// <summary>Wakes, enables or disables the components below a node whose live state may have changed.</summary>
     internal void OnLiveChanged(Node node, bool wasLive)
     {
+        StructureChanged();
         bool live = node.IsLive;
         if (live == wasLive) return;
         foreach (var n in node.SelfAndDescendants())

@@ -62,6 +62,7 @@ public partial class DimBox
 
     private void SetPoints()
     {
+        PassStale();
         UseBoxInUse();
         BuildCorners();
         arrows = new Vector3[6][];

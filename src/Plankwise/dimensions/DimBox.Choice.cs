@@ -41,9 +41,37 @@ public partial class DimBox
         RebuildOnSizeChange();
         RememberPose();
         var camera = Camera;
+        if (SameAsLastPass(camera)) return;
         if (placementOptions.floating) SortDimPositions();
         SetLines();
         if (camera is not null) FaceLabels(camera);
+    }
+
+    /// <summary>What the choice, the lines and the facing follow; with all of it as in the last pass, the pass would change nothing.</summary>
+    private readonly record struct PassInputs(
+        Camera? Camera, Matrix4x4 CameraPose, float FieldOfView, int Width, int Height, Matrix4x4 Object, int Flags);
+
+    private PassInputs? _lastPass;
+
+    /// <summary>Forgets the last pass, so that the next one runs: after a rebuild of the candidates or the labels.</summary>
+    private void PassStale() => _lastPass = null;
+
+    /// <summary>With automatic placement, a camera and an object that have not moved leave the figure as it is.</summary>
+    private bool SameAsLastPass(Camera? camera)
+    {
+        if (!placementOptions.floating || camera is null)
+        {
+            _lastPass = null;
+            return false;
+        }
+        int flags = (extensions.width ? 1 : 0) | (extensions.depth ? 2 : 0) | (extensions.height ? 4 : 0)
+            | (faceCamera.width ? 8 : 0) | (faceCamera.depth ? 16 : 0) | (faceCamera.height ? 32 : 0)
+            | (drawArrows ? 64 : 0) | (Z_up_orientation ? 128 : 0);
+        var inputs = new PassInputs(camera, camera.Transform.LocalToWorld, camera.FieldOfView, camera.PixelWidth, camera.PixelHeight,
+            Transform.LocalToWorld, flags);
+        if (_lastPass == inputs) return true;
+        _lastPass = inputs;
+        return false;
     }
 
     private void RebuildOnSizeChange()

@@ -32,6 +32,7 @@ public partial class DimBox
     /// <summary>Puts each label on the candidate named in the placement options and copies that candidate's lines.</summary>
     private void AddText()
     {
+        PassStale();
         var g = Transform.LocalScale;
         foreach (var axis in LabelOrder) AddText(axis, g);
     }

@@ -1,16 +1,28 @@
 // Loading: a project file is read and checked as a whole before anything changes; then the container is
-// cleared and the objects are recreated from the catalogue templates one per frame, and the imported models
-// are handed on. A file that does not read leaves the scene and the project's name as they were.
+// cleared and the objects are recreated from the catalogue templates, in file order, as many a frame as fit
+// the loading budget (one per frame made a load take time growing with the square of its objects), with a
+// progress bar; then the imported models are handed on. A file that does not read leaves the scene and the
+// project's name as they were.
 using System.Collections;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
 
 namespace Plankwise.Projects;
 
 public sealed partial class saveLoadManager
 {
+    /// <summary>Real time a frame gives to recreating objects; at least one object is made each frame.</summary>
+    public const double LoadBudgetSeconds = 0.008;
+
     private Sequence? _loading;
+
+    /// <summary>The panel that shows the load's progress, and its bar.</summary>
+    public Node? LoadingWindow { get; set; }
+    public ProgressBar? LoadingBar { get; set; }
+    /// <summary>How the progress counts are written: the device's number format.</summary>
+    public System.Globalization.CultureInfo NumberCulture { get; set; } = System.Globalization.CultureInfo.InvariantCulture;
 
     /// <summary>True while loaded objects are still being recreated.</summary>
     private bool IsLoading => _loading is { IsDone: false };
@@ -51,21 +63,44 @@ public sealed partial class saveLoadManager
         _loading = StartSequence(createLoadedObj());
     }
 
-    private void StopLoading() => _loading?.Stop();
+    private void StopLoading()
+    {
+        _loading?.Stop();
+        LoadingWindow?.SetActive(false);
+    }
 
     private void TakeRecord(sceneInfo record) => ProjectRecord.Take(record, this);
 
     private void ClearLists() => ProjectRecord.Clear(this);
 
-    /// <summary>One object per frame: the first at once, each next one at the end of a frame.</summary>
+    /// <summary>
+    /// Batches in file order, each as many objects as fit the budget and at least one: the first at once, each
+    /// next one at the end of a frame; the imported models are handed on at the end of the frame after the last.
+    /// </summary>
     private IEnumerator createLoadedObj()
     {
-        for (int i = 0; i < loadedObjs.Count; i++)
+        var clock = Scene.Services.Clock;
+        double began = clock.Seconds;
+        int count = loadedObjs.Count;
+        LoadingWindow?.SetActive(count > 0);
+        for (int i = 0; i < count;)
         {
-            Recreate(i);
+            double start = clock.Seconds;
+            do Recreate(i++);
+            while (i < count && clock.Seconds - start < LoadBudgetSeconds);
+            ShowProgress(i, count);
             yield return Wait.EndOfFrame;
         }
+        LoadingWindow?.SetActive(false);
+        Scene.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Project objects made: {count} in {clock.Seconds - began:F2} s"));
         startLoadingImportedModel.Raise();
+    }
+
+    private void ShowProgress(int done, int count)
+    {
+        if (LoadingBar is null) return;
+        LoadingBar.fraction = (float)done / count;
+        LoadingBar.text = string.Format(NumberCulture, "Loading {0:N0} of {1:N0}", done, count);
     }
 
     private void Recreate(int i)

@@ -33,17 +33,33 @@ public class AppWindow : IDisposable
     public AppRun.Control WaitFor(string path, string shown) =>
         Run.WaitForControl(c => c.Path == path && (c.Kind == "TextLabel" ? c.Label : c.Value) == shown, $"{path} showing '{shown}'");
 
-    /// <summary>The control once two frames apart show it in the same place: a panel that has just opened fits its size for a frame or two.</summary>
+    /// <summary>
+    /// The control once two frames apart show it in the same place: a panel that has just opened fits its size for
+    /// a frame or two. An app with nothing changing draws no frames, so a moment without one counts as steady too.
+    /// </summary>
     public AppRun.Control Steady(Func<AppRun.Control, bool> match, string what)
     {
         var seen = Run.WaitForMap(m => m.Controls.Any(match), what);
         while (true)
         {
-            var now = Run.WaitForMap(m => m.Frame >= seen.Frame + 2 && m.Controls.Any(match), what);
+            var still = Stopwatch.StartNew();
+            int last = seen.Frame;
+            var now = Run.WaitForMap(m =>
+            {
+                if (m.Frame != last)
+                {
+                    last = m.Frame;
+                    still.Restart();
+                }
+                return (m.Frame >= seen.Frame + 2 || still.Elapsed >= QuietMoment) && m.Controls.Any(match);
+            }, what);
             if (now.Controls.First(match) == seen.Controls.First(match)) return now.Controls.First(match);
             seen = now;
         }
     }
+
+    private static readonly TimeSpan QuietMoment = TimeSpan.FromMilliseconds(400);
+
 
     /// <summary>Clicks the control once it keeps still.</summary>
     public void Click(string path) => Click(Steady(c => c.Path == path, path).Centre);

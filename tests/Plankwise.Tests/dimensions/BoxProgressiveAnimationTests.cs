@@ -40,11 +40,13 @@ public sealed class BoxProgressiveAnimationTests
         var (box, fade, drawn) = Fixture(on);
         Assert.Equal(start, box.progress);
         _w.ClickMiddle();
-        Assert.True(fade.fadeRunning);
+        Assert.True(fade.fadeRunning && _w.Scene.WantsNextFrame);
         _w.Scene.Step(25);
         var expected = Enumerable.Range(1, 20).Select(i => Math.Clamp(start + i * step, 0f, 1f)).ToList();
         Assert.Equal(expected, drawn.Seen.Take(20), (a, b) => MathF.Abs(a - b) < 1e-4f);
         Assert.Equal((endsOn, end, false), (box.IsEnabled(), box.progress, fade.fadeRunning));
+        // a running fade keeps the frames coming; once it ended the scene can wait
+        Assert.False(_w.Scene.WantsNextFrame);
     }
 
     [Fact]

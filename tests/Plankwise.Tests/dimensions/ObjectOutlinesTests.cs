@@ -97,6 +97,19 @@ public sealed class ObjectOutlinesTests
     }
 
     [Fact]
+    public void WhileAnObjectDrawsInTheSceneAsksForTheNextFrameAndAfterwardsItDoesNot()
+    {
+        var obj = Object();
+        _w.Scene.Step(2);
+        Assert.False(_w.Scene.WantsNextFrame);
+        _outlines.DrawIn(obj);
+        _w.Scene.Step(1, 0.1f);
+        Assert.True(_w.Scene.WantsNextFrame);
+        _w.Scene.Step(6, 0.1f);
+        Assert.False(_w.Scene.WantsNextFrame);
+    }
+
+    [Fact]
     public void WithAnimationsTurnedOffANewObjectAppearsAtOnceAndTheChoiceIsStored()
     {
         _outlines.AnimationsOn = false;

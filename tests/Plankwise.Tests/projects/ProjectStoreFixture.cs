@@ -35,6 +35,13 @@ public abstract class ProjectStoreFixture : IDisposable
         return obj;
     }
 
+    /// <summary>A clock for the load's budget that finds this many seconds more at each look.</summary>
+    protected sealed class SteppingClock(double step) : IClock
+    {
+        private double _now;
+        public double Seconds => _now += step;
+    }
+
     /// <summary>Writes a project file of catalogue objects in a row along x, each its own name.</summary>
     protected void WriteProject(string project, params string[] templates)
     {

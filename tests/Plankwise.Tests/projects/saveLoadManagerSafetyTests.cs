@@ -151,6 +151,8 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
         WriteProject("Big", Desk, Desk, Desk, Desk, Desk);
         var bigFile = File.ReadAllBytes(FileOf("Big"));
         var editor = Editor();
+        // Slower than the budget: one object a frame.
+        editor.Scene.Services.Clock = new SteppingClock(1);
         Load(editor, "Big");
         editor.Scene.Step(1, Dt);
         SaveAs(editor, "Big");

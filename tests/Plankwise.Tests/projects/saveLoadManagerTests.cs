@@ -108,34 +108,61 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
     }
 
     [Fact]
-    public void ThreeObjectsLoadOverThreeFramesInFileOrderEachInTheContainerAndTheThirdActive()
+    public void ObjectsLoadInBatchesThatFitTheBudgetInFileOrderEachInTheContainerAndTheLastActive()
     {
-        WriteProject("Three", OakBoard, Desk, FirstTemplate);
+        WriteProject("Four", OakBoard, Desk, FirstTemplate, Chest);
         var editor = Editor();
         var old = Drop(editor, Chest, Vector3.Zero, Vector3.Zero);
         editor.Scene.Step(1, Dt);
+        // Each look at the clock finds 3 ms more: objects at 0, 3 and 6 ms fit the 8 ms budget, the next batch begins at 9 ms.
+        editor.Scene.Services.Clock = new SteppingClock(0.003);
         int handedOn = 0;
         editor.Projects.startLoadingImportedModel.AddListener(() => handedOn++);
+        var progress = editor.Projects.LoadingBar!;
 
-        Load(editor, "Three");
-        Assert.Equal([Chest, OakBoard], Objects(editor).Select(o => o.Name)); // the old object goes at the end of the frame
+        Load(editor, "Four");
+        Assert.Equal([Chest, OakBoard, Desk, FirstTemplate], Objects(editor).Select(o => o.Name)); // the old object goes at the end of the frame
+        Assert.True(editor.Projects.LoadingWindow!.ActiveSelf);
+        Assert.Equal("Loading 3 of 4", progress.text);
+        Assert.Equal(0.75f, progress.fraction);
         editor.Scene.Tick(Dt);
         Assert.False(old.IsAlive);
-        Assert.Equal([OakBoard, Desk], Objects(editor).Select(o => o.Name));
-        editor.Scene.Tick(Dt);
-        Assert.Equal([OakBoard, Desk, FirstTemplate], Objects(editor).Select(o => o.Name));
+        Assert.Equal([OakBoard, Desk, FirstTemplate, Chest], Objects(editor).Select(o => o.Name));
+        Assert.Equal("Loading 4 of 4", progress.text);
         Assert.Equal(0, handedOn);
         editor.Scene.Tick(Dt);
         Assert.Equal(1, handedOn);
-        Assert.Same(Objects(editor)[2], editor.ObjTransform.activeObj);
-        // The panel filled at the third object's start-up already shows its saved placement.
+        Assert.False(editor.Projects.LoadingWindow.ActiveSelf);
+        Assert.Same(Objects(editor)[3], editor.ObjTransform.activeObj);
+        // The panel filled at the last object's start-up already shows its saved placement.
         var shown = editor.ObjTransform.transX!.text;
-        editor.ObjTransform.initActiveObj(Objects(editor)[2]);
+        editor.ObjTransform.initActiveObj(Objects(editor)[3]);
         Assert.Equal(editor.ObjTransform.transX.text, shown);
-        Assert.Equal([0f, 1f, 2f], Objects(editor).Select(o => o.Transform.Position.X));
-        Assert.Equal(["Object 0", "Object 1", "Object 2"], Objects(editor).Select(o => o.GetComponent<EditableObject>()!.renameObj));
-        Assert.Equal("Three", editor.Projects.infoProjName!.text);
+        Assert.Equal([0f, 1f, 2f, 3f], Objects(editor).Select(o => o.Transform.Position.X));
+        Assert.Equal(["Object 0", "Object 1", "Object 2", "Object 3"], Objects(editor).Select(o => o.GetComponent<EditableObject>()!.renameObj));
+        Assert.Equal("Four", editor.Projects.infoProjName!.text);
         Assert.Contains("Load objPath: " + Desk, Sink.Lines);
+    }
+
+    [Theory]
+    // A clock that finds no time passing makes every object in the first batch; one slower than the budget
+    // makes one object a frame, never none.
+    [InlineData(0.0, 1, "Loading 3 of 3")]
+    [InlineData(0.02, 3, "Loading 1 of 3")]
+    public void EveryBatchMakesAtLeastOneObjectAndAsManyAsTheBudgetAllows(double step, int frames, string firstProgress)
+    {
+        WriteProject("Three", OakBoard, Desk, FirstTemplate);
+        var editor = Editor();
+        editor.Scene.Services.Clock = new SteppingClock(step);
+        int handedOnAt = -1;
+        editor.Projects.startLoadingImportedModel.AddListener(() => handedOnAt = editor.Scene.Time.FrameCount);
+        int loadFrame = editor.Scene.Time.FrameCount;
+        Load(editor, "Three");
+        Assert.Equal(firstProgress, editor.Projects.LoadingBar!.text);
+        editor.Scene.Step(frames + 1, Dt);
+        Assert.Equal(3, Objects(editor).Count);
+        // Made at the end of frames 1 .. frames - 1 after the load's own, handed on at the end of the next.
+        Assert.Equal(loadFrame + frames, handedOnAt);
     }
 
     /// <summary>Saves a catalogue object and an imported model chair as "With Model".</summary>

@@ -1,0 +1,63 @@
+// The unlit shader of lines, 3D text and the UI: texture times vertex colour, through one matrix.
+// Attributes: 0 position (2 or 3 floats), 1 texture coordinate, 3 colour (normalised bytes).
+using System.Numerics;
+using Raylib_cs;
+
+namespace Plankwise.Desktop.Rendering;
+
+public sealed class FlatShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _mvp, _texture;
+
+    public FlatShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The line, text and UI shader did not compile.");
+        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _texture = Raylib.GetShaderLocation(_shader, "texture0");
+    }
+
+    /// <summary>Makes the shader current with this matrix, in raylib's layout, and texture unit 0 for its texture.</summary>
+    public void Use(Matrix4x4 raylibMvp)
+    {
+        Rlgl.EnableShader(_shader.Id);
+        Raylib.SetShaderValueMatrix(_shader, _mvp, raylibMvp);
+        Raylib.SetShaderValue(_shader, _texture, 0, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public static void Done()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}
