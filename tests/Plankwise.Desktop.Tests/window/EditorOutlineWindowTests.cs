@@ -1,5 +1,6 @@
 // The editor's outlines in the real window: a dropped object, once drawn in, shows its warm outline along its
-// box edges while it is the active object; with the tools bar's animations switch off a drop shows it at once.
+// box edges while it is the active object, and the editor then stops drawing; with the tools bar's animations
+// switch off a drop shows it at once.
 using System.Numerics;
 using Spanlite;
 
@@ -34,6 +35,8 @@ public sealed class EditorOutlineWindowTests(VirtualScreen screen)
             .ToList();
         double lit = points.Count(p => Near(picture, p, 2)) / (double)points.Count;
         Assert.True(lit > 0.4, $"{lit:P0} of the outline's edge points show it");
+        // Drawn in and shown, the object asks for no more frames.
+        editor.Run.WaitForFramesToStop(TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(20));
     }
 
     private static bool Near(Picture picture, (int X, int Y) at, int half)
