@@ -20,8 +20,8 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
 {
     private long _frameStart;
     private bool _focused = true;
-    // ImGui spreads a key's press and release within one frame over two frames (and so every later event
-    // of that frame): frames still owed to the input already handed to it.
+    // ImGui spreads a key's or a button's press and release within one frame over two frames (and so every
+    // later event of that frame): frames still owed to the input already handed to it.
     private int _settling;
 
     public FrameStatistics Statistics { get; } = new();
@@ -60,7 +60,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         GlBatch.Add((scene.Screen.Width, scene.Screen.Height));
-        _settling = System.Math.Max(_settling, 2 * events.KeysPressed.Count + events.Characters.Count);
+        _settling = System.Math.Max(_settling, 2 * events.KeysPressed.Count + events.Characters.Count + 2 * events.Buttons.Count);
         ui.NewFrame(dt, events);
 
         Raylib.BeginDrawing();

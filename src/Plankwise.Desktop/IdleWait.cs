@@ -14,10 +14,15 @@ public sealed partial class IdleWait : IDisposable
     private readonly IntPtr _display;
     private readonly int _connection;
     private readonly int _wake;
+    private readonly int _buttons;
 
-    /// <summary>After the window is open: its GL context is current on the windowing layer's X connection.</summary>
-    public IdleWait()
+    /// <summary>
+    /// After the window is open: its GL context is current on the windowing layer's X connection. The host's own
+    /// connection for the pointer's buttons, when it has one, wakes the wait too.
+    /// </summary>
+    public IdleWait(int? buttonConnection = null)
     {
+        _buttons = buttonConnection ?? -1;
         _display = glXGetCurrentDisplay();
         if (_display == IntPtr.Zero) throw new InvalidOperationException("No X connection to wait on: the window has no current GL context.");
         _connection = XConnectionNumber(_display);
@@ -40,10 +45,12 @@ public sealed partial class IdleWait : IDisposable
         if (XPending(_display) == 0)
         {
             int ms = timeout is { } t ? (int)System.Math.Ceiling(System.Math.Min(t, int.MaxValue / 1000.0) * 1000) : -1;
-            var fds = stackalloc PollFd[2];
+            var fds = stackalloc PollFd[3];
             fds[0] = new PollFd { Fd = _connection, Events = PollIn };
             fds[1] = new PollFd { Fd = _wake, Events = PollIn };
-            _ = poll(fds, 2, ms);
+            // A negative descriptor is skipped.
+            fds[2] = new PollFd { Fd = _buttons, Events = PollIn };
+            _ = poll(fds, 3, ms);
         }
         ulong count;
         _ = read(_wake, &count, sizeof(ulong));

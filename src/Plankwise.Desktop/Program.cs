@@ -57,12 +57,12 @@ using (window)
         scene = editor.Scene;
     }
 
-    var events = new RaylibEvents();
+    using var events = new RaylibEvents(log);
     var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
-    using var idle = new IdleWait();
+    using var idle = new IdleWait(events.ButtonConnection);
     scene.MainThread.Posted = idle.Wake;
     log.Info($"Plankwise {app.Version} started.");
     var loop = new FrameLoop(window, scene, ui, events, capture, app, idle);

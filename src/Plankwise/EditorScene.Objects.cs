@@ -90,10 +90,10 @@ public sealed partial class EditorScene
         var panel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
         editor.activeObjText = _ui.Label("Name", panel);
         editor.activeObjText.fontScale = 1.2f;
-        (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", out var positionUnit);
-        (editor.rotX, editor.rotY, editor.rotZ) = Triple(panel, "Rotation", out var rotationUnit);
+        (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", InputContent.Length, out var positionUnit);
+        (editor.rotX, editor.rotY, editor.rotZ) = Triple(panel, "Rotation", InputContent.Decimal, out var rotationUnit);
         _ui.Text(rotationUnit.Node, "[°]", text => rotationUnit.text = text);
-        (editor.scaleX, editor.scaleY, editor.scaleZ) = Triple(panel, "Size", out var sizeUnit);
+        (editor.scaleX, editor.scaleY, editor.scaleZ) = Triple(panel, "Size", InputContent.Length, out var sizeUnit);
         foreach (var field in (TextInput[])[editor.transX, editor.transY, editor.transZ, editor.rotX, editor.rotY, editor.rotZ, editor.scaleX, editor.scaleY, editor.scaleZ])
             field.onEndEdit.AddListener(_ => editor.changeSizeObj());
 
@@ -122,14 +122,14 @@ public sealed partial class EditorScene
     }
 
     /// <summary>A caption with its unit label, then the x, y and z fields on one line.</summary>
-    private (TextInput, TextInput, TextInput) Triple(Node panel, string caption, out TextLabel unitLabel)
+    private (TextInput, TextInput, TextInput) Triple(Node panel, string caption, InputContent content, out TextLabel unitLabel)
     {
         var header = _ui.Row(caption + " Header", panel);
         _ui.Label("Caption", header.Node, caption);
         // The unit system writes the unit.
         unitLabel = _ui.Label("Unit", header.Node);
         var row = _ui.Row(caption, panel);
-        return (_ui.Number("X", row.Node, "x"), _ui.Number("Y", row.Node, "y"), _ui.Number("Z", row.Node, "z"));
+        return (_ui.Number("X", row.Node, "x", content: content), _ui.Number("Y", row.Node, "y", content: content), _ui.Number("Z", row.Node, "z", content: content));
     }
 
     /// <summary>Texture repeats and shifts of the active object.</summary>
@@ -156,9 +156,9 @@ public sealed partial class EditorScene
         _ui.Label("Caption", header.Node, "Offset");
         var unit = _ui.Label("Unit", header.Node);
         var row = _ui.Row("Offset", window);
-        editor.copyVecX = _ui.Number("X", row.Node, "x");
-        editor.copyVecY = _ui.Number("Y", row.Node, "y");
-        editor.copyVecZ = _ui.Number("Z", row.Node, "z");
+        editor.copyVecX = _ui.Number("X", row.Node, "x", content: InputContent.Length);
+        editor.copyVecY = _ui.Number("Y", row.Node, "y", content: InputContent.Length);
+        editor.copyVecZ = _ui.Number("Z", row.Node, "z", content: InputContent.Length);
         var buttons = _ui.Row("Buttons", window);
         _ui.Button("Copy", buttons.Node, "Copy", editor.copyObj);
         _ui.CancelButton(buttons.Node, "Cancel", dialog);

@@ -78,7 +78,8 @@ public sealed partial class EditorScene
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         BuildOutlines(kit.Selection, editor, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, boxParts);
+        var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
         Wire(editor, units, dimensions);
     }
 

@@ -85,10 +85,11 @@ internal sealed class SceneUi(Scene scene)
         return input;
     }
 
-    public TextInput Number(string name, Node parent, string label, float width = 72)
+    /// <summary>A field for a number, or with <see cref="InputContent.Length"/> for a length with its unit ("400 mm").</summary>
+    public TextInput Number(string name, Node parent, string label, float width = 72, InputContent content = InputContent.Decimal)
     {
         var input = Field(name, parent, label, width);
-        input.contentType = InputContent.Decimal;
+        input.contentType = content;
         return input;
     }
 

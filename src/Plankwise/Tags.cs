@@ -21,6 +21,8 @@ public static class Tags
     public const string ProjectStore = "saveManager";
     public const string StatusLine = "upperInfoText";
     public const string PointerInfo = "infoText";
+    /// <summary>The distance measurements, which the groups' displays read the unit from.</summary>
+    public const string MeasureTool = "measureTool";
 
     /// <summary>What a copy's name ends with.</summary>
     public const string CloneSuffix = Scene.CloneSuffix;

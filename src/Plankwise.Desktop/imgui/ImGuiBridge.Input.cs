@@ -27,6 +27,8 @@ public sealed unsafe partial class ImGuiBridge
         (KeyboardKey.LeftSuper, ImGuiKey.LeftSuper), (KeyboardKey.RightSuper, ImGuiKey.RightSuper),
     ];
 
+    private static readonly Dictionary<KeyboardKey, ImGuiKey> KeyOf = Keys.ToDictionary(k => k.Raylib, k => k.ImGui);
+
     private readonly HashSet<ImGuiKey> _keysDown = new();
     private bool _focused = true;
 
@@ -40,14 +42,11 @@ public sealed unsafe partial class ImGuiBridge
         if (focused != _focused) io.AddFocusEvent(_focused = focused);
 
         io.AddMousePosEvent(Raylib.GetMouseX(), Raylib.GetMouseY());
-        for (int b = 0; b < 3; b++) io.AddMouseButtonEvent(b, Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b));
+        // Each press and release in order: ImGui's queue spreads a click within one frame over two.
+        foreach (var (button, down) in events.Buttons) io.AddMouseButtonEvent((int)button, down);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) io.AddMouseWheelEvent(wheel.X, wheel.Y);
 
-        io.AddKeyEvent(ImGuiKey.ImGuiMod_Ctrl, Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
-        io.AddKeyEvent(ImGuiKey.ImGuiMod_Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
-        io.AddKeyEvent(ImGuiKey.ImGuiMod_Alt, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        io.AddKeyEvent(ImGuiKey.ImGuiMod_Super, Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper));
         // raylib keeps typed characters and key presses apart, so their order within a frame is lost. Keys that
         // end an edit go after the characters: in a slow frame "1.6" and Enter arrive together, and Enter first
         // would close the field before the text reached it.
@@ -58,27 +57,45 @@ public sealed unsafe partial class ImGuiBridge
 
     private static bool EndsEdit(ImGuiKey key) => key is ImGuiKey.Enter or ImGuiKey.KeypadEnter or ImGuiKey.Tab or ImGuiKey.Escape;
 
+    /// <summary>
+    /// Each press since the last frame reaches ImGui's event queue as a down of its own, in the order pressed and
+    /// after the up that must have come before it (ImGui drops a down on a key it thinks is down); then the state
+    /// now. In that order a quick chord such as Ctrl+A, whose keys are all up again at frame time, has its
+    /// modifier down with its letter: ImGui's queue takes the downs in one frame and the ups in the next.
+    /// </summary>
     private void FeedKeys(RaylibEvents events, bool endingEdit)
     {
-        var io = ImGui.GetIO();
-        foreach (var (raylibKey, imguiKey) in Keys)
+        foreach (var raylibKey in events.KeysPressed)
         {
-            if (EndsEdit(imguiKey) != endingEdit) continue;
-            // Each press since the last frame reaches ImGui's event queue as a down of its own, after the up
-            // that must have come before it (ImGui drops a down on a key it thinks is down), then the state now.
+            if (!KeyOf.TryGetValue(raylibKey, out var key) || EndsEdit(key) != endingEdit) continue;
+            if (_keysDown.Contains(key)) Send(key, false);
+            Send(key, true);
+        }
+        foreach (var (raylibKey, key) in Keys)
+        {
             bool held = Raylib.IsKeyDown(raylibKey);
-            bool down = _keysDown.Contains(imguiKey);
-            for (int presses = events.PressCount(raylibKey); presses > 0; presses--)
-            {
-                if (down) io.AddKeyEvent(imguiKey, false);
-                io.AddKeyEvent(imguiKey, true);
-                down = true;
-            }
-            if (down != held) io.AddKeyEvent(imguiKey, held);
-            if (held) _keysDown.Add(imguiKey);
-            else _keysDown.Remove(imguiKey);
+            if (EndsEdit(key) == endingEdit && _keysDown.Contains(key) != held) Send(key, held);
         }
     }
+
+    /// <summary>A key's change, and with a modifier key the change of its modifier (either side held).</summary>
+    private void Send(ImGuiKey key, bool down)
+    {
+        var io = ImGui.GetIO();
+        io.AddKeyEvent(key, down);
+        if (down) _keysDown.Add(key);
+        else _keysDown.Remove(key);
+        if (ModifierOf(key) is { } side) io.AddKeyEvent(side.Modifier, _keysDown.Contains(side.Left) || _keysDown.Contains(side.Right));
+    }
+
+    private static (ImGuiKey Modifier, ImGuiKey Left, ImGuiKey Right)? ModifierOf(ImGuiKey key) => key switch
+    {
+        ImGuiKey.LeftCtrl or ImGuiKey.RightCtrl => (ImGuiKey.ImGuiMod_Ctrl, ImGuiKey.LeftCtrl, ImGuiKey.RightCtrl),
+        ImGuiKey.LeftShift or ImGuiKey.RightShift => (ImGuiKey.ImGuiMod_Shift, ImGuiKey.LeftShift, ImGuiKey.RightShift),
+        ImGuiKey.LeftAlt or ImGuiKey.RightAlt => (ImGuiKey.ImGuiMod_Alt, ImGuiKey.LeftAlt, ImGuiKey.RightAlt),
+        ImGuiKey.LeftSuper or ImGuiKey.RightSuper => (ImGuiKey.ImGuiMod_Super, ImGuiKey.LeftSuper, ImGuiKey.RightSuper),
+        _ => null,
+    };
 
     private static void InstallClipboard(ImGuiIOPtr io)
     {

@@ -42,16 +42,17 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
             if (Raylib.IsKeyDown(raylibKey) || events.PressCount(raylibKey) > 0) _keptFromScene.Add(raylibKey);
     }
 
-    private static void SampleMouse(InputFrame frame)
+    private void SampleMouse(InputFrame frame)
     {
         frame.Scroll = Raylib.GetMouseWheelMove();
         (Raylib_cs.MouseButton Raylib, int Index)[] buttons =
             [(Raylib_cs.MouseButton.Left, PlatformMouseButton.Primary), (Raylib_cs.MouseButton.Right, PlatformMouseButton.Secondary), (Raylib_cs.MouseButton.Middle, PlatformMouseButton.Middle)];
         foreach (var (button, index) in buttons)
         {
-            frame.ButtonsHeld[index] = Raylib.IsMouseButtonDown(button);
-            frame.ButtonsPressed[index] = Raylib.IsMouseButtonPressed(button);
-            frame.ButtonsReleased[index] = Raylib.IsMouseButtonReleased(button);
+            // A click between two frames: pressed and released in this one, not held.
+            frame.ButtonsHeld[index] = events.ButtonHeld(button);
+            frame.ButtonsPressed[index] = events.ButtonChanged(button, down: true);
+            frame.ButtonsReleased[index] = events.ButtonChanged(button, down: false);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed unsafe partial class UiHost
     private static readonly Vector2 UvTopLeft = new(0, 1), UvBottomRight = new(1, 0);
     private static readonly ImGuiInputTextCallback DecimalFilter = data => Allow(data, "0123456789.,-+");
     private static readonly ImGuiInputTextCallback IntegerFilter = data => Allow(data, "0123456789-+");
+    // Numbers with an exponent, fractions, and the units mm, cm, m, in or ", ft or '.
+    private static readonly ImGuiInputTextCallback LengthFilter = data => Allow(data, "0123456789.,-+ /'\"eEmMcCiInNfFtT");
+    private static readonly Vector4 RefusedField = new(0.55f, 0.12f, 0.12f, 1f);
 
     private void DrawChildren(Node parent, bool row)
     {
@@ -127,12 +130,19 @@ public sealed unsafe partial class UiHost
         {
             InputContent.Decimal => DecimalFilter,
             InputContent.Integer => IntegerFilter,
+            InputContent.Length => LengthFilter,
             _ => null,
         };
         var flags = filter is null ? ImGuiInputTextFlags.None : ImGuiInputTextFlags.CallbackCharFilter;
+        // A refused text stays red, hovered or not, until the app takes a text.
+        int refusedColours = input.Invalid ? 3 : 0;
+        if (input.Invalid)
+            foreach (var part in (ImGuiCol[])[ImGuiCol.FrameBg, ImGuiCol.FrameBgHovered, ImGuiCol.FrameBgActive])
+                ImGui.PushStyleColor(part, RefusedField);
         bool changed = input.placeholder.Length > 0
             ? ImGui.InputTextWithHint(label, input.placeholder, ref value, MaxInputBytes, flags, filter)
             : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
+        ImGui.PopStyleColor(refusedColours);
         input.isFocused = ImGui.IsItemActive();
         // Enter, Tab and clicking elsewhere end the edit; Escape cancels it, and the field takes its old text back.
         if (changed) Defer(input, () => input.text = value);

@@ -1,7 +1,8 @@
 // Draws the retained UI model with ImGui every frame: each top-level group on a live node as a panel pinned
 // by its anchor, its children as widgets in order (UiHost.Widgets.cs). What the user does raises the
-// controls' notifications only after the whole UI is drawn, so listeners may change the tree freely. Then the
-// drawn elements go to the event system (front to back: the widget, then its groups) and to the UI map.
+// controls' notifications only after the whole UI is drawn, so listeners may change the tree freely; the scene's
+// overlay texts lie over every panel. Then the drawn elements go to the event system (front to back: the widget,
+// then its groups) and to the UI map.
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using ImGuiNET;
@@ -34,6 +35,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         }
         foreach (var panel in _panels) DrawPanel(panel);
         UpdateSelection();
+        DrawOverlay();
         bridge.Render();
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
@@ -48,7 +50,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         var io = ImGui.GetIO();
         var buttons = MouseButtons.Where(b => io.MouseDown[b.ImGui]).Select(b => b.X).ToArray();
         var modifiers = new[] { ("ctrl", io.KeyCtrl), ("shift", io.KeyShift), ("alt", io.KeyAlt) }.Where(m => m.Item2).Select(m => m.Item1).ToArray();
-        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar);
+        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar, events.ButtonPressesSoFar);
     }
 
     private void FindPanels(Node node)
@@ -87,6 +89,19 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();
         if (group.Bare) ImGui.PopStyleVar();
+    }
+
+    /// <summary>The scene's overlay texts over every panel, white on a dark shadow; y turns from the scene's bottom-left origin.</summary>
+    private void DrawOverlay()
+    {
+        var list = ImGui.GetForegroundDrawList();
+        float height = ImGui.GetIO().DisplaySize.Y;
+        foreach (var (position, text) in scene.Overlay.Labels)
+        {
+            var at = new Vector2(position.X, height - position.Y);
+            list.AddText(at + Vector2.One, 0xFF000000, text);
+            list.AddText(at, 0xFFFFFFFF, text);
+        }
     }
 
     /// <summary>A press outside every panel leaves no UI element selected.</summary>

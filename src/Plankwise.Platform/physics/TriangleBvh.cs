@@ -1,7 +1,6 @@
 // A bounding-volume hierarchy over a mesh's triangles, in the mesh's own space: median splits along the
 // longest axis, four triangles a leaf, traversed nearest first. Built once per mesh version.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
@@ -10,7 +9,7 @@ namespace Plankwise.Platform.Physics;
 public sealed class TriangleBvh
 {
     private const int LeafSize = 4;
-    private static readonly ConditionalWeakTable<Mesh, TriangleBvh> Cache = new();
+    private static readonly PerMeshVersion<TriangleBvh> Built = new(mesh => new TriangleBvh(mesh));
 
     private readonly Vector3[] _v;
     private readonly int[] _tris;
@@ -46,16 +45,7 @@ public sealed class TriangleBvh
     public int NodeCount => _nodes.Length;
 
     /// <summary>The hierarchy of the mesh's current version, built on first use.</summary>
-    public static TriangleBvh For(Mesh mesh)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(mesh, out var bvh) && bvh.Version == mesh.Version) return bvh;
-            bvh = new TriangleBvh(mesh);
-            Cache.AddOrUpdate(mesh, bvh);
-            return bvh;
-        }
-    }
+    public static TriangleBvh For(Mesh mesh) => Built.For(mesh);
 
     /// <summary>Nearest triangle hit by a ray in mesh space, within maxT along the (unnormalised) direction.</summary>
     public bool Raycast(Vector3 origin, Vector3 dir, float maxT, out float t, out int triangle)

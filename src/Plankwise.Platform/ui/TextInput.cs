@@ -1,11 +1,13 @@
 // A one-line text field. Setting text raises onValueChanged; the host raises onEndEdit when the user
-// presses Enter or leaves the field, and reverts the text without it when the user presses Escape.
+// presses Enter or leaves the field, and reverts the text without it when the user presses Escape. A field whose
+// text the app refused is marked invalid until it says otherwise.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Ui;
 
-public enum InputContent { Standard, Decimal, Integer }
+/// <summary>What a field takes: any text, a number, a whole number, or a length with its unit ("2' 3 1/2\"", "400 mm").</summary>
+public enum InputContent { Standard, Decimal, Integer, Length }
 
 public sealed class TextInput : UiControl
 {
@@ -30,6 +32,9 @@ public sealed class TextInput : UiControl
             onValueChanged.Raise(value);
         }
     }
+
+    /// <summary>The app refused the field's text; the host shows the field in red while it is set.</summary>
+    public bool Invalid;
 
     /// <summary>The text when the field took the keyboard, until the edit ends; null outside an edit.</summary>
     private string? _textBeforeEdit;

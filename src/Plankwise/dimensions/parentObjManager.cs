@@ -13,8 +13,6 @@ public sealed class parentObjManager : Component
     public Material? letterMaterial;
     public Font? font;
     public Color wireColor = new(0f, 1f, 0.4f, 0.74f);
-    /// <summary>Inches per millimetre.</summary>
-    private readonly float inchFactor = 0.0393701f;
     /// <summary>Reads the unit system's current unit id (0 metric, others imperial); unwired means metric.</summary>
     public Func<int>? unitManagerScript;
 
@@ -40,16 +38,16 @@ public sealed class parentObjManager : Component
     public void addDimBox()
     {
         if (Container is not { } container) return;
-        float factor = 1000f * (UnitID == 1 ? inchFactor : 1f);
         for (int i = 0; i < container.ChildCount; i++)
         {
             var child = container.GetChild(i);
             if (child.GetComponent<DimBox>() is not null) continue;
             // Attaching wakes and enables it at once: it measures and builds a first figure with its defaults.
             var box = child.AddComponent<DimBox>();
-            Configure(box, factor);
-            box.AccurateBounds();
-            box.Init();
+            Configure(box);
+            // The units the way a later switch sets them, so a figure never shows another format for its history;
+            // this measures again and rebuilds with the configuration.
+            box.updateUnitID(UnitID);
         }
     }
 
@@ -61,7 +59,7 @@ public sealed class parentObjManager : Component
             container.GetChild(i).GetComponent<DimBox>()?.updateUnitID(UnitID);
     }
 
-    private void Configure(DimBox box, float factor)
+    private void Configure(DimBox box)
     {
         box.lineMaterial = lineRendererMeasurement;
         box.letterMaterial = letterMaterial;
@@ -72,12 +70,7 @@ public sealed class parentObjManager : Component
         box.extensions.height = true;
         box.placementOptions.floating = true;
         foreach (var f in (ReadOnlySpan<Formatter>)[box.hformatter, box.wformatter, box.dformatter])
-        {
             f.caption = "";
-            f.factor = factor;
-            f.format = "0";
-            f.unit = UnitID == 0 ? "mm" : "in";
-        }
         box.drawArrows = false;
     }
 }

@@ -6,6 +6,7 @@ using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
 using Plankwise.Shell;
@@ -47,6 +48,13 @@ public sealed partial class saveLoadManager : Component
     public Node? infoWindowAndroid;
     public TextLabel? infoTextPath;
 
+    /// <summary>Raised with the project's file once it is saved, once it opens, and once it is deleted.</summary>
+    public Notification<string> onProjectSaved = new();
+    public Notification<string> onProjectOpened = new();
+    public Notification<string> onProjectDeleted = new();
+    /// <summary>Raised when a new, empty project replaces the scene.</summary>
+    public Notification onProjectCleared = new();
+
     /// <summary>The catalogue templates loaded objects are recreated from.</summary>
     public Catalogue? Catalogue { get; set; }
     /// <summary>The materials a loaded object's material is found among by name.</summary>
@@ -58,6 +66,7 @@ public sealed partial class saveLoadManager : Component
 
     protected override void Start()
     {
+        AtomicFile.RemoveStaleTemps(ProjectsFolder, Scene.Log);
         getProjData();
         setInfoProjName();
     }
@@ -106,6 +115,7 @@ public sealed partial class saveLoadManager : Component
         StopLoading();
         projName = name;
         DestroyObjects();
+        onProjectCleared.Raise();
         setInfoProjName();
         newProjWindow?.SetActive(false);
     }
@@ -129,11 +139,13 @@ public sealed partial class saveLoadManager : Component
         save();
     }
 
+    private string ProjectsFolder => Path.Combine(Scene.Services.DataFolder, "Projects");
+
     /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data
     /// folder are one folder on the desktop, so the windows flag leads to the same place.</summary>
     public string getFolder()
     {
-        var folder = Path.Combine(Scene.Services.DataFolder, "Projects");
+        var folder = ProjectsFolder;
         Directory.CreateDirectory(folder);
         Scene.Log.Info("Folderpath: " + folder);
         return folder;

@@ -17,12 +17,16 @@ public sealed class DeviceNumberFormat(CultureInfo culture)
     /// <summary>
     /// Reads a typed number. A typed "." or "," is taken as the decimal separator whatever the device's
     /// own is, and group separators are not accepted, so "1.5" and "1,5" are 1.5 everywhere and never 15.
+    /// Only finite numbers are numbers: "NaN", "∞" and "1e39" (beyond single precision) are not.
     /// </summary>
-    public bool TryParse(string? text, out float value)
-    {
-        var normalised = (text ?? "").Replace(".", Separator).Replace(",", Separator);
-        return float.TryParse(normalised, NumberStyles.Float, Culture, out value);
-    }
+    public bool TryParse(string? text, out float value) =>
+        float.TryParse(Normalised(text), NumberStyles.Float, Culture, out value) && float.IsFinite(value);
+
+    /// <inheritdoc cref="TryParse(string?, out float)"/>
+    public bool TryParse(string? text, out double value) =>
+        double.TryParse(Normalised(text), NumberStyles.Float, Culture, out value) && double.IsFinite(value);
+
+    private string Normalised(string? text) => (text ?? "").Replace(".", Separator).Replace(",", Separator);
 
     /// <summary>Reads a field; a text that is not a number is logged and gives false.</summary>
     public bool TryRead(TextInput? field, Log log, out float value)

@@ -15,15 +15,15 @@ public sealed partial class objTransform
 
     /// <summary>
     /// Copies the active object and moves the copy by the typed offset, which is remembered in metres. The copy
-    /// becomes active when it starts, so copying again copies the copy.
+    /// becomes active when it starts, so copying again copies the copy. A refused offset makes no copy.
     /// </summary>
     public void copyObj()
     {
         if (Active is not { } source) return;
+        if (!ReadEdited(copyVecX, copyVecY, copyVecZ, copyVec, Typed.Length, out var offset, out _)) return;
+        copyVec = offset;
         var copy = Scene.Instantiate(source);
         copy.Name = copy.Name.Replace(Tags.CloneSuffix, "");
-        if (!ReadVector(copyVecX, copyVecY, copyVecZ, out var offset)) return;
-        copyVec = offset / UnitFactor;
         copy.Transform.Position += copyVec;
         copyWindow?.SetActive(false);
     }

@@ -5,23 +5,29 @@ namespace Plankwise.SceneObjects;
 
 public sealed partial class objTransform
 {
-    /// <summary>Applies position, then rotation, then size; a field that is not a number ends it there.</summary>
+    /// <summary>
+    /// Applies the fields the user edited: position, then rotation, then size, each group shown again as applied.
+    /// A refused field ends it there, shown red with the reason on the status line; groups before it stay applied.
+    /// </summary>
     public void changeSizeObj()
     {
         if (Active is not { } obj) return;
         var placed = obj.Transform;
-        if (!ReadVector(transX, transY, transZ, out var position)) return;
-        placed.Position = position / UnitFactor;
-        if (!ReadVector(rotX, rotY, rotZ, out var rotation)) return;
-        placed.LocalEulerAngles = rotation;
-        if (!ReadVector(scaleX, scaleY, scaleZ, out var scale)) return;
-        placed.LocalScale = scale / UnitFactor;
+        if (!ReadEdited(transX, transY, transZ, placed.Position, Typed.Length, out var position, out bool moved)) return;
+        if (moved) placed.Position = position;
+        ShowPosition(placed);
+        if (!ReadEdited(rotX, rotY, rotZ, placed.LocalEulerAngles, Typed.Number, out var rotation, out bool turned)) return;
+        if (turned) placed.LocalEulerAngles = rotation;
+        ShowRotation(placed);
+        if (!ReadEdited(scaleX, scaleY, scaleZ, placed.LocalScale, Typed.Size, out var scale, out bool sized)) return;
+        if (sized) placed.LocalScale = scale;
+        ShowScale(placed);
         changeTexture();
     }
 
     public void changeAngleAdditionalInfo()
     {
-        if (moreFeaturesActive is null || !NumberFormat.TryRead(additionalAngle, Scene.Log, out var angle)) return;
+        if (moreFeaturesActive is null || !Read(additionalAngle, Typed.Number, out var angle)) return;
         moreFeaturesActive.changeAngle(angle);
     }
 

@@ -22,8 +22,7 @@ public sealed partial class objTransform
         if (Active is not { } obj || obj.GetComponent<MeshRenderer>()?.Material is not { } material) return;
         var tiling = setNewMatScript?.getTiling(EditableObject.baseMatName(material.Name)) ?? Vector2.Zero;
         initTextureScale = tiling;
-        var log = Scene.Log;
-        if (!NumberFormat.TryRead(offsetTextureX, log, out var extraX) || !NumberFormat.TryRead(offsetTextureY, log, out var extraY)) return;
+        if (!Read(offsetTextureX, Typed.Number, out var extraX) || !Read(offsetTextureY, Typed.Number, out var extraY)) return;
         var shift = new Vector2(transTextureX?.value ?? 0, transTextureY?.value ?? 0);
         EditableObject.FitTexture(material, tiling, new(extraX, extraY), shift, obj.Transform.LocalScale);
     }
@@ -32,10 +31,9 @@ public sealed partial class objTransform
     public void changeOffsetTexture()
     {
         if (ActiveEditable is not { } editable) return;
-        var log = Scene.Log;
-        if (!NumberFormat.TryRead(offsetTextureX, log, out var extraX)) return;
+        if (!Read(offsetTextureX, Typed.Number, out var extraX)) return;
         editable.offsetTextureX = extraX;
-        if (!NumberFormat.TryRead(offsetTextureY, log, out var extraY)) return;
+        if (!Read(offsetTextureY, Typed.Number, out var extraY)) return;
         editable.offsetTextureY = extraY;
         changeTexture();
     }

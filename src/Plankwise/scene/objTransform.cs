@@ -5,6 +5,7 @@ using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Ui;
+using Plankwise.Projects;
 using Plankwise.Shell;
 
 namespace Plankwise.SceneObjects;
@@ -51,6 +52,9 @@ public sealed partial class objTransform : Component
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
+
+    /// <summary>What the panel last wrote into each field: a field still showing it was not edited by the user.</summary>
+    private readonly Dictionary<TextInput, string> _shown = new();
 
     /// <summary>The active object while it lives; a deleted one counts as none.</summary>
     private Node? Active => activeObj is { IsAlive: true } ? activeObj : null;
@@ -155,19 +159,51 @@ public sealed partial class objTransform : Component
         SetText(z, NumberFormat.Rounded(metres.Z * factor));
     }
 
-    private static void SetText(TextInput? field, string text)
+    /// <summary>Shows a value in a field; it is no longer refused, and counts as not edited until its text changes.</summary>
+    private void SetText(TextInput? field, string text)
     {
-        if (field is not null) field.text = text;
+        if (field is null) return;
+        field.text = text;
+        field.Invalid = false;
+        _shown[field] = text;
     }
 
-    /// <summary>Reads three fields in the order x, y, z; stops at the first that is not a number.</summary>
-    private bool ReadVector(TextInput? x, TextInput? y, TextInput? z, out Vector3 value)
+    private bool Edited(TextInput field) => !_shown.TryGetValue(field, out var shown) || shown != field.text;
+
+    /// <summary>
+    /// Reads the fields of a group that the user edited, in the order x, y, z; the others keep the current value
+    /// exactly, not as their rounded text. False at the first refused field; edited tells whether any was read.
+    /// </summary>
+    private bool ReadEdited(TextInput? x, TextInput? y, TextInput? z, Vector3 current, Typed kind, out Vector3 value, out bool edited)
     {
-        value = default;
-        var log = Scene.Log;
-        if (!NumberFormat.TryRead(x, log, out var vx) || !NumberFormat.TryRead(y, log, out var vy) || !NumberFormat.TryRead(z, log, out var vz))
-            return false;
-        value = new Vector3(vx, vy, vz);
+        value = current;
+        edited = false;
+        TextInput?[] fields = [x, y, z];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (fields[i] is not { } field || !Edited(field)) continue;
+            if (!Read(field, kind, out float v)) return false;
+            value[i] = v;
+            edited = true;
+        }
         return true;
+    }
+
+    /// <summary>What a field holds: a plain number, a length in the current unit, or a length that is a size.</summary>
+    private enum Typed { Number, Length, Size }
+
+    /// <summary>Reads a field; lengths come back in metres. A refused text is reported and gives false.</summary>
+    private bool Read(TextInput? field, Typed kind, out float value)
+    {
+        value = 0;
+        if (field is null) return false;
+        var problem = kind == Typed.Number
+            ? NumberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
+            : TypedLength.Read(field.text, NumberFormat, UnitFactor, feetFactor, kind == Typed.Size, out value);
+        field.Invalid = problem is not null;
+        if (problem is null) return true;
+        Scene.Log.Warning($"{problem} in '{field.Node.Parent?.Name}/{field.Node.Name}'");
+        Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(problem);
+        return false;
     }
 }

@@ -8,6 +8,7 @@ namespace Plankwise.SceneObjects;
 public sealed class unitManager : Component
 {
     public const string UnitKey = "unit";
+    public const int Metric = 0, Imperial = 1;
 
     public Dropdown? unit_Dropdown;
     public int unitID;
@@ -19,7 +20,8 @@ public sealed class unitManager : Component
 
     protected override void Start()
     {
-        unitID = Scene.Settings.GetInt(UnitKey, 0);
+        // Only an id the dropdown offers: another would leave the dropdown, the labels and the editor disagreeing.
+        unitID = Scene.Settings.GetInt(UnitKey, Metric, Metric, Imperial);
         // A dropdown that reports the new value as a change runs changeUnit first; the updates then run again.
         if (unit_Dropdown is not null) unit_Dropdown.value = unitID;
         updateAllUnits();

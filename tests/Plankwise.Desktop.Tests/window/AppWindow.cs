@@ -1,7 +1,7 @@
 // The one driver of every window test: the real app on the test display, used as a person uses it. Controls
 // are found through the UI map; pointer and keys go through xdotool, each step held until a frame of the app
 // has seen it (the map tells what each frame saw of the input), so a press and its release never fall into
-// one frame and nothing waits a fixed time.
+// one frame and nothing waits a fixed time. QuickClick and KeysTogether put them into one frame on purpose.
 using System.Diagnostics;
 using System.Numerics;
 
@@ -69,6 +69,15 @@ public class AppWindow : IDisposable
         MoveTo(at);
         Press(button);
         Release(button);
+    }
+
+    /// <summary>A click as quick as xdotool makes it, press and release within a millisecond, so both fall between two frames.</summary>
+    public void QuickClick((int X, int Y) at)
+    {
+        MoveTo(at);
+        long before = Run.UiMap().Input.ButtonPresses;
+        Xdo.Run("click", Primary.ToString());
+        Run.WaitForMap(m => m.Input.ButtonPresses > before && m.Input.Buttons.Count == 0, $"the click at {at} taken");
     }
 
     public void MoveTo((int X, int Y) at)

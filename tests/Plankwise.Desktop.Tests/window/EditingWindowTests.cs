@@ -67,6 +67,21 @@ public sealed class EditingWindowTests(VirtualScreen screen)
         Assert.InRange(after.Centre - before.Centre, -15, 15);
     }
 
+    [Fact]
+    public void ALengthTypedWithItsUnitIsTakenAndAZeroSizeIsRefusedWithItsReason()
+    {
+        using var editor = new EditorWindow(screen);
+        using var view = new HeadlessEditor();
+        editor.Click(view.WindowPoint(view.Editor.SampleBoxes[0].Transform.Position));
+        editor.WaitFor($"{Panel}/Position/X", "-1.5");
+        const string sizeX = $"{Panel}/Size/X";
+        editor.TypeText(sizeX, "400 mm");
+        editor.WaitFor(sizeX, "0.4");
+        editor.TypeText(sizeX, "0");
+        editor.WaitFor("Status Line/Status/Status Text", "\"0\" is no size: a size cannot be zero");
+        Assert.Equal("0", editor.Control(sizeX).Value);
+    }
+
     /// <summary>Drops the cabinet on the origin and returns the centre of its box, from the panel's position.</summary>
     private static Vector3 DropCabinet(EditorWindow editor, HeadlessEditor view)
     {

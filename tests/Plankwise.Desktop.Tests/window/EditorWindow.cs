@@ -23,10 +23,23 @@ public sealed class EditorWindow : AppWindow
     /// </summary>
     public void TypeNumber(string path, string number)
     {
-        Click(path);
-        Chord("ctrl", "a");
+        SelectText(path);
         var keys = number.Select(c => c switch { '.' => "period", '-' => "minus", _ when char.IsAsciiDigit(c) => c.ToString(), _ => throw new ArgumentException(number) });
         KeysTogether([.. keys, "Return"]);
+    }
+
+    /// <summary>Clicks the field, selects its text, and types the text and Enter at a typist's pace.</summary>
+    public void TypeText(string path, string text)
+    {
+        SelectText(path);
+        Type(text);
+        Keys("Return");
+    }
+
+    private void SelectText(string path)
+    {
+        Click(path);
+        Chord("ctrl", "a");
     }
 
     /// <summary>

@@ -29,11 +29,12 @@ public sealed class KitWindowTests(VirtualScreen screen)
         var grab = view.WindowPoint(view.Editor.MoveHandle.PartPoint(MoveHandle.PlaneXZ));
 
         var still = editor.StillPicture();
-        editor.Click(click);
+        // Clicked and tapped as quickly as xdotool can, within one frame: the scene sees them all the same.
+        editor.QuickClick(click);
         editor.WaitFor(PositionX, "-1.5");
         editor.Drag(grab, (grab.X - 220, grab.Y), AppWindow.Primary);
         editor.Run.WaitForControl(c => c.Path == PositionX && c.Value != "-1.5", "the box's new position");
-        editor.Keys("q"); // hides the handle, so the picture shows the boxes only
+        editor.KeysTogether("q"); // hides the handle, so the picture shows the boxes only
         var moved = editor.StillPicture();
 
         var (dragged, other) = (Centroid(moved, Orange) - Centroid(still, Orange), Centroid(moved, Green) - Centroid(still, Green));

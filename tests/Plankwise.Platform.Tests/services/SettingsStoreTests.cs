@@ -37,6 +37,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("")]
+    [InlineData("{\"unit\": 1, \"unit\": 0}")]
     public void ACorruptFileReadsAsDefaultsAndLogsOneLine(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -45,6 +46,38 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("unit"));
         Assert.Single(_sink.Lines);
         Assert.Contains("Stored settings unreadable", _sink.Lines[0]);
+    }
+
+    [Theory]
+    [InlineData("\"1\"")]
+    [InlineData("1.5")]
+    [InlineData("true")]
+    [InlineData("{}")]
+    [InlineData("-1")]
+    [InlineData("2")]
+    public void AWrongTypeOrOutOfRangeIntegerIsLoggedAndReadsAsTheDefault(string stored)
+    {
+        File.WriteAllText(FilePath, $"{{\"unit\": {stored}, \"language\": 3}}");
+        var store = new SettingsStore(FilePath, new Log(_sink));
+        Assert.Equal(0, store.GetInt("unit", 0, min: 0, max: 1));
+        Assert.Equal(3, store.GetInt("language", 0, min: 0, max: 9));
+        Assert.Equal($"Stored setting \"unit\" is {stored}, not a whole number from 0 to 1; using 0", Assert.Single(_sink.Lines));
+    }
+
+    [Fact]
+    public void TempFilesThatInterruptedWritesLeftAreRemovedAtStartAndOthersKept()
+    {
+        string Temp(string name) => Path.Combine(_folder, $".{name}.{Guid.NewGuid():N}.tmp");
+        string[] stale = [Temp(SettingsStore.FileName), Temp(SettingsStore.FileName), Temp("plankwise.log")];
+        string[] kept = [Path.Combine(_folder, "notes.tmp"), Path.Combine(_folder, ".prefs.json.tmp"), Path.Combine(_folder, "prefs.json.0123456789abcdef0123456789abcdef.tmp")];
+        foreach (var file in stale.Concat(kept)) File.WriteAllText(file, "{}");
+        // Another running instance writing right now holds its temp file locked.
+        var busy = Temp(SettingsStore.FileName);
+        using (var writing = new FileStream(busy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            _ = new SettingsStore(FilePath, new Log(_sink));
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept.Append(busy), f => Assert.True(File.Exists(f), f));
+        Assert.Equal($"Removed 3 stale temp files from {_folder}", Assert.Single(_sink.Lines));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plankwise.Measurement;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
@@ -136,24 +137,25 @@ public sealed class BoundBoxTests
     }
 
     [Fact]
-    public void TheOutlineLeavesLineRenderersItDidNotMakeAlone()
+    public void TheOutlineLeavesTheObjectBoxMeasurementsLinesAlone()
     {
-        // the object box measurement's lines hang under the same object
+        // the object box measurement hangs its twelve lines under the same object a second after it starts
         var node = _w.Box();
-        var frame = _w.Scene.CreateNode("FrameLine_0", node).AddComponent<LineRenderer>();
-        var hidden = _w.Scene.CreateNode("FrameLine_1", node);
-        hidden.AddComponent<LineRenderer>();
-        hidden.SetActive(false);
-        var box = WithLineObjects(node);
-        Assert.DoesNotContain(frame, box.lineList);
+        node.AddComponent<measurement>();
+        _w.Scene.Step(70, 1f / 60);
+        var frame = node.Children.Where(c => c.Name.StartsWith(measurement.LinePrefix)).ToList();
+        Assert.Equal(12, frame.Count);
+        frame[0].SetActive(false);
 
+        var box = WithLineObjects(node);
+        Assert.DoesNotContain(box.lineList, l => frame.Contains(l.Node));
         box.Enabled = false;
         box.Enabled = true;
         _w.Scene.Destroy(box);
         _w.Scene.Step(1);
-        Assert.True(frame.Enabled);
-        Assert.False(frame.IsDestroyed || hidden.IsDestroyed);
-        Assert.Equal(["FrameLine_0", "FrameLine_1"], node.Children.Select(c => c.Name));
+        Assert.All(frame, line => Assert.False(line.IsDestroyed));
+        Assert.All(frame.Skip(1), line => Assert.True(line.GetComponent<LineRenderer>()!.Enabled));
+        Assert.Equal(frame, node.Children);
     }
 
     [Fact]

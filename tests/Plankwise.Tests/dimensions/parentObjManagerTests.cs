@@ -54,12 +54,13 @@ public sealed class parentObjManagerTests : IDisposable
     }
 
     [Fact]
-    public void InInchesAttachingShowsWholeInchesUntilTheFormatIsUpdated()
+    public void AFigureAttachedInInchesShowsTheFormatOfOneReformattedLater()
     {
         _unitID = 1;
         var board = Board();
         _manager.addDimBox();
-        Assert.Equal("24 in", Texts(board)[0]); // 39.370102 × 0.6 = 23.62, pattern "0"
+        // 39.370102 × 0.6 = 23.622, × 0.8 = 31.496, × 0.02 = 0.787, to two decimals
+        Assert.Equal(["23.62 in", "31.50 in", "0.79 in"], Texts(board));
         _manager.updateFormat();
         Assert.Equal(["23.62 in", "31.50 in", "0.79 in"], Texts(board));
     }
@@ -76,7 +77,7 @@ public sealed class parentObjManagerTests : IDisposable
         Assert.Same(box, first.GetComponent<DimBox>());
         Assert.Single(first.GetComponents<DimBox>());
         Assert.Equal("600 mm", Texts(first)[0]);
-        Assert.Equal("24 in", Texts(second)[0]);
+        Assert.Equal("23.62 in", Texts(second)[0]);
     }
 
     [Fact]

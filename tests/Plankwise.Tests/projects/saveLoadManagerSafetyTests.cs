@@ -91,6 +91,17 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
     }
 
     [Fact]
+    public void TempFilesOfSavesKilledBeforeTheirRenameAreRemovedAtStart()
+    {
+        WriteProject("Shed", Desk);
+        string[] stale = [$".Shed.json.{Guid.NewGuid():N}.tmp", $".Kitchen.json.{Guid.NewGuid():N}.tmp"];
+        foreach (var name in stale) File.WriteAllText(Path.Combine(ProjectsFolder, name), "{ \"loadedObjs\": [");
+        Editor();
+        Assert.Equal(["Shed.json"], Directory.GetFiles(ProjectsFolder).Select(Path.GetFileName));
+        Assert.Contains($"Removed 2 stale temp files from {ProjectsFolder}", Sink.Lines);
+    }
+
+    [Fact]
     public void AValueJsonCannotHoldFailsTheSaveAndKeepsTheFile()
     {
         var editor = Editor();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
@@ -73,6 +74,180 @@ public sealed class objTransformTests
         using var _ = ed;
         o.scaleX!.EndEdit(typed);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData("en-US", 0)]
+    [InlineData("en-US", 1)]
+    [InlineData("de-DE", 1)]
+    public void EnterAppliesOnlyTheFieldsTheUserChangedAndKeepsTheOthersExact(string culture, int unit)
+    {
+        var (ed, o, obj) = Active(culture);
+        using var _ = ed;
+        var t = obj.Transform;
+        // Each shows rounded: 0.018 m as 0.059 ft, 0.0125 m as 0.013 m, 12.3456° as 12.346.
+        t.Position = new Vector3(0.018f, 0.3f, 0.0125f);
+        t.LocalEulerAngles = new Vector3(12.3456f, 0, 0);
+        t.LocalScale = new Vector3(0.0125f, 0.3f, 0.018f);
+        ed.App.UnitManager.unit_Dropdown!.value = unit;
+        o.initActiveObj(obj);
+        var (position, rotation, scale) = (t.Position, t.LocalRotation, t.LocalScale);
+
+        o.transX!.EndEdit(o.transX.text);
+        Assert.Equal((position, rotation, scale), (t.Position, t.LocalRotation, t.LocalScale));
+
+        o.scaleY!.EndEdit("2");
+        float f = unit == 1 ? 3.28084f : 1f;
+        Assert.Equal(new Vector3(scale.X, 2 / f, scale.Z), t.LocalScale);
+        Assert.Equal((position, rotation), (t.Position, t.LocalRotation));
+    }
+
+    public static TheoryData<string, string, int, string, string, string> TypedLengths()
+    {
+        const string Metres = "m", Feet = "ft";
+        // (text, field's unit system, field, what is applied in metres or the refusal, what the field shows after)
+        var cases = new (string Text, string Units, string Field, string Outcome, string Shown)[]
+        {
+            ("2", Metres, "size", "2", "2"),
+            ("1.5", Metres, "size", "1.5", "1.5"),
+            ("1,5", Metres, "size", "1.5", "1.5"),
+            ("400 mm", Metres, "size", "0.4", "0.4"),
+            ("400mm", Metres, "size", "0.4", "0.4"),
+            ("40 CM", Metres, "size", "0.4", "0.4"),
+            ("0.4 m", Metres, "size", "0.4", "0.4"),
+            ("-2", Metres, "size", "-2", "-2"),
+            ("0", Metres, "position", "0", "0"),
+            ("-0.25", Metres, "position", "-0.25", "-0.25"),
+            ("1e-3 m", Metres, "position", "0.001", "0.001"),
+            ("24 in", Metres, "size", "ft:2", "0.61"),
+            ("2 ft", Metres, "size", "ft:2", "0.61"),
+            ("2'", Metres, "size", "ft:2", "0.61"),
+            ("2", Feet, "size", "ft:2", "2"),
+            ("3.28084", Feet, "position", "1", "3.281"),
+            ("2 ft", Feet, "size", "ft:2", "2"),
+            ("24 in", Feet, "size", "ft:2", "2"),
+            ("24\"", Feet, "size", "ft:2", "2"),
+            ("2' 3 1/2\"", Feet, "size", "ft:2.2916666666666665", "2.292"),
+            ("2'3\"", Feet, "position", "ft:2.25", "2.25"),
+            ("2 ft 3 in", Feet, "position", "ft:2.25", "2.25"),
+            ("2' 3", Feet, "position", "ft:2.25", "2.25"),
+            ("23 5/8\"", Feet, "size", "ft:1.96875", "1.969"),
+            ("5/8 in", Feet, "size", "ft:0.052083333333333336", "0.052"),
+            ("- 1/2'", Feet, "position", "ft:-0.5", "-0.5"),
+            ("400 mm", Feet, "size", "0.4", "1.312"),
+            ("1 m", Feet, "position", "1", "3.281"),
+            ("NaN", Metres, "size", "\"NaN\" is not a length", ""),
+            ("∞", Feet, "position", "\"∞\" is not a length", ""),
+            ("Infinity", Metres, "position", "\"Infinity\" is not a length", ""),
+            ("", Metres, "size", "\"\" is not a length", ""),
+            ("four", Metres, "position", "\"four\" is not a length", ""),
+            ("2 3", Feet, "size", "\"2 3\" is not a length", ""),
+            ("1/0 in", Feet, "size", "\"1/0 in\" is not a length", ""),
+            ("1.000,5", Metres, "size", "\"1.000,5\" is not a length", ""),
+            ("3 km", Metres, "position", "\"3 km\" is not a length", ""),
+            ("1e39", Metres, "position", "\"1e39\" is beyond ±10 km", ""),
+            ("10001", Metres, "position", "\"10001\" is beyond ±10 km", ""),
+            ("-10001 m", Feet, "size", "\"-10001 m\" is beyond ±10 km", ""),
+            ("32809", Feet, "position", "\"32809\" is beyond ±10 km", ""),
+            ("0", Metres, "size", "\"0\" is no size: a size cannot be zero", ""),
+            ("0 mm", Feet, "size", "\"0 mm\" is no size: a size cannot be zero", ""),
+            ("1e-50", Metres, "size", "\"1e-50\" is no size: a size cannot be zero", ""),
+        };
+        var data = new TheoryData<string, string, int, string, string, string>();
+        foreach (var culture in new[] { "en-US", "de-DE" })
+            foreach (var c in cases)
+                data.Add(c.Text, culture, c.Units == Feet ? 1 : 0, c.Field, c.Outcome, culture == "de-DE" ? c.Shown.Replace('.', ',') : c.Shown);
+        return data;
+    }
+
+    /// <summary>An applied outcome is metres, or feet after "ft:" (divided by the factor as the editor does).</summary>
+    private static float Metres(string outcome) => outcome.StartsWith("ft:")
+        ? (float)double.Parse(outcome[3..], CultureInfo.InvariantCulture) / 3.28084f
+        : float.Parse(outcome, CultureInfo.InvariantCulture);
+
+    [Theory]
+    [MemberData(nameof(TypedLengths))]
+    public void ATypedLengthIsAppliedInMetresOrRefusedWithItsReasonAndChangesNothing(string text, string culture, int unit, string field, string outcome, string shown)
+    {
+        var (ed, o, obj) = Active(culture);
+        using var _ = ed;
+        var t = obj.Transform;
+        t.Position = new Vector3(0.5f, 0.25f, 0.125f);
+        o.updatePos();
+        ed.App.UnitManager.unit_Dropdown!.value = unit;
+        var input = field == "size" ? o.scaleX! : o.transX!;
+        var before = (t.Position, t.LocalRotation, t.LocalScale);
+
+        input.EndEdit(text);
+
+        float applied = field == "size" ? t.LocalScale.X : t.Position.X;
+        if (outcome.StartsWith('"'))
+        {
+            Assert.Equal(before, (t.Position, t.LocalRotation, t.LocalScale));
+            Assert.Equal(outcome, ed.App.StatusLine.infoText!.text);
+            Assert.True(ed.App.StatusLine.infoObj!.ActiveSelf);
+            Assert.True(input.Invalid);
+            Assert.Equal(text, input.text);
+            Assert.Contains(ed.Lines, l => l.StartsWith(outcome));
+            input.EndEdit("1");
+            Assert.False(input.Invalid);
+        }
+        else
+        {
+            Assert.Equal(Metres(outcome), applied);
+            Assert.Equal(shown, input.text);
+            Assert.False(input.Invalid);
+        }
+    }
+
+    [Fact]
+    public void ImperialSizesShowFeetAndTypedFeetGiveMetresBack()
+    {
+        var (ed, o, obj) = Active();
+        using var _ = ed;
+        obj.Transform.LocalScale = new Vector3(1, 0.5f, 2);
+        ed.App.UnitManager.unit_Dropdown!.value = 1;
+        // 1, 0.5 and 2 m × 3.28084
+        Assert.Equal(("3.281", "1.64", "6.562"), (o.scaleX!.text, o.scaleY!.text, o.scaleZ!.text));
+        o.transY!.text = "1";
+        o.scaleZ.EndEdit("3.28084");
+        Assert.Equal(new Vector3(1, 0.5f, 1), obj.Transform.LocalScale);
+        Assert.Equal(1 / 3.28084f, obj.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void ARefusedCopyOffsetMakesNoCopyAndSaysWhy()
+    {
+        var (ed, o, _) = Active();
+        using var __ = ed;
+        o.openCopyWindow();
+        o.copyVecY!.text = "NaN";
+        o.copyObj();
+        ed.Frames();
+        Assert.Single(ed.App.ObjectContainer.Children);
+        Assert.True(o.copyVecY.Invalid);
+        Assert.True(o.copyWindow!.ActiveSelf);
+        Assert.Equal("\"NaN\" is not a length", ed.App.StatusLine.infoText!.text);
+        Assert.Equal(new Vector3(0.2f), o.copyVec);
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("∞")]
+    [InlineData("1e39")]
+    public void ANumberThatIsNotFiniteIsRefusedInAnyField(string text)
+    {
+        var (ed, o, obj) = Active(template: Cabinet);
+        using var _ = ed;
+        var rotation = obj.Transform.LocalRotation;
+        o.rotY!.EndEdit(text);
+        o.additionalAngle!.EndEdit(text);
+        o.offsetTextureX!.text = text;
+        o.changeOffsetTexture();
+        Assert.Equal(rotation, obj.Transform.LocalRotation);
+        Assert.Equal(0, obj.GetComponent<EditableObject>()!.offsetTextureX);
+        Assert.True(o.rotY.Invalid && o.additionalAngle.Invalid && o.offsetTextureX.Invalid);
+        Assert.Equal($"\"{text}\" is not a number", ed.App.StatusLine.infoText!.text);
     }
 
     [Fact]

@@ -42,4 +42,38 @@ public sealed class unitManagerTests
         Assert.Equal("[ft]", again.App.UnitManager.EditModeScaleText!.text);
         Assert.Equal(1, again.App.ObjTransform.UnitID);
     }
+
+    [Theory]
+    [InlineData("{\"unit\": -1}")]
+    [InlineData("{\"unit\": 2}")]
+    [InlineData("{\"unit\": \"1\"}")]
+    [InlineData("{\"unit\": 1.5}")]
+    [InlineData("{\"unit\": 1, \"unit\": 0}")]
+    public void AStoredUnitThatIsNoUnitIdStartsMetricEverywhereWithALogLine(string prefs)
+    {
+        var data = Directory.CreateTempSubdirectory("plankwise-units-").FullName;
+        File.WriteAllText(Path.Combine(data, Platform.Services.SettingsStore.FileName), prefs);
+        try
+        {
+            StartsMetric(new EditorFixture(data: data));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static void StartsMetric(EditorFixture ed)
+    {
+        var units = ed.App.UnitManager;
+        var obj = ed.Drop("Base Cabinet 600");
+        obj.Transform.Position = new Vector3(2, 0, 0);
+        ed.App.ObjTransform.updatePos();
+        ed.App.Dimensions.addDimBox();
+        Assert.Equal((0, 0, 0), (units.unitID, units.unit_Dropdown!.value, ed.App.ObjTransform.UnitID));
+        Assert.Equal(("[m]", "[m]", "[m]:"), (units.EditModeTranslateText!.text, units.EditModeScaleText!.text, units.OffsetCopyObjText!.text));
+        Assert.Equal("2", ed.App.ObjTransform.transX!.text);
+        Assert.Equal("mm", obj.GetComponent<DimBox>()!.wformatter.unit);
+        Assert.Single(ed.Lines, l => l.StartsWith("Stored setting"));
+    }
 }
