@@ -43,6 +43,8 @@ public sealed partial class EditorScene
         foreach (var button in CatalogueButtons) button.onDropped.AddListener(outlines.DrawIn);
 
         var toggle = AnimationsToggle = _ui.Toggle("Animations", toolsBar, "Animations", "New objects draw in their outline and dimensions");
+        // Beside the button before it: the host lays a bar's own children out in a column.
+        toggle.SameLine = true;
         toggle.isOn = outlines.AnimationsOn;
         toggle.onValueChanged.AddListener(on => outlines.AnimationsOn = on);
     }
