@@ -1,6 +1,6 @@
 // One frame of the editor with 1,000 catalogue objects while the pointer sweeps across them, so that the
 // object under it changes and its outline comes and goes (a ray cast and two outline switches a frame), against
-// a frame with the pointer still. Measured: about 0.58 ms still and 0.70 ms sweeping.
+// a frame with the pointer still.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Plankwise.Desktop;
