@@ -41,7 +41,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             bool changed = fingerprint != shown;
             shown = fingerprint;
             if (_settling > 0) _settling--;
-            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || InputArrived()) continue;
+            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || ui.NeedsAnotherFrame || InputArrived()) continue;
             idleSeconds = idle.Wait(scene.SecondsToNextResume());
             Raylib.PollInputEvents();
             events.Collect();

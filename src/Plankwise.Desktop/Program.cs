@@ -47,7 +47,7 @@ using (window)
     using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
+    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else

@@ -26,6 +26,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     public void Draw()
     {
         _record.Clear();
+        BeginGlyphs();
         // The walk over every node is made again only when the tree changed.
         if (_panelsFound != scene.StructureVersion)
         {
@@ -37,6 +38,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         UpdateSelection();
         DrawOverlay();
         bridge.Render();
+        EndGlyphs();
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
@@ -78,13 +80,21 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
         // A panel at the pointer shows information; it must not take the clicks meant for what lies under it.
         if (followsPointer) flags |= ImGuiWindowFlags.NoInputs;
-        if (group.Width <= 0 && group.Height <= 0) flags |= ImGuiWindowFlags.AlwaysAutoResize;
-        else ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        if (group.Height > 0) ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        else
+        {
+            // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
+            flags |= ImGuiWindowFlags.AlwaysAutoResize;
+            ImGui.SetNextWindowSizeConstraints(new Vector2(group.Width, 0), new Vector2(float.MaxValue, float.MaxValue));
+        }
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: false);
+        // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
+        if (ImGui.IsWindowAppearing()) bridge.RequestAnotherFrame();
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();
