@@ -45,7 +45,7 @@ public sealed class EditorWindow : AppWindow
     }
 
     /// <summary>
-    /// The window's picture once it is at rest (see <see cref="AppWindow.SettledPicture"/>): the frames of the last
+    /// The window's picture once it is at rest (see <see cref="AppWindow.PictureAtRest"/>): the frames of the last
     /// input are drawn and the camera's easing has come to rest. The pointer is first parked on the catalogue's
     /// title bar, where the pointer information next to it is hidden.
     /// </summary>
@@ -53,6 +53,6 @@ public sealed class EditorWindow : AppWindow
     {
         var panel = Control(Catalogue);
         MoveTo((panel.X + panel.Width - 20, panel.Y + 10));
-        return SettledPicture();
+        return PictureAtRest();
     }
 }

@@ -24,7 +24,7 @@ public sealed class OutlineWindowTests(VirtualScreen screen)
         {
             app.Click($"{OutlineSample.PanelPath}/Steps/{OutlineSample.StepName(step)}");
             app.WaitFor($"{OutlineSample.PanelPath}/{OutlineSample.ProgressLabel}", $"Progress {OutlineSample.StepName(step)}");
-            seen[step] = app.SettledPicture();
+            seen[step] = app.PictureAtRest();
             if (Environment.GetEnvironmentVariable("PLANKWISE_TEST_PICTURES") is { Length: > 0 } folder)
                 seen[step].SavePng(Path.Combine(folder, $"outlines-{step}.png"));
         }
