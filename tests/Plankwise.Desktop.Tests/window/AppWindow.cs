@@ -91,6 +91,14 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => (m.Input.X, m.Input.Y) == at, $"the pointer at {at}");
     }
 
+    /// <summary>Moves the pointer by an amount, as a pointer the app holds is moved (it has no place to wait for), until a frame has drawn it.</summary>
+    public void MoveBy(int dx, int dy)
+    {
+        int frame = Run.UiMap().Frame;
+        Xdo.Run("mousemove_relative", "--", dx.ToString(), dy.ToString());
+        Run.WaitForMap(m => m.Frame > frame, $"the pointer moved by {dx}, {dy}");
+    }
+
     public void Press(int button)
     {
         Xdo.Run("mousedown", button.ToString());
@@ -144,6 +152,16 @@ public class AppWindow : IDisposable
         foreach (var key in keys) Keys(key);
         Xdo.Run("keyup", modifier);
         Run.WaitForMap(m => !m.Input.Modifiers.Contains(modifier), $"{modifier} released");
+    }
+
+    /// <summary>Holds the key (an xdotool name) down until the app's clock has gone on by the time, as a person holds it, then lets it go.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        long before = Run.UiMap().Input.KeyPresses;
+        Xdo.Run("keydown", key);
+        var down = Run.WaitForMap(m => m.Input.KeyPresses > before, $"{key} down");
+        Run.WaitForMap(m => m.Time >= down.Time + time.TotalSeconds, $"{key} held for {time.TotalSeconds} s");
+        Xdo.Run("keyup", key);
     }
 
     /// <summary>Only characters of the server's keyboard layout: xdotool types others by remapping a key for an

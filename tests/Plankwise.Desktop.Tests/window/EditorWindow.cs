@@ -56,6 +56,12 @@ public sealed class EditorWindow : AppWindow
     {
         var panel = Control(Catalogue);
         MoveTo((panel.X + panel.Width - 20, panel.Y + 10));
+        return PictureAtRest();
+    }
+
+    /// <summary>The window's picture once two captures in a row show the same, wherever the pointer is.</summary>
+    public Picture PictureAtRest()
+    {
         var last = Capture();
         for (int i = 0; i < 300; i++)
         {

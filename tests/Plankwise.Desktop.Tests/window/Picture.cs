@@ -39,6 +39,16 @@ public sealed class Picture
         return System.Math.Abs(a.R - b.R) + System.Math.Abs(a.G - b.G) + System.Math.Abs(a.B - b.B) > steps;
     }
 
+    /// <summary>How many of the area's pixels have the colour.</summary>
+    public int Count(Func<(byte R, byte G, byte B), bool> colour, (int X, int Y, int Width, int Height) area)
+    {
+        int n = 0;
+        for (int y = area.Y; y < area.Y + area.Height; y++)
+            for (int x = area.X; x < area.X + area.Width; x++)
+                if (colour(At(x, y))) n++;
+        return n;
+    }
+
     /// <summary>The pixels that differ from the other picture's by more than the steps.</summary>
     public List<(int X, int Y)> Changes(Picture other, int steps) =>
         (from y in Enumerable.Range(0, Height) from x in Enumerable.Range(0, Width) where Differs(other, x, y, steps) select (x, y)).ToList();
