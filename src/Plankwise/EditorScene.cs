@@ -79,6 +79,7 @@ public sealed partial class EditorScene
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
+        BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);

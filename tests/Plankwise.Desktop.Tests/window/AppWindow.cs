@@ -175,6 +175,31 @@ public class AppWindow : IDisposable
         return Screen.Capture(x, y, width, height);
     }
 
+    /// <summary>
+    /// The window's picture once two captures in a row show the same. Blending may round a pixel one step either
+    /// way from frame to frame, so steps that small do not count.
+    /// </summary>
+    public Picture PictureAtRest()
+    {
+        var last = Capture();
+        for (int i = 0; i < 300; i++)
+        {
+            // A picture at rest stays so whether or not the app goes on drawing frames, so this waits on time.
+            Thread.Sleep(100);
+            var now = Capture();
+            if (now.Pixels.AsSpan().SequenceEqual(last.Pixels)) return now;
+            var moving = now.Changes(last, RoundingSteps);
+            if (moving.Count == 0) return now;
+            if (i == 299)
+                throw new TimeoutException($"The picture never came to rest: {moving.Count} pixels changed between "
+                    + $"{moving.Min(p => p.X)}, {moving.Min(p => p.Y)} and {moving.Max(p => p.X)}, {moving.Max(p => p.Y)}.");
+            last = now;
+        }
+        throw new UnreachableException();
+    }
+
+    private const int RoundingSteps = 6;
+
     public void Dispose()
     {
         Run.Dispose();
