@@ -1,10 +1,9 @@
 // One frame of the desktop host, in order: the ImGui frame, the scene's tick (which draws the cameras and then
 // the UI), the read-back of the frame, the swap and the poll of the window's events. Runs until the frame
-// limit, the app's Quit or the window closing; the last frame can be saved as PNG.
+// limit, the app's Quit, a stop signal or the window closing (once the app lets it); the last frame can be saved as PNG.
 // Without a frame limit it draws only while something changes: input, a picture that differs from the last
-// one, a window that ImGui has yet to show, or work the scene has for the next frame; otherwise it waits for
-// the window's events, the next timed sequence or work posted from another thread. With a frame limit
-// (scripted runs) it draws every frame.
+// one, or work the scene has for the next frame; otherwise it waits for the window's events, the next timed
+// sequence or work posted from another thread. With a frame limit (scripted runs) it draws every frame.
 using System.Diagnostics;
 using System.Numerics;
 using Plankwise.Desktop.Imgui;
@@ -17,7 +16,7 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop;
 
-public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle)
+public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle, StopSignals signals)
 {
     private long _frameStart;
     private bool _focused = true;
@@ -36,13 +35,16 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         _frameStart = Stopwatch.GetTimestamp();
         for (int frame = 1; ; frame++)
         {
-            bool last = RunFrame(closing: window.CloseRequested || frame == frameLimit, screenshotPath, idleSeconds, out ulong fingerprint);
+            // Closing the window asks the app first: it may hold unsaved work and end later through Quit.
+            bool closing = (window.CloseRequested && scene.RequestClose()) || signals.Requested || frame == frameLimit;
+            bool last = RunFrame(closing, screenshotPath, idleSeconds, out ulong fingerprint);
+            if (frame == 1) scene.Log.Info(Statistics.FirstFrame());
             if (last) return;
             idleSeconds = 0;
             bool changed = fingerprint != shown;
             shown = fingerprint;
             if (_settling > 0) _settling--;
-            if (continuous || changed || _settling > 0 || ui.OwesFrame || scene.WantsNextFrame || InputArrived()) continue;
+            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || ui.NeedsAnotherFrame || InputArrived()) continue;
             idleSeconds = idle.Wait(scene.SecondsToNextResume());
             Raylib.PollInputEvents();
             events.Collect();
@@ -53,6 +55,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
     private bool RunFrame(bool closing, string? screenshotPath, double idleSeconds, out ulong fingerprint)
     {
         window.Apply(scene.Time);
+        window.LockPointer(scene.Input.PointerLocked);
         long start = Stopwatch.GetTimestamp();
         // raylib's frame time would count a wait between two frames only a frame later.
         float dt = (float)Stopwatch.GetElapsedTime(_frameStart, start).TotalSeconds;
@@ -80,20 +83,22 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         return last;
     }
 
-    // A key's release is no event of raylib's queue, but a held key or modifier that lets go is input too.
-    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+    private static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
 
-    /// <summary>Whether the poll after the last frame brought input: keys or text, key releases, pointer, wheel, buttons, a resize, focus.</summary>
+    /// <summary>
+    /// Whether the poll after the last frame brought input: keys or text, a key let go (a modifier released
+    /// alone must reach the UI, or it would go on counting as held), pointer, wheel, buttons, a resize, focus.
+    /// </summary>
     private bool InputArrived()
     {
         bool focused = Raylib.IsWindowFocused();
         bool focusChanged = focused != _focused;
         _focused = focused;
-        if (events.Any || focusChanged || Raylib.IsWindowResized()) return true;
+        if (events.Any || focusChanged || Raylib.IsWindowResized() || Array.Exists(Keys, k => Raylib.IsKeyReleased(k))) return true;
         if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero) return true;
         for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
-        return AllKeys.Any(k => Raylib.IsKeyReleased(k));
+        return false;
     }
 
     private void SaveScreenshot(string path)

@@ -41,9 +41,10 @@ using (window)
     using var ui = new ImGuiBridge(fontPath);
     using var textures = new TextureCache(log);
     using var meshes = new MeshDrawer(textures);
-    using var previews = new PreviewRenderer(meshes);
+    using var previews = new PreviewRenderer(meshes, textures, log);
     using var fonts = new FontCache(fontPath);
     using var world = new WorldBatch();
+    using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
     // Without zenity, or with --dialogs builtin, the app's own file browser serves.
@@ -51,7 +52,7 @@ using (window)
     log.Info(systemDialogs is null ? "File dialogs: the app's own browser." : "File dialogs: zenity.");
     var services = new PlatformServices
     {
-        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, SystemDialogs = systemDialogs,
+        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(), SystemDialogs = systemDialogs,
     };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
@@ -63,14 +64,15 @@ using (window)
     }
 
     using var events = new RaylibEvents(log);
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
     using var idle = new IdleWait(events.ButtonConnection);
     scene.MainThread.Posted = idle.Wake;
+    using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

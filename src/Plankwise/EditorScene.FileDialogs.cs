@@ -1,6 +1,7 @@
 // The file dialogs of the editor: the in-app browser, a dialog of the app's own UI, and the one dialog
 // service every component asks, which shows the system's dialog where the host has one, unless the user
 // chose the in-app browser.
+using Plankwise.Language;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
@@ -20,6 +21,8 @@ public sealed partial class EditorScene
         var window = dialog.Node;
         var browser = FileBrowser = dialog.AddComponent<FileBrowser>();
         browser.window = window.GetComponent<UiGroup>();
+        browser.Translate = text => Words.Of(Scene, text);
+        _ui.Messages(window, FileBrowser.Texts);
 
         var places = _ui.Row("Places", window).Node;
         _ui.Tooltip(_ui.Button("Up", places, "Up", browser.Parent), "The folder this one is in");

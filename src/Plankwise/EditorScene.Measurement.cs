@@ -65,7 +65,7 @@ public sealed partial class EditorScene
         // Beside the tools before it: the host lays a bar's own children out in a column.
         group.SameLine = true;
         var row = group.Node;
-        _ui.Tooltip(_ui.Button("Measure", row, "Measure", picker.activateBtn), "Click two points to measure the distance between them (M); Esc ends measuring");
+        _ui.Tooltip(_ui.Button("Measure", row, "Measure", picker.activateBtn), "Click two points to measure the distance between them (M). Esc ends measuring");
         picker.btnActive = Indicator("Measure Off", row, "off", Off);
         _ui.Tooltip(_ui.Button("Snap", row, "Snap to corners", picker.activateSnap), "Measure from the corner nearest the pointer");
         picker.btnSnap = Indicator("Snap Off", row, "off", Off);

@@ -66,7 +66,7 @@ public sealed partial class EditorScene
         {
             var button = Scene.CreateNode(template.Name, list.Node).AddComponent<TemplateButton>();
             button.template = template;
-            _ui.Text(button.Node, template.Name, text => button.text = text);
+            _ui.Text(button.Node, template.Name);
             button.Width = SidePanelWidth - 40;
             button.image = Scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
             button.imageSize = PreviewSize;
@@ -92,7 +92,7 @@ public sealed partial class EditorScene
         editor.activeObjText.fontScale = 1.2f;
         (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", InputContent.Length, out var positionUnit);
         (editor.rotX, editor.rotY, editor.rotZ) = Triple(panel, "Rotation", InputContent.Decimal, out var rotationUnit);
-        _ui.Text(rotationUnit.Node, "[°]", text => rotationUnit.text = text);
+        _ui.Text(rotationUnit.Node, "[°]");
         (editor.scaleX, editor.scaleY, editor.scaleZ) = Triple(panel, "Size", InputContent.Length, out var sizeUnit);
         foreach (var field in (TextInput[])[editor.transX, editor.transY, editor.transZ, editor.rotX, editor.rotY, editor.rotZ, editor.scaleX, editor.scaleY, editor.scaleZ])
             field.onEndEdit.AddListener(_ => editor.changeSizeObj());

@@ -19,6 +19,7 @@ public sealed partial class EditorScene
         files.platformManagerScript = platform;
         files.Dialogs = dialogs;
         files.StatusLine = statusLine;
+        _ui.Messages(store.Node, ProjectFileTexts.All);
         files.infoWindowUWP = Notice("UWP Import Notice", "Choose the project file to import.", out _);
         files.infoWindowUWPExport = Notice("UWP Export Notice", "", out files.projectPath);
         ProjectFileButtons(store, files, dialogs);

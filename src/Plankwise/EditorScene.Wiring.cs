@@ -25,7 +25,7 @@ public sealed partial class EditorScene
     private static void Wire(objTransform editor, unitManager units, parentObjManager dimensions, importExportJsonProject projectFiles)
     {
         // A project's measurements travel with it when it is imported or exported.
-        projectFiles.SideFiles.Add(new ProjectSideFile("measurements", SavedMeasurements.FileOf, text => SavedMeasurements.Read(text)));
+        projectFiles.SideFiles.Add(new ProjectSideFile(ProjectFileTexts.Measurements, SavedMeasurements.FileOf, text => SavedMeasurements.Read(text)));
         // Dimension figures read the unit id and reformat on every unit change.
         dimensions.unitManagerScript = () => units.unitID;
         units.changeUnitEvent.AddListener(dimensions.updateFormat);

@@ -57,6 +57,7 @@ public sealed partial class EditorScene
     private void Build()
     {
         var platform = Platform = BuildPlatform();
+        var language = BuildLanguage();
         var (camera, ground) = BuildWorld();
         var kit = BuildKit(platform, camera, ground);
         BuildStatusLine();
@@ -76,11 +77,16 @@ public sealed partial class EditorScene
         ConnectKit(editor, kit);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
+        BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
+        BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
+        var view = BuildCameras(camera, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         Wire(editor, units, dimensions, projectFiles);
+        WireLanguage(language, units, dimensions, Measurements);
+        TranslateTexts(language);
     }
 
     private Node TaggedNode(string name, string tag)

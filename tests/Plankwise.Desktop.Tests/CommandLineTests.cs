@@ -7,8 +7,9 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--dialogs", "builtin", "--sample"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--dialogs", "builtin"], out _)!;
         Assert.Equal(60, line.Frames);
+        Assert.Equal(1000, line.BenchObjects);
         Assert.True(line.BuiltinDialogs);
         Assert.False(CommandLine.Parse(["--dialogs", "system"], out _)!.BuiltinDialogs);
         Assert.Equal(Path.GetFullPath("shot.png"), line.ScreenshotPath);
@@ -31,6 +32,7 @@ public class CommandLineTests
         Assert.Null(line.ScreenshotPath);
         Assert.Null(line.DataFolder);
         Assert.Null(line.Sample);
+        Assert.Null(line.BenchObjects);
         Assert.False(line.BuiltinDialogs);
     }
 
@@ -44,6 +46,9 @@ public class CommandLineTests
     [InlineData("--data", " ")]
     [InlineData("--fullscreen")]
     [InlineData("--sample", "marble")]
+    [InlineData("--bench-scene")]
+    [InlineData("--bench-scene", "0")]
+    [InlineData("--bench-scene", "many")]
     [InlineData("--dialogs", "zenity")]
     [InlineData("--dialogs")]
     public void RefusesAMalformedLine(params string[] args)

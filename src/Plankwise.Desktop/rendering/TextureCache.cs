@@ -1,7 +1,8 @@
 // Our textures as raylib textures: each image file uploaded once however many textures name it, pixel
 // textures re-uploaded when their Version changes. All are mipmapped and filtered trilinearly and
 // anisotropically, so fine grain seen at a slant or far off neither shimmers nor blurs. Rows are stored
-// bottom to top on the GPU, so uv (0, 0) is a picture's lower-left corner.
+// bottom to top on the GPU, so uv (0, 0) is a picture's lower-left corner. The files a batch of previews
+// needs can be decoded on several threads at once before it is drawn.
 using Plankwise.Platform.Services;
 using Raylib_cs;
 using Texture = Plankwise.Platform.Rendering.Texture;
@@ -24,6 +25,7 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
 
     // Per texture object, so a frame's look-ups cost one dictionary probe; file uploads are shared by path.
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Image> _decoded = new();
     private readonly Dictionary<(string Path, TextureWrap Wrap), Texture2D> _files = new();
     private static float? _anisotropy;
 
@@ -41,10 +43,25 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
         return entry.Gpu.Id != 0 ? entry.Gpu.Id : Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>Decodes the files these textures will be read from, on several threads; they are uploaded when first drawn.</summary>
+    public void Decode(IEnumerable<Texture> textures)
+    {
+        var paths = textures.Where(t => t.Pixels is null && t.SourcePath is not null).Select(t => Path.GetFullPath(t.SourcePath!)).Distinct()
+            .Where(p => !_files.Keys.Any(k => k.Path == p) && !_decoded.ContainsKey(p) && File.Exists(p)).ToArray();
+        var images = new Image[paths.Length];
+        Parallel.For(0, paths.Length, i => images[i] = Decoded(paths[i]));
+        for (int i = 0; i < paths.Length; i++)
+            if (images[i].Data is not null) _decoded[paths[i]] = images[i];
+    }
+
+
+
     public void Dispose()
     {
         foreach (var entry in _entries.Values)
             if (entry.OwnsGpu) Unload(entry.Gpu);
+        foreach (var image in _decoded.Values) Raylib.UnloadImage(image);
+        _decoded.Clear();
         foreach (var gpu in _files.Values) Unload(gpu);
         _entries.Clear();
         _files.Clear();
@@ -77,20 +94,31 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
 
     private Texture2D LoadFile(string path, TextureWrap wrap)
     {
-        if (!File.Exists(path)) return default;
-        var image = Raylib.LoadImage(path);
+        if (!_decoded.Remove(path, out var image))
+        {
+            if (!File.Exists(path)) return default;
+            image = Decoded(path);
+        }
         if (image.Data is null) return default;
         try
         {
-            // Files run top to bottom.
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             return ToGpu(image, wrap);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>A file's pixels, bottom row first, as RGBA; safe on any thread (no GL).</summary>
+    private static Image Decoded(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data is null) return image;
+        // Files run top to bottom.
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     private Texture2D ToGpu(Image image, TextureWrap wrap)

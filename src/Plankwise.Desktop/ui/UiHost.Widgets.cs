@@ -47,6 +47,7 @@ public sealed unsafe partial class UiHost
     {
         if (group.SameLine) ImGui.SameLine();
         int slot = _record.Open(group.Node, "Group", group.Title);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList)
         {
             ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
@@ -74,7 +75,8 @@ public sealed unsafe partial class UiHost
     private void DrawControl(UiControl control)
     {
         if (control.SameLine) ImGui.SameLine();
-        if (control.Width > 0) ImGui.SetNextItemWidth(control.Width);
+        if (control.Width > 0) ImGui.SetNextItemWidth(FitWidth(control));
+        NeedGlyphs(control);
         ImGui.BeginDisabled(!control.interactable);
         string label = control switch
         {
@@ -93,10 +95,12 @@ public sealed unsafe partial class UiHost
         var (min, max) = ItemRect();
         _record.Add(control.Node, control.GetType().Name, label, ValueOf(control), min, max);
         if (ImGui.IsItemActivated()) scene.EventSystem.Selected = control.Node;
-        if (control.Tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
+        // A label drawn shortened shows its whole text first.
+        string tooltip = control is TextLabel whole && whole.text != label ? string.Join('\n', ((string[])[whole.text, control.Tooltip]).Where(t => t.Length > 0)) : control.Tooltip;
+        if (tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
         {
             ImGui.BeginTooltip();
-            ImGui.TextUnformatted(control.Tooltip);
+            ImGui.TextUnformatted(tooltip);
             ImGui.EndTooltip();
         }
     }
@@ -114,7 +118,7 @@ public sealed unsafe partial class UiHost
         }
         else
         {
-            clicked = ImGui.Button(button.text, new Vector2(button.Width, 0));
+            clicked = ImGui.Button(button.text, new Vector2(button.Width > 0 ? FitWidth(button) : 0, 0));
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
         }
         if (pressed) Defer(button, button.onPointerDown.Raise);
@@ -221,15 +225,51 @@ public sealed unsafe partial class UiHost
         return "";
     }
 
+    /// <summary>Draws the label, cut to its widest; returns the text as drawn.</summary>
     private static string DrawLabel(TextLabel label)
     {
         bool scaled = label.fontScale != 1f;
         if (scaled) ImGui.SetWindowFontScale(label.fontScale);
+        string shown = label.MaxWidth > 0 ? Fitted(label.text, label.MaxWidth) : label.text;
         ImGui.PushStyleColor(ImGuiCol.Text, ToVector(label.color));
-        ImGui.TextUnformatted(label.text);
+        ImGui.TextUnformatted(shown);
         ImGui.PopStyleColor();
         if (scaled) ImGui.SetWindowFontScale(1f);
-        return label.text;
+        return shown;
+    }
+
+    private const string Ellipsis = "…";
+
+    /// <summary>The longest start of the text that fits the width with "…" after it, or the text when it fits whole.</summary>
+    private static string Fitted(string text, float width)
+    {
+        if (ImGui.CalcTextSize(text).X <= width) return text;
+        int fits = 0, tooLong = text.Length;
+        while (tooLong - fits > 1)
+        {
+            int middle = (fits + tooLong) / 2;
+            if (ImGui.CalcTextSize(Start(text, middle) + Ellipsis).X <= width) fits = middle;
+            else tooLong = middle;
+        }
+        return Start(text, fits) + Ellipsis;
+    }
+
+    /// <summary>The first characters of the text, never half of a pair of surrogates.</summary>
+    private static string Start(string text, int length) =>
+        text[..(length > 0 && char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
+
+    /// <summary>A control's width, or more when its caption or a dropdown's longest option needs more.</summary>
+    private static float FitWidth(UiControl control)
+    {
+        float text = 0;
+        if (control is Button b) text = ImGui.CalcTextSize(b.text).X;
+        else if (control is Dropdown d)
+        {
+            foreach (var option in d.options) text = MathF.Max(text, ImGui.CalcTextSize(option).X);
+            // The arrow button beside a dropdown's preview is as wide as the frame is high.
+            text += ImGui.GetFrameHeight();
+        }
+        return MathF.Max(control.Width, text + 2 * ImGui.GetStyle().FramePadding.X);
     }
 
     private static string ValueOf(UiControl control) => control switch

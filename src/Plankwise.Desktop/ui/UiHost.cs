@@ -22,12 +22,11 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private readonly ConditionalWeakTable<Node, StrongBox<int>> _ids = new();
     private int _nextId;
     private int _panelsFound = -1;
-    // The panels drawn this frame and the last: a dialog that was not drawn last frame has just opened.
-    private HashSet<Node> _shown = new(), _shownBefore = new();
 
     public void Draw()
     {
         _record.Clear();
+        BeginGlyphs();
         // The walk over every node is made again only when the tree changed.
         if (_panelsFound != scene.StructureVersion)
         {
@@ -35,12 +34,12 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
             _panels.Clear();
             foreach (var root in scene.Roots) FindPanels(root);
         }
-        (_shownBefore, _shown) = (_shown, _shownBefore);
-        _shown.Clear();
         foreach (var panel in _panels) DrawPanel(panel);
+        DrawJoysticks(ImGui.GetIO().DisplaySize.Y);
         UpdateSelection();
         DrawOverlay();
         bridge.Render();
+        EndGlyphs();
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
@@ -82,20 +81,26 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
         // A panel at the pointer shows information; it must not take the clicks meant for what lies under it.
         if (followsPointer) flags |= ImGuiWindowFlags.NoInputs;
-        if (group.Width <= 0 && group.Height <= 0) flags |= ImGuiWindowFlags.AlwaysAutoResize;
-        else ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
-        ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
-        // A dialog opened from another one (a file browser from the Open dialog) comes to the front.
-        _shown.Add(group.Node);
-        if (!_shownBefore.Contains(group.Node))
+        if (group.Height > 0) ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        else
         {
-            bridge.OwesFrame = true;
-            if (group.Node.GetComponent<Dialog>() is not null) ImGui.SetNextWindowFocus();
+            // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
+            flags |= ImGuiWindowFlags.AlwaysAutoResize;
+            ImGui.SetNextWindowSizeConstraints(new Vector2(group.Width, 0), new Vector2(float.MaxValue, float.MaxValue));
         }
+        ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
 
         int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
-        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: false);
+        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
+        if (ImGui.IsWindowAppearing())
+        {
+            // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
+            bridge.RequestAnotherFrame();
+            // A dialog opened from another one (a file browser from the Open dialog) comes to the front.
+            if (group.Node.GetComponent<Dialog>() is not null) ImGui.SetWindowFocus();
+        }
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();

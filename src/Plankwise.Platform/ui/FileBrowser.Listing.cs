@@ -29,7 +29,7 @@ public sealed partial class FileBrowser
         if (filterDropdown is null) return;
         filterDropdown.Node.SetActive(_request.Mode == FileDialogMode.Files);
         filterDropdown.options = filters.Count == 0
-            ? ["All files"]
+            ? [Translate(AllFiles)]
             : filters.Select(f => $"{f.Name} ({string.Join(", ", f.Extensions.Select(e => "*" + e))})").ToList();
         filterDropdown.SetValueWithoutNotify(0);
     }
@@ -55,7 +55,7 @@ public sealed partial class FileBrowser
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            Say($"\"{folder}\" cannot be read: {e.Message}");
+            Say(Words(Unreadable, folder) + e.Message);
             return null;
         }
     }

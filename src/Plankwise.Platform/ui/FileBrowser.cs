@@ -22,6 +22,18 @@ public sealed partial class FileBrowser : Component, IFileDialogs
     public TextLabel? messageLabel;
     public Button? confirmButton;
 
+    // What the browser says, in English; Translate gives each in the user's language. {0} is filled in.
+    public const string ChooseAFile = "Choose a file first.";
+    public const string NoSuchFolder = "There is no folder \"{0}\".";
+    public const string NotTaken = "\"{0}\" is not a file this dialog takes.";
+    public const string Unreadable = "\"{0}\" cannot be read: ";
+    public const string FileCount = "{0} files";
+    public const string AllFiles = "All files";
+    public static readonly string[] Texts = [ChooseAFile, NoSuchFolder, NotTaken, Unreadable, FileCount, AllFiles];
+
+    /// <summary>The user's language for the browser's own texts; the app's language table gives it.</summary>
+    public Func<string, string> Translate { get; set; } = text => text;
+
     /// <summary>Where Home goes, and where a request without a folder opens the first time.</summary>
     public string HomeFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
@@ -73,7 +85,7 @@ public sealed partial class FileBrowser : Component, IFileDialogs
             return;
         }
         var files = _chosen.Where(File.Exists).ToArray();
-        if (files.Length == 0) Say("Choose a file first.");
+        if (files.Length == 0) Say(Translate(ChooseAFile));
         else Finish(new FileDialogResult(true, files));
     }
 
@@ -112,12 +124,12 @@ public sealed partial class FileBrowser : Component, IFileDialogs
         {
             OpenFolder(folder);
             if (Entry(Path.GetFileName(path)) is { } file) Choose(file, only: true);
-            else Say($"\"{Path.GetFileName(path)}\" is not a file this dialog takes.");
+            else Say(Words(NotTaken, Path.GetFileName(path)));
         }
         else
         {
             ShowPath();
-            Say($"There is no folder \"{typed}\".");
+            Say(Words(NoSuchFolder, typed));
         }
     }
 
@@ -155,6 +167,8 @@ public sealed partial class FileBrowser : Component, IFileDialogs
     {
         if (pathField is not null) pathField.text = Folder;
     }
+
+    private string Words(string english, object argument) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(english), argument);
 
     private void Say(string message)
     {
@@ -209,7 +223,7 @@ public sealed partial class FileBrowser : Component, IFileDialogs
         {
             0 => _request.Mode == FileDialogMode.Folders ? Path.GetFileName(Folder) is { Length: > 0 } name ? name : Folder : "",
             1 => Path.GetFileName(_chosen[0]),
-            int n => $"{n} files",
+            int n => Words(FileCount, n),
         };
     }
 }

@@ -4,11 +4,12 @@
 // store accepts. The files that travel with a project (its measurements) go along, from and to the same
 // place beside it.
 using System.Text;
+using Plankwise.Language;
 using Plankwise.Platform.Services;
 
 namespace Plankwise.Projects;
 
-/// <summary>A file that travels with a project: what it holds (for messages), where it lies beside a project file, and the check of its text.</summary>
+/// <summary>A file that travels with a project: what it holds (a text of the language table), where it lies beside a project file, and the check of its text.</summary>
 public sealed record ProjectSideFile(string What, Func<string, string?> PathOf, Action<string> Check);
 
 public sealed partial class importExportJsonProject
@@ -24,32 +25,36 @@ public sealed partial class importExportJsonProject
             Scene.Log.Info("Import cancelled.");
             return false;
         }
-        if (FullPath(chosen) is not { } source) return Refused(chosen, "it is not a path");
+        if (FullPath(chosen) is not { } source) return Refused(chosen, Words.Of(Scene, ProjectFileTexts.NotAPath));
         string fileName = Path.GetFileName(source);
         if (!fileName.EndsWith(ProjectName.Extension, StringComparison.OrdinalIgnoreCase))
-            return Refused(fileName, $"only project files ({ProjectName.Extension}) can be imported");
+            return Refused(fileName, Words.Of(Scene, ProjectFileTexts.OnlyProjectFiles));
         string name = fileName[..^ProjectName.Extension.Length];
         if (ProjectName.PathIn(ProjectsFolder, name, out var problem) is not { } target)
-            return Refused(fileName, $"\"{name}\" cannot be a project name: {problem}");
+            return Refused(fileName, Words.Format(Scene, ProjectTexts.NameRefused, ProjectName.Shortened(name), problem!));
         try
         {
             var project = File.ReadAllBytes(source);
-            SceneInfoJson.Read(Text(project));
+            SceneInfoJson.Read(project);
             var sides = SideFilesOf(source, target, check: true);
-            if (File.Exists(target)) return Report(false, $"A project \"{name}\" already exists; rename the file or delete the project first");
-            if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } clash)
-                return Refused(fileName, $"its {clash.File.What} file already lies in the projects folder ({clash.Target})");
+            if (File.Exists(target)) return Clash(name);
+            if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } there)
+                return Refused(fileName, Words.Format(Scene, ProjectFileTexts.SideFileThere, Words.Of(Scene, there.File.What)));
             AtomicFile.CreateNew(target, project);
             CopySides(sides, name);
         }
+        catch (ProjectFileException e)
+        {
+            Scene.Log.Info(e.Message);
+            return Refused(fileName, e.Describe(Scene));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return File.Exists(target) && e is IOException and not FileNotFoundException
-                ? Report(false, $"A project \"{name}\" already exists; rename the file or delete the project first")
-                : Refused(fileName, e.Message);
+            // A project of that name that came in meanwhile: the move into place does not replace it.
+            return File.Exists(target) && e is IOException and not FileNotFoundException ? Clash(name) : Refused(fileName, e.Message);
         }
         ShowInOpenDialog(name);
-        return Report(true, $"Imported \"{name}\"");
+        return Report(true, Words.Format(Scene, ProjectFileTexts.Imported, name));
     }
 
     /// <summary>Copies a file into a folder under its own name; false, after saying why, when nothing was copied.</summary>
@@ -60,17 +65,18 @@ public sealed partial class importExportJsonProject
             Scene.Log.Info("Export cancelled.");
             return false;
         }
-        if (FullPath(chosenFile) is not { } source || FullPath(chosenFolder) is not { } folder) return NotExported(chosenFile, "it is not a path");
+        if (FullPath(chosenFile) is not { } source || FullPath(chosenFolder) is not { } folder)
+            return NotExported(chosenFile, Words.Of(Scene, ProjectFileTexts.NotAPath));
         string fileName = Path.GetFileName(source);
-        if (!Directory.Exists(folder)) return NotExported(fileName, $"there is no folder \"{folder}\"");
+        if (!Directory.Exists(folder)) return NotExported(fileName, Words.Format(Scene, ProjectFileTexts.NoFolder, folder));
         string target = Path.Combine(folder, fileName);
         try
         {
             var bytes = File.ReadAllBytes(source);
             var sides = SideFilesOf(source, target, check: false);
-            if (File.Exists(target)) return NotExported(fileName, $"\"{folder}\" already holds a file of that name; nothing was copied");
-            if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } clash)
-                return NotExported(fileName, $"its {clash.File.What} file already lies there ({clash.Target}); nothing was copied");
+            if (File.Exists(target)) return NotExported(fileName, Words.Format(Scene, ProjectFileTexts.FileThere, folder));
+            if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } there)
+                return NotExported(fileName, Words.Format(Scene, ProjectFileTexts.SideFileThere, Words.Of(Scene, there.File.What)));
             AtomicFile.CreateNew(target, bytes);
             CopySides(sides, fileName);
         }
@@ -78,7 +84,7 @@ public sealed partial class importExportJsonProject
         {
             return NotExported(fileName, e.Message);
         }
-        return Report(true, $"Exported \"{fileName}\" to {folder}");
+        return Report(true, Words.Format(Scene, ProjectFileTexts.Exported, fileName, folder));
     }
 
     private sealed record SideCopy(ProjectSideFile File, byte[] Bytes, string Target);
@@ -99,7 +105,8 @@ public sealed partial class importExportJsonProject
                 }
                 catch (InvalidDataException e)
                 {
-                    throw new InvalidDataException($"its {side.What} file {from} is damaged: {e.Message}", e);
+                    Scene.Log.Info($"{from}: {e.Message}");
+                    throw new InvalidDataException(Words.Format(Scene, ProjectFileTexts.SideFileDamaged, Words.Of(Scene, side.What)), e);
                 }
             }
             copies.Add(new SideCopy(side, bytes, to));
@@ -119,7 +126,7 @@ public sealed partial class importExportJsonProject
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Report(false, $"\"{project}\" was copied without its {side.File.What}: {e.Message}");
+                Report(false, Words.Format(Scene, ProjectFileTexts.CopiedWithout, project, Words.Of(Scene, side.File.What)) + e.Message);
             }
         }
     }
@@ -152,9 +159,12 @@ public sealed partial class importExportJsonProject
         }
     }
 
-    private bool Refused(string file, string why) => Report(false, $"\"{file}\" not imported: {why}.");
+    private bool Clash(string name) =>
+        Report(false, Words.Format(Scene, ProjectFileTexts.ProjectExists, name) + "; " + Words.Of(Scene, ProjectFileTexts.RenameOrDelete));
 
-    private bool NotExported(string file, string why) => Report(false, $"\"{file}\" not exported: {why}.");
+    private bool Refused(string file, string why) => Report(false, Words.Format(Scene, ProjectFileTexts.NotImported, file, why));
+
+    private bool NotExported(string file, string why) => Report(false, Words.Format(Scene, ProjectFileTexts.NotExported, file, why));
 
     private bool Report(bool done, string message)
     {

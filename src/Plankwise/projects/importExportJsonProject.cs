@@ -4,6 +4,7 @@
 // the dialog service, which may show the in-app browser instead), UWP's with a notice around them, Android's
 // in-app browser. The copying and its checks are in importExportJsonProject.Copy.cs.
 using System.Collections;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
@@ -25,22 +26,28 @@ public sealed partial class importExportJsonProject : Component
     public IFileDialogs? Dialogs { get; set; }
     public upperInfoText? StatusLine { get; set; }
 
-    /// <summary>The one filter of every dialog here. Dialogs on Linux match patterns in their case; the dialogs match it in any case.</summary>
-    public static readonly FileFilter ProjectFilter = new("Project", [ProjectName.Extension]);
-
     /// <summary>True while one of this component's dialogs is open.</summary>
     private bool _asking;
 
     private string ProjectsFolder => saveLoadManagerScript?.getFolder() ?? "";
 
-    private FileDialogRequest ImportRequest => new() { Title = "Import Project File", Filters = [ProjectFilter] };
+    /// <summary>A dialog's request in the selected language, with the one filter of every dialog here, for ".json".</summary>
+    private FileDialogRequest Request(string title, string confirm, FileDialogMode mode = FileDialogMode.Files, string? folder = null) => new()
+    {
+        Mode = mode,
+        Title = Words.Of(Scene, title),
+        ConfirmText = Words.Of(Scene, confirm),
+        InitialFolder = folder,
+        Filters = [new FileFilter(Words.Of(Scene, ProjectFileTexts.ProjectFilter), [ProjectName.Extension])],
+    };
 
-    private FileDialogRequest ExportFileRequest => new() { Title = "Project File to be exported", InitialFolder = ProjectsFolder, Filters = [ProjectFilter] };
+    private FileDialogRequest ImportRequest => Request(ProjectFileTexts.ImportTitle, ProjectFileTexts.Open);
 
-    private static FileDialogRequest ExportFolderRequest => new() { Mode = FileDialogMode.Folders, Title = "Copy to Folder", ConfirmText = "Select" };
+    private FileDialogRequest ExportFileRequest => Request(ProjectFileTexts.ExportTitle, ProjectFileTexts.Open, folder: ProjectsFolder);
 
-    private static FileDialogRequest LoadFilesRequest =>
-        new() { Title = "Load Files", ConfirmText = "Load", Multiple = true, Filters = [ProjectFilter] };
+    private FileDialogRequest ExportFolderRequest => Request(ProjectFileTexts.FolderTitle, ProjectFileTexts.Select, FileDialogMode.Folders);
+
+    private FileDialogRequest LoadFilesRequest => Request(ProjectFileTexts.LoadFilesTitle, ProjectFileTexts.Load) with { Multiple = true };
 
     public void importProjBtn()
     {
@@ -66,6 +73,7 @@ public sealed partial class importExportJsonProject : Component
 
     private IEnumerator importUWP()
     {
+        _asking = true;
         infoWindowUWP?.SetActive(true);
         yield return Wait.Seconds(1);
         Ask(ImportRequest, path =>
@@ -77,8 +85,9 @@ public sealed partial class importExportJsonProject : Component
 
     private IEnumerator exportUWP()
     {
+        _asking = true;
         infoWindowUWPExport?.SetActive(true);
-        if (projectPath is not null) projectPath.text = "Project folder: " + ProjectsFolder;
+        if (projectPath is not null) projectPath.text = Words.Of(Scene, ProjectFileTexts.ProjectsFolderIs) + ProjectsFolder;
         yield return Wait.Seconds(1);
         AskExport(copied =>
         {
@@ -134,7 +143,7 @@ public sealed partial class importExportJsonProject : Component
     private void ShowLoadDialogSequenceFolder(Action<IReadOnlyList<string>> chosen)
     {
         var start = Directory.Exists(destinationPath) ? destinationPath : ProjectsFolder;
-        var request = new FileDialogRequest { Mode = FileDialogMode.Folders, InitialFolder = start, Title = "Project Folder", ConfirmText = "Select" };
+        var request = Request(ProjectFileTexts.ProjectFolderTitle, ProjectFileTexts.Select, FileDialogMode.Folders, start);
         ShowLoadDialogSequence(request, folders =>
         {
             if (folders.Count > 0) destinationPath = folders[0];
@@ -163,7 +172,7 @@ public sealed partial class importExportJsonProject : Component
     /// <summary>One dialog at a time: pressing Import or Export again while one is open says so.</summary>
     private bool Busy()
     {
-        if (_asking) Report("A file dialog is open; finish it first.");
+        if (_asking) Report(Words.Of(Scene, ProjectFileTexts.Busy));
         return _asking;
     }
 

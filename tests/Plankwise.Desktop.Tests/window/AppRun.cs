@@ -30,6 +30,15 @@ public sealed class AppRun : IDisposable
     /// <summary>Starts the app and leaves it running; the test ends it with Stop.</summary>
     public static AppRun Launch(string display, params string[] extra) => Launch(display, extra, NewFolder(out _));
 
+    /// <summary>Starts the app on a data folder that already holds what prepare puts there (say the settings of an earlier run).</summary>
+    public static AppRun Launch(string display, Action<string> prepare, params string[] extra)
+    {
+        var folder = NewFolder(out _);
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        prepare(Path.Combine(folder, "data"));
+        return Launch(display, extra, folder);
+    }
+
     private static string NewFolder(out string folder) => folder = Directory.CreateTempSubdirectory("plankwise-window-").FullName;
 
     private static AppRun Launch(string display, string[] args, string folder)
@@ -77,6 +86,12 @@ public sealed class AppRun : IDisposable
         ExitCode = _process.ExitCode;
     }
 
+    /// <summary>Sends the running app a signal (SIGTERM 15, SIGINT 2).</summary>
+    public void Signal(int signal) => Assert.Equal(0, kill(_process!.Id, signal));
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     /// <summary>Ends a launched app; it has no other way out under a bare X server.</summary>
     public void Stop()
     {
@@ -101,6 +116,23 @@ public sealed class AppRun : IDisposable
         }
         throw new TimeoutException($"The UI map never showed {what}; frame {last?.Frame} shows: "
             + string.Join("; ", last?.Controls.Select(c => $"{c.Kind} '{c.Label}' = '{c.Value}'") ?? []));
+    }
+
+    /// <summary>Waits until the frame number has not moved for a while, and returns it: the app has stopped drawing.</summary>
+    public int WaitForFramesToStop(TimeSpan stillFor, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        var still = Stopwatch.StartNew();
+        int before = UiMap().Frame;
+        while (clock.Elapsed < limit)
+        {
+            Thread.Sleep(100);
+            int now = UiMap().Frame;
+            if (now != before) still.Restart();
+            else if (still.Elapsed >= stillFor) return now;
+            before = now;
+        }
+        throw new TimeoutException($"Waited {limit.TotalSeconds} s for the frames to stop; the UI map shows frame {UiMap().Frame}.");
     }
 
     private static readonly TimeSpan MapTimeout = TimeSpan.FromSeconds(30);

@@ -193,7 +193,7 @@ public sealed class importExportJsonProjectTests : ProjectStoreFixture
         Press(editor, editor.ProjectFiles.importProjBtn);
         Assert.Equal(bytes, File.ReadAllBytes(FileOf("Kitchen")));
         Press(editor, editor.ProjectFiles.importProjBtn);
-        Assert.Equal("\"outside\" not imported: only project files (.json) can be imported.", Status(editor));
+        Assert.Equal("\"outside\" not imported: only project files (.json) can be imported", Status(editor));
         Assert.Single(Directory.GetFiles(ProjectsFolder));
     }
 
@@ -289,12 +289,32 @@ public sealed class importExportJsonProjectTests : ProjectStoreFixture
         var editor = EditorWithDialogs();
         editor.ProjectFiles.importProjBtn();
         editor.ProjectFiles.exportProjBtn();
-        Assert.Equal("A file dialog is open; finish it first.", Status(editor));
+        Assert.Equal(ProjectFileTexts.Busy, Status(editor));
         Assert.Single(_dialogs.Requests);
         _dialogs.Answer();
         editor.Scene.Step(1, Dt);
         editor.ProjectFiles.exportProjBtn();
         Assert.Equal(2, _dialogs.Requests.Count);
+    }
+
+    [Fact]
+    public void InGermanTheDialogsAndTheClashSpeakGerman()
+    {
+        ProjectIn(Outside);
+        ProjectIn(ProjectsFolder);
+        var editor = EditorWithDialogs();
+        editor.Language.readCSV(editor.Language.languageList.IndexOf("Deutsch"));
+        editor.Scene.Step(40, Dt);
+        _dialogs.Then(Path.Combine(Outside, "Kitchen.json"));
+
+        Press(editor, editor.ProjectFiles.importProjBtn);
+
+        Assert.Equal("Projektdatei importieren", _dialogs.Requests[0].Title);
+        Assert.Equal("Ein Projekt \"Kitchen\" gibt es schon; benennen Sie die Datei um oder löschen Sie zuerst das Projekt", Status(editor));
+        editor.FileDialogs.UseBuiltin = true;
+        editor.ProjectFiles.exportProjBtn();
+        editor.FileBrowser.Confirm();
+        Assert.Equal("Wählen Sie zuerst eine Datei.", editor.FileBrowser.messageLabel!.text);
     }
 
     [Fact]
