@@ -32,14 +32,8 @@ public sealed partial class EditorScene
 
         var path = browser.pathField = _ui.Field("Path", window, "Folder", 420);
         path.onEndEdit.AddListener(browser.GoTo);
-        var entries = _ui.Group("Entries", window, style: UiGroupStyle.ScrollList);
-        entries.Width = 480;
-        entries.Height = 300;
-        browser.list = entries.Node;
-
-        var chosen = _ui.Row("Chosen", window).Node;
-        _ui.Label("Caption", chosen, "Chosen:");
-        browser.chosenLabel = _ui.Label("Chosen Name", chosen);
+        browser.list = _ui.ScrollList("Entries", window, 480, 300);
+        browser.chosenLabel = _ui.ChosenLine(window, "Chosen Name");
         var filter = browser.filterDropdown = _ui.Dropdown("Filter", window, "Shown files", 300);
         filter.onValueChanged.AddListener(_ => browser.Refresh());
         var message = browser.messageLabel = _ui.Label("Message", window);
