@@ -21,6 +21,8 @@ public sealed class EditorOptions
     public IReadOnlyList<string>? PlatformFlags { get; init; }
     /// <summary>Where the packaged resources (catalogue, materials, languages) are; the app's assets folder by default.</summary>
     public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>The environment variables the deployment's settings may come from; the process's own by default.</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }
 
 public sealed partial class EditorScene
@@ -80,6 +82,7 @@ public sealed partial class EditorScene
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
+        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, cataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node]);
         BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions, Measurements);
