@@ -65,9 +65,10 @@ public sealed partial class EditorScene
     private sendEmail BuildSendWindow(Node parent)
     {
         var sender = Scene.CreateNode("Mail").AddComponent<SimpleEmailSender>();
-        var dialog = _ui.Dialog("Send Window", "Send Picture", parent);
+        // Beside the window, not on it: it starts with the editor and its sequences go on while the window is hidden.
+        var send = Scene.CreateNode("Send Picture", parent).AddComponent<sendEmail>();
+        var dialog = _ui.Dialog("Send Window", "Send Picture", send.Node);
         var window = dialog.Node;
-        var send = window.AddComponent<sendEmail>();
         send.sendWindowObj = window;
         send.Sender = sender;
         _ui.Label("About", window, "Send this picture to the makers of Plankwise, who may show it on social media.");
