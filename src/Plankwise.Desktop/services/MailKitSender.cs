@@ -52,7 +52,7 @@ public sealed class MailKitSender : IMailSender
     {
         try
         {
-            return X509Certificate2.CreateFromPemFile(file);
+            return X509Certificate2.CreateFromPem(File.ReadAllText(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
         {
