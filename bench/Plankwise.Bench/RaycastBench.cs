@@ -1,5 +1,5 @@
 // One ray against a 1,000,000-triangle height field: through the triangle hierarchy, and brute force over
-// every triangle with the same intersection test.
+// every triangle with the same intersection test. BvhBuildBench builds the hierarchy over the same field.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Plankwise.Platform.Physics;

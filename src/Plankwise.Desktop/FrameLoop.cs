@@ -36,6 +36,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         for (int frame = 1; ; frame++)
         {
             bool last = RunFrame(closing: window.CloseRequested || frame == frameLimit, screenshotPath, idleSeconds, out ulong fingerprint);
+            if (frame == 1) scene.Log.Info(Statistics.FirstFrame());
             if (last) return;
             idleSeconds = 0;
             bool changed = fingerprint != shown;

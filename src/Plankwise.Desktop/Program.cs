@@ -41,7 +41,7 @@ using (window)
     using var ui = new ImGuiBridge(fontPath);
     using var textures = new TextureCache(log);
     using var meshes = new MeshDrawer(textures);
-    using var previews = new PreviewRenderer(meshes);
+    using var previews = new PreviewRenderer(meshes, textures, log);
     using var fonts = new FontCache(fontPath);
     using var world = new WorldBatch();
     var app = new AppInfo();

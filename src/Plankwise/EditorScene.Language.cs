@@ -31,7 +31,7 @@ public sealed partial class EditorScene
         copyNode.SetActive(true);
 
         var node = Scene.CreateNode("Language Manager");
-        node.Tag = translateManager.ManagerTag;
+        node.Tag = Tags.LanguageManager;
         var fonts = Fonts = node.AddComponent<fontsManager>();
         var header = LanguageTable.Lines(copy.ReadPackaged() ?? "").FirstOrDefault() ?? "";
         LanguageFonts.Configure(fonts, LanguageTable.Fields(header), _options.AssetsFolder, Scene.Services.Fonts, Scene.Log, SceneFontSize);

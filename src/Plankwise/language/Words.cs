@@ -22,5 +22,5 @@ public static class Words
     }
 
     private static translateManager? Manager(Scene scene) =>
-        scene.FindWithTag(translateManager.ManagerTag)?.GetComponent<translateManager>();
+        scene.FindWithTag(Tags.LanguageManager)?.GetComponent<translateManager>();
 }

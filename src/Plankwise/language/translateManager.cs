@@ -11,7 +11,6 @@ namespace Plankwise.Language;
 
 public sealed class translateManager : Component
 {
-    public const string ManagerTag = "TranslateManager";
     public const string LanguageKey = "language";
     public const string TableUnreadable = "The language table could not be read: the texts are shown in English.";
 
@@ -152,7 +151,7 @@ public sealed class translateManager : Component
         if (TryRead(translateFilePath) is { } text) return text;
         if (copyScript is not null && copyScript.Copy() && TryRead(translateFilePath) is { } copied) return copied;
         englishOnly = true;
-        Scene.FindWithTag("upperInfoText")?.GetComponent<upperInfoText>()?.setInfoText(TableUnreadable);
+        Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(TableUnreadable);
         return copyScript?.ReadPackaged() ?? "";
     }
 

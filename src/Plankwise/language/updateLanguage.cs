@@ -31,10 +31,10 @@ public sealed class updateLanguage : Component
 
     protected override void Start()
     {
-        translateManagerScript = Scene.FindWithTag(translateManager.ManagerTag)?.GetComponent<translateManager>();
+        translateManagerScript = Scene.FindWithTag(Tags.LanguageManager)?.GetComponent<translateManager>();
         if (translateManagerScript is null)
         {
-            Scene.Log.Warning($"updateLanguage on '{Node.Name}': no {translateManager.ManagerTag} in the scene.");
+            Scene.Log.Warning($"updateLanguage on '{Node.Name}': no {Tags.LanguageManager} in the scene.");
             return;
         }
         translateManagerScript.updateLanguageList.Add(this);

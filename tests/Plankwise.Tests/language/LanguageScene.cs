@@ -43,7 +43,7 @@ internal sealed class LanguageScene : IDisposable
         Copy.AssetsFolder = Assets;
         copyNode.SetActive(true);
         var node = Scene.CreateNode("Language");
-        node.Tag = translateManager.ManagerTag;
+        node.Tag = Tags.LanguageManager;
         Fonts = node.AddComponent<fontsManager>();
         Fonts.fontAsset = [Latin, Cjk];
         Fonts.fontAsset_3DScene = [new Font("Latin 3D"), new Font("Cjk 3D")];

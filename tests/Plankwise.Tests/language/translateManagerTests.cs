@@ -138,7 +138,7 @@ public sealed class translateManagerTests
         File.WriteAllText(Path.Combine(s.Data, "StreamingAssets"), "");
         s.Open();
         var status = s.Scene.CreateNode("Status");
-        status.Tag = "upperInfoText";
+        status.Tag = Tags.StatusLine;
         var line = status.AddComponent<Plankwise.Projects.upperInfoText>();
         line.infoText = s.Scene.CreateNode("Text", status).AddComponent<TextLabel>();
         s.Scene.Settings.SetInt(translateManager.LanguageKey, 1);
