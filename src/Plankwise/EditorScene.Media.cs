@@ -1,9 +1,11 @@
 // Pictures and sending them: the picture manager with the watermark and the notice of a picture's path, the send
 // window with its preview, credit field and permission, the mail account from the deployment's settings, and
-// "Picture", "Send", the photo library and the photo folder in the tools bar. A picture hides the panels.
+// "Picture", "Send", the photo library and the photo folder in the tools bar. A picture hides the panels and the
+// kit's handles.
 using System.Numerics;
 using Plankwise.Media;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Kit;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
@@ -19,13 +21,16 @@ public sealed partial class EditorScene
     public sendEmail SendWindow { get; private set; } = null!;
 
     /// <param name="panels">What a picture hides: the panels, and the status line and pointer information, whose components keep running.</param>
-    private void BuildPictures(Node toolsBar, platformManager platform, saveLoadManager projects, Node[] panels)
+    /// <param name="handles">The kit's handles, which rest while a picture is taken so that it shows the design alone.</param>
+    private void BuildPictures(Node toolsBar, platformManager platform, saveLoadManager projects, Node[] panels, TransformHandle[] handles)
     {
         var node = Scene.CreateNode("Pictures");
         var pictures = Pictures = node.AddComponent<fotoManager>();
         pictures.platformManagerScript = platform;
         pictures.saveLoadManagerScript = projects;
         pictures.invisibleObj = panels;
+        pictures.takePicEvent.AddListener(() => Array.ForEach(handles, h => h.Enabled = false));
+        pictures.PicDone.AddListener(() => Array.ForEach(handles, h => h.Enabled = true));
         pictures.watermark = Watermark(node);
         (pictures.fotoInfoPath, pictures.setInfoPath) = PathNotice(node);
         var send = SendWindow = BuildSendWindow(node);

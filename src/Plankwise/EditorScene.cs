@@ -82,7 +82,8 @@ public sealed partial class EditorScene
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
-        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, cataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node]);
+        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, cataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
+            [kit.Move, kit.Rotate, kit.Scale]);
         BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions, Measurements);

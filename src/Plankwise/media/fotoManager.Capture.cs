@@ -29,7 +29,8 @@ public sealed partial class fotoManager
             yield break;
         }
         Scene.Log.Info("FotoFolder: " + folder);
-        string? problem = null;
+        // What the status line says if a step fails without a reason of its own.
+        string? problem = "the capture stopped";
         takePic = true;
         try
         {
@@ -71,10 +72,10 @@ public sealed partial class fotoManager
             watermark?.SetActive(false);
             showObj(true);
             takePic = false;
+            if (problem is null) StatusLine()?.setInfoText("Saved");
+            else Failed(problem);
+            PicDone.Raise();
         }
-        if (problem is null) StatusLine()?.setInfoText("Saved");
-        else Failed(problem);
-        PicDone.Raise();
     }
 
     /// <summary>"Pic_" and the local date and time to the second, in the same digits whatever the user's language.</summary>

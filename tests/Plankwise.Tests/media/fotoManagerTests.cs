@@ -25,7 +25,7 @@ public sealed class fotoManagerTests
     }
 
     [Fact]
-    public void APictureIsTakenWithoutThePanelsButWithTheWatermarkAndKeptInTheProjectsFolder()
+    public void APictureIsTakenWithoutThePanelsAndHandlesButWithTheWatermarkAndKeptInTheProjectsFolder()
     {
         using var scene = new PictureScene();
         scene.App.Projects.projName = "Kitchen";
@@ -42,7 +42,8 @@ public sealed class fotoManagerTests
         scene.Seconds(1.1);
 
         var state = Assert.Single(scene.Capture.Seen);
-        Assert.Equal(new TestCapture.ScreenState(PanelsShown: false, WatermarkShown: true, NoticeShown: false), state);
+        Assert.Equal(new TestCapture.ScreenState(PanelsShown: false, WatermarkShown: true, NoticeShown: false, HandlesShown: false), state);
+        Assert.True(scene.App.MoveHandle.IsActiveAndEnabled);
         var path = scene.PhotoFolder + "/Kitchen/" + PictureName;
         Assert.Equal(scene.Capture.Last, File.ReadAllBytes(path));
         Assert.Equal(path, scene.Send.attachedFile);
