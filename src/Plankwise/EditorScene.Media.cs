@@ -1,11 +1,10 @@
 // Pictures and sending them: the picture manager with the watermark and the notice of a picture's path, the send
 // window with its preview, credit field and permission, the mail account from the deployment's settings, and
-// "Picture", "Send", the photo library and the photo folder in the tools bar. A picture hides the panels and the
-// kit's handles.
+// "Picture", "Send", the photo library and the photo folder in the tools bar. A picture hides the panels, the
+// kit's handles and the fly camera's sticks.
 using System.Numerics;
 using Plankwise.Media;
 using Plankwise.Platform.Engine;
-using Plankwise.Platform.Kit;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
@@ -21,16 +20,16 @@ public sealed partial class EditorScene
     public sendEmail SendWindow { get; private set; } = null!;
 
     /// <param name="panels">What a picture hides: the panels, and the status line and pointer information, whose components keep running.</param>
-    /// <param name="handles">The kit's handles, which rest while a picture is taken so that it shows the design alone.</param>
-    private void BuildPictures(Node toolsBar, platformManager platform, saveLoadManager projects, Node[] panels, TransformHandle[] handles)
+    /// <param name="resting">What rests while a picture is taken so that it shows the design alone: the kit's handles, the fly camera's sticks.</param>
+    private void BuildPictures(Node toolsBar, platformManager platform, saveLoadManager projects, Node[] panels, Component[] resting)
     {
         var node = Scene.CreateNode("Pictures");
         var pictures = Pictures = node.AddComponent<fotoManager>();
         pictures.platformManagerScript = platform;
         pictures.saveLoadManagerScript = projects;
         pictures.invisibleObj = panels;
-        pictures.takePicEvent.AddListener(() => Array.ForEach(handles, h => h.Enabled = false));
-        pictures.PicDone.AddListener(() => Array.ForEach(handles, h => h.Enabled = true));
+        pictures.takePicEvent.AddListener(() => Array.ForEach(resting, c => c.Enabled = false));
+        pictures.PicDone.AddListener(() => Array.ForEach(resting, c => c.Enabled = true));
         pictures.watermark = Watermark(node);
         (pictures.fotoInfoPath, pictures.setInfoPath) = PathNotice(node);
         var send = SendWindow = BuildSendWindow(node);

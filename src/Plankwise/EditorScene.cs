@@ -81,10 +81,12 @@ public sealed partial class EditorScene
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
+        BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
+        var view = BuildCameras(camera, toolsBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, cataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
-            [kit.Move, kit.Rotate, kit.Scale]);
-        BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
+            [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
+        BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);

@@ -6,12 +6,13 @@ namespace Plankwise.Desktop.Sample;
 
 public static class Samples
 {
-    public const string Basic = "basic", Materials = "materials";
-    public static readonly string[] Names = [Basic, Materials];
+    public const string Basic = "basic", Materials = "materials", Outlines = "outlines";
+    public static readonly string[] Names = [Basic, Materials, Outlines];
 
     public static Scene Build(string name, Log log, PlatformServices services) => name switch
     {
         Materials => MaterialSample.Build(log, services),
+        Outlines => OutlineSample.Build(log, services),
         _ => SampleScene.Build(log, services),
     };
 }

@@ -76,13 +76,13 @@ internal sealed class TestCapture : IScreenCapture
     public readonly List<ScreenState> Seen = new();
     public byte[] Last { get; private set; } = [];
 
-    public sealed record ScreenState(bool PanelsShown, bool WatermarkShown, bool NoticeShown, bool HandlesShown);
+    public sealed record ScreenState(bool PanelsShown, bool WatermarkShown, bool NoticeShown, bool HandlesOrSticksShown);
 
     public void CaptureFrame(Action<byte[]?> done)
     {
         var pictures = Scene!.Pictures;
         Seen.Add(new ScreenState(pictures.invisibleObj.Any(n => n.ActiveSelf), pictures.watermark!.ActiveSelf, pictures.fotoInfoPath!.ActiveSelf,
-            Scene.MoveHandle.IsActiveAndEnabled));
+            Scene.MoveHandle.IsActiveAndEnabled || Scene.FlySticks.Any(s => s.Enabled)));
         Last = TestPng.Make(Size.Width, Size.Height, (byte)Seen.Count);
         done(Fails ? null : Last);
     }

@@ -25,7 +25,7 @@ public sealed class fotoManagerTests
     }
 
     [Fact]
-    public void APictureIsTakenWithoutThePanelsAndHandlesButWithTheWatermarkAndKeptInTheProjectsFolder()
+    public void APictureIsTakenWithoutPanelsHandlesAndSticksButWithTheWatermarkAndKeptInTheProjectsFolder()
     {
         using var scene = new PictureScene();
         scene.App.Projects.projName = "Kitchen";
@@ -42,8 +42,8 @@ public sealed class fotoManagerTests
         scene.Seconds(1.1);
 
         var state = Assert.Single(scene.Capture.Seen);
-        Assert.Equal(new TestCapture.ScreenState(PanelsShown: false, WatermarkShown: true, NoticeShown: false, HandlesShown: false), state);
-        Assert.True(scene.App.MoveHandle.IsActiveAndEnabled);
+        Assert.Equal(new TestCapture.ScreenState(PanelsShown: false, WatermarkShown: true, NoticeShown: false, HandlesOrSticksShown: false), state);
+        Assert.True(scene.App.MoveHandle.IsActiveAndEnabled && scene.App.FlySticks.All(s => s.Enabled));
         var path = scene.PhotoFolder + "/Kitchen/" + PictureName;
         Assert.Equal(scene.Capture.Last, File.ReadAllBytes(path));
         Assert.Equal(path, scene.Send.attachedFile);
