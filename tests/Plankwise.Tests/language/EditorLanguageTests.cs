@@ -93,6 +93,18 @@ public sealed class EditorLanguageTests
         Assert.Equal("Shelf Board 800 x 300 x 18", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
     }
 
+    [Fact]
+    public void ThePointerPanelsInformationTextsFollowTheLanguage()
+    {
+        using var editor = new EditorFixture(startFrames: 40);
+        editor.App.Language.readCSV(1);
+        editor.Frames(30);
+        var snapping = editor.Scene.AllNodes().Select(n => n.GetComponent<Plankwise.SceneObjects.addInfoText>())
+            .Single(i => i?.Node.Name == "Vertex Snapping")!.getInfoText!;
+        // The label is hidden under its control; the pointer panel copies its text.
+        Assert.StartsWith("Beim Ziehen am Anfasser", snapping.text);
+    }
+
     private static string[] ButtonTexts(EditorFixture editor, params string[] nodes) =>
         nodes.Select(n => editor.Scene.Find(n)!.GetComponent<Button>()!.text).ToArray();
 }
