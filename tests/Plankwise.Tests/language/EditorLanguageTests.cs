@@ -97,6 +97,18 @@ public sealed class EditorLanguageTests
     }
 
     [Fact]
+    public void ThePointerPanelsInformationTextsFollowTheLanguage()
+    {
+        using var editor = new EditorFixture(startFrames: 40);
+        editor.App.Language.readCSV(1);
+        editor.Frames(30);
+        var snapping = editor.Scene.AllNodes().Select(n => n.GetComponent<Plankwise.SceneObjects.addInfoText>())
+            .Single(i => i?.Node.Name == "Vertex Snapping")!.getInfoText!;
+        // The label is hidden under its control; the pointer panel copies its text.
+        Assert.StartsWith("Beim Ziehen am Anfasser", snapping.text);
+    }
+
+    [Fact]
     public void TheProjectStoresRefusalsAreSaidInTheChosenLanguageWithTheNameFilledIn()
     {
         using var editor = new EditorFixture(startFrames: 40);
