@@ -52,7 +52,9 @@ using (window)
     log.Info(systemDialogs is null ? "File dialogs: the app's own browser." : "File dialogs: zenity.");
     var services = new PlatformServices
     {
-        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(), SystemDialogs = systemDialogs,
+        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(),
+        ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log),
+        SystemDialogs = systemDialogs,
     };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);

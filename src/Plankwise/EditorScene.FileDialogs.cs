@@ -11,7 +11,7 @@ namespace Plankwise;
 public sealed partial class EditorScene
 {
     public FileBrowser FileBrowser { get; private set; } = null!;
-    /// <summary>What components ask for files and folders.</summary>
+    /// <summary>What components ask for files and folders; it is the scene's PlatformServices.FileDialogs too.</summary>
     public FileDialogService FileDialogs { get; private set; } = null!;
 
     private FileDialogService BuildFileDialogs()
@@ -43,6 +43,8 @@ public sealed partial class EditorScene
         var confirm = browser.confirmButton = _ui.Button("Confirm", buttons, "", browser.Confirm);
         dialog.enterButton = confirm;
         dialog.cancelButton = _ui.Button("Cancel", buttons, "Cancel", browser.Cancel);
-        return FileDialogs = new FileDialogService(Scene, browser);
+        var service = new FileDialogService(Scene, browser);
+        Scene.Services.FileDialogs = service;
+        return FileDialogs = service;
     }
 }

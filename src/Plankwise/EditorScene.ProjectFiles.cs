@@ -17,7 +17,6 @@ public sealed partial class EditorScene
         var files = ProjectFiles = store.AddComponent<importExportJsonProject>();
         files.saveLoadManagerScript = store;
         files.platformManagerScript = platform;
-        files.Dialogs = dialogs;
         files.StatusLine = statusLine;
         _ui.Messages(store.Node, ProjectFileTexts.All);
         files.infoWindowUWP = Notice("UWP Import Notice", "Choose the project file to import.", out _);

@@ -21,12 +21,23 @@ public static partial class AtomicFile
         new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp = null) =>
-        Write(path, bytes, createTemp, replace: true);
+        Write(path, bytes, createTemp, overwrite: true);
 
-    /// <summary>Writes a file that must not exist yet; when one of that name appears first, throws IOException and leaves it as it is.</summary>
-    public static void CreateNew(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, null, replace: false);
+    /// <summary>Writes a new file the same way, but never over one that exists: false when there is one.</summary>
+    public static bool WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            Write(path, bytes, null, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return false;
+        }
+    }
 
-    private static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp, bool replace)
+    private static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp, bool overwrite)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -39,7 +50,7 @@ public static partial class AtomicFile
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            File.Move(temp, full, overwrite: replace);
+            File.Move(temp, full, overwrite);
             SyncFolder(folder);
         }
         finally

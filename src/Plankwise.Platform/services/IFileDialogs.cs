@@ -46,3 +46,8 @@ public interface IFileDialogs
     /// <summary>Shows the dialog; done runs once when it closes, on whichever thread the dialog ends on.</summary>
     void Show(FileDialogRequest request, Action<FileDialogResult> done);
 }
+
+public sealed class NullFileDialogs : IFileDialogs
+{
+    public void Show(FileDialogRequest request, Action<FileDialogResult> done) => done(FileDialogResult.Cancelled);
+}

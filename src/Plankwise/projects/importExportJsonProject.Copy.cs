@@ -40,7 +40,8 @@ public sealed partial class importExportJsonProject
             if (File.Exists(target)) return Clash(name);
             if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } there)
                 return Refused(fileName, Words.Format(Scene, ProjectFileTexts.SideFileThere, Words.Of(Scene, there.File.What)));
-            AtomicFile.CreateNew(target, project);
+            // A project of that name that came in meanwhile is not replaced.
+            if (!AtomicFile.WriteNew(target, project)) return Clash(name);
             CopySides(sides, name);
         }
         catch (ProjectFileException e)
@@ -50,8 +51,7 @@ public sealed partial class importExportJsonProject
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            // A project of that name that came in meanwhile: the move into place does not replace it.
-            return File.Exists(target) && e is IOException and not FileNotFoundException ? Clash(name) : Refused(fileName, e.Message);
+            return Refused(fileName, e.Message);
         }
         ShowInOpenDialog(name);
         return Report(true, Words.Format(Scene, ProjectFileTexts.Imported, name));
@@ -77,7 +77,7 @@ public sealed partial class importExportJsonProject
             if (File.Exists(target)) return NotExported(fileName, Words.Format(Scene, ProjectFileTexts.FileThere, folder));
             if (sides.FirstOrDefault(s => File.Exists(s.Target)) is { } there)
                 return NotExported(fileName, Words.Format(Scene, ProjectFileTexts.SideFileThere, Words.Of(Scene, there.File.What)));
-            AtomicFile.CreateNew(target, bytes);
+            if (!AtomicFile.WriteNew(target, bytes)) return NotExported(fileName, Words.Format(Scene, ProjectFileTexts.FileThere, folder));
             CopySides(sides, fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -122,7 +122,7 @@ public sealed partial class importExportJsonProject
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(side.Target)!);
-                AtomicFile.CreateNew(side.Target, side.Bytes);
+                if (!AtomicFile.WriteNew(side.Target, side.Bytes)) throw new IOException($"{side.Target} is already there");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

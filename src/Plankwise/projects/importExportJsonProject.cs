@@ -1,8 +1,8 @@
 // Moves project files between the projects folder and a folder the user chooses: import asks for a project
 // file and copies it in under its own name, export asks for a project file (starting in the projects folder)
 // and a folder and copies it there. The dialogs depend on the platform flags: the system's dialogs (through
-// the dialog service, which may show the in-app browser instead), UWP's with a notice around them, Android's
-// in-app browser. The copying and its checks are in importExportJsonProject.Copy.cs.
+// the scene's dialog service, which may show the in-app browser instead), UWP's with a notice around them,
+// Android's in-app browser. The copying and its checks are in importExportJsonProject.Copy.cs.
 using System.Collections;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
@@ -22,8 +22,6 @@ public sealed partial class importExportJsonProject : Component
     /// <summary>The folder chosen last in the in-app folder dialog.</summary>
     public string destinationPath = "";
 
-    /// <summary>The file dialogs: the system's, or the in-app browser.</summary>
-    public IFileDialogs? Dialogs { get; set; }
     public upperInfoText? StatusLine { get; set; }
 
     /// <summary>True while one of this component's dialogs is open.</summary>
@@ -154,15 +152,11 @@ public sealed partial class importExportJsonProject : Component
     /// <summary>A system dialog's answer: the chosen path, or an empty text when the user cancelled.</summary>
     private void Ask(FileDialogRequest request, Action<string> chosen) => Show(request, result => chosen(result.Path));
 
+    /// <summary>Through the scene's file dialogs: the system's, or the in-app browser.</summary>
     private void Show(FileDialogRequest request, Action<FileDialogResult> done)
     {
-        if (Dialogs is null)
-        {
-            done(FileDialogResult.Failed("there are no file dialogs"));
-            return;
-        }
         _asking = true;
-        Dialogs.Show(request, result =>
+        Scene.Services.FileDialogs.Show(request, result =>
         {
             _asking = false;
             done(result);

@@ -13,6 +13,8 @@ public sealed class AppRun : IDisposable
     public string DataFolder => Path.Combine(Folder, "data");
     public string ScreenshotPath => Path.Combine(Folder, "shot.png");
     public string UiMapPath => Path.Combine(Folder, "ui-map.json");
+    /// <summary>The user's pictures folder of the run, never the machine's own.</summary>
+    public string PicturesFolder => Path.Combine(Folder, "Pictures");
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
 
@@ -53,9 +55,13 @@ public sealed class AppRun : IDisposable
         start.WorkingDirectory = folder;
         // A home of its own: what the desktop keeps there (the file dialog's recent files, its settings) neither
         // reaches the tests nor is written by them into the user's.
-        start.Environment["HOME"] = Home(folder);
-        foreach (var xdg in (string[])["XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_STATE_HOME"]) start.Environment.Remove(xdg);
+        start.Environment["HOME"] = Directory.CreateDirectory(Path.Combine(folder, "home")).FullName;
+        foreach (var xdg in (string[])["XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_STATE_HOME"]) start.Environment.Remove(xdg);
+        // No user-dirs file of the machine's, so xdg-user-dir (or, without it, the app) takes the variable.
+        start.Environment["XDG_CONFIG_HOME"] = FileDialogSettings(Path.Combine(folder, "config"));
+        start.Environment["XDG_PICTURES_DIR"] = run.PicturesFolder;
         start.Environment["GSETTINGS_BACKEND"] = "keyfile";
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("PLANKWISE_SMTP_")).ToList()) start.Environment.Remove(name);
         // Numbers typed and shown with a decimal point, whatever the machine's language.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         run._process = Process.Start(start)!;
@@ -65,14 +71,14 @@ public sealed class AppRun : IDisposable
     }
 
     /// <summary>
-    /// The run's home, where the system's file dialog (GTK's) reads its settings: it opens in the working folder,
-    /// which is the run's folder, instead of among recent files, in which a typed path is not taken.
+    /// The run's settings folder, where the system's file dialog (GTK's) reads its settings: it opens in the working
+    /// folder, which is the run's folder, instead of among recent files, in which a typed path is not taken.
     /// </summary>
-    private static string Home(string folder)
+    private static string FileDialogSettings(string config)
     {
-        var settings = Directory.CreateDirectory(Path.Combine(folder, "home", ".config", "glib-2.0", "settings")).FullName;
+        var settings = Directory.CreateDirectory(Path.Combine(config, "glib-2.0", "settings")).FullName;
         File.WriteAllText(Path.Combine(settings, "keyfile"), "[org/gtk/settings/file-chooser]\nstartup-mode='cwd'\n");
-        return Path.Combine(folder, "home");
+        return config;
     }
 
     public void WaitForExit()
