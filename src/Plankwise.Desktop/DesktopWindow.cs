@@ -1,6 +1,6 @@
 // The raylib window: opened resizable, with 4× multisampling on a GPU and none where GL draws in software
 // (it costs such a renderer nearly half its time), unless PLANKWISE_MSAA says "4" or "0"; the scene's frame-rate
-// settings applied whenever they change, closed once.
+// settings and the app's title applied whenever they change, closed once.
 using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
 using Raylib_cs;
@@ -17,6 +17,7 @@ public sealed class DesktopWindow : IDisposable
 
     private int _appliedFps = -1;
     private bool? _appliedVSync;
+    private string _shownTitle = Title;
 
     /// <summary>Opens the window; throws when no window can be opened (no display).</summary>
     public DesktopWindow()
@@ -62,6 +63,14 @@ public sealed class DesktopWindow : IDisposable
             Raylib.SetTargetFPS(fps);
             _appliedFps = fps;
         }
+    }
+
+    /// <summary>Shows the app's title when it changed; an empty one keeps the last.</summary>
+    public void ShowTitle(string title)
+    {
+        if (title.Length == 0 || title == _shownTitle) return;
+        Raylib.SetWindowTitle(title);
+        _shownTitle = title;
     }
 
     public void Dispose()

@@ -48,10 +48,10 @@ using (window)
     var capture = new ScreenCapture();
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
     Scene scene;
-    if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
+    if (line.Sample is { } sample && sample != Samples.EditorBoxes) scene = Samples.Build(sample, log, services);
     else
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services });
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, SampleBoxes = line.Sample == Samples.EditorBoxes });
         if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
         scene = editor.Scene;
     }

@@ -21,6 +21,8 @@ public sealed class EditorOptions
     public IReadOnlyList<string>? PlatformFlags { get; init; }
     /// <summary>Where the packaged resources (catalogue, materials, languages) are; the app's assets folder by default.</summary>
     public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>Three coloured boxes to pick and move, for trying the kit; they are no objects of the project.</summary>
+    public bool SampleBoxes { get; init; }
 }
 
 public sealed partial class EditorScene
@@ -78,6 +80,7 @@ public sealed partial class EditorScene
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         BuildKeyCommands(editor, kit.Selection, boxParts);
+        BuildFirstSteps(container, Projects);
         Wire(editor, units, dimensions);
     }
 

@@ -21,6 +21,8 @@ public sealed class UiGroup : Component
     public UiGroupStyle Style = UiGroupStyle.Vertical;
     /// <summary>A top-level panel without title bar or frame (the status line, the pointer information).</summary>
     public bool Bare;
+    /// <summary>A top-level panel the pointer passes through to what lies under it (a hint in the view).</summary>
+    public bool IgnoresPointer;
     /// <summary>Drawn on the same line as the control before it.</summary>
     public bool SameLine;
 

@@ -23,7 +23,7 @@ public sealed class EditingWindowTests(VirtualScreen screen)
         var dropped = editor.StillPicture();
         var cabinet = view.WindowRectangle(centre, CabinetSize);
         Assert.InRange(dropped.ChangedShare(empty, cabinet), 0.6, 1);
-        var elsewhere = view.WindowRectangle(view.Editor.SampleBoxes[0].Transform.Position, Vector3.One);
+        var elsewhere = view.WindowRectangle(new Vector3(-1.5f, 0.5f, 0), Vector3.One);
         Assert.InRange(dropped.ChangedShare(empty, elsewhere), 0, 0.01);
 
         editor.Click(BoxParts);
@@ -72,8 +72,7 @@ public sealed class EditingWindowTests(VirtualScreen screen)
     {
         using var editor = new EditorWindow(screen);
         using var view = new HeadlessEditor();
-        editor.Click(view.WindowPoint(view.Editor.SampleBoxes[0].Transform.Position));
-        editor.WaitFor($"{Panel}/Position/X", "-1.5");
+        DropCabinet(editor, view);
         const string sizeX = $"{Panel}/Size/X";
         editor.TypeText(sizeX, "400 mm");
         editor.WaitFor(sizeX, "0.4");

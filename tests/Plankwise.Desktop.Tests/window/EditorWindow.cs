@@ -9,7 +9,7 @@ public sealed class EditorWindow : AppWindow
     public const string NameLabel = "Object Editor/Object Panel/Name";
     private const string Catalogue = "Catalogue/Catalogue Panel";
 
-    public EditorWindow(VirtualScreen screen) : base(screen) => Control(Catalogue);
+    public EditorWindow(VirtualScreen screen, params string[] args) : base(screen, args) => Control(Catalogue);
 
     /// <summary>Opens the catalogue group, drags the template's button into the view and waits until the new object is active.</summary>
     public void DropFromCatalogue(string group, string template, (int X, int Y) at)

@@ -24,7 +24,7 @@ internal sealed class EditorFixture : IDisposable
     /// <param name="startFrames">Frames run before the test goes on, so that every component has started.</param>
     public EditorFixture(string culture = "en-US", string? data = null, IReadOnlyList<string>? platformFlags = null, bool detectPlatform = false,
         int startFrames = 2, float frameSeconds = Step, MemoryLogSink? sink = null, LogLevel logLevel = LogLevel.Trace,
-        string? assetsFolder = null, PlatformServices? services = null)
+        string? assetsFolder = null, PlatformServices? services = null, bool sampleBoxes = false)
     {
         _ownsData = data is null;
         _frameSeconds = frameSeconds;
@@ -37,6 +37,7 @@ internal sealed class EditorFixture : IDisposable
             PlatformFlags = detectPlatform ? null : platformFlags ?? [],
             Services = services ?? new PlatformServices(),
             AssetsFolder = assetsFolder ?? new EditorOptions().AssetsFolder,
+            SampleBoxes = sampleBoxes,
         };
         using (new CultureScope(culture))
             App = EditorScene.Build(options);
