@@ -32,8 +32,8 @@ public sealed partial class EditorScene
         var tabs = _ui.Group("Group Tabs", panel).Node;
         var swatches = new List<Button>();
         var groups = setNewMat.Groups;
-        var pages = panel.AddComponent<MaterialTabs>();
-        pages.Groups = groups.Select(group => Swatches(panel, catalogue, materials, group, swatches)).ToArray();
+        var pages = panel.AddComponent<TabPages>();
+        pages.Pages = groups.Select(group => Swatches(panel, catalogue, materials, group, swatches)).ToArray();
         for (int i = 0; i < groups.Length; i++)
         {
             int page = i;

@@ -72,8 +72,8 @@ public sealed partial class EditorScene
         var topBar = _ui.Bar("Top Bar", UiAnchor.TopLeft, bare: true);
         var units = BuildUnits(topBar, editor, unitLabels);
         BuildPointerInfo();
-        var cataloguePanel = BuildCatalogue(catalogue);
-        var (boxParts, boxTemplate) = BuildBoxParts(cataloguePanel, materials);
+        var boxPartSection = BuildCatalogue(catalogue);
+        var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);

@@ -57,7 +57,8 @@ public sealed class CatalogueLoader
             var json = doc.RootElement;
             var template = Template(json);
             var group = json.TryGetProperty("group", out var named) && named.GetString() is { Length: > 0 } name ? name : FolderGroup(relative);
-            return new CatalogueEntry(template, group);
+            var shown = json.TryGetProperty("displayName", out var display) && display.GetString() is { Length: > 0 } given ? given : template.Name;
+            return new CatalogueEntry(template, group, shown);
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
