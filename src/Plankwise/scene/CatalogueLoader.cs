@@ -97,6 +97,7 @@ public sealed class CatalogueLoader
         node.Transform.LocalEulerAngles = Vec3(json, "rotation", Vector3.Zero);
         node.Transform.LocalScale = Vec3(json, "size", Vector3.One);
         if (ShapeMesh(json, onBase: false) is { } mesh) AddRenderer(node, mesh, json);
+        if (json.TryGetProperty("keepsMaterial", out var keeps) && keeps.GetBoolean()) node.AddComponent<KeepsMaterial>();
         if (json.TryGetProperty("children", out var children))
             foreach (var child in children.EnumerateArray()) AddPart(node, child);
     }
