@@ -1,5 +1,5 @@
 // One ray against a 1,000,000-triangle height field: through the triangle hierarchy, and brute force over
-// every triangle with the same intersection test.
+// every triangle with the same intersection test. BvhBuildBench builds the hierarchy over the same field.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Plankwise.Platform.Physics;
@@ -54,7 +54,8 @@ public class RaycastBench
 
     private (Vector3, Vector3) NextRay() => _rays[_next++ & 255];
 
-    private static Mesh HeightField()
+    /// <summary>A height field of 500 × 1,000 cells, two triangles a cell: 1,000,000 triangles over 50 m × 100 m.</summary>
+    internal static Mesh HeightField()
     {
         var verts = new Vector3[(CellsX + 1) * (CellsZ + 1)];
         for (int z = 0; z <= CellsZ; z++)

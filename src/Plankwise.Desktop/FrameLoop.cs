@@ -36,12 +36,13 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         for (int frame = 1; ; frame++)
         {
             bool last = RunFrame(closing: window.CloseRequested || frame == frameLimit, screenshotPath, idleSeconds, out ulong fingerprint);
+            if (frame == 1) scene.Log.Info(Statistics.FirstFrame());
             if (last) return;
             idleSeconds = 0;
             bool changed = fingerprint != shown;
             shown = fingerprint;
             if (_settling > 0) _settling--;
-            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || InputArrived()) continue;
+            if (continuous || changed || _settling > 0 || scene.WantsNextFrame || ui.NeedsAnotherFrame || InputArrived()) continue;
             idleSeconds = idle.Wait(scene.SecondsToNextResume());
             Raylib.PollInputEvents();
             events.Collect();

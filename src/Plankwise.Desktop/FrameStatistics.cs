@@ -8,7 +8,8 @@ namespace Plankwise.Desktop;
 
 public sealed class FrameStatistics
 {
-    private readonly List<(double WorkMs, int DrawCalls)> _frames = new();
+    private readonly List<(double WorkMs, int DrawCalls, long Allocated)> _frames = new();
+    private long _allocatedAtStart;
     private long _frameStart, _workTicks, _runStart;
     private TimeSpan _cpuAtStart;
 
@@ -17,6 +18,7 @@ public sealed class FrameStatistics
     public void BeginFrame()
     {
         _frameStart = Stopwatch.GetTimestamp();
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (_frames.Count > 0) return;
         _runStart = _frameStart;
         _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
@@ -26,7 +28,15 @@ public sealed class FrameStatistics
     {
         long work = Stopwatch.GetTimestamp() - _frameStart;
         _workTicks += work;
-        _frames.Add((Stopwatch.GetElapsedTime(0, work).TotalMilliseconds, drawCalls));
+        _frames.Add((Stopwatch.GetElapsedTime(0, work).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart));
+    }
+
+    /// <summary>The first frame's work (it renders the catalogue's previews) and how long after the process started it was shown.</summary>
+    public string FirstFrame()
+    {
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"First frame: {(_frames.Count > 0 ? _frames[0].WorkMs : 0):F0} ms of work, drawn {sinceStart:F0} ms after the process started.");
     }
 
     public string Summary()
@@ -47,7 +57,8 @@ public sealed class FrameStatistics
         if (measured.Length == 0) return "Bench scene: no frames measured.";
         var work = measured.Select(f => f.WorkMs).Order().ToArray();
         var calls = measured.Select(f => f.DrawCalls).Order().ToArray();
+        var allocated = measured.Select(f => f.Allocated).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Bench scene: {objects} objects, {measured.Length} frames, main-thread ms per frame min {work[0]:F2} median {work[work.Length / 2]:F2}, draw calls per frame median {calls[calls.Length / 2]} max {calls[^1]}.");
+            $"Bench scene: {objects} objects, {measured.Length} frames, main-thread ms per frame min {work[0]:F2} median {work[work.Length / 2]:F2}, draw calls per frame median {calls[calls.Length / 2]} max {calls[^1]}, allocated per frame median {allocated[allocated.Length / 2] / 1024.0:F1} KB.");
     }
 }

@@ -41,12 +41,12 @@ using (window)
     using var ui = new ImGuiBridge(fontPath);
     using var textures = new TextureCache(log);
     using var meshes = new MeshDrawer(textures);
-    using var previews = new PreviewRenderer(meshes);
+    using var previews = new PreviewRenderer(meshes, textures, log);
     using var fonts = new FontCache(fontPath);
     using var world = new WorldBatch();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews };
+    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
     Scene scene;
     if (line.Sample is { } sample && sample != Samples.EditorBoxes) scene = Samples.Build(sample, log, services);
     else

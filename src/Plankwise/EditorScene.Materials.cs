@@ -101,7 +101,7 @@ public sealed partial class EditorScene
         button.thisImage.size = new System.Numerics.Vector2(36, 36);
         button.thisText = Child(row, "Name").AddComponent<TextLabel>();
         var use = button.UseButton = Child(row, "Use").AddComponent<Button>();
-        _ui.Text(use.Node, "Use", text => use.text = text);
+        _ui.Text(use.Node, "Use");
         _ui.Tooltip(use, "Give this material to the box part");
         return row;
     }

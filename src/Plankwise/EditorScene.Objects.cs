@@ -3,6 +3,7 @@
 // the object panel's materials in EditorScene.Materials.cs.
 using System.Numerics;
 using Plankwise.Materials;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Ui;
@@ -66,7 +67,7 @@ public sealed partial class EditorScene
 
         var filter = CatalogueFilter = parts.AddComponent<CatalogueFilter>();
         var field = filter.Field = _ui.Field("Filter", parts, "", SidePanelWidth - 20);
-        _ui.Text(field.Node, "Filter by name", text => field.placeholder = text);
+        _ui.Text(field.Node, "Filter by name", TextSlot.Placeholder);
         var groups = catalogue.Groups;
         var groupTabs = _ui.Group("Group Tabs", parts);
         for (int i = 0; i < groups.Count; i++)
@@ -105,11 +106,11 @@ public sealed partial class EditorScene
             var template = entry.Template;
             var button = Scene.CreateNode(template.Name, grid.Node).AddComponent<TemplateButton>();
             button.template = template;
-            _ui.Text(button.Node, entry.DisplayName, text => button.text = text);
+            _ui.Text(button.Node, entry.DisplayName);
             button.Width = TemplateCell - 8;
             button.image = Preview(template);
             button.imageSize = PreviewSize;
-            button.addObjectComponent = n => NewObject(n, button.text);
+            button.addObjectComponent = n => NewObject(n, entry.DisplayName);
             button.AddComponent<setInfoText>().Size = template.Transform.LocalScale;
             buttons.Add(button);
         }
@@ -122,7 +123,10 @@ public sealed partial class EditorScene
             button.GetComponent<setInfoText>()?.ShowSizeIn(unitID, NumberFormat.Culture);
     }
 
-    /// <summary>A dropped object's component, named as its button shows it, so that the name tells no size that a resize would make untrue.</summary>
+    /// <summary>
+    /// A dropped object's component, named with the template's display name (in English, as names are kept; the
+    /// panel shows it in the user's language), so that the name tells no size that a resize would make untrue.
+    /// </summary>
     private static EditableObject NewObject(Node node, string shownName)
     {
         var editable = node.AddComponent<EditableObject>();
@@ -145,7 +149,7 @@ public sealed partial class EditorScene
         editor.activeObjText.fontScale = 1.2f;
         (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", InputContent.Length, out var positionUnit);
         (editor.rotX, editor.rotY, editor.rotZ) = Triple(panel, "Rotation", InputContent.Decimal, out var rotationUnit);
-        _ui.Text(rotationUnit.Node, "[°]", text => rotationUnit.text = text);
+        _ui.Text(rotationUnit.Node, "[°]");
         (editor.scaleX, editor.scaleY, editor.scaleZ) = Triple(panel, "Size", InputContent.Length, out var sizeUnit);
         foreach (var field in (TextInput[])[editor.transX, editor.transY, editor.transZ, editor.rotX, editor.rotY, editor.rotZ, editor.scaleX, editor.scaleY, editor.scaleZ])
             field.onEndEdit.AddListener(_ => editor.changeSizeObj());

@@ -127,8 +127,8 @@ public sealed partial class EditorScene
     private Node ProjectListButton()
     {
         var template = new Node("Project Button");
-        var choose = template.AddComponent<Button>();
-        _ui.Text(template, "Choose", text => choose.text = text);
+        template.AddComponent<Button>();
+        _ui.Text(template, "Choose");
         template.AddComponent<loadBtn>();
         var name = new Node("Name");
         name.SetParent(template, keepWorldPose: false);

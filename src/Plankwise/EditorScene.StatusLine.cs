@@ -1,5 +1,6 @@
 // The status line at the top centre of the editor, and the greeting it shows once the editor has started.
 using System.Numerics;
+using Plankwise.Language;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
 using Plankwise.Shell;
@@ -22,6 +23,7 @@ public sealed partial class EditorScene
 
         var notice = node.AddComponent<StartNotice>();
         notice.StatusLine = StatusLine;
-        _ui.Text(node, "Welcome to Plankwise", text => notice.Message = text);
+        notice.Message = "Welcome to Plankwise";
+        _ui.Text(node, notice.Message, TextSlot.Message);
     }
 }

@@ -11,13 +11,13 @@ public sealed partial class EditorScene
 {
     public KeyCommands KeyCommands { get; private set; } = null!;
 
-    /// <summary>Escape ends the box-part mode before it clears the active object.</summary>
-    private void BuildKeyCommands(objTransform editor, Selection selection, BoxPartMode boxParts)
+    /// <summary>Escape ends the running tools, the first of them that runs, before it clears the active object.</summary>
+    private void BuildKeyCommands(objTransform editor, Selection selection, IRunningTool[] runningTools)
     {
         KeyCommands = Scene.CreateNode("Key Commands").AddComponent<KeyCommands>();
         KeyCommands.ObjectEditor = editor;
         KeyCommands.Selection = selection;
-        KeyCommands.RunningTools = [boxParts];
+        KeyCommands.RunningTools = runningTools;
     }
 
     private void Wire(objTransform editor, unitManager units, parentObjManager dimensions)

@@ -59,6 +59,7 @@ public sealed partial class EditorScene
     private void Build()
     {
         var platform = Platform = BuildPlatform();
+        var language = BuildLanguage();
         var (camera, ground) = BuildWorld();
         var kit = BuildKit(platform, camera, ground);
         BuildStatusLine();
@@ -77,11 +78,15 @@ public sealed partial class EditorScene
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
+        BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, boxParts);
+        var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
         BuildFirstSteps(container, Projects);
         Wire(editor, units, dimensions);
+        WireLanguage(language, units, dimensions, Measurements);
+        TranslateTexts(language);
     }
 
     private Node TaggedNode(string name, string tag)

@@ -2,6 +2,7 @@
 // buttons, switches. Every text it is given passes through Text, which registers it by its English text in
 // Texts, so that a language switch can find and change all of them.
 using System.Numerics;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 
@@ -11,8 +12,8 @@ internal sealed class SceneUi(Scene scene)
 {
     public UiTexts Texts { get; } = new();
 
-    /// <summary>The one place a text the root gives the UI passes: registered, then shown.</summary>
-    public void Text(Node node, string english, Action<string> show) => Texts.Add(english, node, show);
+    /// <summary>The one place a text the root gives the UI passes: registered, then shown in its slot of the node.</summary>
+    public void Text(Node node, string english, TextSlot slot = TextSlot.Caption, int option = 0) => Texts.Add(english, node, slot, option);
 
     /// <summary>A top-level row of controls pinned to an edge of the window (the top bar, the tools bar).</summary>
     public Node Bar(string name, UiAnchor anchor, bool bare)
@@ -44,7 +45,7 @@ internal sealed class SceneUi(Scene scene)
     public UiGroup Group(string name, Node? parent, string title = "", UiGroupStyle style = UiGroupStyle.Vertical)
     {
         var group = scene.CreateNode(name, parent).AddComponent<UiGroup>();
-        Text(group.Node, title, t => group.Title = t);
+        Text(group.Node, title, TextSlot.Title);
         group.Style = style;
         return group;
     }
@@ -73,14 +74,14 @@ internal sealed class SceneUi(Scene scene)
     public TextLabel Label(string name, Node parent, string text = "")
     {
         var label = scene.CreateNode(name, parent).AddComponent<TextLabel>();
-        Text(label.Node, text, t => label.text = t);
+        Text(label.Node, text);
         return label;
     }
 
     public TextInput Field(string name, Node parent, string label, float width)
     {
         var input = scene.CreateNode(name, parent).AddComponent<TextInput>();
-        Text(input.Node, label, t => input.label = t);
+        Text(input.Node, label);
         input.Width = width;
         return input;
     }
@@ -96,7 +97,7 @@ internal sealed class SceneUi(Scene scene)
     public Button Button(string name, Node parent, string text, Action onClick)
     {
         var button = scene.CreateNode(name, parent).AddComponent<Button>();
-        Text(button.Node, text, t => button.text = t);
+        Text(button.Node, text);
         button.onClick.AddListener(onClick);
         return button;
     }
@@ -112,13 +113,9 @@ internal sealed class SceneUi(Scene scene)
     public Dropdown Dropdown(string name, Node parent, string label, float width, params string[] options)
     {
         var dropdown = scene.CreateNode(name, parent).AddComponent<Dropdown>();
-        Text(dropdown.Node, label, t => dropdown.label = t);
+        Text(dropdown.Node, label);
         dropdown.options = [.. options];
-        for (int i = 0; i < options.Length; i++)
-        {
-            int index = i;
-            Text(dropdown.Node, options[i], t => dropdown.options[index] = t);
-        }
+        for (int i = 0; i < options.Length; i++) Text(dropdown.Node, options[i], TextSlot.Option, i);
         dropdown.Width = width;
         return dropdown;
     }
@@ -127,7 +124,7 @@ internal sealed class SceneUi(Scene scene)
     public Toggle Toggle(string name, Node parent, string label, string info)
     {
         var toggle = scene.CreateNode(name, parent).AddComponent<Toggle>();
-        Text(toggle.Node, label, t => toggle.label = t);
+        Text(toggle.Node, label);
         Info(toggle, info);
         return toggle;
     }
@@ -135,14 +132,14 @@ internal sealed class SceneUi(Scene scene)
     public Slider Slider(string name, Node parent, string label, float min, float max, float width)
     {
         var slider = scene.CreateNode(name, parent).AddComponent<Slider>();
-        Text(slider.Node, label, t => slider.label = t);
+        Text(slider.Node, label);
         slider.minValue = min;
         slider.maxValue = max;
         slider.Width = width;
         return slider;
     }
 
-    public void Tooltip(UiControl control, string text) => Text(control.Node, text, t => control.Tooltip = t);
+    public void Tooltip(UiControl control, string text) => Text(control.Node, text, TextSlot.Tooltip);
 
     /// <summary>An information text for the pointer panel, kept on a hidden label under the control.</summary>
     public void Info(UiControl control, string text)

@@ -20,7 +20,11 @@ public static class Tags
     public const string BoxPartAim = "mainRayCast";
     public const string ProjectStore = "saveManager";
     public const string StatusLine = "upperInfoText";
+    /// <summary>The language table of the scene.</summary>
+    public const string LanguageManager = "TranslateManager";
     public const string PointerInfo = "infoText";
+    /// <summary>The distance measurements, which the groups' displays read the unit from.</summary>
+    public const string MeasureTool = "measureTool";
 
     /// <summary>What a copy's name ends with.</summary>
     public const string CloneSuffix = Scene.CloneSuffix;

@@ -30,6 +30,19 @@ public class FontLocatorTests : IDisposable
         Assert.Equal(fallback, FontLocator.Find(() => answer, fallback));
     }
 
+    [Theory]
+    [InlineData("Noto Sans CJK JP\n{0}\n0", "Noto Sans CJK JP", 0)]
+    [InlineData("Noto Sans CJK SC,Noto Sans CJK SC Regular\n{0}\n2", "noto sans cjk sc", 2)]
+    [InlineData("DejaVu Sans\n{0}\n0", "Noto Sans CJK JP", null)] // fontconfig's closest match is another family
+    [InlineData("Noto Sans CJK JP\n{0}\nx", "Noto Sans CJK JP", null)]
+    [InlineData("", "Noto Sans CJK JP", null)]
+    public void AFamilyIsFoundOnlyWhenFontconfigAnswersWithThatFamily(string answer, string family, int? face)
+    {
+        var file = File("Collection.ttc");
+        var found = FontLocator.FindFamily(family, _ => string.Format(answer, file));
+        Assert.Equal(face is null ? null : new Platform.Services.FontFile(file, face.Value), found);
+    }
+
     [Fact]
     public void GivesNullWhenNoFontIsThere() =>
         Assert.Null(FontLocator.Find(() => null, Path.Combine(_folder, "missing.ttf")));

@@ -4,6 +4,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ImGuiNET;
+using Plankwise.Platform.Services;
 using Plankwise.Desktop.Rendering;
 using Raylib_cs;
 
@@ -12,10 +13,10 @@ namespace Plankwise.Desktop.Imgui;
 public sealed unsafe partial class ImGuiBridge : IDisposable
 {
     public const float FontSize = 17f;
+    private const float MergedScale = 1.2f;
+
     private readonly IntPtr _context;
-    private readonly Texture2D _atlas;
-    // ImGui reads the glyph ranges whenever the atlas is built, so they stay pinned for the bridge's life.
-    private GCHandle _ranges;
+    private Texture2D _atlas;
     private readonly FlatShader _shader = new();
     private readonly UiBuffers _buffers = new();
     private ImDrawVert[] _vertices = new ImDrawVert[8192];
@@ -24,14 +25,17 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
     /// <summary>Needs the window open; fontPath null uses ImGui's built-in font.</summary>
     public ImGuiBridge(string? fontPath)
     {
+        DefaultFont = fontPath;
         _context = ImGui.CreateContext();
         ImGui.SetCurrentContext(_context);
         var io = ImGui.GetIO();
         io.NativePtr->IniFilename = null;
-        _ranges = GCHandle.Alloc(GlyphRanges.ImGuiRanges(), GCHandleType.Pinned);
-        _atlas = BuildAtlas(io.Fonts, fontPath);
+        BuildAtlas(fontPath is null ? [] : [new FontFile(fontPath)], GlyphRanges.ImGuiRanges());
         InstallClipboard(io);
     }
+
+    /// <summary>The font file the atlas takes Latin, Greek and Cyrillic from; null is ImGui's built-in font.</summary>
+    public string? DefaultFont { get; }
 
     /// <summary>Whether ImGui wants this frame's mouse (pointer over a panel, or a drag that began on one).</summary>
     public bool WantsMouse => ImGui.GetIO().WantCaptureMouse;
@@ -39,9 +43,15 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
     /// <summary>Whether ImGui wants this frame's keys (a text field is being edited).</summary>
     public bool WantsKeyboard => ImGui.GetIO().WantCaptureKeyboard;
 
+    /// <summary>Set during a frame whose picture is not yet the settled one: a panel that ImGui hides while it fits its first size, a new atlas.</summary>
+    public bool NeedsAnotherFrame { get; private set; }
+
+    public void RequestAnotherFrame() => NeedsAnotherFrame = true;
+
     /// <summary>Feeds the frame's input and opens the ImGui frame; widgets may be submitted until Render.</summary>
     public void NewFrame(float dt, Input.RaylibEvents events)
     {
+        NeedsAnotherFrame = false;
         FeedInput(dt, events);
         ImGui.NewFrame();
     }
@@ -59,22 +69,62 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
         _buffers.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_atlas);
-        if (_ranges.IsAllocated) _ranges.Free();
     }
 
-    private Texture2D BuildAtlas(ImFontAtlasPtr fonts, string? fontPath)
+    /// <summary>
+    /// Builds the font atlas anew as one font: each source, in order, gives the glyphs of the ranges (first/last
+    /// pairs ended by a zero) that it has and the sources before it lack. Between frames only: the frame's
+    /// font must not change under it.
+    /// </summary>
+    public void BuildAtlas(IReadOnlyList<FontFile> sources, ushort[] ranges)
     {
-        var font = fontPath is null
-            ? default
-            : fonts.AddFontFromFileTTF(fontPath, FontSize, new ImFontConfigPtr(IntPtr.Zero), _ranges.AddrOfPinnedObject());
-        if (font.NativePtr is null) fonts.AddFontDefault();
-        fonts.GetTexDataAsRGBA32(out byte* pixels, out int width, out int height, out _);
+        var fonts = ImGui.GetIO().Fonts;
+        fonts.Clear();
+        var pinned = GCHandle.Alloc(ranges, GCHandleType.Pinned);
+        try
+        {
+            bool merging = false;
+            foreach (var source in sources) merging |= AddFont(fonts, source, merging, pinned.AddrOfPinnedObject());
+            if (!merging) fonts.AddFontDefault();
+            fonts.GetTexDataAsRGBA32(out byte* pixels, out int width, out int height, out _);
+            if (pixels is null)
+            {
+                // A font file that reads but does not build: the built-in font rather than no text at all.
+                fonts.Clear();
+                fonts.AddFontDefault();
+                fonts.GetTexDataAsRGBA32(out pixels, out width, out height, out _);
+            }
+            Upload(fonts, pixels, width, height);
+            RequestAnotherFrame();
+        }
+        finally
+        {
+            // The atlas no longer reads the font files or the ranges once it is built.
+            fonts.ClearInputData();
+            pinned.Free();
+        }
+    }
+
+    private static bool AddFont(ImFontAtlasPtr fonts, FontFile source, bool merge, IntPtr ranges)
+    {
+        var config = ImGuiNative.ImFontConfig_ImFontConfig();
+        config->MergeMode = merge ? (byte)1 : (byte)0;
+        config->FontNo = source.Face;
+        // Merged fonts (CJK) fill less of their em than DejaVu does: a little larger, their glyphs match its letters.
+        var font = fonts.AddFontFromFileTTF(source.Path, merge ? FontSize * MergedScale : FontSize, config, ranges);
+        ImGuiNative.ImFontConfig_destroy(config);
+        return font.NativePtr is not null;
+    }
+
+    private void Upload(ImFontAtlasPtr fonts, byte* pixels, int width, int height)
+    {
         var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         fonts.SetTexID((IntPtr)texture.Id);
         fonts.ClearTexData();
-        return texture;
+        if (_atlas.Id != 0) Raylib.UnloadTexture(_atlas);
+        _atlas = texture;
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 // The host's preview pictures: a hierarchy outside the scene drawn into a render texture at three times the
 // asked size from the eye PreviewView fits to its bounds, on a light backdrop under the editor's sun; then
 // averaged down (render textures have no multisampling) into a texture's RGBA pixels.
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Plankwise.Platform.Engine;
@@ -14,7 +16,7 @@ using TextureWrap = Plankwise.Platform.Rendering.TextureWrap;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed unsafe class PreviewRenderer(MeshDrawer meshes) : IPreviewRenderer, IDisposable
+public sealed unsafe class PreviewRenderer(MeshDrawer meshes, TextureCache textures, Log log) : IPreviewRenderer, IDisposable
 {
     public const int MaxSize = 512;
     // A light studio backdrop, darker towards the bottom so that white parts still stand out from it.
@@ -43,10 +45,29 @@ public sealed unsafe class PreviewRenderer(MeshDrawer meshes) : IPreviewRenderer
         return picture;
     }
 
-    /// <summary>Renders what was asked for since the last call; only between passes, never inside one.</summary>
+    /// <summary>
+    /// Renders what was asked for since the last call; only between passes, never inside one. Materials are drawn
+    /// with their small preview pictures, all decoded at once first.
+    /// </summary>
     public void RenderPending()
     {
-        while (_pending.TryDequeue(out var job)) Draw(job.Root, job.Picture);
+        if (_pending.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        int count = _pending.Count;
+        textures.PreferPreviews = true;
+        try
+        {
+            textures.Decode(_pending.SelectMany(job => job.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                .Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            double decoded = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            while (_pending.TryDequeue(out var job)) Draw(job.Root, job.Picture);
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Previews: {count} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms, {decoded:F0} ms of it decoding their pictures."));
+        }
+        finally
+        {
+            textures.PreferPreviews = false;
+        }
     }
 
     public void Dispose()

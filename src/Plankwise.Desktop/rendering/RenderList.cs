@@ -69,9 +69,16 @@ public sealed class RenderList
                 Add(new Item(text, text.Material ?? DefaultUnlit, null, Vector3.Dot(text.Transform.Position - eye, forward)), blended: true);
 
         // Opaque meshes are drawn grouped by mesh, so only their queues' order counts.
-        if (Opaque.Count > 0 && Opaque.Exists(i => i.Material.RenderQueue != Opaque[0].Material.RenderQueue)) SortByQueue(Opaque, backToFront: false);
+        if (QueuesDiffer(Opaque)) SortByQueue(Opaque, backToFront: false);
         SortByQueue(Transparent, backToFront: true);
         SortByQueue(Overlay, backToFront: true);
+    }
+
+    private static bool QueuesDiffer(List<Item> items)
+    {
+        foreach (var item in items)
+            if (item.Material.RenderQueue != items[0].Material.RenderQueue) return true;
+        return false;
     }
 
     /// <summary>Hot path: by render queue, then by depth, through one integer key per item.</summary>

@@ -61,6 +61,7 @@ public sealed unsafe partial class UiHost
     {
         if (group.SameLine) ImGui.SameLine();
         int slot = _record.Open(group.Node, "Group", group.Title);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList || group is { Style: UiGroupStyle.Grid, Height: > 0 })
         {
             ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
@@ -95,7 +96,8 @@ public sealed unsafe partial class UiHost
     private void DrawControl(UiControl control)
     {
         if (control.SameLine) ImGui.SameLine();
-        if (control.Width > 0) ImGui.SetNextItemWidth(control.Width);
+        if (control.Width > 0) ImGui.SetNextItemWidth(FitWidth(control));
+        NeedGlyphs(control);
         ImGui.BeginDisabled(!control.interactable);
         string label = control switch
         {
@@ -141,7 +143,7 @@ public sealed unsafe partial class UiHost
         }
         else
         {
-            clicked = ImGui.Button(button.text, new Vector2(button.Width, 0));
+            clicked = ImGui.Button(button.text, new Vector2(button.Width > 0 ? FitWidth(button) : 0, 0));
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
         }
         if (pressed) Defer(button, button.onPointerDown.Raise);
@@ -249,6 +251,20 @@ public sealed unsafe partial class UiHost
         ImGui.PopStyleColor();
         if (scaled) ImGui.SetWindowFontScale(1f);
         return label.text;
+    }
+
+    /// <summary>A control's width, or more when its caption or a dropdown's longest option needs more.</summary>
+    private static float FitWidth(UiControl control)
+    {
+        float text = 0;
+        if (control is Button b) text = ImGui.CalcTextSize(b.text).X;
+        else if (control is Dropdown d)
+        {
+            foreach (var option in d.options) text = MathF.Max(text, ImGui.CalcTextSize(option).X);
+            // The arrow button beside a dropdown's preview is as wide as the frame is high.
+            text += ImGui.GetFrameHeight();
+        }
+        return MathF.Max(control.Width, text + 2 * ImGui.GetStyle().FramePadding.X);
     }
 
     private static string ValueOf(UiControl control) => control switch

@@ -1,7 +1,8 @@
 // Draws the retained UI model with ImGui every frame: each top-level group on a live node as a panel pinned
 // by its anchor, its children as widgets in order (UiHost.Widgets.cs). What the user does raises the
-// controls' notifications only after the whole UI is drawn, so listeners may change the tree freely. Then the
-// drawn elements go to the event system (front to back: the widget, then its groups) and to the UI map.
+// controls' notifications only after the whole UI is drawn, so listeners may change the tree freely; the scene's
+// overlay texts lie over every panel. Then the drawn elements go to the event system (front to back: the widget,
+// then its groups) and to the UI map.
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using ImGuiNET;
@@ -25,6 +26,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     public void Draw()
     {
         _record.Clear();
+        BeginGlyphs();
         // The walk over every node is made again only when the tree changed.
         if (_panelsFound != scene.StructureVersion)
         {
@@ -34,7 +36,9 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         }
         foreach (var panel in _panels) DrawPanel(panel);
         UpdateSelection();
+        DrawOverlay();
         bridge.Render();
+        EndGlyphs();
         RunActions();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
@@ -77,19 +81,40 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         if (group.Bare) flags |= ImGuiWindowFlags.NoDecoration;
         else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
         if (passes) flags |= ImGuiWindowFlags.NoInputs;
-        if (group.Width <= 0 && group.Height <= 0) flags |= ImGuiWindowFlags.AlwaysAutoResize;
-        else ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        if (group.Height > 0) ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        else
+        {
+            // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
+            flags |= ImGuiWindowFlags.AlwaysAutoResize;
+            ImGui.SetNextWindowSizeConstraints(new Vector2(group.Width, 0), new Vector2(float.MaxValue, float.MaxValue));
+        }
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
 
         _record.PointerPasses = passes;
         int slot = _record.Open(group.Node, "Panel", group.Title);
+        _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: false);
+        // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
+        if (ImGui.IsWindowAppearing()) bridge.RequestAnotherFrame();
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();
         _record.PointerPasses = false;
         if (group.Bare) ImGui.PopStyleVar();
+    }
+
+    /// <summary>The scene's overlay texts over every panel, white on a dark shadow; y turns from the scene's bottom-left origin.</summary>
+    private void DrawOverlay()
+    {
+        var list = ImGui.GetForegroundDrawList();
+        float height = ImGui.GetIO().DisplaySize.Y;
+        foreach (var (position, text) in scene.Overlay.Labels)
+        {
+            var at = new Vector2(position.X, height - position.Y);
+            list.AddText(at + Vector2.One, 0xFF000000, text);
+            list.AddText(at, 0xFFFFFFFF, text);
+        }
     }
 
     /// <summary>A press outside every panel leaves no UI element selected.</summary>

@@ -1,5 +1,5 @@
-// Vertex snapping: the vertex nearest the pointer on the object under it. The move handle lands a dragged
-// object's vertex there; a point picker can rest on it.
+// Vertex snapping: the vertex nearest the pointer on the object under it, where the move handle lands a dragged
+// object's vertex; and the vertex of a hit object nearest to a world point, where the measuring picker rests.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Physics;
@@ -30,7 +30,7 @@ public static class VertexSnap
         if (hit.Collider is BoxCollider box)
         {
             for (int i = 0; i < 8; i++)
-                yield return t.TransformPoint(box.Center + box.Size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1));
+                yield return t.TransformPoint(box.LocalCorner(i));
         }
         else if (hit.Collider is MeshCollider { Mesh: { } mesh } && hit.TriangleIndex >= 0)
         {
@@ -50,5 +50,28 @@ public static class VertexSnap
             if (d <= radius && d < bestDistance) (best, bestDistance) = (w, d);
         }
         return best;
+    }
+
+    /// <summary>The mesh whose vertices a hit snaps to: the hit node's own, else its mesh collider's; null when neither has a vertex.</summary>
+    public static Mesh? SnapMesh(RaycastHit hit) =>
+        (hit.Node.GetComponent<MeshFilter>()?.Mesh ?? (hit.Collider as MeshCollider)?.Mesh) is { Vertices.Length: > 0 } mesh ? mesh : null;
+
+    /// <summary>
+    /// The vertex of what a ray hit that lies nearest to a world point, in world space: of the whole mesh of
+    /// <see cref="SnapMesh"/> through its vertex index, else of a box collider's eight corners. Only a vertex strictly
+    /// nearer than within counts, the lower index of equals; with none the first is taken. Null without vertices.
+    /// </summary>
+    public static Vector3? NearestInWorld(RaycastHit hit, Vector3 point, float within)
+    {
+        var toWorld = hit.Transform.LocalToWorld;
+        if (SnapMesh(hit) is { } mesh)
+        {
+            int nearest = VertexIndex.For(mesh).Nearest(point, toWorld, within);
+            return Vector3.Transform(mesh.Vertices[System.Math.Max(nearest, 0)], toWorld);
+        }
+        if (hit.Collider is not BoxCollider box) return null;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++) corners[i] = box.LocalCorner(i);
+        return Vector3.Transform(corners[System.Math.Max(VertexIndex.Scan(corners, toWorld, point, within), 0)], toWorld);
     }
 }

@@ -9,6 +9,10 @@ public sealed class BoxCollider : Collider
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
 
+    /// <summary>Corner i (0..7) in the node's own frame: bit 0 sets +x, bit 1 +y, bit 2 +z.</summary>
+    public Vector3 LocalCorner(int i) =>
+        Center + Size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+
     public override Bounds WorldBounds => new Bounds(Center, Size).Transformed(Transform.LocalToWorld);
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)

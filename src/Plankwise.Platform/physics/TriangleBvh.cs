@@ -1,7 +1,8 @@
-// A bounding-volume hierarchy over a mesh's triangles, in the mesh's own space: median splits along the
-// longest axis, four triangles a leaf, traversed nearest first. Built once per mesh version.
+// A bounding-volume hierarchy over a mesh's triangles, in the mesh's own space: built top down with the
+// surface area heuristic over 16 bins along the longest axis of the triangles' centres (one pass over a node's
+// triangles, then an in-place partition, instead of a sort at every split), four triangles a leaf, traversed
+// nearest first. Built once per mesh version.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
@@ -10,18 +11,18 @@ namespace Plankwise.Platform.Physics;
 public sealed class TriangleBvh
 {
     private const int LeafSize = 4;
-    private static readonly ConditionalWeakTable<Mesh, TriangleBvh> Cache = new();
+    private static readonly PerMeshVersion<TriangleBvh> Built = new(mesh => new TriangleBvh(mesh));
 
     private readonly Vector3[] _v;
     private readonly int[] _tris;
     private readonly int[] _order;
-    private readonly List<BvhNode> _building = new();
     private readonly BvhNode[] _nodes;
+    private int _nodeCount;
 
     private struct BvhNode
     {
         public Vector3 Min, Max;
-        public int Start, Count, Right; // leaf: Start/Count into _order; inner: left child follows, Right is the other
+        public int Start, Count, Right; // leaf: Start/Count into _order; inner: Count 0, Start the left child, Right the other
     }
 
     private TriangleBvh(Mesh mesh)
@@ -31,31 +32,33 @@ public sealed class TriangleBvh
         _tris = mesh.Triangles;
         int n = _tris.Length / 3;
         _order = new int[n];
-        var centroids = new Vector3[n];
+        var build = new BuildData(n);
+        var all = Box.Empty;
+        var centres = Box.Empty;
         for (int i = 0; i < n; i++)
         {
-            _order[i] = i;
-            centroids[i] = (_v[_tris[i * 3]] + _v[_tris[i * 3 + 1]] + _v[_tris[i * 3 + 2]]) / 3f;
+            var a = _v[_tris[i * 3]];
+            var b = _v[_tris[i * 3 + 1]];
+            var c = _v[_tris[i * 3 + 2]];
+            var prim = build.Prims[i] = new Prim(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)), i);
+            all = all.With(prim.Min, prim.Max);
+            centres = centres.With(prim.Centre);
         }
-        if (n > 0) Build(0, n, centroids, new float[n]);
-        _nodes = _building.ToArray();
-        _building.Clear();
+        // A binary tree over n triangles, each leaf at least one, has fewer than 2n nodes.
+        _nodes = new BvhNode[System.Math.Max(1, 2 * n)];
+        if (n > 0) Build(0, n, all, centres, build);
+        for (int i = 0; i < n; i++) _order[i] = build.Prims[i].Triangle;
+        Array.Resize(ref _nodes, _nodeCount);
     }
 
     public int Version { get; }
-    public int NodeCount => _nodes.Length;
+    public int NodeCount => _nodeCount;
 
     /// <summary>The hierarchy of the mesh's current version, built on first use.</summary>
-    public static TriangleBvh For(Mesh mesh)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(mesh, out var bvh) && bvh.Version == mesh.Version) return bvh;
-            bvh = new TriangleBvh(mesh);
-            Cache.AddOrUpdate(mesh, bvh);
-            return bvh;
-        }
-    }
+    public static TriangleBvh For(Mesh mesh) => Built.For(mesh);
+
+    /// <summary>A new hierarchy of the mesh as it is now, outside the cache.</summary>
+    public static TriangleBvh Build(Mesh mesh) => new(mesh);
 
     /// <summary>Nearest triangle hit by a ray in mesh space, within maxT along the (unnormalised) direction.</summary>
     public bool Raycast(Vector3 origin, Vector3 dir, float maxT, out float t, out int triangle)
@@ -64,7 +67,7 @@ public sealed class TriangleBvh
         triangle = -1;
         if (_nodes.Length == 0) return false;
         var inv = new Vector3(1f / NonZero(dir.X), 1f / NonZero(dir.Y), 1f / NonZero(dir.Z));
-        Span<int> stack = stackalloc int[64];
+        Span<int> stack = stackalloc int[128];
         int sp = 0;
         stack[sp++] = 0;
         while (sp > 0)
@@ -85,7 +88,7 @@ public sealed class TriangleBvh
                 }
                 continue;
             }
-            int left = ni + 1; // built depth first: the left child follows its parent
+            int left = node.Start;
             // Visit the nearer child first so farther boxes are pruned by the shrinking t.
             float dl = EntryDistance(_nodes[left], origin, inv);
             float dr = EntryDistance(_nodes[node.Right], origin, inv);
@@ -125,36 +128,172 @@ public sealed class TriangleBvh
 
     private static float NonZero(float d) => MathF.Abs(d) < 1e-20f ? 1e-20f : d;
 
-    private int Build(int start, int count, Vector3[] centroids, float[] keys)
+    private const int Bins = 16;
+
+    /// <summary>A triangle's bounds, kept in the order of the tree being built, so each pass reads them in a row.</summary>
+    private readonly record struct Prim(Vector3 Min, Vector3 Max, int Triangle)
     {
-        int index = _building.Count;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = start; i < start + count; i++)
+        public readonly Vector3 Centre = (Min + Max) * 0.5f;
+    }
+
+    /// <summary>The triangles' bounds in build order.</summary>
+    private sealed class BuildData(int triangles)
+    {
+        public readonly Prim[] Prims = new Prim[triangles];
+    }
+
+    /// <summary>The bins of one split being chosen, and what lies at and beyond each; one per call, so threads share none.</summary>
+    private struct BinSet
+    {
+        public Bins16<Box> Bounds, Centres, RightBounds, RightCentres;
+        public Bins16<int> Count;
+        public Bins16<float> RightCost;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(Bins)]
+    private struct Bins16<T>
+    {
+        private T _first;
+    }
+
+    /// <summary>An axis-aligned box that grows; empty until the first point.</summary>
+    private readonly record struct Box(Vector3 Min, Vector3 Max)
+    {
+        public static readonly Box Empty = new(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        public Box With(Vector3 p) => new(Vector3.Min(Min, p), Vector3.Max(Max, p));
+        public Box With(Vector3 min, Vector3 max) => new(Vector3.Min(Min, min), Vector3.Max(Max, max));
+        public Box With(Box b) => With(b.Min, b.Max);
+        public float HalfArea
         {
-            int tri = _order[i];
-            for (int k = 0; k < 3; k++)
+            get
             {
-                var v = _v[_tris[tri * 3 + k]];
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
+                var e = Vector3.Max(Max - Min, Vector3.Zero);
+                return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
             }
         }
-        _building.Add(new BvhNode { Min = min, Max = max, Start = start, Count = count });
+    }
+
+    /// <summary>Above this many triangles the two halves are built on two threads.</summary>
+    private const int ParallelAbove = 32 * 1024;
+
+    /// <summary>Bounds and centre bounds come from the split above; each node takes the next free slot.</summary>
+    private int Build(int start, int count, Box bounds, Box centres, BuildData data)
+    {
+        int index = Interlocked.Increment(ref _nodeCount) - 1;
+        _nodes[index] = new BvhNode { Min = bounds.Min, Max = bounds.Max, Start = start, Count = count };
         if (count <= LeafSize) return index;
 
-        var extent = max - min;
+        var extent = centres.Max - centres.Min;
         int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        for (int i = start; i < start + count; i++) keys[i] = centroids[_order[i]].Axis(axis);
-        Array.Sort(keys, _order, start, count);
-        int half = count / 2;
-        Build(start, half, centroids, keys);
-        int right = Build(start + half, count - half, centroids, keys);
-        var node = _building[index];
-        node.Count = 0;
-        node.Right = right;
-        _building[index] = node;
+        float low = centres.Min.Axis(axis), span = extent.Axis(axis);
+        int mid;
+        Box leftBounds, leftCentres, rightBounds, rightCentres;
+        var bins = new BinSet();
+        if (span > 0 && ChooseSplit(start, count, axis, low, span, data, ref bins, out int split))
+        {
+            // Partition in place: triangles whose centre falls in the bins below the split go first.
+            float scale = Bins / span;
+            int i = start, j = start + count - 1;
+            while (i <= j)
+            {
+                if (BinOf(data.Prims[i].Centre.Axis(axis), low, scale) < split) i++;
+                else
+                {
+                    (data.Prims[i], data.Prims[j]) = (data.Prims[j], data.Prims[i]);
+                    j--;
+                }
+            }
+            mid = i;
+            (leftBounds, leftCentres) = (Box.Empty, Box.Empty);
+            for (int b = 0; b < split; b++)
+            {
+                leftBounds = leftBounds.With(bins.Bounds[b]);
+                leftCentres = leftCentres.With(bins.Centres[b]);
+            }
+            (rightBounds, rightCentres) = (bins.RightBounds[split], bins.RightCentres[split]);
+        }
+        else
+        {
+            // All centres in one place, or no split better than none: halves in the order they are in.
+            mid = start + count / 2;
+            (leftBounds, leftCentres) = BoundsOf(start, mid, data);
+            (rightBounds, rightCentres) = BoundsOf(mid, start + count, data);
+        }
+        int left = 0, right = 0;
+        if (count > ParallelAbove)
+            Parallel.Invoke(
+                () => left = Build(start, mid - start, leftBounds, leftCentres, data),
+                () => right = Build(mid, start + count - mid, rightBounds, rightCentres, data));
+        else
+        {
+            left = Build(start, mid - start, leftBounds, leftCentres, data);
+            right = Build(mid, start + count - mid, rightBounds, rightCentres, data);
+        }
+        _nodes[index].Count = 0;
+        _nodes[index].Start = left;
+        _nodes[index].Right = right;
         return index;
+    }
+
+    /// <summary>
+    /// Bins the triangles by centre and picks the boundary with the least area-weighted count on both sides:
+    /// split is the first bin of the right side. False when every triangle falls in one bin.
+    /// </summary>
+    private static bool ChooseSplit(int start, int count, int axis, float low, float span, BuildData data, ref BinSet bins, out int split)
+    {
+        ((Span<Box>)bins.Bounds).Fill(Box.Empty);
+        ((Span<Box>)bins.Centres).Fill(Box.Empty);
+        float scale = Bins / span;
+        var prims = data.Prims;
+        for (int i = start; i < start + count; i++)
+        {
+            ref readonly var prim = ref prims[i];
+            int b = BinOf(prim.Centre.Axis(axis), low, scale);
+            bins.Count[b]++;
+            bins.Bounds[b] = bins.Bounds[b].With(prim.Min, prim.Max);
+            bins.Centres[b] = bins.Centres[b].With(prim.Centre);
+        }
+        // From the right: what lies at and beyond each bin, and what it would cost.
+        var bounds = Box.Empty;
+        var centres = Box.Empty;
+        int right = 0;
+        for (int b = Bins - 1; b > 0; b--)
+        {
+            bounds = bounds.With(bins.Bounds[b]);
+            centres = centres.With(bins.Centres[b]);
+            right += bins.Count[b];
+            bins.RightBounds[b] = bounds;
+            bins.RightCentres[b] = centres;
+            bins.RightCost[b] = right * bounds.HalfArea;
+        }
+        split = -1;
+        float best = float.MaxValue;
+        var leftBox = Box.Empty;
+        int left = 0;
+        for (int b = 1; b < Bins; b++)
+        {
+            leftBox = leftBox.With(bins.Bounds[b - 1]);
+            left += bins.Count[b - 1];
+            if (left == 0 || left == count) continue;
+            float cost = left * leftBox.HalfArea + bins.RightCost[b];
+            if (cost < best) (best, split) = (cost, b);
+        }
+        return split > 0;
+    }
+
+    private static int BinOf(float centre, float low, float scale) => System.Math.Clamp((int)((centre - low) * scale), 0, Bins - 1);
+
+    private (Box Bounds, Box Centres) BoundsOf(int from, int to, BuildData data)
+    {
+        var bounds = Box.Empty;
+        var centres = Box.Empty;
+        for (int i = from; i < to; i++)
+        {
+            ref readonly var prim = ref data.Prims[i];
+            bounds = bounds.With(prim.Min, prim.Max);
+            centres = centres.With(prim.Centre);
+        }
+        return (bounds, centres);
     }
 
     private static bool HitsBox(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, float maxT)

@@ -13,6 +13,7 @@ public sealed class PlatformServices
     public IScreenCapture ScreenCapture { get; set; } = new NullScreenCapture();
     public IAppInfo AppInfo { get; set; } = new NullAppInfo();
     public IPreviewRenderer Previews { get; set; } = new NullPreviewRenderer();
+    public IFontFinder Fonts { get; set; } = new NullFontFinder();
     public IClock Clock { get; set; } = new SystemClock();
     /// <summary>The persistent data folder.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Plankwise");

@@ -55,6 +55,14 @@ public partial class DimBox
         CopyChosen(axis, k);
     }
 
+    /// <summary>The labels' font, at once for the labels already written.</summary>
+    public void SetFont(Font? newFont)
+    {
+        font = newFont;
+        foreach (var text in (ReadOnlySpan<TextMesh?>)[htm, dtm, wtm])
+            if (text is { IsDestroyed: false }) text.Font = newFont;
+    }
+
     private void WriteText(Axis axis, Node label, Vector3 g)
     {
         ref var text = ref Text(axis);

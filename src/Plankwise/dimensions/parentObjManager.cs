@@ -51,6 +51,15 @@ public sealed class parentObjManager : Component
         }
     }
 
+    /// <summary>The font of every dimension box's labels, those there now and those to come.</summary>
+    public void SetFont(Font? newFont)
+    {
+        font = newFont;
+        if (Container is not { } container) return;
+        for (int i = 0; i < container.ChildCount; i++)
+            container.GetChild(i).GetComponent<DimBox>()?.SetFont(newFont);
+    }
+
     /// <summary>Passes the current unit id to every object's dimension box, in child order.</summary>
     public void updateFormat()
     {

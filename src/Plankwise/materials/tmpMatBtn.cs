@@ -1,5 +1,6 @@
 // One button of the box parts' material list: its material, preview picture and name; pressing it puts the
 // material on the box part.
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
@@ -24,7 +25,7 @@ public sealed class tmpMatBtn : Component
     public void initBtn(Material setNewMat, string matGroup)
     {
         setMat = setNewMat;
-        if (thisText is not null) thisText.text = setNewMat.Name;
+        if (thisText is not null) thisText.text = Words.Of(Scene, setNewMat.Name);
         if (thisImage is null) return;
         thisImage.texture = Materials?.Preview(matGroup, setNewMat.Name);
         thisImage.Node.SetActive(thisImage.texture is not null);

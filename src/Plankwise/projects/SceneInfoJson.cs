@@ -2,22 +2,13 @@
 // objects, pretty-printed UTF-8 without a byte-order mark, floats in a form that reads back to the same
 // 32-bit value. Read: members by key in any order, other keys ignored; a file whose per-object arrays
 // fall short of its object lists is refused as a whole, so a load never half-applies one.
-using System.Numerics;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Plankwise.Projects;
 
 public static class SceneInfoJson
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        // Names in any language stay readable in the file; quotes and control characters are still escaped.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new FloatJson.FloatConverter(), new FloatJson.VectorConverter<Vector3>(), new FloatJson.VectorConverter<Vector2>() },
-    };
+    private static readonly JsonSerializerOptions Options = RecordJson.NewOptions();
 
     /// <summary>The file's bytes: UTF-8 without a byte-order mark.</summary>
     public static byte[] Write(sceneInfo info) => JsonSerializer.SerializeToUtf8Bytes(info, Options);
@@ -25,17 +16,7 @@ public static class SceneInfoJson
     /// <summary>Reads a file's text; throws <see cref="InvalidDataException"/> saying what is wrong with it.</summary>
     public static sceneInfo Read(string text)
     {
-        sceneInfo? info;
-        try
-        {
-            // A byte-order mark may survive decoding as a leading U+FEFF; the record starts after it.
-            info = JsonSerializer.Deserialize<sceneInfo>(text.AsSpan().TrimStart('\uFEFF'), Options);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            throw new InvalidDataException($"not a project file ({e.Message})", e);
-        }
-        if (info is null) throw new InvalidDataException("not a project file (the record is null)");
+        var info = RecordJson.Read<sceneInfo>(text, Options, "project file");
         Check(info);
         return info;
     }

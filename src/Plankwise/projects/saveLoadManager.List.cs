@@ -72,6 +72,7 @@ public sealed partial class saveLoadManager
             Scene.Log.Info("Delete File: " + path);
             if (!File.Exists(path)) return;
             File.Delete(path);
+            onProjectDeleted.Raise(path);
             updateBtnList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -44,9 +44,10 @@ public sealed partial class saveLoadManager
     {
         Scene.Log.Info("Load Project: " + name);
         sceneInfo record;
+        string? path;
         try
         {
-            if (setPath(name) is not { } path) return;
+            if ((path = setPath(name)) is null) return;
             record = SceneInfoJson.Read(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -62,6 +63,7 @@ public sealed partial class saveLoadManager
         TakeRecord(record);
         loadProjWindow?.SetActive(false);
         _loading = StartSequence(createLoadedObj());
+        onProjectOpened.Raise(path);
     }
 
     private void StopLoading()

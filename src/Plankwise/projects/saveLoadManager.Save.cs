@@ -29,6 +29,7 @@ public sealed partial class saveLoadManager
             saveProjWindow?.SetActive(false);
             readScene();
             AtomicFile.WriteAllBytes(path, SceneInfoJson.Write(Record()), CreateTempFile);
+            onProjectSaved.Raise(path);
             Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText("Saved");
             if (platformManagerScript?.android == true) StartSequence(showAndroidPath(path));
         }

@@ -48,6 +48,13 @@ public sealed partial class saveLoadManager : Component
     public Node? infoWindowAndroid;
     public TextLabel? infoTextPath;
 
+    /// <summary>Raised with the project's file once it is saved, once it opens, and once it is deleted.</summary>
+    public Notification<string> onProjectSaved = new();
+    public Notification<string> onProjectOpened = new();
+    public Notification<string> onProjectDeleted = new();
+    /// <summary>Raised when a new, empty project replaces the scene.</summary>
+    public Notification onProjectCleared = new();
+
     /// <summary>The catalogue templates loaded objects are recreated from.</summary>
     public Catalogue? Catalogue { get; set; }
     /// <summary>The materials a loaded object's material is found among by name.</summary>
@@ -108,6 +115,7 @@ public sealed partial class saveLoadManager : Component
         StopLoading();
         projName = name;
         DestroyObjects();
+        onProjectCleared.Raise();
         setInfoProjName();
         newProjWindow?.SetActive(false);
     }

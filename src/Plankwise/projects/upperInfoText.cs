@@ -1,7 +1,8 @@
 // The status line: a short text shown at the top of the screen for three seconds to confirm an action.
 // Every call runs its own sequence and nothing cancels an earlier one, so a quick second message can be
-// hidden early by the first one's timer.
+// hidden early by the first one's timer. Messages are shown in the selected language.
 using System.Collections;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 
@@ -19,7 +20,7 @@ public sealed class upperInfoText : Component
     public IEnumerator showText(string newText)
     {
         infoObj?.SetActive(true);
-        if (infoText is not null) infoText.text = newText;
+        if (infoText is not null) infoText.text = Words.OfMessage(Scene, newText);
         yield return Wait.Seconds(3);
         infoObj?.SetActive(false);
     }

@@ -86,6 +86,7 @@ public sealed class CatalogueLoader
         else
             foreach (var part in parts) AddPart(root, part);
         if (json.TryGetProperty("hinge", out var hinge)) AddHinge(root, hinge);
+        if (json.TryGetProperty("measurement", out var frame) && frame.GetBoolean()) root.AddComponent<Measurement.measurement>();
         return root;
     }
 

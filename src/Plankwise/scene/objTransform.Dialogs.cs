@@ -1,4 +1,6 @@
 // The active-object editor's dialogs: copying with an offset, and renaming.
+using Plankwise.Language;
+
 namespace Plankwise.SceneObjects;
 
 public sealed partial class objTransform
@@ -6,7 +8,7 @@ public sealed partial class objTransform
     public void openCopyWindow()
     {
         copyWindow?.SetActive(true);
-        if (copyObjName is not null) copyObjName.text = Active?.Name ?? "";
+        if (copyObjName is not null) copyObjName.text = Words.Of(Scene, Active?.Name ?? "");
         float factor = UnitFactor;
         SetText(copyVecX, NumberFormat.General(copyVec.X * factor));
         SetText(copyVecY, NumberFormat.General(copyVec.Y * factor));

@@ -1,6 +1,7 @@
 // The active-object editor: which object is active, and the panel fields that show its name, position,
 // rotation and size in the chosen unit. Editing, dialogs and texture fitting are in the other partials.
 using System.Numerics;
+using Plankwise.Language;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
@@ -68,7 +69,8 @@ public sealed partial class objTransform : Component
         activeObj = setactiveObj;
         ShowHinge(setactiveObj.GetComponent<moreFeatures>());
         var editable = setactiveObj.GetComponent<EditableObject>();
-        if (activeObjText is not null) activeObjText.text = editable?.renameObj ?? "";
+        // A name the user did not change is a catalogue name, shown in the selected language.
+        if (activeObjText is not null) activeObjText.text = Words.Of(Scene, editable?.renameObj ?? "");
         transActiveObj = setactiveObj.Transform;
         ShowPosition(transActiveObj);
         ShowRotation(transActiveObj);

@@ -1,5 +1,6 @@
 // The unit system: metric or imperial, chosen in one dropdown and stored across runs; updates the unit
 // labels, the active-object editor and, through its notification, the dimension figures and measurements.
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 
@@ -37,16 +38,22 @@ public sealed class unitManager : Component
     public void updateAllUnits()
     {
         Scene.Log.Info("UnitID: " + unitID + (unitID == 0 ? " (Meter)" : " (Feet)"));
-        bool metric = unitID == 0;
-        SetText(EditModeTranslateText, metric ? "[m]" : "[ft]");
-        SetText(EditModeScaleText, metric ? "[m]" : "[ft]");
-        SetText(OffsetCopyObjText, metric ? "[m]:" : "[ft]:");
+        ShowUnitLabels();
         objTransformScript?.changeUnitID(unitID);
         changeUnitEvent.Raise();
     }
 
-    private static void SetText(TextLabel? label, string text)
+    /// <summary>The unit labels in the current unit and the selected language.</summary>
+    public void ShowUnitLabels()
     {
-        if (label is not null) label.text = text;
+        bool metric = unitID == 0;
+        SetText(EditModeTranslateText, metric ? "[m]" : "[ft]");
+        SetText(EditModeScaleText, metric ? "[m]" : "[ft]");
+        SetText(OffsetCopyObjText, metric ? "[m]:" : "[ft]:");
+    }
+
+    private void SetText(TextLabel? label, string text)
+    {
+        if (label is not null) label.text = Words.Of(Scene, text);
     }
 }

@@ -30,6 +30,15 @@ public sealed class AppRun : IDisposable
     /// <summary>Starts the app and leaves it running; the test ends it with Stop.</summary>
     public static AppRun Launch(string display, params string[] extra) => Launch(display, extra, NewFolder(out _));
 
+    /// <summary>Starts the app on a data folder that already holds what prepare puts there (say the settings of an earlier run).</summary>
+    public static AppRun Launch(string display, Action<string> prepare, params string[] extra)
+    {
+        var folder = NewFolder(out _);
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        prepare(Path.Combine(folder, "data"));
+        return Launch(display, extra, folder);
+    }
+
     private static string NewFolder(out string folder) => folder = Directory.CreateTempSubdirectory("plankwise-window-").FullName;
 
     private static AppRun Launch(string display, string[] args, string folder)

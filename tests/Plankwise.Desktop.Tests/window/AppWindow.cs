@@ -12,10 +12,15 @@ public class AppWindow : IDisposable
     public const int Primary = 1, Secondary = 3;
     private const int DragSteps = 12;
 
-    public AppWindow(VirtualScreen screen, params string[] args)
+    public AppWindow(VirtualScreen screen, params string[] args) : this(screen, AppRun.Launch(screen.Display, args)) { }
+
+    /// <summary>The app on a data folder prepared beforehand.</summary>
+    public AppWindow(VirtualScreen screen, Action<string> prepareData) : this(screen, AppRun.Launch(screen.Display, prepareData)) { }
+
+    private AppWindow(VirtualScreen screen, AppRun run)
     {
         Screen = screen;
-        Run = AppRun.Launch(screen.Display, args);
+        Run = run;
         Xdo = new Xdo(screen.Display);
         Run.WaitForMap(_ => true, "the first frame");
         _ = Xdo.Window();

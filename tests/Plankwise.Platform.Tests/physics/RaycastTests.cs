@@ -81,26 +81,44 @@ public class RaycastTests
         Assert.False(_scene.Physics.Raycast(new Ray(new Vector3(11, 5, 0), -Vector3.UnitY), out _));
     }
 
-    [Fact]
-    public void HierarchyFindsTheSameNearestHitAsEveryTriangle()
+    [Theory]
+    [InlineData("scattered")]
+    [InlineData("grid")]
+    [InlineData("stacked")]
+    public void HierarchyFindsTheSameNearestHitAsEveryTriangle(string kind)
     {
         var rng = new Random(7);
-        var verts = Enumerable.Range(0, 3000).Select(_ => new Vector3(rng.NextSingle(), rng.NextSingle(), rng.NextSingle()) * 10f).ToArray();
-        var mesh = new Mesh { Vertices = verts };
-        mesh.Triangles = Enumerable.Range(0, 3000).ToArray();
+        var mesh = kind switch
+        {
+            // Triangles anywhere, none sharing an edge: the nearest one is a single triangle.
+            "scattered" => Soup(Enumerable.Range(0, 3000).Select(_ => new Vector3(rng.NextSingle(), rng.NextSingle(), rng.NextSingle()) * 10f)),
+            // A flat grid whose triangles share edges, so a ray through an edge hits two at the same distance.
+            "grid" => Mesh.Plane(10, 10, 40),
+            // One triangle many times over: every centre in one place, no split can part them.
+            _ => Soup(Enumerable.Range(0, 300).SelectMany(_ => new[] { new Vector3(1, 1, 5), new Vector3(9, 2, 5), new Vector3(4, 9, 5) })),
+        };
         var bvh = TriangleBvh.For(mesh);
         for (int i = 0; i < 200; i++)
         {
-            var o = new Vector3(rng.NextSingle() * 10, rng.NextSingle() * 10, -5);
-            var d = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 1));
+            var o = kind == "grid" ? new Vector3(rng.NextSingle() * 10 - 5, 3, rng.NextSingle() * 10 - 5) : new Vector3(rng.NextSingle() * 10, rng.NextSingle() * 10, -5);
+            var d = Vector3.Normalize(kind == "grid" ? new Vector3(rng.NextSingle() - 0.5f, -1, rng.NextSingle() - 0.5f) : new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 1));
             float best = float.MaxValue;
             int bestTri = -1;
-            for (int t = 0; t < 1000; t++)
+            for (int t = 0; t < mesh.TriangleCount; t++)
                 if (bvh.IntersectTriangle(o, d, t, out var ti) && ti < best) { best = ti; bestTri = t; }
             bool hit = bvh.Raycast(o, d, float.MaxValue, out var tb, out var tri);
             Assert.Equal(bestTri >= 0, hit);
-            if (hit) Assert.Equal((bestTri, best), (tri, tb));
+            if (!hit) continue;
+            Assert.Equal(best, tb);
+            // Where two triangles are hit at the same distance either is the nearest.
+            Assert.True(tri == bestTri || bvh.IntersectTriangle(o, d, tri, out var same) && same == best, $"triangle {tri}, not {bestTri}");
         }
+    }
+
+    private static Mesh Soup(IEnumerable<Vector3> corners)
+    {
+        var verts = corners.ToArray();
+        return new Mesh { Vertices = verts, Triangles = Enumerable.Range(0, verts.Length).ToArray() };
     }
 
     [Fact]
