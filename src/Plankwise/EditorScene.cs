@@ -77,13 +77,14 @@ public sealed partial class EditorScene
         var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
+        ConnectNavigation(editor, container);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
-        BuildFirstSteps(container, Projects);
+        BuildFirstSteps(container, Projects, topBar);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);

@@ -29,6 +29,8 @@ public sealed class KeyBinding(string name, string description, KeyScope scope, 
     public KeyModifiers Modifiers { get; } = modifiers;
     /// <summary>Any one of these keys triggers it.</summary>
     public IReadOnlyList<Key> Keys { get; } = keys;
+    /// <summary>Whether a help panel lists it; an app clears it for a binding nothing of its listens to.</summary>
+    public bool Listed { get; set; } = true;
 
     /// <summary>Heard while this owner has the keyboard.</summary>
     public bool HeardBy(KeyboardOwner owner) => owner == KeyboardOwner.Scene || (owner == KeyboardOwner.Dialog && Scope == KeyScope.Dialog);

@@ -1,3 +1,4 @@
+using Plankwise.Platform.Input;
 using Plankwise.Shell;
 
 namespace Plankwise.Tests.Shell;
@@ -29,6 +30,34 @@ public sealed class FirstStepsTests
         Assert.Equal(3, ed.App.SampleBoxes.Count);
         Assert.Equal(0, ed.App.ObjectContainer.ChildCount);
         Assert.True(ed.App.EmptyHint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void F1ShowsTheControlsTheEditorListensToAndEscapeClosesThem()
+    {
+        using var ed = new EditorFixture();
+        var help = ed.App.ControlsHelp;
+        Tap(ed, Key.F1);
+        Assert.True(help.Panel!.ActiveSelf);
+        var keys = help.Keys!.text.Split('\n');
+        Assert.Contains("F — Frame the active object, or every object when none is active", keys);
+        Assert.Contains("Home — Return to the view the editor started with", keys);
+        // The kit's own navigation keys do nothing here, so they are not offered.
+        Assert.DoesNotContain(keys, k => k.StartsWith("Alt") || k.Contains("pivot") || k.Contains("fly"));
+        Assert.Contains("Middle button drag — Pan", help.Mouse!.text.Split('\n'));
+        Tap(ed, Key.Escape);
+        Assert.False(help.Panel.ActiveSelf);
+        Tap(ed, Key.F1);
+        Tap(ed, Key.F1);
+        Assert.False(help.Panel.ActiveSelf);
+    }
+
+    private static void Tap(EditorFixture ed, Key key)
+    {
+        ed.Input.HoldKey(key);
+        ed.Frames();
+        ed.Input.ReleaseKey(key);
+        ed.Frames();
     }
 
     [Theory]
