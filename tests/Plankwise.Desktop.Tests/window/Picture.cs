@@ -53,6 +53,56 @@ public sealed class Picture
         return (double)changed / System.Math.Max(1, area.Width * area.Height);
     }
 
+    /// <summary>
+    /// Writes the picture as an RGB PNG when PLANKWISE_SHOTS names a folder, so a person can look at what a test
+    /// saw; does nothing otherwise.
+    /// </summary>
+    public void SaveForViewing(string name)
+    {
+        if (Environment.GetEnvironmentVariable("PLANKWISE_SHOTS") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        using var raw = new MemoryStream();
+        for (int y = 0; y < Height; y++)
+        {
+            raw.WriteByte(0);
+            for (int x = 0; x < Width; x++)
+            {
+                var (r, g, b) = At(x, y);
+                raw.Write([r, g, b]);
+            }
+        }
+        using var deflated = new MemoryStream();
+        using (var z = new ZLibStream(deflated, CompressionLevel.Fastest, leaveOpen: true)) raw.WriteTo(z);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        (header[8], header[9]) = (8, 2);
+        using var png = File.Create(Path.Combine(folder, name + ".png"));
+        png.Write(Signature);
+        Span<byte> word = stackalloc byte[4];
+        foreach (var (type, data) in new[] { ("IHDR", header), ("IDAT", deflated.ToArray()), ("IEND", Array.Empty<byte>()) })
+        {
+            BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+            png.Write(word);
+            var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            png.Write(typed);
+            BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+            png.Write(word);
+        }
+    }
+
+    /// <summary>The CRC-32 of a PNG chunk (type and data), bit by bit: pictures for viewing only.</summary>
+    private static uint Crc32(byte[] bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
     public static Picture ReadPng(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file.");
