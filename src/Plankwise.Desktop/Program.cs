@@ -57,7 +57,7 @@ using (window)
     }
 
     using var events = new RaylibEvents(log);
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
+    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 

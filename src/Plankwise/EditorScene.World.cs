@@ -37,7 +37,11 @@ public sealed partial class EditorScene
 
         Ground = Scene.CreateNode("Ground");
         Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
-        Ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        // The ground takes the objects' shadows, so that it shows what stands on what; it casts none itself.
+        var ground = Ground.AddComponent<MeshRenderer>();
+        ground.SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        ground.CastShadows = false;
+        Scene.RenderSettings.Shadows = true;
         Ground.AddComponent<MeshCollider>();
         Ground.AddComponent<GroundGrid>();
 

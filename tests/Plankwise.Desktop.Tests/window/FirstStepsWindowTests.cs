@@ -33,8 +33,11 @@ public sealed class FirstStepsWindowTests(VirtualScreen screen)
     public void TypingIntoTheFilterShowsTheMatchingTemplatesOfAllGroups()
     {
         using var editor = new EditorWindow(screen);
-        editor.TypeText($"{EditorWindow.Parts}/Filter", "cab");
-        var map = editor.Run.WaitForMap(m => m.Controls.Any(c => c.Path.StartsWith($"{EditorWindow.Parts}/Filter Results/")), "the results");
+        const string filter = $"{EditorWindow.Parts}/Filter";
+        editor.TypeText(filter, "cab");
+        int typed = editor.WaitFor(filter, "cab") is var _ ? editor.Run.UiMap().Frame : 0;
+        // The frame after the one that showed the whole word shows its results.
+        var map = editor.Run.WaitForMap(m => m.Frame > typed + 1 && m.Controls.Any(c => c.Path.StartsWith($"{EditorWindow.Parts}/Filter Results/")), "the results");
         var shown = map.Controls.Where(c => c.Kind == "TemplateButton").Select(c => c.Path.Split('/')[^1]).ToArray();
         Assert.Equal(["Base Cabinet 600", "Wall Cabinet 600", "Wall Cabinet 800 with Flap"], shown);
         // No group's grid is shown beside the results; the group tabs stay.
