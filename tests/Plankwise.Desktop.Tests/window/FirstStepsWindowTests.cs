@@ -35,7 +35,8 @@ public sealed class FirstStepsWindowTests(VirtualScreen screen)
         using var editor = new EditorWindow(screen);
         const string filter = $"{EditorWindow.Parts}/Filter";
         editor.TypeText(filter, "cab");
-        int typed = editor.WaitFor(filter, "cab") is var _ ? editor.Run.UiMap().Frame : 0;
+        editor.WaitFor(filter, "cab");
+        int typed = editor.Run.UiMap().Frame;
         // The frame after the one that showed the whole word shows its results.
         var map = editor.Run.WaitForMap(m => m.Frame > typed + 1 && m.Controls.Any(c => c.Path.StartsWith($"{EditorWindow.Parts}/Filter Results/")), "the results");
         var shown = map.Controls.Where(c => c.Kind == "TemplateButton").Select(c => c.Path.Split('/')[^1]).ToArray();
