@@ -1,6 +1,7 @@
 // The raylib window: opened resizable, with 4× multisampling on a GPU and none where GL draws in software
 // (it costs such a renderer nearly half its time), unless PLANKWISE_MSAA says "4" or "0"; the scene's frame-rate
-// settings and the app's title applied whenever they change, closed once.
+// settings, pointer lock and the app's title applied whenever they change, closed once.
+using System.Numerics;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
 using Raylib_cs;
@@ -18,6 +19,8 @@ public sealed class DesktopWindow : IDisposable
     private int _appliedFps = -1;
     private bool? _appliedVSync;
     private string _shownTitle = Title;
+    private Vector2 _lockedAt;
+    private Vector2? _stale;
 
     /// <summary>Opens the window; throws when no window can be opened (no display).</summary>
     public DesktopWindow()
@@ -72,6 +75,38 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowTitle(title);
         _shownTitle = title;
     }
+
+    /// <summary>Hides the pointer and holds it in the window while the scene asks for it; raylib then reports its motion only.</summary>
+    public void LockPointer(bool locked)
+    {
+        ForgetStalePointer();
+        if (locked == Raylib.IsCursorHidden()) return;
+        if (locked)
+        {
+            _lockedAt = Raylib.GetMousePosition();
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+            _stale = _lockedAt != Middle ? _lockedAt : null;
+        }
+    }
+
+    /// <summary>
+    /// Freeing the pointer, the windowing layer puts it back where the lock found it and raylib then moves it to the
+    /// middle; the first move's event comes a frame or so later and leaves raylib's pointer where the lock began,
+    /// away from the real one, until the mouse moves. Such a report is put right; any other ends the watch.
+    /// </summary>
+    private void ForgetStalePointer()
+    {
+        if (_stale is not { } stale) return;
+        var now = Raylib.GetMousePosition();
+        if (now == stale) Raylib.SetMousePosition((int)Middle.X, (int)Middle.Y);
+        if (now != Middle) _stale = null;
+    }
+
+    private static Vector2 Middle => new(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
 
     public void Dispose()
     {

@@ -53,6 +53,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
     private bool RunFrame(bool closing, string? screenshotPath, double idleSeconds, out ulong fingerprint)
     {
         window.Apply(scene.Time);
+        window.LockPointer(scene.Input.PointerLocked);
         long start = Stopwatch.GetTimestamp();
         // raylib's frame time would count a wait between two frames only a frame later.
         float dt = (float)Stopwatch.GetElapsedTime(_frameStart, start).TotalSeconds;

@@ -44,6 +44,7 @@ using (window)
     using var previews = new PreviewRenderer(meshes, textures, log);
     using var fonts = new FontCache(fontPath);
     using var world = new WorldBatch();
+    using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
     var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
@@ -57,7 +58,7 @@ using (window)
     }
 
     using var events = new RaylibEvents(log);
-    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
+    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 

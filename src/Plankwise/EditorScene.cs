@@ -82,8 +82,10 @@ public sealed partial class EditorScene
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
+        BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
-        BuildKeyCommands(editor, kit.Selection, [measuring, boxParts]);
+        var view = BuildCameras(camera, toolsBar);
+        BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         BuildFirstSteps(container, Projects, topBar);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions, Measurements);

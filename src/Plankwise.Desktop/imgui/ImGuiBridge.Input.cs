@@ -41,11 +41,7 @@ public sealed unsafe partial class ImGuiBridge
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused) io.AddFocusEvent(_focused = focused);
 
-        io.AddMousePosEvent(Raylib.GetMouseX(), Raylib.GetMouseY());
-        // Each press and release in order: ImGui's queue spreads a click within one frame over two.
-        foreach (var (button, down) in events.Buttons) io.AddMouseButtonEvent((int)button, down);
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel.X != 0 || wheel.Y != 0) io.AddMouseWheelEvent(wheel.X, wheel.Y);
+        FeedMouse(io, events);
 
         // raylib keeps typed characters and key presses apart, so their order within a frame is lost. Keys that
         // end an edit go after the characters: in a slow frame "1.6" and Enter arrive together, and Enter first
@@ -53,6 +49,23 @@ public sealed unsafe partial class ImGuiBridge
         FeedKeys(events, endingEdit: false);
         foreach (int c in events.Characters) io.AddInputCharacter((uint)c);
         FeedKeys(events, endingEdit: true);
+    }
+
+    /// <summary>A locked pointer is hidden and held by the scene's camera: no panel may be hovered or clicked by it.</summary>
+    private static void FeedMouse(ImGuiIOPtr io, RaylibEvents events)
+    {
+        if (Raylib.IsCursorHidden())
+        {
+            io.AddMousePosEvent(-float.MaxValue, -float.MaxValue);
+            // A button held when the lock came is let go, or ImGui would find it still down when the lock ends.
+            for (int b = 0; b < 3; b++) io.AddMouseButtonEvent(b, false);
+            return;
+        }
+        io.AddMousePosEvent(Raylib.GetMouseX(), Raylib.GetMouseY());
+        // Each press and release in order: ImGui's queue spreads a click within one frame over two.
+        foreach (var (button, down) in events.Buttons) io.AddMouseButtonEvent((int)button, down);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) io.AddMouseWheelEvent(wheel.X, wheel.Y);
     }
 
     private static bool EndsEdit(ImGuiKey key) => key is ImGuiKey.Enter or ImGuiKey.KeypadEnter or ImGuiKey.Tab or ImGuiKey.Escape;

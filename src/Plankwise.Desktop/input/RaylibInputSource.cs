@@ -19,7 +19,9 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
     {
         int height = Raylib.GetScreenHeight();
         var delta = Raylib.GetMouseDelta();
-        frame.Pointer = new(Raylib.GetMouseX(), height - Raylib.GetMouseY());
+        // A locked pointer has no place of its own: it stands in the middle of the view, away from the panels.
+        bool locked = Raylib.IsCursorHidden();
+        frame.Pointer = locked ? new(Raylib.GetScreenWidth() / 2f, height / 2f) : new(Raylib.GetMouseX(), height - Raylib.GetMouseY());
         frame.PointerDelta = new(delta.X, -delta.Y);
 
         // While a panel wants the mouse (the pointer is over it, or a drag began on it), the scene keeps the

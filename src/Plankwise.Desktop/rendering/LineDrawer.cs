@@ -1,5 +1,6 @@
 // Lines in world space under the current camera, into the world batch: a line renderer's ribbon turned to
-// face the camera, and the immediate lines and triangles that render callbacks recorded.
+// face the camera, with rounded ends when it asks for them, and the immediate lines and triangles that
+// render callbacks recorded.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
 using Color = Plankwise.Platform.Rendering.Color;
@@ -31,6 +32,25 @@ public static class LineDrawer
             var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 6);
             v[0] = new(a - wa, default, ca); v[1] = new(a + wa, default, ca); v[2] = new(b + wb, default, cb);
             v[3] = new(a - wa, default, ca); v[4] = new(b + wb, default, cb); v[5] = new(b - wb, default, cb);
+            if (line.NumCapVertices > 0 && !line.Loop)
+            {
+                if (i == 0) Cap(batch, a, a - b, wa, ca, line.NumCapVertices);
+                if (i == segments - 1) Cap(batch, b, b - a, wb, cb, line.NumCapVertices);
+            }
+        }
+    }
+
+    /// <summary>A half disc of n triangles round the end, from one side of the ribbon over its outward tip to the other.</summary>
+    private static void Cap(WorldBatch batch, Vector3 end, Vector3 outward, Vector3 side, uint color, int n)
+    {
+        var tip = Vector3.Normalize(outward) * side.Length();
+        var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 3 * n);
+        for (int k = 0; k < n; k++)
+        {
+            float t0 = MathF.PI * k / n, t1 = MathF.PI * (k + 1) / n;
+            v[3 * k] = new(end, default, color);
+            v[3 * k + 1] = new(end + side * MathF.Cos(t0) + tip * MathF.Sin(t0), default, color);
+            v[3 * k + 2] = new(end + side * MathF.Cos(t1) + tip * MathF.Sin(t1), default, color);
         }
     }
 

@@ -3,14 +3,16 @@
 // opaque meshes (instanced), transparent meshes, lines and 3D text back to front, then overlays; after the
 // render callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change
 // flushes rlgl's batch first, and the state is changed only where it differs.
+using System.Numerics;
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
+using Material = Plankwise.Platform.Rendering.Material;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews) : IFrameRenderer, IDisposable
+public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer, IDisposable
 {
     private readonly TextMeshDrawer _texts = new();
     // Made on the first frame that asks for shadows, so that scenes without them hold no shadow map.
@@ -53,7 +55,8 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                 if (onTop) Rlgl.DisableDepthTest();
                 else Rlgl.EnableDepthTest();
             }
-            LineDrawer.DrawBatch(world, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
+            if (LineShader.Apart(batch.Material)) DrawApart(batch, batch.Material!);
+            else LineDrawer.DrawBatch(world, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
         }
         world.Flush();
         if (onTop) Rlgl.EnableDepthTest();
@@ -61,6 +64,23 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
     }
 
     public void Dispose() => _shadows?.Dispose();
+
+    /// <summary>A batch whose material is revealed by the line program or has wider lines: a draw of its own.</summary>
+    private void DrawApart(ImmediateBatch batch, Material material)
+    {
+        world.Flush();
+        LineDrawer.DrawBatch(world, batch, material.Color);
+        FlushApart(material, batch.Matrix);
+    }
+
+    private void FlushApart(Material material, Matrix4x4 objectToWorld)
+    {
+        GlBatch.Add(material.LineWidth);
+        if (material.LineWidth != 1f) Rlgl.SetLineWidth(material.LineWidth);
+        if (LineShader.Reveals(material)) world.Flush(mvp => lines.Use(material, objectToWorld, mvp));
+        else world.Flush();
+        if (material.LineWidth != 1f) Rlgl.SetLineWidth(1f);
+    }
 
     public void DrawUi()
     {
@@ -92,6 +112,12 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
             {
                 case MeshRenderer renderer:
                     meshes.DrawTransparent(item.Mesh!, renderer.Transform.LocalToWorld, item.Material);
+                    break;
+                case LineRenderer line when LineShader.Reveals(item.Material):
+                    world.Flush();
+                    LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
+                    // A line object's node sits in the frame of the object its line belongs to.
+                    FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
                     LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);

@@ -47,14 +47,22 @@ public sealed unsafe class WorldBatch : IDisposable
     }
 
     /// <summary>Draws what was added, in order, and empties the batch.</summary>
-    public void Flush()
+    public void Flush() => Flush(null);
+
+    /// <summary>
+    /// The same with another program than the flat one, made current by <paramref name="useProgram"/> with the
+    /// matrix in raylib's layout; it reads the same attributes (0 position, 1 texture coordinate, 3 colour).
+    /// </summary>
+    public void Flush(Action<Matrix4x4>? useProgram)
     {
         if (_count == 0) return;
         var bytes = MemoryMarshal.AsBytes(_vertices.AsSpan(0, _count));
         GlBatch.Add(bytes);
         GlBatch.Add(_viewProjection);
         Upload(bytes);
-        _shader.Use(Matrix4x4.Transpose(_viewProjection));
+        var mvp = Matrix4x4.Transpose(_viewProjection);
+        if (useProgram is null) _shader.Use(mvp);
+        else useProgram(mvp);
         Rlgl.EnableVertexArray(_vao);
         foreach (var (mode, texture, start, count) in _draws)
         {

@@ -7,12 +7,13 @@ namespace Plankwise.Desktop.Sample;
 
 public static class Samples
 {
-    public const string Basic = "basic", Materials = "materials", EditorBoxes = "boxes";
-    public static readonly string[] Names = [Basic, Materials, EditorBoxes];
+    public const string Basic = "basic", Materials = "materials", Outlines = "outlines", EditorBoxes = "boxes";
+    public static readonly string[] Names = [Basic, Materials, Outlines, EditorBoxes];
 
     public static Scene Build(string name, Log log, PlatformServices services) => name switch
     {
         Materials => MaterialSample.Build(log, services),
+        Outlines => OutlineSample.Build(log, services),
         _ => SampleScene.Build(log, services),
     };
 }

@@ -35,6 +35,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
             foreach (var root in scene.Roots) FindPanels(root);
         }
         foreach (var panel in _panels) DrawPanel(panel);
+        DrawJoysticks(ImGui.GetIO().DisplaySize.Y);
         UpdateSelection();
         DrawOverlay();
         bridge.Render();
@@ -94,7 +95,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         int slot = _record.Open(group.Node, "Panel", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
-        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: false);
+        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
         // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
         if (ImGui.IsWindowAppearing()) bridge.RequestAnotherFrame();
         var pos = ImGui.GetWindowPos();

@@ -1,6 +1,6 @@
 // The input of the current frame, latched once at the start of the frame: what is held, what went down
-// or up during this frame, the pointer, touches and the named axes; and the key map with the frame's
-// keyboard owner, through which shortcuts are asked.
+// or up during this frame, the pointer, touches and the named axes (with the on-screen sticks'); and the key
+// map with the frame's keyboard owner, through which shortcuts are asked.
 using System.Numerics;
 
 namespace Plankwise.Platform.Input;
@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly InputFrame _frame = new();
     private readonly bool[] _prevButtons = new bool[MouseButton.Count];
     private readonly HashSet<Key> _prevKeys = new();
+    private readonly List<VirtualJoystick> _joysticks = new();
 
     public IInputSource? Source { get; set; }
 
@@ -23,6 +24,15 @@ public sealed class InputState
 
     /// <summary>Who has the keyboard this frame; the scene sets it from its UI when the frame begins.</summary>
     public KeyboardOwner KeyboardOwner { get; set; }
+
+    /// <summary>
+    /// The app asks the host to hide the pointer and hold it in the window (a camera that looks with the mouse
+    /// all the time); motion still arrives as the pointer delta, and no panel gets the pointer meanwhile.
+    /// </summary>
+    public bool PointerLocked { get; set; }
+
+    /// <summary>The enabled on-screen sticks, for the host to draw.</summary>
+    public IReadOnlyList<VirtualJoystick> Joysticks => _joysticks;
 
     public Vector2 PointerPosition => _frame.Pointer;
     public Vector2 PointerDelta => _frame.PointerDelta;
@@ -91,9 +101,24 @@ public sealed class InputState
             if (!_prevKeys.Contains(k)) _frame.KeysPressed.Add(k);
         foreach (var k in _prevKeys)
             if (!_frame.KeysHeld.Contains(k)) _frame.KeysReleased.Add(k);
+        foreach (var stick in _joysticks) stick.Track(this);
     }
 
-    private float KeyAxis(KeyBinding positive, KeyBinding negative) => (Held(positive) ? 1 : 0) - (Held(negative) ? 1 : 0);
+    internal void AddJoystick(VirtualJoystick stick)
+    {
+        if (!_joysticks.Contains(stick)) _joysticks.Add(stick);
+    }
+
+    internal void RemoveJoystick(VirtualJoystick stick) => _joysticks.Remove(stick);
+
+    /// <summary>A stick's share of a named axis this frame; sticks and the source's axis of one name add up.</summary>
+    internal void AddAxis(string name, float value)
+    {
+        if (name.Length > 0) _frame.Axes[name] = Extra(name) + value;
+    }
+
+    /// <summary>1 while the positive binding is held, −1 while the negative one is, 0 for both or neither.</summary>
+    public float KeyAxis(KeyBinding positive, KeyBinding negative) => (Held(positive) ? 1 : 0) - (Held(negative) ? 1 : 0);
 
     private float Extra(string name) => _frame.Axes.TryGetValue(name, out var v) ? v : 0f;
 }

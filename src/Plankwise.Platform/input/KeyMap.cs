@@ -29,11 +29,14 @@ public sealed class KeyBinding(string name, string description, KeyScope scope, 
     public KeyModifiers Modifiers { get; } = modifiers;
     /// <summary>Any one of these keys triggers it.</summary>
     public IReadOnlyList<Key> Keys { get; } = keys;
+    /// <summary>Off while another use has its keys (the tool keys while a fly or walk camera drives the view).</summary>
+    public bool Enabled { get; set; } = true;
     /// <summary>Whether a help panel lists it; an app clears it for a binding nothing of its listens to.</summary>
     public bool Listed { get; set; } = true;
 
     /// <summary>Heard while this owner has the keyboard.</summary>
-    public bool HeardBy(KeyboardOwner owner) => owner == KeyboardOwner.Scene || (owner == KeyboardOwner.Dialog && Scope == KeyScope.Dialog);
+    public bool HeardBy(KeyboardOwner owner) =>
+        Enabled && (owner == KeyboardOwner.Scene || (owner == KeyboardOwner.Dialog && Scope == KeyScope.Dialog));
 }
 
 public sealed class KeyMap
@@ -105,7 +108,7 @@ public sealed class KeyMap
         if ((held & binding.Modifiers) != binding.Modifiers) return false;
         foreach (var other in _bindings)
         {
-            if (other == binding || !other.Keys.Contains(key)) continue;
+            if (other == binding || !other.Enabled || !other.Keys.Contains(key)) continue;
             bool fits = (held & other.Modifiers) == other.Modifiers;
             bool moreSpecific = (other.Modifiers & binding.Modifiers) == binding.Modifiers && other.Modifiers != binding.Modifiers;
             if (fits && moreSpecific) return false;

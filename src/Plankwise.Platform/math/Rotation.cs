@@ -46,6 +46,13 @@ public static class Rotation
         return a >= 360f ? 0f : a;
     }
 
+    /// <summary>An angle in degrees brought into (−180, 180]: a pitch or yaw read back as up or down, left or right.</summary>
+    public static float Signed(float degrees)
+    {
+        float a = Wrap360(degrees);
+        return a > 180f ? a - 360f : a;
+    }
+
     /// <summary>+z along forward, +y as close to up as possible, right = up × forward.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

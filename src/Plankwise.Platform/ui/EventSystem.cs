@@ -12,6 +12,8 @@ namespace Plankwise.Platform.Ui;
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+
+    public bool Overlaps(ScreenRect o) => X < o.X + o.Width && o.X < X + Width && Y < o.Y + o.Height && o.Y < Y + Height;
 }
 
 public sealed class EventSystem
@@ -83,4 +85,23 @@ public sealed class EventSystem
     }
 
     public bool IsPointerOverUi() => IsPointerOverUi(PointerPosition);
+
+    /// <summary>The pointer belongs to the 3D view: no element keeps the selection and none lies under the pointer.</summary>
+    public bool PointerInView => Selected is null && !IsPointerOverUi();
+
+    /// <summary>Where the element was drawn last, or null when it was not.</summary>
+    public ScreenRect? RectOf(Node node)
+    {
+        foreach (var (n, rect) in _elements)
+            if (n == node) return rect;
+        return null;
+    }
+
+    /// <summary>Whether a live element that the filter does not skip lies over any part of the area.</summary>
+    public bool Overlaps(ScreenRect area, Func<Node, bool> skip)
+    {
+        foreach (var (node, rect) in _elements)
+            if (node.IsAlive && node.ActiveInHierarchy && rect.Overlaps(area) && !skip(node)) return true;
+        return false;
+    }
 }

@@ -19,7 +19,7 @@ public sealed class SceneInput : SceneNavigationInput
         if (platformManagerScript is { android: true }) androidMode = true;
         // Elsewhere the requests of these keys are emptied, so a help panel does not offer them.
         if (!androidMode)
-            foreach (var key in (KeyBinding[])[Keys.Orbit, Keys.FocusSelection, Keys.FocusActiveObject, Keys.MoveRight, Keys.MoveLeft, Keys.MoveForward, Keys.MoveBack])
+            foreach (var key in (KeyBinding[])[Keys.Orbit, Keys.FocusSelection, Keys.FocusActiveObject])
                 key.Listed = false;
         base.Start();
     }

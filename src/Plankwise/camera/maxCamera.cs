@@ -87,7 +87,7 @@ public sealed partial class maxCamera : Component
         if (target is null) return;
         var input = Scene.Input;
         float dt = Scene.Time.DeltaTime;
-        bool uiFree = Scene.EventSystem.Selected is null && !Scene.EventSystem.IsPointerOverUi();
+        bool uiFree = Scene.EventSystem.PointerInView;
 
         if (input.GetButton(MouseButton.Secondary) && uiFree)
         {

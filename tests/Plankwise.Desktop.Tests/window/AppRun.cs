@@ -95,6 +95,23 @@ public sealed class AppRun : IDisposable
             + string.Join("; ", last?.Controls.Select(c => $"{c.Kind} '{c.Label}' = '{c.Value}'") ?? []));
     }
 
+    /// <summary>Waits until the frame number has not moved for a while, and returns it: the app has stopped drawing.</summary>
+    public int WaitForFramesToStop(TimeSpan stillFor, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        var still = Stopwatch.StartNew();
+        int before = UiMap().Frame;
+        while (clock.Elapsed < limit)
+        {
+            Thread.Sleep(100);
+            int now = UiMap().Frame;
+            if (now != before) still.Restart();
+            else if (still.Elapsed >= stillFor) return now;
+            before = now;
+        }
+        throw new TimeoutException($"Waited {limit.TotalSeconds} s for the frames to stop; the UI map shows frame {UiMap().Frame}.");
+    }
+
     private static readonly TimeSpan MapTimeout = TimeSpan.FromSeconds(30);
     // Often enough that a wait for a frame costs about a frame.
     private const int MapPoll = 5;

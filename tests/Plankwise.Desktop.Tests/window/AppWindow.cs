@@ -91,6 +91,14 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => (m.Input.X, m.Input.Y) == at, $"the pointer at {at}");
     }
 
+    /// <summary>Moves the pointer by an amount, as a pointer the app holds is moved (it has no place to wait for), until a frame has drawn it.</summary>
+    public void MoveBy(int dx, int dy)
+    {
+        int frame = Run.UiMap().Frame;
+        Xdo.Run("mousemove_relative", "--", dx.ToString(), dy.ToString());
+        Run.WaitForMap(m => m.Frame > frame, $"the pointer moved by {dx}, {dy}");
+    }
+
     public void Press(int button)
     {
         Xdo.Run("mousedown", button.ToString());
@@ -153,6 +161,16 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => !m.Input.Modifiers.Contains(modifier), $"{modifier} released");
     }
 
+    /// <summary>Holds the key (an xdotool name) down until the app's clock has gone on by the time, as a person holds it, then lets it go.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        long before = Run.UiMap().Input.KeyPresses;
+        Xdo.Run("keydown", key);
+        var down = Run.WaitForMap(m => m.Input.KeyPresses > before, $"{key} down");
+        Run.WaitForMap(m => m.Time >= down.Time + time.TotalSeconds, $"{key} held for {time.TotalSeconds} s");
+        Xdo.Run("keyup", key);
+    }
+
     /// <summary>Only characters of the server's keyboard layout: xdotool types others by remapping a key for an
     /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
     public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
@@ -175,6 +193,31 @@ public class AppWindow : IDisposable
         var (x, y, width, height) = Xdo.WindowRectangle();
         return Screen.Capture(x, y, width, height);
     }
+
+    /// <summary>
+    /// The window's picture once two captures in a row show the same. Blending may round a pixel one step either
+    /// way from frame to frame, so steps that small do not count.
+    /// </summary>
+    public Picture PictureAtRest()
+    {
+        var last = Capture();
+        for (int i = 0; i < 300; i++)
+        {
+            // A picture at rest stays so whether or not the app goes on drawing frames, so this waits on time.
+            Thread.Sleep(100);
+            var now = Capture();
+            if (now.Pixels.AsSpan().SequenceEqual(last.Pixels)) return now;
+            var moving = now.Changes(last, RoundingSteps);
+            if (moving.Count == 0) return now;
+            if (i == 299)
+                throw new TimeoutException($"The picture never came to rest: {moving.Count} pixels changed between "
+                    + $"{moving.Min(p => p.X)}, {moving.Min(p => p.Y)} and {moving.Max(p => p.X)}, {moving.Max(p => p.Y)}.");
+            last = now;
+        }
+        throw new UnreachableException();
+    }
+
+    private const int RoundingSteps = 6;
 
     public void Dispose()
     {

@@ -1,7 +1,5 @@
 // The real editor in the shared driver, with the steps its tests share: a template dragged from the
 // catalogue, a number typed into a field, and the picture read off the screen once it has stopped changing.
-using System.Diagnostics;
-
 namespace Plankwise.Desktop.Tests.Window;
 
 public sealed class EditorWindow : AppWindow
@@ -58,31 +56,14 @@ public sealed class EditorWindow : AppWindow
     }
 
     /// <summary>
-    /// The window's picture once two captures in a row show the same: the frames of the last input are drawn
-    /// and the camera's easing has come to rest. Blending may round a pixel one step either way from frame to
-    /// frame, so steps that small do not count. The pointer is first parked on the catalogue's title bar,
-    /// where the pointer information next to it is hidden.
+    /// The window's picture once it is at rest (see <see cref="AppWindow.PictureAtRest"/>): the frames of the last
+    /// input are drawn and the camera's easing has come to rest. The pointer is first parked on the catalogue's
+    /// title bar, where the pointer information next to it is hidden.
     /// </summary>
     public Picture StillPicture()
     {
         var panel = Control(Catalogue);
         MoveTo((panel.X + panel.Width - 20, panel.Y + 10));
-        var last = Capture();
-        for (int i = 0; i < 300; i++)
-        {
-            // A picture at rest stays so whether or not the app goes on drawing frames, so this waits on time.
-            Thread.Sleep(100);
-            var now = Capture();
-            if (now.Pixels.AsSpan().SequenceEqual(last.Pixels)) return now;
-            var moving = now.Changes(last, RoundingSteps);
-            if (moving.Count == 0) return now;
-            if (i == 299)
-                throw new TimeoutException($"The picture never came to rest: {moving.Count} pixels changed between "
-                    + $"{moving.Min(p => p.X)}, {moving.Min(p => p.Y)} and {moving.Max(p => p.X)}, {moving.Max(p => p.Y)}.");
-            last = now;
-        }
-        throw new UnreachableException();
+        return PictureAtRest();
     }
-
-    private const int RoundingSteps = 6;
 }

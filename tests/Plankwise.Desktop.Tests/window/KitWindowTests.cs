@@ -12,7 +12,7 @@ public sealed class KitWindowTests(VirtualScreen screen)
     private static readonly string[] SampleBoxes = ["--sample", "boxes"];
 
     /// <summary>Sample Box 1 is orange: red well above green, green well above blue.</summary>
-    private static bool Orange((byte R, byte G, byte B) c) => c.R > 90 && c.R > 1.25 * c.G && c.G > 1.4 * c.B;
+    internal static bool Orange((byte R, byte G, byte B) c) => c.R > 90 && c.R > 1.25 * c.G && c.G > 1.4 * c.B;
 
     /// <summary>Sample Box 3 is green.</summary>
     private static bool Green((byte R, byte G, byte B) c) => c.G > 90 && c.G > 1.3 * c.R && c.G > 1.5 * c.B;

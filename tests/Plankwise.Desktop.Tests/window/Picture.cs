@@ -39,6 +39,16 @@ public sealed class Picture
         return System.Math.Abs(a.R - b.R) + System.Math.Abs(a.G - b.G) + System.Math.Abs(a.B - b.B) > steps;
     }
 
+    /// <summary>How many of the area's pixels have the colour.</summary>
+    public int Count(Func<(byte R, byte G, byte B), bool> colour, (int X, int Y, int Width, int Height) area)
+    {
+        int n = 0;
+        for (int y = area.Y; y < area.Y + area.Height; y++)
+            for (int x = area.X; x < area.X + area.Width; x++)
+                if (colour(At(x, y))) n++;
+        return n;
+    }
+
     /// <summary>The pixels that differ from the other picture's by more than the steps.</summary>
     public List<(int X, int Y)> Changes(Picture other, int steps) =>
         (from y in Enumerable.Range(0, Height) from x in Enumerable.Range(0, Width) where Differs(other, x, y, steps) select (x, y)).ToList();
@@ -53,54 +63,12 @@ public sealed class Picture
         return (double)changed / System.Math.Max(1, area.Width * area.Height);
     }
 
-    /// <summary>
-    /// Writes the picture as an RGB PNG when PLANKWISE_SHOTS names a folder, so a person can look at what a test
-    /// saw; does nothing otherwise.
-    /// </summary>
+    /// <summary>Saves the picture when PLANKWISE_SHOTS names a folder, so a person can look at what a test saw.</summary>
     public void SaveForViewing(string name)
     {
         if (Environment.GetEnvironmentVariable("PLANKWISE_SHOTS") is not { Length: > 0 } folder) return;
         Directory.CreateDirectory(folder);
-        using var raw = new MemoryStream();
-        for (int y = 0; y < Height; y++)
-        {
-            raw.WriteByte(0);
-            for (int x = 0; x < Width; x++)
-            {
-                var (r, g, b) = At(x, y);
-                raw.Write([r, g, b]);
-            }
-        }
-        using var deflated = new MemoryStream();
-        using (var z = new ZLibStream(deflated, CompressionLevel.Fastest, leaveOpen: true)) raw.WriteTo(z);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, Width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
-        (header[8], header[9]) = (8, 2);
-        using var png = File.Create(Path.Combine(folder, name + ".png"));
-        png.Write(Signature);
-        Span<byte> word = stackalloc byte[4];
-        foreach (var (type, data) in new[] { ("IHDR", header), ("IDAT", deflated.ToArray()), ("IEND", Array.Empty<byte>()) })
-        {
-            BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-            png.Write(word);
-            var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-            png.Write(typed);
-            BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
-            png.Write(word);
-        }
-    }
-
-    /// <summary>The CRC-32 of a PNG chunk (type and data), bit by bit: pictures for viewing only.</summary>
-    private static uint Crc32(byte[] bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
+        SavePng(Path.Combine(folder, name + ".png"));
     }
 
     public static Picture ReadPng(byte[] file)
@@ -130,6 +98,48 @@ public sealed class Picture
         using var inflated = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionMode.Decompress)) z.CopyTo(inflated);
         return new Picture(width, height, channels, Unfilter(inflated.ToArray(), width, height, channels));
+    }
+
+    /// <summary>Writes the picture as an unfiltered 8-bit PNG, for a person to look at what a test saw.</summary>
+    public void SavePng(string path)
+    {
+        int stride = Width * Channels;
+        var raw = new byte[(stride + 1) * Height];
+        for (int y = 0; y < Height; y++) Pixels.AsSpan(y * stride, stride).CopyTo(raw.AsSpan(y * (stride + 1) + 1));
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        (header[8], header[9]) = (8, (byte)(Channels == 3 ? 2 : 6));
+        using var file = File.Create(path);
+        file.Write(Signature);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", compressed.ToArray());
+        Chunk(file, "IEND", []);
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        file.Write(word);
+        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+        file.Write(word);
+    }
+
+    /// <summary>The CRC a PNG chunk ends with (polynomial 0xEDB88320), over its type and data.</summary>
+    private static uint Crc32(byte[] bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 
     /// <summary>

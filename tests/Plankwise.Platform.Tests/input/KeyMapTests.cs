@@ -66,4 +66,19 @@ public class KeyMapTests
         Assert.True(_scene.Input.Pressed(measure));
         Assert.Throws<ArgumentException>(() => Keys.Add("Measure", "again", Key.N));
     }
+
+    [Fact]
+    public void ABindingSwitchedOffIsNotHeardAndNoLongerShadowsAnother()
+    {
+        var plain = Keys.Add("Plain E", "E alone", Key.E);
+        var shifted = Keys.Add("Shifted E", "Shift+E", KeyScope.Scene, KeyModifiers.Shift, Key.E);
+        Frame(Key.LeftShift, Key.E);
+        Assert.False(_scene.Input.Pressed(plain));
+        Frame();
+        shifted.Enabled = false;
+        Frame(Key.LeftShift, Key.E);
+        Assert.False(_scene.Input.Pressed(shifted));
+        Assert.False(_scene.Input.Held(shifted));
+        Assert.True(_scene.Input.Pressed(plain));
+    }
 }

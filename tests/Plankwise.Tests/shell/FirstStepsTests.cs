@@ -43,7 +43,8 @@ public sealed class FirstStepsTests
         Assert.Contains("F — Frame the active object, or every object when none is active", keys);
         Assert.Contains("Home — Return to the view the editor started with", keys);
         // The kit's own navigation keys do nothing here, so they are not offered.
-        Assert.DoesNotContain(keys, k => k.StartsWith("Alt") || k.Contains("pivot") || k.Contains("fly"));
+        Assert.DoesNotContain(keys, k => k.StartsWith("Alt") || k.Contains("pivot"));
+        Assert.Contains("W / ↑ — Held: move or fly forward", keys);
         Assert.Contains("Middle button drag — Pan", help.Mouse!.text.Split('\n'));
         Tap(ed, Key.Escape);
         Assert.False(help.Panel.ActiveSelf);
