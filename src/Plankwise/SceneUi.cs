@@ -62,10 +62,13 @@ internal sealed class SceneUi(Scene scene)
     }
 
     /// <summary>A question inside a dialog: a group of its own that, while shown, answers the keyboard first.</summary>
-    public Dialog Question(string name, Node dialog, string question)
+    public Dialog Question(string name, Node dialog, string question) => Question(name, dialog, question, out _);
+
+    /// <summary>A question whose label the caller may write into (a question that names a project).</summary>
+    public Dialog Question(string name, Node dialog, string question, out TextLabel label)
     {
         var group = Group(name, dialog);
-        Label("Question", group.Node, question);
+        label = Label("Question", group.Node, question);
         group.Node.SetActive(false);
         return group.AddComponent<Dialog>();
     }
@@ -137,6 +140,12 @@ internal sealed class SceneUi(Scene scene)
         slider.maxValue = max;
         slider.Width = width;
         return slider;
+    }
+
+    /// <summary>Registers the messages a component puts together while the app runs; it shows them in the selected language itself.</summary>
+    public void Messages(Node node, IEnumerable<string> english)
+    {
+        foreach (var text in english) Text(node, text, TextSlot.Message);
     }
 
     public void Tooltip(UiControl control, string text) => Text(control.Node, text, TextSlot.Tooltip);

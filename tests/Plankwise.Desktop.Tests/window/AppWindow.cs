@@ -187,6 +187,9 @@ public class AppWindow : IDisposable
         }
     }
 
+    /// <summary>Asks the window to close, as a window manager's close button does.</summary>
+    public void Close() => WindowManagerClose.Send(Screen.Display, ulong.Parse(Xdo.Window()));
+
     /// <summary>What the screen shows of the window now.</summary>
     public Picture Capture()
     {
