@@ -85,10 +85,17 @@ public sealed class FirstStepsWindowTests(VirtualScreen screen)
     [Fact]
     public void TheDimensionsSwitchHidesAndShowsTheLabels()
     {
+        int Labels(Picture p) => Count(p, IsLabel);
         using var editor = new EditorWindow(screen);
         using var view = new HeadlessEditor();
         editor.DropFromCatalogue("Boards", Board, view.WindowPoint(Vector3.Zero));
+        // A new object's figure is drawn in a moment after it appears, and the picture rests until then.
         var shown = editor.StillPicture();
+        for (int i = 0; i < 50 && Labels(shown) <= 100; i++)
+        {
+            Thread.Sleep(100);
+            shown = editor.StillPicture();
+        }
         shown.SaveForViewing("board-start-view");
         editor.Click(Figures);
         editor.WaitFor(Figures, "off");
@@ -96,7 +103,6 @@ public sealed class FirstStepsWindowTests(VirtualScreen screen)
         editor.Click(Figures);
         editor.WaitFor(Figures, "on");
         var again = editor.StillPicture();
-        int Labels(Picture p) => Count(p, IsLabel);
         Assert.True(Labels(shown) > 100, $"{Labels(shown)} label pixels with the figures on");
         Assert.True(Labels(hidden) < 10, $"{Labels(hidden)} label pixels with the figures off");
         Assert.True(Labels(again) > 100, $"{Labels(again)} label pixels with the figures on again");
