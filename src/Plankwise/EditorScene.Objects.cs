@@ -30,11 +30,14 @@ public sealed partial class EditorScene
     /// <summary>The template buttons of the catalogue's groups, in catalogue order.</summary>
     public IReadOnlyList<TemplateButton> CatalogueButtons { get; private set; } = [];
     public CatalogueFilter CatalogueFilter { get; private set; } = null!;
+    public Node CataloguePanel { get; private set; } = null!;
     /// <summary>The catalogue's two sections: 0 the parts, 1 the box parts.</summary>
     public TabPages CatalogueSections { get; private set; } = null!;
     /// <summary>The results view's template buttons, one per template, in catalogue order.</summary>
     public IReadOnlyList<TemplateButton> FilterResultButtons { get; private set; } = [];
     public objTransform ObjTransform { get; private set; } = null!;
+    /// <summary>The active object's panel on the right.</summary>
+    public Node ObjectPanel { get; private set; } = null!;
     public unitManager UnitManager { get; private set; } = null!;
     public infoWindow InfoWindow { get; private set; } = null!;
     public touchInputController TouchInput { get; private set; } = null!;
@@ -55,7 +58,7 @@ public sealed partial class EditorScene
     {
         var node = Scene.CreateNode("Catalogue");
         CatalogueGroups = node.AddComponent<catalogueGroupUIManager>();
-        var panel = _ui.Panel("Catalogue Panel", node, "Catalogue", UiAnchor.TopLeft, BelowTopBar, SidePanelWidth).Node;
+        var panel = CataloguePanel = _ui.Panel("Catalogue Panel", node, "Catalogue", UiAnchor.TopLeft, BelowTopBar, SidePanelWidth).Node;
         var tabs = _ui.Row("Sections", panel).Node;
         var parts = _ui.Group("Parts", panel).Node;
         var boxParts = _ui.Group("Box Parts", panel).Node;
@@ -144,7 +147,7 @@ public sealed partial class EditorScene
         editor.setNewMatScript = materialCatalogue;
         materialCatalogue.objTransformScript = editor;
 
-        var panel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
+        var panel = ObjectPanel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
         editor.activeObjText = _ui.Label("Name", panel);
         editor.activeObjText.fontScale = 1.2f;
         (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", InputContent.Length, out var positionUnit);

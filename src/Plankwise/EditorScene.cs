@@ -23,6 +23,8 @@ public sealed class EditorOptions
     public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
     /// <summary>Three coloured boxes to pick and move, for trying the kit; they are no objects of the project.</summary>
     public bool SampleBoxes { get; init; }
+    /// <summary>The environment variables the deployment's settings may come from; the process's own by default.</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }
 
 public sealed partial class EditorScene
@@ -85,6 +87,8 @@ public sealed partial class EditorScene
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
+        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
+            [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         BuildFirstSteps(container, Projects, topBar);
         Wire(editor, units, dimensions);
