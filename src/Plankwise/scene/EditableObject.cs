@@ -18,6 +18,11 @@ public sealed class EditableObject : KitObject
     public float offsetTextureY;
     public float transTextureX;
     public float transTextureY;
+    /// <summary>
+    /// The tiling the texture was last fitted from (the catalogue's, before the size is applied); a copy carries
+    /// it, so its start-up fits from it and not from the source's already fitted scale. None before the first fitting.
+    /// </summary>
+    public Vector2? TextureTiling;
 
     private static readonly string[] MaterialSuffixes = [" (Instance)", " (Material)", " (Clone)", "(Instance)", "(Material)", "(Clone)"];
 
@@ -43,7 +48,8 @@ public sealed class EditableObject : KitObject
     {
         yield return Wait.EndOfFrame;
         if (GetComponent<MeshRenderer>()?.Material is not { } material) yield break;
-        FitTexture(material, material.MainTextureScale, new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY), Transform.LocalScale);
+        var tiling = TextureTiling ??= material.MainTextureScale;
+        FitTexture(material, tiling, new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY), Transform.LocalScale);
     }
 
     /// <summary>Stretches a texture over an object's x and z size (tiling per metre × size, plus the extra repeats) and shifts it.</summary>

@@ -25,7 +25,8 @@ public sealed partial class objTransform
         if (!ReadEdited(copyVecX, copyVecY, copyVecZ, copyVec, Typed.Length, out var offset, out _)) return;
         copyVec = offset;
         var copy = Scene.Instantiate(source);
-        copy.Name = copy.Name.Replace(Tags.CloneSuffix, "");
+        // Only the suffix this copy added: a box part's own "(Clone)" is its identity in project files.
+        copy.Name = copy.Name[..^Tags.CloneSuffix.Length];
         copy.Transform.Position += copyVec;
         copyWindow?.SetActive(false);
     }

@@ -25,6 +25,7 @@ public sealed partial class objTransform
         if (!Read(offsetTextureX, Typed.Number, out var extraX) || !Read(offsetTextureY, Typed.Number, out var extraY)) return;
         var shift = new Vector2(transTextureX?.value ?? 0, transTextureY?.value ?? 0);
         EditableObject.FitTexture(material, tiling, new(extraX, extraY), shift, obj.Transform.LocalScale);
+        if (ActiveEditable is { } editable) editable.TextureTiling = tiling;
     }
 
     /// <summary>Stores the typed additions in the active object, x first; a text that is not a number ends it there.</summary>
