@@ -42,6 +42,12 @@ public sealed class createObj : Component
     /// <summary>Hot path: with the preview on and shown, one placement per frame.</summary>
     protected override void Update()
     {
+        // A picked box part that was deleted takes its face gizmo along.
+        if (activeObj is { IsAlive: false })
+        {
+            activeObj = null;
+            editGizmoScript?.activate(false);
+        }
         if (ghostActive is not { isOn: true }) return;
         if (ghostObj is null) CreateGhost();
         else Place(ghostObj);

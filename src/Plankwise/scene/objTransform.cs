@@ -134,6 +134,16 @@ public sealed partial class objTransform : Component
         updateScale();
     }
 
+    private void ShowNoObject()
+    {
+        if (activeObjText is not null) activeObjText.text = "";
+        foreach (var field in (TextInput?[])[transX, transY, transZ, rotX, rotY, rotZ, scaleX, scaleY, scaleZ, offsetTextureX, offsetTextureY])
+            SetText(field, "");
+        transTextureX?.SetValueWithoutNotify(0);
+        transTextureY?.SetValueWithoutNotify(0);
+        snapChecker?.SetActive(false);
+    }
+
     private void ShowHinge(moreFeatures? features)
     {
         moreFeaturesActive = features;
