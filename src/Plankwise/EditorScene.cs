@@ -72,7 +72,7 @@ public sealed partial class EditorScene
         var units = BuildUnits(topBar, editor, unitLabels);
         BuildPointerInfo();
         var cataloguePanel = BuildCatalogue(catalogue);
-        var (boxParts, boxTemplate) = BuildBoxParts(cataloguePanel, materials);
+        var (boxParts, boxTemplate) = BuildBoxParts(cataloguePanel, materials, units);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);

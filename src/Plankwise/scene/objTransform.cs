@@ -19,7 +19,7 @@ public sealed partial class objTransform : Component
     public moreFeatures? moreFeaturesActive;
     public platformManager? platformManagerScript;
     public int UnitID;
-    public float feetFactor = 3.28084f;
+    public float feetFactor = unitManager.FeetPerMetre;
     public TextLabel? activeObjText;
     public TextInput? transX;
     public TextInput? transY;
