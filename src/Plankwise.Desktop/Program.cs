@@ -47,7 +47,11 @@ using (window)
     using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
+    var services = new PlatformServices
+    {
+        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(),
+        ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log),
+    };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else
