@@ -70,6 +70,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         scene.Tick(dt, idleSeconds);
+        window.ShowTitle(scene.Screen.Title);
         bool last = closing || app.QuitRequested;
         capture.EndOfFrame(scene);
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);

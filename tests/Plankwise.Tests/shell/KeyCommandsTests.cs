@@ -138,7 +138,11 @@ public sealed class KeyCommandsTests : IDisposable
     [Fact]
     public void RenameSaysWhyAnObjectOutsideTheProjectKeepsItsName()
     {
-        App.Selection.Select([App.SampleBoxes[0]]);
+        // As the sample boxes are: an object the kit can select that is no object of the project.
+        var box = App.Scene.CreateNode("Sample Box");
+        box.AddComponent<KitObject>();
+        _editor.Frames();
+        App.Selection.Select([box]);
         App.ObjTransform.openRenameWindow();
         Assert.False(App.ObjTransform.renameWindow!.ActiveSelf);
         Assert.Equal("Only objects of the project can be renamed.", App.StatusLine.infoText!.text);
