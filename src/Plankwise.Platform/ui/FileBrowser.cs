@@ -115,11 +115,16 @@ public sealed partial class FileBrowser : Component, IFileDialogs
 
     public void Home() => OpenFolder(HomeFolder);
 
-    /// <summary>What the path field does when its edit ends: a folder opens, a file (in file mode) is chosen in its folder.</summary>
+    /// <summary>
+    /// What the path field does when its edit ends: a folder opens, a file (in file mode) is chosen in its folder.
+    /// The folder shown stays as it is, with its choice: the field, which has the keyboard when the dialog opens,
+    /// ends its edit when an entry is clicked.
+    /// </summary>
     public void GoTo(string typed)
     {
         string path = Resolve(typed.Trim());
-        if (Directory.Exists(path)) OpenFolder(path);
+        if (path == Folder) ShowPath();
+        else if (Directory.Exists(path)) OpenFolder(path);
         else if (_request.Mode == FileDialogMode.Files && File.Exists(path) && Path.GetDirectoryName(path) is { } folder)
         {
             OpenFolder(folder);

@@ -32,14 +32,14 @@ public class ProjectFilesWindowTests(VirtualScreen screen)
     private static void WaitForBrowser(EditorWindow editor, string title) =>
         editor.Steady(c => c.Path == Browser && c.Kind == "Panel" && c.Label == title, $"the browser titled '{title}'");
 
-    /// <summary>Types a folder into the browser's path field and Enter, as a person types where to go.</summary>
-    private static void GoTo(EditorWindow editor, string folder)
+    /// <summary>Types a path into the browser's path field and Enter, as a person types where to go.</summary>
+    private static void TypePath(EditorWindow editor, string path)
     {
         editor.Click($"{Browser}/Path");
         editor.Chord("ctrl", "a");
-        editor.Type(folder);
+        editor.Type(path);
+        editor.WaitFor($"{Browser}/Path", path);
         editor.Keys("Return");
-        editor.WaitFor($"{Browser}/Path", folder);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class ProjectFilesWindowTests(VirtualScreen screen)
         var usb = Directory.CreateDirectory(Path.Combine(editor.Run.Folder, "usb")).FullName;
         var exported = Path.Combine(usb, "Kitchen.json");
 
-        // Export: the project file, starting in the projects folder, then the folder, opened by a double click.
+        // Export: the project file, starting in the projects folder, then the folder: up twice, into it by a double click.
         editor.Click("Top Bar/Project/Open");
         editor.Click("Open Dialog/Files/Export");
         WaitForBrowser(editor, "Project File to be exported");
@@ -60,7 +60,10 @@ public class ProjectFilesWindowTests(VirtualScreen screen)
         editor.WaitFor($"{Browser}/Chosen/Chosen Name", "Kitchen.json");
         editor.Click($"{Browser}/Buttons/Confirm");
         WaitForBrowser(editor, "Copy to Folder");
-        GoTo(editor, editor.Run.Folder);
+        editor.Click($"{Browser}/Places/Up");
+        editor.WaitFor($"{Browser}/Path", editor.Run.DataFolder);
+        editor.Click($"{Browser}/Places/Up");
+        editor.WaitFor($"{Browser}/Path", editor.Run.Folder);
         editor.DoubleClick($"{Browser}/Entries/usb");
         editor.WaitFor($"{Browser}/Path", usb);
         editor.Click($"{Browser}/Buttons/Confirm");
@@ -75,15 +78,12 @@ public class ProjectFilesWindowTests(VirtualScreen screen)
         editor.Click("Open Dialog/Delete Question/Answers/Delete");
         editor.Run.WaitForMap(_ => !File.Exists(ProjectFile(editor)), "the project deleted");
 
-        // Import it back: up from the folder shown last, into the folder by a double click, the file, Open.
+        // Import it back: the browser opens in the folder shown last; the file's path typed, and Enter.
         editor.Click("Open Dialog/Files/Import");
         WaitForBrowser(editor, "Import Project File");
         editor.WaitFor($"{Browser}/Path", usb);
-        editor.Click($"{Browser}/Places/Up");
-        editor.WaitFor($"{Browser}/Path", editor.Run.Folder);
-        editor.DoubleClick($"{Browser}/Entries/usb");
-        editor.Click($"{Browser}/Entries/Kitchen.json");
-        editor.Click($"{Browser}/Buttons/Confirm");
+        editor.Click($"{Browser}/Places/Home");
+        TypePath(editor, exported);
         editor.WaitFor(Chosen, "Kitchen");
         Assert.Equal(kitchen, File.ReadAllBytes(ProjectFile(editor)));
 

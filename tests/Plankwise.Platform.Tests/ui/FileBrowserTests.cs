@@ -84,6 +84,8 @@ public sealed class FileBrowserTests : IDisposable
     {
         ShowProjects();
         Item("Kitchen.json").Click();
+        // The path field, which has the keyboard when the dialog opens, ends its edit when the entry is clicked.
+        _browser.pathField!.EndEdit(Projects);
         Assert.True(Item("Kitchen.json").selected);
         Assert.Equal("Kitchen.json", _browser.chosenLabel!.text);
 
