@@ -7,9 +7,13 @@ using Plankwise.Desktop.Input;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Desktop.Sample;
 using Plankwise.Desktop.Services;
+using Plankwise.Desktop.Services.Models;
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
+
+// A model worker parses one model file for the app and exits; it opens no window.
+if (args.Length > 0 && args[0] == ModelWorker.Switch) return ModelWorker.Run(args);
 
 var line = CommandLine.Parse(args, out var error);
 if (line is null)
@@ -46,7 +50,7 @@ using (window)
     using var world = new WorldBatch();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
+    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(), ModelImporter = new AssimpModelImporter(log) };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else
