@@ -10,8 +10,11 @@ using static Plankwise.Desktop.Services.Models.ModelWire;
 
 namespace Plankwise.Desktop.Services.Models;
 
-/// <summary>How much a worker may take: memory in megabytes, and seconds to start with and per megabyte of the file.</summary>
-public sealed record ModelWorkerLimits(int MemoryMegabytes = 4096, double BaseSeconds = 20, double SecondsPerMegabyte = 1, double MaxSeconds = 600)
+/// <summary>
+/// How much a worker may take: memory in megabytes, and seconds to start with and per megabyte of the file. Files
+/// beyond the largest size are not read at all: a streaming parser can chew on gigabytes of nothing for minutes.
+/// </summary>
+public sealed record ModelWorkerLimits(int MemoryMegabytes = 4096, double BaseSeconds = 20, double SecondsPerMegabyte = 1, double MaxSeconds = 300, int MaxFileMegabytes = 1024)
 {
     public TimeSpan TimeFor(long fileBytes) => TimeSpan.FromSeconds(System.Math.Min(MaxSeconds, BaseSeconds + SecondsPerMegabyte * fileBytes / (1 << 20)));
 }
@@ -62,6 +65,7 @@ public sealed class AssimpModelImporter(Log log, ModelWorkerLimits? limits = nul
         {
             var file = new FileInfo(path);
             if (!file.Exists) throw new IOException("the file was not found");
+            if (file.Length > (long)limits.MaxFileMegabytes << 20) throw new IOException($"it is larger than the {limits.MaxFileMegabytes} MB the app reads");
             var worker = _worker = ModelWorkerCommand.Start(limits.MemoryMegabytes);
             _ = DrainErrors(worker);
             using (var input = new BinaryWriter(worker.StandardInput.BaseStream)) input.Write(path);

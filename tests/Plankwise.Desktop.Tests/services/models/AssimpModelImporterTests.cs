@@ -73,3 +73,111 @@ public sealed class AssimpModelImporterTests : IDisposable
         return (min, max);
     }
 }
+
+public sealed class HostileModelTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("plankwise-hostile-").FullName;
+    /// <summary>Small enough that a flood of memory ends quickly.</summary>
+    private static readonly Desktop.Services.Models.ModelWorkerLimits Tight = new(MemoryMegabytes: 400);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private void AssertRefused(string path, ImportRun run, string? reason = null)
+    {
+        Assert.Null(run.Model);
+        Assert.StartsWith($"\"{Path.GetFileName(path)}\" could not be read: ", run.Error);
+        if (reason is not null) Assert.Contains(reason, run.Error);
+    }
+
+    [Theory]
+    [InlineData("fbx")]
+    [InlineData("glb")]
+    [InlineData("stl")]
+    [InlineData("3mf")]
+    [InlineData("dae")]
+    public void ATruncatedFileIsAnError(string extension)
+    {
+        var path = ModelFixtures.Write(_folder, ModelFixtures.Of(extension));
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        AssertRefused(path, ImportRun.Of(path, Tight));
+    }
+
+    [Theory]
+    [InlineData("fbx")]
+    [InlineData("obj")]
+    [InlineData("gltf")]
+    [InlineData("glb")]
+    [InlineData("stl")]
+    [InlineData("ply")]
+    [InlineData("3mf")]
+    [InlineData("dae")]
+    public void RandomBytesAreAnError(string extension)
+    {
+        var path = Path.Combine(_folder, "noise." + extension);
+        var bytes = new byte[64 * 1024];
+        new Random(extension.GetHashCode()).NextBytes(bytes);
+        File.WriteAllBytes(path, bytes);
+        AssertRefused(path, ImportRun.Of(path, Tight));
+    }
+
+    /// <summary>The model library crashes on the binary PLY its own exporter writes: only the worker goes down.</summary>
+    [Fact]
+    public void AFileThatCrashesTheReaderIsAnError()
+    {
+        var path = ModelFixtures.Write(_folder, new ModelFixtures.Format("ply", "plyb", 0.01f, true));
+        AssertRefused(path, ImportRun.Of(path, Tight), "the model reader stopped on it");
+    }
+
+    /// <summary>A 3MF whose model part inflates to a gigabyte: the worker runs out of its memory, not the app.</summary>
+    [Fact]
+    public void AZipBombIsAnError()
+    {
+        var path = Path.Combine(_folder, "bomb.3mf");
+        using (var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using var part = new StreamWriter(zip.CreateEntry("3D/3dmodel.model", System.IO.Compression.CompressionLevel.Fastest).Open());
+            part.Write("<?xml version=\"1.0\"?><model unit=\"millimeter\" xmlns=\"http://schemas.microsoft.com/3dmanufacturing/core/2015/02\"><resources>");
+            var spaces = new string(' ', 1 << 20);
+            for (int i = 0; i < 1024; i++) part.Write(spaces);
+        }
+        Assert.True(new FileInfo(path).Length < 16 << 20);
+        AssertRefused(path, ImportRun.Of(path, Tight));
+    }
+
+    [Fact]
+    public void ATwoGigabyteSparseFileIsAnError()
+    {
+        var path = Path.Combine(_folder, "sparse.obj");
+        using (var file = File.Create(path)) file.SetLength(2L << 30);
+        AssertRefused(path, ImportRun.Of(path, Tight));
+    }
+
+    [Fact]
+    public void AWorkerPastItsTimeIsStopped()
+    {
+        var path = ModelFixtures.Write(_folder, ModelFixtures.Of("glb"));
+        AssertRefused(path, ImportRun.Of(path, new(BaseSeconds: 0, SecondsPerMegabyte: 0)), "took longer than");
+    }
+
+    /// <summary>
+    /// Texture names that climb out of the model's folder are not followed: the picture one folder up would be
+    /// decoded if it were read, so its absence shows it was not; the model itself loads, with a warning.
+    /// </summary>
+    [Theory]
+    [InlineData("../../etc/passwd")]
+    [InlineData("../outside.png")]
+    [InlineData("/etc/passwd")]
+    public void ATextureOutsideTheModelsFolderIsNotRead(string texture)
+    {
+        var inner = Directory.CreateDirectory(Path.Combine(_folder, "model")).FullName;
+        File.WriteAllBytes(Path.Combine(_folder, "outside.png"), ModelFixtures.TexturePng());
+        var path = ModelFixtures.Write(inner, ModelFixtures.Of("gltf"), texture);
+
+        var run = ImportRun.Of(path);
+
+        Assert.Null(run.Error);
+        Assert.All(run.Model!.Materials, m => Assert.Null(m.Texture));
+        Assert.Contains(run.Model.Warnings, w => w.Contains("outside the model's folder", StringComparison.Ordinal));
+    }
+}
