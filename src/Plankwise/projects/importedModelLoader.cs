@@ -51,7 +51,8 @@ public sealed partial class importedModelLoader : Component
     /// <summary>Shares of the progress bar: reading and converting, then showing the pieces.</summary>
     private const float ReadShare = 0.9f;
 
-    public const string ProgressFormat = "Progress: {0:P}";
+    /// <summary>Two decimals whatever the culture's own number of decimals for percentages.</summary>
+    public const string ProgressFormat = "Progress: {0:P2}";
 
     /// <summary>The panel with the progress bar and the progress text, shown while a load runs.</summary>
     public Node? ProgressWindow { get; set; }
