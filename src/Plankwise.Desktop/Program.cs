@@ -48,27 +48,34 @@ using (window)
     using var previews = new PreviewRenderer(meshes, textures, log);
     using var fonts = new FontCache(fontPath);
     using var world = new WorldBatch();
+    using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(), ModelImporter = new AssimpModelImporter(log) };
+    var services = new PlatformServices
+    {
+        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(),
+        ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log),
+        ModelImporter = new AssimpModelImporter(log),
+    };
     Scene scene;
-    if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
+    if (line.Sample is { } sample && sample != Samples.EditorBoxes) scene = Samples.Build(sample, log, services);
     else
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services });
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, SampleBoxes = line.Sample == Samples.EditorBoxes });
         if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
         scene = editor.Scene;
     }
 
     using var events = new RaylibEvents(log);
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews);
+    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
     using var idle = new IdleWait(events.ButtonConnection);
     scene.MainThread.Posted = idle.Wake;
+    using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

@@ -1,5 +1,5 @@
 // The editor's world: the main camera, the sun, the ground the camera pans on and objects land on,
-// and a few sample boxes to pick and move.
+// and, when asked for, three sample boxes to pick and move (no part of any project).
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
@@ -22,7 +22,7 @@ public sealed partial class EditorScene
     // is large, with the floor running up to a thin band of sky.
     private const float ViewDistance = 4.5f, ViewPitch = 28f;
 
-    /// <summary>The main camera, the sun, the ground and the sample boxes.</summary>
+    /// <summary>The main camera, the sun, the ground and the sample boxes if asked for.</summary>
     private (ViewCamera Camera, Node Ground) BuildWorld()
     {
         var camera = Scene.CreateNode("Main Camera");
@@ -37,11 +37,15 @@ public sealed partial class EditorScene
 
         Ground = Scene.CreateNode("Ground");
         Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
-        Ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        // The ground takes the objects' shadows, so that it shows what stands on what; it casts none itself.
+        var ground = Ground.AddComponent<MeshRenderer>();
+        ground.SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        ground.CastShadows = false;
+        Scene.RenderSettings.Shadows = true;
         Ground.AddComponent<MeshCollider>();
         Ground.AddComponent<GroundGrid>();
 
-        SampleBoxes =
+        if (_options.SampleBoxes) SampleBoxes =
         [
             SampleBox("Sample Box 1", new Vector3(-1.5f, 0.5f, 0), Vector3.One, new Color(0.85f, 0.55f, 0.25f)),
             SampleBox("Sample Box 2", new Vector3(1.5f, 0.4f, 0.5f), new Vector3(1.2f, 0.8f, 0.6f), new Color(0.3f, 0.6f, 0.85f)),

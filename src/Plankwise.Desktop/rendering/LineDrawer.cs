@@ -1,5 +1,6 @@
 // Lines in world space under the current camera, into the world batch: a line renderer's ribbon turned to
-// face the camera, and the immediate lines and triangles that render callbacks recorded.
+// face the camera, with rounded ends when it asks for them, and the immediate lines and triangles that
+// render callbacks recorded.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
 using Color = Plankwise.Platform.Rendering.Color;
@@ -8,18 +9,26 @@ namespace Plankwise.Desktop.Rendering;
 
 public static class LineDrawer
 {
+    // The running length along a ribbon, kept between calls: drawing allocates nothing once it is long enough.
+    private static float[] _along = new float[16];
+
     public static void DrawRibbon(WorldBatch batch, LineRenderer line, Vector3 eye, Color tint)
     {
-        var points = line.WorldPositions();
-        int segments = line.Loop ? points.Length : points.Length - 1;
-        var along = new float[segments + 1];
-        for (int i = 0; i < segments; i++) along[i + 1] = along[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
+        var points = line.Positions;
+        var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+        int count = points.Length;
+        int segments = line.Loop ? count : count - 1;
+        if (_along.Length < segments + 1) _along = new float[System.Math.Max(segments + 1, _along.Length * 2)];
+        var along = _along;
+        along[0] = 0;
+        for (int i = 0; i < segments; i++)
+            along[i + 1] = along[i] + Vector3.Distance(Vector3.Transform(points[i], toWorld), Vector3.Transform(points[(i + 1) % count], toWorld));
         float total = along[segments] > 0 ? along[segments] : 1f;
 
         for (int i = 0; i < segments; i++)
         {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
+            var a = Vector3.Transform(points[i], toWorld);
+            var b = Vector3.Transform(points[(i + 1) % count], toWorld);
             var side = Vector3.Cross(b - a, eye - (a + b) * 0.5f);
             if (side.LengthSquared() < 1e-12f) continue;
             side = Vector3.Normalize(side) * 0.5f;
@@ -31,6 +40,25 @@ public static class LineDrawer
             var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 6);
             v[0] = new(a - wa, default, ca); v[1] = new(a + wa, default, ca); v[2] = new(b + wb, default, cb);
             v[3] = new(a - wa, default, ca); v[4] = new(b + wb, default, cb); v[5] = new(b - wb, default, cb);
+            if (line.NumCapVertices > 0 && !line.Loop)
+            {
+                if (i == 0) Cap(batch, a, a - b, wa, ca, line.NumCapVertices);
+                if (i == segments - 1) Cap(batch, b, b - a, wb, cb, line.NumCapVertices);
+            }
+        }
+    }
+
+    /// <summary>A half disc of n triangles round the end, from one side of the ribbon over its outward tip to the other.</summary>
+    private static void Cap(WorldBatch batch, Vector3 end, Vector3 outward, Vector3 side, uint color, int n)
+    {
+        var tip = Vector3.Normalize(outward) * side.Length();
+        var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 3 * n);
+        for (int k = 0; k < n; k++)
+        {
+            float t0 = MathF.PI * k / n, t1 = MathF.PI * (k + 1) / n;
+            v[3 * k] = new(end, default, color);
+            v[3 * k + 1] = new(end + side * MathF.Cos(t0) + tip * MathF.Sin(t0), default, color);
+            v[3 * k + 2] = new(end + side * MathF.Cos(t1) + tip * MathF.Sin(t1), default, color);
         }
     }
 

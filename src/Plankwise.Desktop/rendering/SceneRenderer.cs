@@ -1,17 +1,22 @@
-// Draws each enabled camera's view of the scene model: the camera's clear (sky, colour or depth only), then
+// Draws each enabled camera's view of the scene model: the sun's shadow map where the scene asks for shadows,
+// the camera's clear (sky, colour or depth only), then
 // opaque meshes (instanced), transparent meshes, lines and 3D text back to front, then overlays; after the
 // render callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change
 // flushes rlgl's batch first, and the state is changed only where it differs.
+using System.Numerics;
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
+using Material = Plankwise.Platform.Rendering.Material;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews) : IFrameRenderer
+public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer, IDisposable
 {
     private readonly TextMeshDrawer _texts = new();
+    // Made on the first frame that asks for shadows, so that scenes without them hold no shadow map.
+    private ShadowMap? _shadows;
     private const int SweepEvery = 60;
 
     private readonly RenderList _list = new();
@@ -21,9 +26,10 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         meshes.Frame = scene.Time.FrameCount;
         _list.Gather(scene);
         _list.Sort(camera);
+        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Opaque, meshes) ? _shadows : null;
         Clear(camera);
         var viewProjection = Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
-        meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights);
+        meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights, shadows);
         meshes.DrawOpaque(_list.Opaque);
         world.Begin(viewProjection);
         Rlgl.DisableDepthMask();
@@ -49,11 +55,31 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                 if (onTop) Rlgl.DisableDepthTest();
                 else Rlgl.EnableDepthTest();
             }
-            LineDrawer.DrawBatch(world, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
+            if (LineShader.Apart(batch.Material)) DrawApart(batch, batch.Material!);
+            else LineDrawer.DrawBatch(world, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
         }
         world.Flush();
         if (onTop) Rlgl.EnableDepthTest();
         Pass3D.End();
+    }
+
+    public void Dispose() => _shadows?.Dispose();
+
+    /// <summary>A batch whose material is revealed by the line program or has wider lines: a draw of its own.</summary>
+    private void DrawApart(ImmediateBatch batch, Material material)
+    {
+        world.Flush();
+        LineDrawer.DrawBatch(world, batch, material.Color);
+        FlushApart(material, batch.Matrix);
+    }
+
+    private void FlushApart(Material material, Matrix4x4 objectToWorld)
+    {
+        GlBatch.Add(material.LineWidth);
+        if (material.LineWidth != 1f) Rlgl.SetLineWidth(material.LineWidth);
+        if (LineShader.Reveals(material)) world.Flush(mvp => lines.Use(material, objectToWorld, mvp));
+        else world.Flush();
+        if (material.LineWidth != 1f) Rlgl.SetLineWidth(1f);
     }
 
     public void DrawUi()
@@ -86,6 +112,12 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
             {
                 case MeshRenderer renderer:
                     meshes.DrawTransparent(item.Mesh!, renderer.Transform.LocalToWorld, item.Material);
+                    break;
+                case LineRenderer line when LineShader.Reveals(item.Material):
+                    world.Flush();
+                    LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
+                    // A line object's node sits in the frame of the object its line belongs to.
+                    FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
                     LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);

@@ -10,7 +10,6 @@ namespace Plankwise.Desktop.Rendering;
 public sealed unsafe class WorldBatch : IDisposable
 {
     public const int Lines = 0x0001, Triangles = 0x0004;
-    private const int GlUnsignedByte = 0x1401;
 
     [StructLayout(LayoutKind.Sequential)]
     public struct Vertex(Vector3 position, Vector2 uv, uint color)
@@ -47,14 +46,22 @@ public sealed unsafe class WorldBatch : IDisposable
     }
 
     /// <summary>Draws what was added, in order, and empties the batch.</summary>
-    public void Flush()
+    public void Flush() => Flush(null);
+
+    /// <summary>
+    /// The same with another program than the flat one, made current by <paramref name="useProgram"/> with the
+    /// matrix in raylib's layout; it reads the same attributes (0 position, 1 texture coordinate, 3 colour).
+    /// </summary>
+    public void Flush(Action<Matrix4x4>? useProgram)
     {
         if (_count == 0) return;
         var bytes = MemoryMarshal.AsBytes(_vertices.AsSpan(0, _count));
         GlBatch.Add(bytes);
         GlBatch.Add(_viewProjection);
         Upload(bytes);
-        _shader.Use(Matrix4x4.Transpose(_viewProjection));
+        var mvp = Matrix4x4.Transpose(_viewProjection);
+        if (useProgram is null) _shader.Use(mvp);
+        else useProgram(mvp);
         Rlgl.EnableVertexArray(_vao);
         foreach (var (mode, texture, start, count) in _draws)
         {
@@ -87,13 +94,7 @@ public sealed unsafe class WorldBatch : IDisposable
                 _vao = Rlgl.LoadVertexArray();
                 Rlgl.EnableVertexArray(_vao);
                 _vbo = Rlgl.LoadVertexBuffer(null, _capacity * sizeof(Vertex), true);
-                int stride = sizeof(Vertex);
-                Rlgl.SetVertexAttribute(0, 3, MeshCache.GlFloat, false, stride, 0);
-                Rlgl.SetVertexAttribute(1, 2, MeshCache.GlFloat, false, stride, 3 * sizeof(float));
-                Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 5 * sizeof(float));
-                Rlgl.EnableVertexAttribute(0);
-                Rlgl.EnableVertexAttribute(1);
-                Rlgl.EnableVertexAttribute(3);
+                FlatShader.SetAttributes(sizeof(Vertex), positionFloats: 3);
                 Rlgl.DisableVertexArray();
             }
             Rlgl.EnableVertexBuffer(_vbo);

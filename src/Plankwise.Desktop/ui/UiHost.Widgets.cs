@@ -31,6 +31,20 @@ public sealed unsafe partial class UiHost
         }
     }
 
+    /// <summary>The shown children in cells of the group's width, row by row.</summary>
+    private void DrawGrid(UiGroup grid)
+    {
+        float left = ImGui.GetCursorPosX();
+        int columns = System.Math.Max(1, grid.Columns), cell = 0;
+        foreach (var child in grid.Node.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            if (cell % columns != 0) ImGui.SameLine(left + cell % columns * grid.CellWidth);
+            cell++;
+            DrawNode(child);
+        }
+    }
+
     private void DrawNode(Node node)
     {
         ImGui.PushID(Id(node));
@@ -48,11 +62,18 @@ public sealed unsafe partial class UiHost
         if (group.SameLine) ImGui.SameLine();
         int slot = _record.Open(group.Node, "Group", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
-        if (group.Style == UiGroupStyle.ScrollList)
+        if (group.Style == UiGroupStyle.ScrollList || group is { Style: UiGroupStyle.Grid, Height: > 0 })
         {
             ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
-            DrawChildren(group.Node, row: false);
+            if (group.Style == UiGroupStyle.Grid) DrawGrid(group);
+            else DrawChildren(group.Node, row: false);
             ImGui.EndChild();
+        }
+        else if (group.Style == UiGroupStyle.Grid)
+        {
+            ImGui.BeginGroup();
+            DrawGrid(group);
+            ImGui.EndGroup();
         }
         else
         {
@@ -94,10 +115,12 @@ public sealed unsafe partial class UiHost
         var (min, max) = ItemRect();
         _record.Add(control.Node, control.GetType().Name, label, ValueOf(control), min, max);
         if (ImGui.IsItemActivated()) scene.EventSystem.Selected = control.Node;
-        if (control.Tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
+        // A label drawn shortened shows its whole text first.
+        string tooltip = control is TextLabel whole && whole.text != label ? string.Join('\n', ((string[])[whole.text, control.Tooltip]).Where(t => t.Length > 0)) : control.Tooltip;
+        if (tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
         {
             ImGui.BeginTooltip();
-            ImGui.TextUnformatted(control.Tooltip);
+            ImGui.TextUnformatted(tooltip);
             ImGui.EndTooltip();
         }
     }
@@ -110,7 +133,14 @@ public sealed unsafe partial class UiHost
             ImGui.BeginGroup();
             clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight);
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
-            if (button.text.Length > 0) ImGui.TextUnformatted(button.text);
+            if (button.text.Length > 0)
+            {
+                // The caption under the picture wraps at the button's width, or else at the picture's.
+                float width = button.Width > 0 ? button.Width : ImGui.GetItemRectSize().X;
+                ImGui.PushTextWrapPos(ImGui.GetCursorPosX() + width);
+                ImGui.TextUnformatted(button.text);
+                ImGui.PopTextWrapPos();
+            }
             ImGui.EndGroup();
         }
         else
@@ -141,16 +171,19 @@ public sealed unsafe partial class UiHost
         if (input.Invalid)
             foreach (var part in (ImGuiCol[])[ImGuiCol.FrameBg, ImGuiCol.FrameBgHovered, ImGuiCol.FrameBgActive])
                 ImGui.PushStyleColor(part, RefusedField);
+        if (input.TakeFocusRequest()) ImGui.SetKeyboardFocusHere();
         bool changed = input.placeholder.Length > 0
             ? ImGui.InputTextWithHint(label, input.placeholder, ref value, MaxInputBytes, flags, filter)
             : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
         ImGui.PopStyleColor(refusedColours);
         input.isFocused = ImGui.IsItemActive();
-        // Enter, Tab and clicking elsewhere end the edit; Escape cancels it, and the field takes its old text back.
+        // Enter submits (and answers the field's dialog), Tab and clicking elsewhere end the edit; Escape cancels
+        // it, and the field takes its old text back.
         if (changed) Defer(input, () => input.text = value);
         if (ImGui.IsItemDeactivated())
         {
             if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
+            else if (ImGui.IsKeyPressed(ImGuiKey.Enter, repeat: false) || ImGui.IsKeyPressed(ImGuiKey.KeypadEnter, repeat: false)) Defer(input, () => input.Submit(value));
             else Defer(input, () => input.EndEdit(value));
         }
         return input.label;
@@ -214,16 +247,38 @@ public sealed unsafe partial class UiHost
         return "";
     }
 
+    /// <summary>Draws the label, cut to its widest; returns the text as drawn.</summary>
     private static string DrawLabel(TextLabel label)
     {
         bool scaled = label.fontScale != 1f;
         if (scaled) ImGui.SetWindowFontScale(label.fontScale);
+        string shown = label.MaxWidth > 0 ? Fitted(label.text, label.MaxWidth) : label.text;
         ImGui.PushStyleColor(ImGuiCol.Text, ToVector(label.color));
-        ImGui.TextUnformatted(label.text);
+        ImGui.TextUnformatted(shown);
         ImGui.PopStyleColor();
         if (scaled) ImGui.SetWindowFontScale(1f);
-        return label.text;
+        return shown;
     }
+
+    private const string Ellipsis = "…";
+
+    /// <summary>The longest start of the text that fits the width with "…" after it, or the text when it fits whole.</summary>
+    private static string Fitted(string text, float width)
+    {
+        if (ImGui.CalcTextSize(text).X <= width) return text;
+        int fits = 0, tooLong = text.Length;
+        while (tooLong - fits > 1)
+        {
+            int middle = (fits + tooLong) / 2;
+            if (ImGui.CalcTextSize(Start(text, middle) + Ellipsis).X <= width) fits = middle;
+            else tooLong = middle;
+        }
+        return Start(text, fits) + Ellipsis;
+    }
+
+    /// <summary>The first characters of the text, never half of a pair of surrogates.</summary>
+    private static string Start(string text, int length) =>
+        text[..(length > 0 && char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
 
     /// <summary>A control's width, or more when its caption or a dropdown's longest option needs more.</summary>
     private static float FitWidth(UiControl control)

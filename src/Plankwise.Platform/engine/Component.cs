@@ -78,8 +78,14 @@ public abstract class Component
     /// </summary>
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>When the primary button went down this frame over its node's collider and not over the UI; after the physics steps.</summary>
+    /// <summary>
+    /// When the primary button went down this frame over its node's collider and not over the UI; after the physics
+    /// steps. Only while enabled, unless <see cref="TakesPressWhileDisabled"/>.
+    /// </summary>
     protected internal virtual void OnPointerDown() { }
+
+    /// <summary>Whether a press reaches it while it is disabled: a component that a press switches back on.</summary>
+    protected internal virtual bool TakesPressWhileDisabled => false;
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentInChildren<T>(includeInactive);

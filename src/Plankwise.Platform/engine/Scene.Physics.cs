@@ -21,6 +21,6 @@ public sealed partial class Scene
         if (EventSystem.IsPointerOverUi(Input.PointerPosition) || MainCamera is not { } camera) return;
         if (!Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit, camera.FarClip)) return;
         foreach (var c in hit.Node.Components.ToArray())
-            if (c.IsActiveAndEnabled && c.Started) Safely(c, c.OnPointerDown);
+            if (c.Started && (c.IsActiveAndEnabled || c.TakesPressWhileDisabled && !c.IsDestroyed)) Safely(c, c.OnPointerDown);
     }
 }

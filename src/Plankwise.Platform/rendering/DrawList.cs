@@ -11,18 +11,21 @@ public enum PrimitiveMode { Lines, Triangles }
 /// <summary>One Begin/End run: every two vertices a line, or every three a triangle.</summary>
 public sealed class ImmediateBatch
 {
-    public ImmediateBatch(PrimitiveMode mode, Material? material) => Reset(mode, material);
+    public ImmediateBatch(PrimitiveMode mode, Material? material) => Reset(mode, material, Matrix4x4.Identity);
 
     public PrimitiveMode Mode { get; private set; }
     public Material? Material { get; private set; }
+    /// <summary>The drawing matrix at Begin: the object-to-world matrix a material's program may read, as engines give it.</summary>
+    public Matrix4x4 Matrix { get; private set; }
     public List<Vector3> Vertices { get; } = new();
     public List<Color> Colors { get; } = new();
     public int PrimitiveCount => Vertices.Count / (Mode == PrimitiveMode.Lines ? 2 : 3);
 
-    internal ImmediateBatch Reset(PrimitiveMode mode, Material? material)
+    internal ImmediateBatch Reset(PrimitiveMode mode, Material? material, Matrix4x4 matrix)
     {
         Mode = mode;
         Material = material;
+        Matrix = matrix;
         Vertices.Clear();
         Colors.Clear();
         return this;
@@ -56,7 +59,7 @@ public sealed class DrawList
 
     public void Begin(PrimitiveMode mode)
     {
-        _open = (_spare.Count > 0 ? _spare.Pop() : new ImmediateBatch(mode, _pass)).Reset(mode, _pass);
+        _open = (_spare.Count > 0 ? _spare.Pop() : new ImmediateBatch(mode, _pass)).Reset(mode, _pass, _matrix);
     }
 
     public void SetColor(Color color) => _color = color;
@@ -70,12 +73,23 @@ public sealed class DrawList
 
     public void Vertex3(float x, float y, float z) => Vertex(new Vector3(x, y, z));
 
+    /// <summary>Ends the batch; batches draw in the order of their material's render queue, then in the order they were made.</summary>
     public void End()
     {
         if (_open is null) return;
-        if (_open.Vertices.Count > 0) _current.Add(_open);
+        if (_open.Vertices.Count > 0) _current.Insert(InsertAt(Queue(_open)), _open);
         else _spare.Push(_open);
         _open = null;
+    }
+
+    private static int Queue(ImmediateBatch batch) => batch.Material?.RenderQueue ?? Material.GeometryQueue;
+
+    /// <summary>After every batch of the same or a lower queue; usually the end, found at once.</summary>
+    private int InsertAt(int queue)
+    {
+        int i = _current.Count;
+        while (i > 0 && Queue(_current[i - 1]) > queue) i--;
+        return i;
     }
 
     internal void BeginCamera(Camera camera)

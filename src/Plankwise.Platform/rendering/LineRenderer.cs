@@ -1,4 +1,5 @@
-// A polyline drawn as a ribbon facing the camera, with start/end width and colour, in world or local space.
+// A polyline drawn as a ribbon facing the camera, with start/end width and colour, optionally rounded ends,
+// in world or local space.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 
@@ -14,6 +15,8 @@ public sealed class LineRenderer : Component
     public float EndWidth = 0.01f;
     public Color StartColor = Color.White;
     public Color EndColor = Color.White;
+    /// <summary>Vertices that round each end of the line; 0 ends it square.</summary>
+    public int NumCapVertices;
     public Material? Material;
 
     public int PositionCount

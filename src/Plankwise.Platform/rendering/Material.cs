@@ -34,8 +34,12 @@ public sealed class Material
     public bool Unlit { get; set; }
     /// <summary>Drawn over everything, ignoring depth (handles, overlays).</summary>
     public bool AlwaysOnTop { get; set; }
+    /// <summary>Width in pixels of the immediate lines drawn with it, the same at any distance.</summary>
+    public float LineWidth { get; set; } = 1f;
     /// <summary>Draw order among transparent materials and overlays; higher draws later.</summary>
-    public int RenderQueue { get; set; } = 2000;
+    public int RenderQueue { get; set; } = GeometryQueue;
+    /// <summary>The queue of ordinary solid things.</summary>
+    public const int GeometryQueue = 2000;
     public int PassCount => 1;
 
     public Material Instantiate()
@@ -56,6 +60,7 @@ public sealed class Material
         Smoothness = source.Smoothness;
         Unlit = source.Unlit;
         AlwaysOnTop = source.AlwaysOnTop;
+        LineWidth = source.LineWidth;
         RenderQueue = source.RenderQueue;
         Replace(_floats, source._floats);
         Replace(_vectors, source._vectors);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
+using static Spanlite.PoseChange;
 
 namespace Spanlite;
 
@@ -29,10 +30,6 @@ public partial class DimBox
     }
 
     // ---- change tests --------------------------------------------------------------------------
-
-    private static bool Differs(Vector3 a, Vector3 b) => (a - b).LengthSquared() >= 9.9999994e-11f;
-
-    private static bool Differs(Quaternion a, Quaternion b) => Quaternion.Dot(a, b) <= 0.999999f;
 
     private Camera? Camera => mainCamera is { IsDestroyed: false } c ? c : null;
 
@@ -147,6 +144,7 @@ public partial class DimBox
         {
             int k = ChooseSide(axis, 2 * HighestEdge(axis, view, toWorld), view, p, out var turn);
             PlaceLabel(axis, k, turn, g);
+            KeepReadable(axis, camera);
             CopyChosen(axis, k);
         }
         if (drawArrows) CopyArrowsToTriangles();

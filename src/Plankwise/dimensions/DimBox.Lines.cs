@@ -29,6 +29,19 @@ public partial class DimBox
         SetLinesFrom(list);
     }
 
+    /// <summary>
+    /// The stroke form of the variants that draw the box partly: every box edge grown to the fraction p from its
+    /// start corner; the extension and dimension lines and the arrowheads only once p is whole.
+    /// </summary>
+    protected void SetStrokeLines(float p)
+    {
+        if (corners.Length == 0) return;
+        StrokeEdges.Build(corners, p, _segments);
+        triangles = [];
+        if (p >= 1f) DoExtensionsAndTriangles(_segments);
+        SetLinesFrom(_segments);
+    }
+
     /// <summary>Appends the chosen polylines of the axes with extensions (width, depth, height) and sets the arrowheads.</summary>
     protected void DoExtensionsAndTriangles(List<(Vector3 From, Vector3 To)> list)
     {
@@ -64,32 +77,13 @@ public partial class DimBox
         triangles = _triangleBuffer;
     }
 
+    /// <summary>The material the figure is drawn with: its line material, unless a variant draws with a copy of its own.</summary>
+    protected virtual Material? DrawMaterial => lineMaterial;
+
     /// <summary>Draws the figure through the object's local-to-world matrix; nothing without lines or a line material.</summary>
     private void Draw()
     {
-        if (lines is null || lineMaterial is null) return;
-        var draw = Scene.Draw;
-        draw.SetPass(lineMaterial, 0);
-        draw.PushMatrix();
-        draw.MultMatrix(Transform.LocalToWorld);
-
-        draw.Begin(PrimitiveMode.Lines);
-        draw.SetColor(wireColor);
-        for (int i = 0; i < lines.GetLength(0); i++)
-        {
-            draw.Vertex(lines[i, 0]);
-            draw.Vertex(lines[i, 1]);
-        }
-        draw.End();
-
-        if (triangles.Length > 0)
-        {
-            draw.Begin(PrimitiveMode.Triangles);
-            draw.SetColor(wireColor);
-            foreach (var triangle in triangles)
-                foreach (var vertex in triangle) draw.Vertex(vertex);
-            draw.End();
-        }
-        draw.PopMatrix();
+        if (lines is null || DrawMaterial is not { } material) return;
+        WireLines.Draw(Scene.Draw, material, Transform.LocalToWorld, wireColor, lines, triangles);
     }
 }

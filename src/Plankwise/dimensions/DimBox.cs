@@ -5,6 +5,7 @@ using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
+using static Spanlite.PoseChange;
 
 namespace Spanlite;
 
@@ -148,25 +149,10 @@ public partial class DimBox : Component
     public void AccurateBounds()
     {
         if (!mainThreadUpdated) return;
-        var data = new List<VertexData>();
-        GatherMeshes(Node, Matrix4x4.Identity, data);
-        meshBound = OrientedBounds.OBB(data.ToArray(), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Scene.Log);
+        meshBound = OrientedBounds.OfMeshes(Node, Scene.Log);
         meshBoundOffset = meshBound.Center;
         mApplied = true;
         Scene.Log.Debug("mApplied = true");
-    }
-
-    /// <summary>
-    /// Depth first, parents before children, skipping inactive nodes. Activity counts from the object down,
-    /// so a hidden object still measures as it will show; matrices are built from the local frames
-    /// rather than through a world inverse, which keeps the object's own mesh exact.
-    /// </summary>
-    private static void GatherMeshes(Node node, Matrix4x4 toObject, List<VertexData> data)
-    {
-        foreach (var filter in node.GetComponents<MeshFilter>())
-            if (filter.Mesh is { } mesh) data.Add(new VertexData(mesh.Vertices, toObject));
-        foreach (var child in node.Children)
-            if (child.ActiveSelf) GatherMeshes(child, child.Transform.LocalMatrix * toObject, data);
     }
 
     // ---- the box in use and its corners --------------------------------------------------------
@@ -205,25 +191,12 @@ public partial class DimBox : Component
     /// <summary>The box point P(s) = c + e·s.</summary>
     private Vector3 P(Vector3 s) => boundOffset + bound.Extents * s;
 
-    /// <summary>With z up the sign vector turns 90° about x: the same eight points under other names.</summary>
-    private Vector3 Corner(float x, float y, float z) => P(Z_up_orientation ? new Vector3(x, -z, y) : new Vector3(x, y, z));
-
     /// <summary>Top ring then bottom ring, each front-right, front-left, back-left, back-right.</summary>
     private void BuildCorners()
     {
-        topFrontRight = Corner(+1, +1, +1);
-        topFrontLeft = Corner(-1, +1, +1);
-        topBackLeft = Corner(-1, +1, -1);
-        topBackRight = Corner(+1, +1, -1);
-        bottomFrontRight = Corner(+1, -1, +1);
-        bottomFrontLeft = Corner(-1, -1, +1);
-        bottomBackLeft = Corner(-1, -1, -1);
-        bottomBackRight = Corner(+1, -1, -1);
-        corners =
-        [
-            topFrontRight, topFrontLeft, topBackLeft, topBackRight,
-            bottomFrontRight, bottomFrontLeft, bottomBackLeft, bottomBackRight,
-        ];
+        corners = BoxCorners.Ring(boundOffset, bound.Extents, Z_up_orientation);
+        (topFrontRight, topFrontLeft, topBackLeft, topBackRight) = (corners[0], corners[1], corners[2], corners[3]);
+        (bottomFrontRight, bottomFrontLeft, bottomBackLeft, bottomBackRight) = (corners[4], corners[5], corners[6], corners[7]);
     }
 
     // ---- removing components -------------------------------------------------------------------

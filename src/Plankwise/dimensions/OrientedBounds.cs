@@ -1,6 +1,9 @@
-// A box fitted to points along three fixed directions, grown point by point; OBB fits one to whole meshes.
+// A box fitted to points along three fixed directions, grown point by point; OBB fits one to whole meshes,
+// OfMeshes to the meshes of an object's subtree.
 using System.Numerics;
+using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
+using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 
 namespace Spanlite;
@@ -39,6 +42,27 @@ public sealed class OrientedBounds
                 else box.Enclose(p);
             }
         return box is null ? default : new Bounds { Center = box.Center, Extents = box.Extent };
+    }
+
+    /// <summary>The box of the meshes of the object's subtree along the object's own axes, in its unscaled frame.</summary>
+    public static Bounds OfMeshes(Node obj, Log? log = null)
+    {
+        var data = new List<VertexData>();
+        GatherMeshes(obj, Matrix4x4.Identity, data);
+        return OBB(data.ToArray(), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, log);
+    }
+
+    /// <summary>
+    /// Depth first, parents before children, skipping inactive nodes. Activity counts from the object down,
+    /// so a hidden object still measures as it will show; matrices are built from the local frames
+    /// rather than through a world inverse, which keeps the object's own mesh exact.
+    /// </summary>
+    private static void GatherMeshes(Node node, Matrix4x4 toObject, List<VertexData> data)
+    {
+        foreach (var filter in node.GetComponents<MeshFilter>())
+            if (filter.Mesh is { } mesh) data.Add(new VertexData(mesh.Vertices, toObject));
+        foreach (var child in node.Children)
+            if (child.ActiveSelf) GatherMeshes(child, child.Transform.LocalMatrix * toObject, data);
     }
 
     /// <summary>Grows each axis's interval just enough to hold the point, keeping its far end.</summary>

@@ -4,6 +4,8 @@
 // progress bar; then the imported models are handed on. A file that does not read leaves the scene and the
 // project's name as they were.
 using System.Collections;
+using Plankwise.Language;
+using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
@@ -39,7 +41,10 @@ public sealed partial class saveLoadManager
         else Open(chosen);
     }
 
-    private void Open(string name)
+    /// <summary>Opens the project once unsaved changes are saved or let go.</summary>
+    private void Open(string name) => AskToSaveChanges(() => OpenNow(name));
+
+    private void OpenNow(string name)
     {
         Scene.Log.Info("Load Project: " + name);
         sceneInfo record;
@@ -47,14 +52,16 @@ public sealed partial class saveLoadManager
         try
         {
             if ((path = setPath(name)) is null) return;
-            record = SceneInfoJson.Read(File.ReadAllText(path));
+            record = SceneInfoJson.ReadFile(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (ProjectFileException e)
         {
-            Report($"\"{name}\" not opened: {e.Message}");
+            Scene.Log.Warning($"\"{name}\" not opened: {e.Message}");
+            Say(Words.Format(Scene, ProjectTexts.NotOpened, name, e.Describe(Scene)));
             return;
         }
         projName = name;
+        _fileOfProject = name;
         setInfoProjName();
         StopLoading();
         ClearLists();
@@ -97,6 +104,9 @@ public sealed partial class saveLoadManager
         LoadingWindow?.SetActive(false);
         Scene.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Project objects made: {count} in {clock.Seconds - began:F2} s"));
         startLoadingImportedModel.Raise();
+        // The objects' start-ups run in the next frame; the scene as opened is what they leave.
+        yield return null;
+        KeepSceneAsSaved();
     }
 
     private void ShowProgress(int done, int count)
@@ -112,7 +122,8 @@ public sealed partial class saveLoadManager
         if (index < 0) return;
         var obj = Scene.Instantiate(projObjGO[index], parentObj);
         obj.Name = loadedObjs[i];
-        var edit = obj.AddComponent<EditableObject>();
+        // The box template carries its own; a second one would take the restored values the first never sees.
+        var edit = obj.GetComponent<EditableObject>() ?? obj.AddComponent<EditableObject>();
         edit.renameObj = renameObj[i];
         // Restored before the object's start-up, which then gives it a private copy of the saved material,
         // fits the texture with the saved values and shows the saved placement in the active-object panel.
@@ -123,8 +134,16 @@ public sealed partial class saveLoadManager
         if (additionalInfo[i] && additionalAngleActive[i] && obj.GetComponent<moreFeatures>() is { } hinge)
             hinge.changeAngle(additionalAngle[i]);
         if (obj.GetComponent<MeshRenderer>() is { } renderer)
+        {
             foreach (var material in projMat)
                 if (material.Name == objMat[i]) renderer.SharedMaterial = material;
+        }
+        else if (projMat.LastOrDefault(m => m.Name == objMat[i]) is { } material)
+        {
+            // An object made of parts: the parts that take a material get it; the start-up makes their copies and fits them.
+            foreach (var part in PartMaterials.Takers(obj)) part.SharedMaterial = material;
+            edit.PartsMaterial = objMat[i];
+        }
         edit.offsetTextureX = offsetTexture[i].X;
         edit.offsetTextureY = offsetTexture[i].Y;
         edit.transTextureX = transTexture[i].X;

@@ -13,6 +13,8 @@ public sealed class AppRun : IDisposable
     public string DataFolder => Path.Combine(Folder, "data");
     public string ScreenshotPath => Path.Combine(Folder, "shot.png");
     public string UiMapPath => Path.Combine(Folder, "ui-map.json");
+    /// <summary>The user's pictures folder of the run, never the machine's own.</summary>
+    public string PicturesFolder => Path.Combine(Folder, "Pictures");
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
 
@@ -50,6 +52,10 @@ public sealed class AppRun : IDisposable
         start.Environment["DISPLAY"] = display;
         start.Environment["PLANKWISE_UI_MAP"] = run.UiMapPath;
         start.Environment.Remove("PLANKWISE_DATA");
+        // No user-dirs file of the machine's, so xdg-user-dir (or, without it, the app) takes the variable.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        start.Environment["XDG_PICTURES_DIR"] = run.PicturesFolder;
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("PLANKWISE_SMTP_")).ToList()) start.Environment.Remove(name);
         // Numbers typed and shown with a decimal point, whatever the machine's language.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         run._process = Process.Start(start)!;
@@ -68,6 +74,12 @@ public sealed class AppRun : IDisposable
         Output = _stdout!.Result + _stderr!.Result;
         ExitCode = _process.ExitCode;
     }
+
+    /// <summary>Sends the running app a signal (SIGTERM 15, SIGINT 2).</summary>
+    public void Signal(int signal) => Assert.Equal(0, kill(_process!.Id, signal));
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>Ends a launched app; it has no other way out under a bare X server.</summary>
     public void Stop()
@@ -93,6 +105,23 @@ public sealed class AppRun : IDisposable
         }
         throw new TimeoutException($"The UI map never showed {what}; frame {last?.Frame} shows: "
             + string.Join("; ", last?.Controls.Select(c => $"{c.Kind} '{c.Label}' = '{c.Value}'") ?? []));
+    }
+
+    /// <summary>Waits until the frame number has not moved for a while, and returns it: the app has stopped drawing.</summary>
+    public int WaitForFramesToStop(TimeSpan stillFor, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        var still = Stopwatch.StartNew();
+        int before = UiMap().Frame;
+        while (clock.Elapsed < limit)
+        {
+            Thread.Sleep(100);
+            int now = UiMap().Frame;
+            if (now != before) still.Restart();
+            else if (still.Elapsed >= stillFor) return now;
+            before = now;
+        }
+        throw new TimeoutException($"Waited {limit.TotalSeconds} s for the frames to stop; the UI map shows frame {UiMap().Frame}.");
     }
 
     private static readonly TimeSpan MapTimeout = TimeSpan.FromSeconds(30);

@@ -127,6 +127,13 @@ public class AppWindow : IDisposable
         Release(button);
     }
 
+    /// <summary>One notch of the wheel at the pointer: xdotool's buttons 4 (up, nearer) and 5 (down, farther).</summary>
+    public void Scroll(bool down)
+    {
+        Xdo.Run("click", down ? "5" : "4");
+        Run.WaitForMap(_ => true, "a frame after the wheel");
+    }
+
     /// <summary>Taps the keys (xdotool names, "ctrl+a" for a combination) one after another, and waits until frames have taken them all.</summary>
     public void Keys(params string[] keys) => Tap(keys, delay: 40);
 
@@ -168,12 +175,52 @@ public class AppWindow : IDisposable
     /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
     public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
 
+    /// <summary>Waits until the window's title is this.</summary>
+    public void WaitForTitle(string title)
+    {
+        var waited = Stopwatch.StartNew();
+        while (Xdo.Title() != title)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), $"the title stayed '{Xdo.Title()}', not '{title}'");
+            Run.WaitForMap(_ => true, "a frame");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Asks the window to close, as a window manager's close button does.</summary>
+    public void Close() => WindowManagerClose.Send(Screen.Display, ulong.Parse(Xdo.Window()));
+
     /// <summary>What the screen shows of the window now.</summary>
     public Picture Capture()
     {
         var (x, y, width, height) = Xdo.WindowRectangle();
         return Screen.Capture(x, y, width, height);
     }
+
+    /// <summary>
+    /// The window's picture once two captures in a row show the same. Blending may round a pixel one step either
+    /// way from frame to frame, so steps that small do not count.
+    /// </summary>
+    public Picture PictureAtRest()
+    {
+        var last = Capture();
+        for (int i = 0; i < 300; i++)
+        {
+            // A picture at rest stays so whether or not the app goes on drawing frames, so this waits on time.
+            Thread.Sleep(100);
+            var now = Capture();
+            if (now.Pixels.AsSpan().SequenceEqual(last.Pixels)) return now;
+            var moving = now.Changes(last, RoundingSteps);
+            if (moving.Count == 0) return now;
+            if (i == 299)
+                throw new TimeoutException($"The picture never came to rest: {moving.Count} pixels changed between "
+                    + $"{moving.Min(p => p.X)}, {moving.Min(p => p.Y)} and {moving.Max(p => p.X)}, {moving.Max(p => p.Y)}.");
+            last = now;
+        }
+        throw new UnreachableException();
+    }
+
+    private const int RoundingSteps = 6;
 
     public void Dispose()
     {

@@ -1,24 +1,33 @@
 // The real editor in the shared driver, with the steps its tests share: a template dragged from the
 // catalogue, a number typed into a field, and the picture read off the screen once it has stopped changing.
-using System.Diagnostics;
-
 namespace Plankwise.Desktop.Tests.Window;
 
 public sealed class EditorWindow : AppWindow
 {
     public const string NameLabel = "Object Editor/Object Panel/Name";
     private const string Catalogue = "Catalogue/Catalogue Panel";
+    public const string Parts = Catalogue + "/Parts";
+    public const string BoxPartsSwitch = Catalogue + "/Box Parts/Box Parts Switch";
 
-    public EditorWindow(VirtualScreen screen) : base(screen) => Control(Catalogue);
+    public EditorWindow(VirtualScreen screen, params string[] args) : base(screen, args) => Control(Catalogue);
 
     public EditorWindow(VirtualScreen screen, Action<string> prepareData) : base(screen, prepareData) => Control(Catalogue);
 
-    /// <summary>Opens the catalogue group, drags the template's button into the view and waits until the new object is active.</summary>
+    /// <summary>Opens the catalogue group, drags the template's button into the view and waits until the new object is active under the name the button shows.</summary>
     public void DropFromCatalogue(string group, string template, (int X, int Y) at)
     {
-        Click($"{Catalogue}/Group Tabs/{group}");
-        Drag(Steady(c => c.Path == $"{Catalogue}/Group {group}/{template}", template).Centre, at, Primary);
-        WaitFor(NameLabel, template);
+        Click($"{Parts}/Group Tabs/{group}");
+        var button = Steady(c => c.Path == $"{Parts}/Group {group}/{template}", template);
+        Drag(button.Centre, at, Primary);
+        WaitFor(NameLabel, button.Label);
+    }
+
+    /// <summary>Opens the catalogue's box-part section and turns the box-part mode on or off.</summary>
+    public void SwitchBoxParts(bool on)
+    {
+        Click($"{Catalogue}/Sections/Box Parts Tab");
+        Click(BoxPartsSwitch);
+        WaitFor(BoxPartsSwitch, on ? "on" : "off");
     }
 
     /// <summary>
@@ -47,10 +56,9 @@ public sealed class EditorWindow : AppWindow
     }
 
     /// <summary>
-    /// The window's picture once two captures in a row show the same: the frames of the last input are drawn
-    /// and the camera's easing has come to rest. Blending may round a pixel one step either way from frame to
-    /// frame, so steps that small do not count. The pointer is first parked on the catalogue's title bar,
-    /// where the pointer information next to it is hidden.
+    /// The window's picture once it is at rest (see <see cref="AppWindow.PictureAtRest"/>): the frames of the last
+    /// input are drawn and the camera's easing has come to rest. The pointer is first parked on the catalogue's
+    /// title bar, where the pointer information next to it is hidden.
     /// </summary>
     public Picture StillPicture()
     {
@@ -58,26 +66,4 @@ public sealed class EditorWindow : AppWindow
         MoveTo((panel.X + panel.Width - 20, panel.Y + 10));
         return PictureAtRest();
     }
-
-    /// <summary>The window's picture once two captures in a row show the same, wherever the pointer is.</summary>
-    public Picture PictureAtRest()
-    {
-        var last = Capture();
-        for (int i = 0; i < 300; i++)
-        {
-            // A picture at rest stays so whether or not the app goes on drawing frames, so this waits on time.
-            Thread.Sleep(100);
-            var now = Capture();
-            if (now.Pixels.AsSpan().SequenceEqual(last.Pixels)) return now;
-            var moving = now.Changes(last, RoundingSteps);
-            if (moving.Count == 0) return now;
-            if (i == 299)
-                throw new TimeoutException($"The picture never came to rest: {moving.Count} pixels changed between "
-                    + $"{moving.Min(p => p.X)}, {moving.Min(p => p.Y)} and {moving.Max(p => p.X)}, {moving.Max(p => p.Y)}.");
-            last = now;
-        }
-        throw new UnreachableException();
-    }
-
-    private const int RoundingSteps = 6;
 }

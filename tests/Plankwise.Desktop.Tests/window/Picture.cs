@@ -63,6 +63,14 @@ public sealed class Picture
         return (double)changed / System.Math.Max(1, area.Width * area.Height);
     }
 
+    /// <summary>Saves the picture when PLANKWISE_SHOTS names a folder, so a person can look at what a test saw.</summary>
+    public void SaveForViewing(string name)
+    {
+        if (Environment.GetEnvironmentVariable("PLANKWISE_SHOTS") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        SavePng(Path.Combine(folder, name + ".png"));
+    }
+
     public static Picture ReadPng(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file.");
@@ -90,6 +98,48 @@ public sealed class Picture
         using var inflated = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionMode.Decompress)) z.CopyTo(inflated);
         return new Picture(width, height, channels, Unfilter(inflated.ToArray(), width, height, channels));
+    }
+
+    /// <summary>Writes the picture as an unfiltered 8-bit PNG, for a person to look at what a test saw.</summary>
+    public void SavePng(string path)
+    {
+        int stride = Width * Channels;
+        var raw = new byte[(stride + 1) * Height];
+        for (int y = 0; y < Height; y++) Pixels.AsSpan(y * stride, stride).CopyTo(raw.AsSpan(y * (stride + 1) + 1));
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        (header[8], header[9]) = (8, (byte)(Channels == 3 ? 2 : 6));
+        using var file = File.Create(path);
+        file.Write(Signature);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", compressed.ToArray());
+        Chunk(file, "IEND", []);
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        file.Write(word);
+        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+        file.Write(word);
+    }
+
+    /// <summary>The CRC a PNG chunk ends with (polynomial 0xEDB88320), over its type and data.</summary>
+    private static uint Crc32(byte[] bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 
     /// <summary>

@@ -9,10 +9,15 @@ namespace Plankwise.Platform.Tests.Physics;
 
 public class PressTests
 {
-    private sealed class Pressed : Component
+    private class Pressed : Component
     {
         public int Count;
         protected internal override void OnPointerDown() => Count++;
+    }
+
+    private sealed class PressedWhileDisabled : Pressed
+    {
+        protected internal override bool TakesPressWhileDisabled => true;
     }
 
     private static (Scene, ScriptedInput, Pressed, Node) Fixture()
@@ -57,5 +62,18 @@ public class PressTests
         input.PressAt(100, 100);
         scene.Tick(0.02f);
         Assert.Equal(0, pressed.Count);
+    }
+
+    [Fact]
+    public void ADisabledComponentHearsAPressOnlyWhenItAsksTo()
+    {
+        var (scene, input, pressed, box) = Fixture();
+        var switcher = box.AddComponent<PressedWhileDisabled>();
+        scene.Tick(0.02f);
+        pressed.Enabled = false;
+        switcher.Enabled = false;
+        input.PressAt(800, 450);
+        scene.Tick(0.02f);
+        Assert.Equal((0, 1), (pressed.Count, switcher.Count));
     }
 }

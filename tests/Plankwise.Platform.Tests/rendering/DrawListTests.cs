@@ -45,4 +45,19 @@ public class DrawListTests
         scene.Step(1);
         Assert.Empty(scene.Draw.For(cam)); // an empty run records nothing
     }
+
+    [Fact]
+    public void BatchesDrawInTheOrderOfTheirRenderQueueThenInTheOrderTheyWereMade()
+    {
+        var scene = new Scene();
+        var cam = scene.CreateNode("cam").AddComponent<Camera>();
+        foreach (var (name, queue) in new[] { ("late", 3100), ("a", 3000), ("plain", 2000), ("b", 3000) })
+        {
+            var drawer = scene.CreateNode(name).AddComponent<Drawer>();
+            drawer.Points = 2;
+            drawer.Material = new Material(name) { RenderQueue = queue };
+        }
+        scene.Step(1);
+        Assert.Equal(["plain", "a", "b", "late"], scene.Draw.For(cam).Select(b => b.Material!.Name));
+    }
 }

@@ -2,6 +2,7 @@
 // an in-memory log, and helpers that make box-shaped objects.
 using System.Numerics;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Spanlite;
@@ -16,10 +17,12 @@ internal sealed class DimScene
     public readonly MemoryLogSink Sink = new();
     public readonly Scene Scene;
     public readonly Camera Camera;
+    public readonly ScriptedInput Input = new();
 
     public DimScene()
     {
-        Scene = new Scene(new Log(Sink));
+        Scene = new Scene(new Log(Sink) { MinimumLevel = LogLevel.Trace });
+        Scene.Input.Source = Input;
         var cam = Scene.CreateNode("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(0, 0, -10);
@@ -33,6 +36,21 @@ internal sealed class DimScene
         node.AddComponent<MeshFilter>().Mesh = Mesh.Box(size);
         node.AddComponent<MeshRenderer>();
         return node;
+    }
+
+    /// <summary>A click in the middle of the screen, where the camera sees the origin, over one frame.</summary>
+    public void ClickMiddle()
+    {
+        Input.ClickAt(Scene.Screen.Width / 2f, Scene.Screen.Height / 2f);
+        Scene.Step(1);
+    }
+
+    /// <summary>A template of one line object, outside the scene as the catalogue's templates are.</summary>
+    public static Node LineTemplate()
+    {
+        var template = new Node("Edge Line");
+        template.AddComponent<LineRenderer>();
+        return template;
     }
 
     /// <summary>A unit cube with a dimension box, after its first frame.</summary>

@@ -1,5 +1,7 @@
 using Plankwise.Language;
+using Plankwise.Media;
 using Plankwise.Platform.Ui;
+using Plankwise.Projects;
 
 namespace Plankwise.Tests.Language;
 
@@ -12,6 +14,7 @@ public sealed class EditorLanguageTests
         "Saved", "Saved: ", "Not saved: ", "Not saved: the project is still loading.", "Choose a project in the list first.",
         "The projects folder cannot be read: ", "Measurements not saved: ", "Measurements not deleted: ", translateManager.TableUnreadable,
         "[m]", "[ft]", "[m]:", "[ft]:",
+        sendEmail.Sent, sendEmail.NotSent, sendEmail.NotShown, sendEmail.NotSetUp, fotoManager.NotSaved, fotoManager.CloseDialogFirst, "Open: ",
     ];
 
     [Fact]
@@ -52,7 +55,7 @@ public sealed class EditorLanguageTests
                 editor.App.Projects.openNewProjWindow(); // a dialog opened later starts in the language shown
                 editor.Frames(1);
                 Assert.Equal("Neues Projekt", editor.App.Projects.newProjWindow!.GetComponent<UiGroup>()!.Title);
-                Assert.Contains(editor.App.CatalogueButtons, b => b.text == "Regalboden 800 x 300 x 18");
+                Assert.Contains(editor.App.CatalogueButtons, b => b.text == "Regalboden");
             }
             using (var restarted = new EditorFixture(data: data, startFrames: 40))
             {
@@ -84,13 +87,39 @@ public sealed class EditorLanguageTests
         editor.App.Language.readCSV(1);
         editor.Frames(30);
         var shelf = editor.Drop("Shelf Board 800 x 300 x 18");
-        Assert.Equal("Regalboden 800 x 300 x 18", editor.App.ObjTransform.activeObjText!.text);
+        Assert.Equal("Regalboden", editor.App.ObjTransform.activeObjText!.text);
         editor.App.Projects.save();
         editor.Frames(2);
         var json = File.ReadAllText(Path.Combine(editor.Data, "Projects", editor.App.Projects.projName + ".json"));
         Assert.Contains("\"Shelf Board 800 x 300 x 18\"", json);
         Assert.DoesNotContain("Regalboden", json);
-        Assert.Equal("Shelf Board 800 x 300 x 18", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
+        Assert.Equal("Shelf Board", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
+    }
+
+    [Fact]
+    public void ThePointerPanelsInformationTextsFollowTheLanguage()
+    {
+        using var editor = new EditorFixture(startFrames: 40);
+        editor.App.Language.readCSV(1);
+        editor.Frames(30);
+        var snapping = editor.Scene.AllNodes().Select(n => n.GetComponent<Plankwise.SceneObjects.addInfoText>())
+            .Single(i => i?.Node.Name == "Vertex Snapping")!.getInfoText!;
+        // The label is hidden under its control; the pointer panel copies its text.
+        Assert.StartsWith("Beim Ziehen am Anfasser", snapping.text);
+    }
+
+    [Fact]
+    public void TheProjectStoresRefusalsAreSaidInTheChosenLanguageWithTheNameFilledIn()
+    {
+        using var editor = new EditorFixture(startFrames: 40);
+        editor.App.Language.readCSV(1);
+        editor.Frames(30);
+        Directory.CreateDirectory(Path.Combine(editor.Data, "Projects"));
+        File.WriteAllText(Path.Combine(editor.Data, "Projects", "Küche.json"), "{}");
+        editor.App.Projects.pushLoadBtn("Küche");
+        editor.App.Projects.startLoading();
+        Assert.Equal("\"Küche\" nicht geöffnet: keine Plankwise-Projektdatei", editor.App.StatusLine.infoText!.text);
+        Assert.True(editor.App.Texts.All.Where(t => t.Slot == TextSlot.Message).Select(t => t.English).ToHashSet().IsSupersetOf(ProjectTexts.All));
     }
 
     private static string[] ButtonTexts(EditorFixture editor, params string[] nodes) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Services;
 using Plankwise.Projects;
 
@@ -18,11 +19,14 @@ public abstract class ProjectStoreFixture : IDisposable
 
     protected string FileOf(string project) => Path.Combine(ProjectsFolder, project + ".json");
 
+    /// <summary>Whether the editors have the three sample boxes (as with --sample boxes).</summary>
+    protected virtual bool SampleBoxes => false;
+
     /// <summary>An editor that has run its first frame, so every component has started.</summary>
     protected EditorScene Editor(params string[] flags)
     {
         // The folder is this fixture's, so the editor fixture has nothing to clean up.
-        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt).App;
+        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt, sampleBoxes: SampleBoxes).App;
     }
 
     /// <summary>Drops a catalogue object as its catalogue button does, then places it.</summary>
@@ -64,17 +68,30 @@ public abstract class ProjectStoreFixture : IDisposable
         File.WriteAllBytes(FileOf(project), SceneInfoJson.Write(info));
     }
 
+    /// <summary>Opens the project, letting unsaved changes of the scene go if the store asks.</summary>
     protected static void Load(EditorScene editor, string project)
     {
         editor.Projects.pushLoadBtn(project);
         editor.Projects.startLoading();
+        if (editor.Projects.SaveChangesQuestion!.ActiveSelf) editor.Projects.DiscardChanges();
     }
 
+    /// <summary>What the save dialog does: the name typed, the edit ended, Save.</summary>
     protected static void SaveAs(EditorScene editor, string project)
     {
         editor.Projects.openSaveWindow();
         editor.Projects.IF_SaveProj!.EndEdit(project);
-        editor.Projects.save();
+        editor.Projects.SaveUnderTypedName();
+    }
+
+    /// <summary>A quick tap of the key: down in one frame, up in the next.</summary>
+    protected static void Tap(EditorScene editor, Key key)
+    {
+        var input = (ScriptedInput)editor.Scene.Input.Source!;
+        input.HoldKey(key);
+        editor.Scene.Step(1, Dt);
+        input.ReleaseKey(key);
+        editor.Scene.Step(1, Dt);
     }
 
     protected static string Status(EditorScene editor) => editor.StatusLine.infoText!.text;
