@@ -1,4 +1,4 @@
-// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample [NAME], --bench-scene N.
+// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample [NAME], --bench-scene N, --import FILE.
 using Plankwise.Desktop.Sample;
 
 namespace Plankwise.Desktop;
@@ -15,9 +15,11 @@ public sealed record CommandLine
     public string? Sample { get; init; }
     /// <summary>Objects of the scene benchmark; null runs the editor as it is.</summary>
     public int? BenchObjects { get; init; }
+    /// <summary>A model file imported at start, as "Import Model" does, with how long it took logged; null imports nothing.</summary>
+    public string? ImportPath { get; init; }
 
     public static readonly string Usage =
-        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N]";
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N] [--import MODEL]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -39,7 +41,7 @@ public sealed record CommandLine
                 line = line with { Sample = name };
                 continue;
             }
-            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene"))
+            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--import"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -63,6 +65,9 @@ public sealed record CommandLine
                     return null;
                 case "--screenshot":
                     line = line with { ScreenshotPath = Path.GetFullPath(value) };
+                    break;
+                case "--import":
+                    line = line with { ImportPath = Path.GetFullPath(value) };
                     break;
                 default:
                     line = line with { DataFolder = Path.GetFullPath(value) };

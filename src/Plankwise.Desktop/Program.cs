@@ -63,6 +63,7 @@ using (window)
     {
         var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, SampleBoxes = line.Sample == Samples.EditorBoxes });
         if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
+        if (line.ImportPath is { } model) ImportTiming.Start(editor, model);
         scene = editor.Scene;
     }
 

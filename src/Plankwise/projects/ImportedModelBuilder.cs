@@ -14,7 +14,7 @@ namespace Plankwise.Projects;
 public sealed class ImportedModelBuilder(Scene scene)
 {
     /// <summary>Triangles a frame makes visible; one piece at least.</summary>
-    public const int TrianglesPerFrame = 200_000;
+    public const int TrianglesPerFrame = 65_536;
 
     private readonly List<MeshRenderer> _hidden = new();
 

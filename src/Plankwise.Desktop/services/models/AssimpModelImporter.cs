@@ -72,14 +72,19 @@ public sealed class AssimpModelImporter(Log log, ModelWorkerLimits? limits = nul
             using var deadline = new Timer(_ => { _timedOut = true; Kill(); }, null, limits.TimeFor(file.Length), Timeout.InfiniteTimeSpan);
             var warnings = new List<string>();
             var reader = new Reader(worker.StandardOutput.BaseStream, (long)limits.MemoryMegabytes << 20);
+            var clock = Stopwatch.StartNew();
             var wire = reader.Read(p => callbacks.Progress?.Invoke(p), warnings.Add);
+            var answered = clock.Elapsed;
             callbacks.Progress?.Invoke(0.85f);
             var model = Build(wire, file);
             model.Warnings.AddRange(warnings);
+            var built = clock.Elapsed;
             callbacks.Progress?.Invoke(0.95f);
             // The tape measure's first pick on the model would otherwise build these on the main thread.
             Parallel.ForEach(Pieces(model.Root), piece => TriangleBvh.For(piece));
             callbacks.Progress?.Invoke(1f);
+            log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Model \"{file.Name}\": answered after {answered.TotalSeconds:F2} s, meshes made after {built.TotalSeconds:F2} s, hierarchies after {clock.Elapsed.TotalSeconds:F2} s."));
             return model;
         }
 

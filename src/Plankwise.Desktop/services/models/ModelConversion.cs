@@ -16,7 +16,11 @@ namespace Plankwise.Desktop.Services.Models;
 
 public static class ModelConversion
 {
-    public const PostProcessSteps Steps = PostProcessSteps.Triangulate | PostProcessSteps.JoinIdenticalVertices | PostProcessSteps.SortByPrimitiveType
+    /// <summary>
+    /// No joining of identical vertices: it took 8 of 9 s on a million-triangle STL and joined almost nothing, as
+    /// each face carries its own normal there.
+    /// </summary>
+    public const PostProcessSteps Steps = PostProcessSteps.Triangulate | PostProcessSteps.SortByPrimitiveType
         | PostProcessSteps.MakeLeftHanded | PostProcessSteps.FlipWindingOrder | PostProcessSteps.ValidateDataStructure;
 
     /// <summary>Texture files larger than this are not read.</summary>
