@@ -50,7 +50,8 @@ public sealed class AssimpModelImporter(Log log, ModelWorkerLimits? limits = nul
                 var model = ReadModel();
                 if (!_cancelled) callbacks.Loaded?.Invoke(model);
             }
-            catch (Exception e) when (e is InvalidDataException or WorkerError or IOException or ArgumentException or System.ComponentModel.Win32Exception or InvalidOperationException)
+            // Whatever goes wrong, the caller hears of it: a load without an answer would keep its button unpressable.
+            catch (Exception e)
             {
                 if (!_cancelled) callbacks.Error?.Invoke($"\"{Path.GetFileName(path)}\" could not be read: {Reason(e)}.");
             }
