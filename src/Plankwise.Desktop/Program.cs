@@ -47,7 +47,8 @@ using (window)
     using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
+    using var audio = new AudioPlayer(log);
+    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(), Audio = audio };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else
@@ -57,6 +58,7 @@ using (window)
         scene = editor.Scene;
     }
 
+    scene.Screen.RefreshRate = window.RefreshRate;
     using var events = new RaylibEvents(log);
     var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
@@ -65,7 +67,7 @@ using (window)
     using var idle = new IdleWait(events.ButtonConnection);
     scene.MainThread.Posted = idle.Wake;
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, audio);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

@@ -16,7 +16,11 @@ public sealed partial class EditorScene
     public ViewCamera MainCamera { get; private set; } = null!;
     /// <summary>The ground (the orbit camera's terrainMesh): a large plane with a mesh collider.</summary>
     public Node Ground { get; private set; } = null!;
+    /// <summary>The ground's grid, drawn over its collider, shown or hidden by the environment.</summary>
+    public Node GridNode { get; private set; } = null!;
     public IReadOnlyList<Node> SampleBoxes { get; private set; } = [];
+
+    private const float GroundSize = 200;
 
     // The first view: from the front, looking down onto the origin from close enough that a dropped cabinet
     // is large, with the floor running up to a thin band of sky.
@@ -36,10 +40,12 @@ public sealed partial class EditorScene
         sun.AddComponent<Light>().Type = LightType.Directional;
 
         Ground = Scene.CreateNode("Ground");
-        Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
-        Ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        var mesh = Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(GroundSize, GroundSize, 20);
         Ground.AddComponent<MeshCollider>();
-        Ground.AddComponent<GroundGrid>();
+        GridNode = Scene.CreateNode("Grid", Ground);
+        GridNode.AddComponent<MeshFilter>().Mesh = mesh;
+        GridNode.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        GridNode.AddComponent<GroundGrid>();
 
         SampleBoxes =
         [
