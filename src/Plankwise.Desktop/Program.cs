@@ -53,7 +53,7 @@ using (window)
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services });
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, ShowHomeScreen = !line.StartInEditor });
         if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
         scene = editor.Scene;
     }

@@ -47,6 +47,7 @@ public sealed partial class EditorScene
     {
         var home = Home = shell.AddComponent<homeManager>();
         home.Links = Links;
+        home.ShowAtStart = _options.ShowHomeScreen;
         // Quitting asks about unsaved work first, as closing the window does.
         home.Quit = Scene.Services.AppInfo.Quit;
         var screen = _ui.Dialog("Home Screen", "Plankwise");

@@ -21,6 +21,8 @@ public sealed class EditorOptions
     public IReadOnlyList<string>? PlatformFlags { get; init; }
     /// <summary>Where the packaged resources (catalogue, materials, languages) are; the app's assets folder by default.</summary>
     public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>Whether the home screen greets the user at start (the default) or the editor opens straight away.</summary>
+    public bool ShowHomeScreen { get; init; } = true;
     /// <summary>The environment variables the deployment's settings may come from; the process's own by default.</summary>
     public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }

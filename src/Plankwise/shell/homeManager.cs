@@ -8,11 +8,16 @@ public sealed class homeManager : Component
 {
     public Node? homeScreen;
 
+    /// <summary>Shown at start; off when the editor is to open straight away.</summary>
+    public bool ShowAtStart = true;
     public Links Links = null!;
     /// <summary>How the app ends: asks about unsaved work first.</summary>
     public Action Quit = () => { };
 
-    protected override void Start() => homeScreen?.SetActive(true);
+    protected override void Start()
+    {
+        if (ShowAtStart) homeScreen?.SetActive(true);
+    }
 
     public void socialMedia_Facebook() => Open(Link.Facebook);
     public void socialMedia_Printerest() => Open(Link.Pinterest);

@@ -24,12 +24,19 @@ internal sealed class EditorFixture : IDisposable
     /// <param name="startFrames">Frames run before the test goes on, so that every component has started.</param>
     public EditorFixture(string culture = "en-US", string? data = null, IReadOnlyList<string>? platformFlags = null, bool detectPlatform = false,
         int startFrames = 2, float frameSeconds = Step, MemoryLogSink? sink = null, LogLevel logLevel = LogLevel.Trace,
-        string? assetsFolder = null, PlatformServices? services = null)
+        string? assetsFolder = null, PlatformServices? services = null, bool firstStart = false)
     {
         _ownsData = data is null;
         _frameSeconds = frameSeconds;
         Data = data ?? Directory.CreateTempSubdirectory("plankwise-scene-").FullName;
         Sink = sink ?? new MemoryLogSink();
+        // A returning user who has accepted the privacy policy, straight in the editor, unless the test says first start.
+        var prefs = Path.Combine(Data, SettingsStore.FileName);
+        if (!firstStart && !File.Exists(prefs))
+        {
+            Directory.CreateDirectory(Data);
+            File.WriteAllText(prefs, """{ "privacypolicy": 1 }""");
+        }
         var options = new EditorOptions
         {
             DataFolder = Data,
@@ -37,6 +44,7 @@ internal sealed class EditorFixture : IDisposable
             PlatformFlags = detectPlatform ? null : platformFlags ?? [],
             Services = services ?? new PlatformServices(),
             AssetsFolder = assetsFolder ?? new EditorOptions().AssetsFolder,
+            ShowHomeScreen = firstStart,
         };
         using (new CultureScope(culture))
             App = EditorScene.Build(options);

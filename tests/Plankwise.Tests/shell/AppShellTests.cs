@@ -14,7 +14,7 @@ public sealed class AppShellTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, true);
 
-    private EditorFixture Start(PlatformServices? services = null) => new(data: _data, services: services ?? new PlatformServices());
+    private EditorFixture Start(PlatformServices? services = null) => new(data: _data, services: services ?? new PlatformServices(), firstStart: true);
 
     private void Settings(string json) => File.WriteAllText(Path.Combine(_data, DeploymentSettings.FileName), json);
 
@@ -48,7 +48,7 @@ public sealed class AppShellTests : IDisposable
         var first = Start();
         first.App.PrivacyPolicy.acceptBtn();
         first.Scene.Settings.SetInt("unit", 1);
-        var fixture = new EditorFixture(data: _data, startFrames: 0);
+        var fixture = new EditorFixture(data: _data, startFrames: 0, firstStart: true);
         fixture.App.PrivacyPolicy.resetAllSettings = true;
         fixture.Frames(2);
         Assert.False(fixture.Scene.Settings.HasKey("unit"));
@@ -114,7 +114,7 @@ public sealed class AppShellTests : IDisposable
         var services = new PlatformServices();
         EditorFixture TestModeStart()
         {
-            var f = new EditorFixture(data: _data, services: services, startFrames: 0);
+            var f = new EditorFixture(data: _data, services: services, startFrames: 0, firstStart: true);
             f.App.Voting.TestMode = true;
             f.Frames(2);
             return f;
