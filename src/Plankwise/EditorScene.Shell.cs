@@ -152,7 +152,7 @@ public sealed partial class EditorScene
     private void BuildGroundPlanes(environmentManager environments)
     {
         environments.grid = GridNode;
-        environments.whitePlane = GroundPlane("White Plane", new Material("White Plane") { Color = new Color(0.96f, 0.96f, 0.96f) });
+        environments.whitePlane = GroundPlane("White Plane", new Material("White Plane") { Color = new Color(0.82f, 0.82f, 0.82f) });
         environments.woodPlane = GroundPlane("Wood Plane", LibraryMaterial("Oak"));
         environments.grasPlane = GroundPlane("Grass Plane", LibraryMaterial("Grass"));
     }

@@ -42,6 +42,15 @@ public sealed class AppRun : IDisposable
     /// <summary>Starts the app as on the very first start: with the home screen, on a data folder without settings.</summary>
     public static AppRun LaunchFirstStart(string display) => Launch(display, [], NewFolder(out _), firstStart: true);
 
+    /// <summary>Starts the app with the home screen, on a data folder that holds what prepare puts there.</summary>
+    public static AppRun LaunchWithHomeScreen(string display, Action<string> prepare)
+    {
+        var folder = NewFolder(out _);
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        prepare(Path.Combine(folder, "data"));
+        return Launch(display, [], folder, firstStart: true);
+    }
+
     private static string NewFolder(out string folder) => folder = Directory.CreateTempSubdirectory("plankwise-window-").FullName;
 
     /// <summary>
