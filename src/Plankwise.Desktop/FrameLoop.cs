@@ -1,6 +1,6 @@
 // One frame of the desktop host, in order: the ImGui frame, the scene's tick (which draws the cameras and then
 // the UI), the read-back of the frame, the swap and the poll of the window's events. Runs until the frame
-// limit, the app's Quit or the window closing; the last frame can be saved as PNG.
+// limit, the app's Quit, a stop signal or the window closing (once the app lets it); the last frame can be saved as PNG.
 // Without a frame limit it draws only while something changes: input, a picture that differs from the last
 // one, or work the scene has for the next frame; otherwise it waits for the window's events, the next timed
 // sequence or work posted from another thread. With a frame limit (scripted runs) it draws every frame.
@@ -17,7 +17,8 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop;
 
-public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle, AudioPlayer audio)
+public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle,
+    StopSignals signals, AudioPlayer audio)
 {
     private long _frameStart;
     private bool _focused = true;
@@ -36,7 +37,9 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         _frameStart = Stopwatch.GetTimestamp();
         for (int frame = 1; ; frame++)
         {
-            bool last = RunFrame(closing: window.CloseRequested || frame == frameLimit, screenshotPath, idleSeconds, out ulong fingerprint);
+            // Closing the window asks the app first: it may hold unsaved work and end later through Quit.
+            bool closing = (window.CloseRequested && scene.RequestClose()) || signals.Requested || frame == frameLimit;
+            bool last = RunFrame(closing, screenshotPath, idleSeconds, out ulong fingerprint);
             if (frame == 1) scene.Log.Info(Statistics.FirstFrame());
             if (last) return;
             idleSeconds = 0;
@@ -97,13 +100,18 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         return last;
     }
 
-    /// <summary>Whether the poll after the last frame brought input: keys or text, pointer, wheel, buttons, a resize, focus.</summary>
+    private static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+
+    /// <summary>
+    /// Whether the poll after the last frame brought input: keys or text, a key let go (a modifier released
+    /// alone must reach the UI, or it would go on counting as held), pointer, wheel, buttons, a resize, focus.
+    /// </summary>
     private bool InputArrived()
     {
         bool focused = Raylib.IsWindowFocused();
         bool focusChanged = focused != _focused;
         _focused = focused;
-        if (events.Any || focusChanged || Raylib.IsWindowResized()) return true;
+        if (events.Any || focusChanged || Raylib.IsWindowResized() || Array.Exists(Keys, k => Raylib.IsKeyReleased(k))) return true;
         if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero) return true;
         for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;

@@ -66,8 +66,9 @@ using (window)
 
     using var idle = new IdleWait(events.ButtonConnection);
     scene.MainThread.Posted = idle.Wake;
+    using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, audio);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, audio);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

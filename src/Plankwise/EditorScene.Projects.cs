@@ -13,6 +13,9 @@ public sealed partial class EditorScene
 {
     /// <summary>The name of the project the editor starts with.</summary>
     private const string FirstProjectName = "New Project";
+    private const float ProjectNameWidth = 260;
+    /// <summary>The widest a question naming a project is drawn; a longer name is cut with "…".</summary>
+    private const float QuestionWidth = 420;
 
     public saveLoadManager Projects { get; private set; } = null!;
     /// <summary>The open dialog's question before a project is deleted.</summary>
@@ -28,11 +31,15 @@ public sealed partial class EditorScene
         store.Catalogue = catalogue;
         store.Materials = materials;
         store.BoxTemplate = boxTemplate;
+        _ui.Messages(store.Node, ProjectTexts.All);
         BuildProjectBar(topBar, store);
         store.newProjWindow = NewProjectDialog(store);
         store.saveProjWindow = SaveDialog(store);
         store.loadProjWindow = OpenDialog(store);
         store.infoWindowAndroid = AndroidSaveNotice(store);
+        SaveChangesDialog(store);
+        // Closing the window with unsaved changes asks first.
+        Scene.CloseGuard = store;
         store.NumberCulture = NumberFormat.Culture;
         LoadingPanel(store);
     }
@@ -44,6 +51,8 @@ public sealed partial class EditorScene
         row.SameLine = true;
         var name = store.infoProjName = _ui.Label("Project Name", row.Node);
         _ui.Tooltip(name, "The current project");
+        // A long name must not push New, Save and Open off the bar.
+        name.MaxWidth = ProjectNameWidth;
         _ui.Button("New", row.Node, "New", store.openNewProjWindow);
         _ui.Button("Save", row.Node, "Save", store.openSaveWindow);
         _ui.Button("Open", row.Node, "Open", store.openLoadWindow);
@@ -64,12 +73,34 @@ public sealed partial class EditorScene
     private Node SaveDialog(saveLoadManager store)
     {
         var dialog = _ui.Dialog("Save Dialog", "Save Project");
-        var field = store.IF_SaveProj = NameField(dialog.Node);
-        field.onEndEdit.AddListener(_ => store.changeSavedProjName());
+        // The project takes the typed name when it is saved, not when the field is left: Cancel keeps the old one.
+        store.IF_SaveProj = NameField(dialog.Node);
         var row = _ui.Row("Buttons", dialog.Node).Node;
         _ui.Button("Save", row, "Save", store.SaveUnderTypedName);
         _ui.CancelButton(row, "Cancel", dialog);
+
+        // Saving over another project's file asks first; Escape and Enter both keep that file.
+        var question = _ui.Question("Replace Question", dialog.Node, "", out var text);
+        text.MaxWidth = QuestionWidth;
+        var answers = _ui.Row("Answers", question.Node).Node;
+        _ui.Button("Replace", answers, "Replace", store.ConfirmReplace);
+        question.enterButton = _ui.CancelButton(answers, "Cancel", question);
+        store.ReplaceQuestion = question.Node;
+        store.ReplaceQuestionText = text;
         return dialog.Node;
+    }
+
+    /// <summary>Asked before unsaved changes are closed, cleared or replaced; Enter saves, Escape cancels.</summary>
+    private void SaveChangesDialog(saveLoadManager store)
+    {
+        var dialog = _ui.Dialog("Save Changes Dialog", "Unsaved Changes");
+        var text = store.SaveChangesText = _ui.Label("Question", dialog.Node);
+        text.MaxWidth = QuestionWidth;
+        var row = _ui.Row("Answers", dialog.Node).Node;
+        dialog.enterButton = _ui.Button("Save", row, "Save", store.SaveChanges);
+        _ui.Button("Don't Save", row, "Don't save", store.DiscardChanges);
+        _ui.CancelButton(row, "Cancel", dialog);
+        store.SaveChangesQuestion = dialog.Node;
     }
 
     private Node OpenDialog(saveLoadManager store)

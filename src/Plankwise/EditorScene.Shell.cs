@@ -48,8 +48,12 @@ public sealed partial class EditorScene
         var home = Home = shell.AddComponent<homeManager>();
         home.Links = Links;
         home.ShowAtStart = _options.ShowHomeScreen;
-        // Quitting asks about unsaved work first, as closing the window does.
-        home.Quit = Scene.Services.AppInfo.Quit;
+        // Quitting asks about unsaved work first, as closing the window does; the question shows without the home screen.
+        home.Quit = () =>
+        {
+            if (Scene.RequestClose()) Scene.Services.AppInfo.Quit();
+            else home.CloseHome();
+        };
         var screen = _ui.Dialog("Home Screen", "Plankwise");
         // Above the middle, so that the consent window below it leaves it in view.
         screen.GetComponent<UiGroup>()!.Offset = new Vector2(0, -110);

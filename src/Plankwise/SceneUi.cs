@@ -62,10 +62,13 @@ internal sealed class SceneUi(Scene scene)
     }
 
     /// <summary>A question inside a dialog: a group of its own that, while shown, answers the keyboard first.</summary>
-    public Dialog Question(string name, Node dialog, string question)
+    public Dialog Question(string name, Node dialog, string question) => Question(name, dialog, question, out _);
+
+    /// <summary>A question whose label the caller may write into (a question that names a project).</summary>
+    public Dialog Question(string name, Node dialog, string question, out TextLabel label)
     {
         var group = Group(name, dialog);
-        Label("Question", group.Node, question);
+        label = Label("Question", group.Node, question);
         group.Node.SetActive(false);
         return group.AddComponent<Dialog>();
     }
@@ -139,13 +142,23 @@ internal sealed class SceneUi(Scene scene)
         return slider;
     }
 
+    /// <summary>Registers the messages a component puts together while the app runs; it shows them in the selected language itself.</summary>
+    public void Messages(Node node, IEnumerable<string> english)
+    {
+        foreach (var text in english) Text(node, text, TextSlot.Message);
+    }
+
     public void Tooltip(UiControl control, string text) => Text(control.Node, text, TextSlot.Tooltip);
 
-    /// <summary>An information text for the pointer panel, kept on a hidden label under the control.</summary>
+    /// <summary>
+    /// An information text for the pointer panel, kept on a hidden label under the control. It is registered on
+    /// the control, which is shown: a translated element on the hidden label itself would never start.
+    /// </summary>
     public void Info(UiControl control, string text)
     {
-        var label = Label("Info", control.Node, text);
+        var label = Label("Info", control.Node);
         label.Node.SetActive(false);
         control.AddComponent<SceneObjects.addInfoText>().getInfoText = label;
+        Text(control.Node, text, TextSlot.Info);
     }
 }

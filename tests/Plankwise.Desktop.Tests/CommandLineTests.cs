@@ -7,8 +7,9 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000"], out _)!;
         Assert.Equal(60, line.Frames);
+        Assert.Equal(1000, line.BenchObjects);
         Assert.Equal(Path.GetFullPath("shot.png"), line.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("d"), line.DataFolder);
         Assert.Equal(Samples.Basic, line.Sample);
@@ -29,6 +30,7 @@ public class CommandLineTests
         Assert.Null(line.ScreenshotPath);
         Assert.Null(line.DataFolder);
         Assert.Null(line.Sample);
+        Assert.Null(line.BenchObjects);
     }
 
     [Theory]
@@ -41,6 +43,9 @@ public class CommandLineTests
     [InlineData("--data", " ")]
     [InlineData("--fullscreen")]
     [InlineData("--sample", "marble")]
+    [InlineData("--bench-scene")]
+    [InlineData("--bench-scene", "0")]
+    [InlineData("--bench-scene", "many")]
     public void RefusesAMalformedLine(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

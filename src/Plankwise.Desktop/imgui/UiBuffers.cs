@@ -8,7 +8,6 @@ namespace Plankwise.Desktop.Imgui;
 
 internal sealed unsafe class UiBuffers : IDisposable
 {
-    private const int GlUnsignedByte = 0x1401;
     private int _vertexCapacity, _indexCapacity;
     private uint _vbo, _ebo;
 
@@ -31,13 +30,7 @@ internal sealed unsafe class UiBuffers : IDisposable
         Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(Vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity, true);
-        int stride = sizeof(ImDrawVert);
-        Rlgl.SetVertexAttribute(0, 2, MeshCache.GlFloat, false, stride, 0);
-        Rlgl.SetVertexAttribute(1, 2, MeshCache.GlFloat, false, stride, 2 * sizeof(float));
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 4 * sizeof(float));
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.EnableVertexAttribute(3);
+        FlatShader.SetAttributes(sizeof(ImDrawVert), positionFloats: 2);
         // Bound while the array is: the array keeps it.
         _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity, true);
         Rlgl.DisableVertexArray();

@@ -52,6 +52,21 @@ public sealed class FlatShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>
+    /// Points the bound vertex array's attributes at the bound buffer: vertices of stride bytes, each its position
+    /// (2 or 3 floats), then its texture coordinate (2 floats), then its colour (4 bytes).
+    /// </summary>
+    public static void SetAttributes(int stride, int positionFloats)
+    {
+        const int GlUnsignedByte = 0x1401;
+        Rlgl.SetVertexAttribute(0, positionFloats, MeshCache.GlFloat, false, stride, 0);
+        Rlgl.SetVertexAttribute(1, 2, MeshCache.GlFloat, false, stride, positionFloats * sizeof(float));
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, (positionFloats + 2) * sizeof(float));
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.EnableVertexAttribute(3);
+    }
+
     public static void Done()
     {
         Rlgl.DisableVertexArray();

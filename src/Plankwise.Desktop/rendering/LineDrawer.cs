@@ -9,18 +9,26 @@ namespace Plankwise.Desktop.Rendering;
 
 public static class LineDrawer
 {
+    // The running length along a ribbon, kept between calls: drawing allocates nothing once it is long enough.
+    private static float[] _along = new float[16];
+
     public static void DrawRibbon(WorldBatch batch, LineRenderer line, Vector3 eye, Color tint)
     {
-        var points = line.WorldPositions();
-        int segments = line.Loop ? points.Length : points.Length - 1;
-        var along = new float[segments + 1];
-        for (int i = 0; i < segments; i++) along[i + 1] = along[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
+        var points = line.Positions;
+        var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+        int count = points.Length;
+        int segments = line.Loop ? count : count - 1;
+        if (_along.Length < segments + 1) _along = new float[System.Math.Max(segments + 1, _along.Length * 2)];
+        var along = _along;
+        along[0] = 0;
+        for (int i = 0; i < segments; i++)
+            along[i + 1] = along[i] + Vector3.Distance(Vector3.Transform(points[i], toWorld), Vector3.Transform(points[(i + 1) % count], toWorld));
         float total = along[segments] > 0 ? along[segments] : 1f;
 
         for (int i = 0; i < segments; i++)
         {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
+            var a = Vector3.Transform(points[i], toWorld);
+            var b = Vector3.Transform(points[(i + 1) % count], toWorld);
             var side = Vector3.Cross(b - a, eye - (a + b) * 0.5f);
             if (side.LengthSquared() < 1e-12f) continue;
             side = Vector3.Normalize(side) * 0.5f;

@@ -46,28 +46,20 @@ public sealed unsafe class PreviewRenderer(MeshDrawer meshes, TextureCache textu
     }
 
     /// <summary>
-    /// Renders what was asked for since the last call; only between passes, never inside one. Materials are drawn
-    /// with their small preview pictures, all decoded at once first.
+    /// Renders what was asked for since the last call; only between passes, never inside one. The texture files
+    /// the previews need are decoded all at once first, on several threads.
     /// </summary>
     public void RenderPending()
     {
         if (_pending.Count == 0) return;
         long start = Stopwatch.GetTimestamp();
         int count = _pending.Count;
-        textures.PreferPreviews = true;
-        try
-        {
-            textures.Decode(_pending.SelectMany(job => job.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                .Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
-            double decoded = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            while (_pending.TryDequeue(out var job)) Draw(job.Root, job.Picture);
-            log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Previews: {count} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms, {decoded:F0} ms of it decoding their pictures."));
-        }
-        finally
-        {
-            textures.PreferPreviews = false;
-        }
+        textures.Decode(_pending.SelectMany(job => job.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+        double decoded = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        while (_pending.TryDequeue(out var job)) Draw(job.Root, job.Picture);
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Previews: {count} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms, {decoded:F0} ms of it decoding their textures."));
     }
 
     public void Dispose()

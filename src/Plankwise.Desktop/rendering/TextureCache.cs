@@ -1,9 +1,8 @@
 // Our textures as raylib textures: each image file uploaded once however many textures name it, pixel
 // textures re-uploaded when their Version changes. All are mipmapped and filtered trilinearly and
 // anisotropically, so fine grain seen at a slant or far off neither shimmers nor blurs. Rows are stored
-// bottom to top on the GPU, so uv (0, 0) is a picture's lower-left corner. While previews are drawn, a file
-// texture with a small preview picture beside it ("Oak.preview.png" for "Oak.png") is drawn with that picture,
-// and the pictures a batch of previews needs are decoded on several threads at once.
+// bottom to top on the GPU, so uv (0, 0) is a picture's lower-left corner. The files a batch of previews
+// needs can be decoded on several threads at once before it is drawn.
 using Plankwise.Platform.Services;
 using Raylib_cs;
 using Texture = Plankwise.Platform.Rendering.Texture;
@@ -26,25 +25,20 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
 
     // Per texture object, so a frame's look-ups cost one dictionary probe; file uploads are shared by path.
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture, Entry> _previewEntries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Image> _decoded = new();
     private readonly Dictionary<(string Path, TextureWrap Wrap), Texture2D> _files = new();
     private static float? _anisotropy;
-
-    /// <summary>Whether file textures are drawn with their preview pictures (while previews are rendered).</summary>
-    public bool PreferPreviews { get; set; }
 
     /// <summary>The GPU texture id; raylib's white texture for none or one that failed to load.</summary>
     public uint Get(Texture? texture)
     {
         if (texture is null) return Rlgl.GetTextureIdDefault();
-        var entries = PreferPreviews ? _previewEntries : _entries;
-        if (!entries.TryGetValue(texture, out var entry))
-            entries[texture] = entry = Upload(texture);
+        if (!_entries.TryGetValue(texture, out var entry))
+            _entries[texture] = entry = Upload(texture);
         else if (entry.Version != texture.Version)
         {
             if (entry.OwnsGpu) Unload(entry.Gpu);
-            entries[texture] = entry = Upload(texture);
+            _entries[texture] = entry = Upload(texture);
         }
         return entry.Gpu.Id != 0 ? entry.Gpu.Id : Rlgl.GetTextureIdDefault();
     }
@@ -52,7 +46,7 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     /// <summary>Decodes the files these textures will be read from, on several threads; they are uploaded when first drawn.</summary>
     public void Decode(IEnumerable<Texture> textures)
     {
-        var paths = textures.Where(t => t.Pixels is null && t.SourcePath is not null).Select(FileOf).Distinct()
+        var paths = textures.Where(t => t.Pixels is null && t.SourcePath is not null).Select(t => Path.GetFullPath(t.SourcePath!)).Distinct()
             .Where(p => !_files.Keys.Any(k => k.Path == p) && !_decoded.ContainsKey(p) && File.Exists(p)).ToArray();
         var images = new Image[paths.Length];
         Parallel.For(0, paths.Length, i => images[i] = Decoded(paths[i]));
@@ -60,18 +54,11 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
             if (images[i].Data is not null) _decoded[paths[i]] = images[i];
     }
 
-    /// <summary>The file a texture is read from now: its preview picture while previews are drawn, if it has one.</summary>
-    private string FileOf(Texture texture)
-    {
-        var path = Path.GetFullPath(texture.SourcePath!);
-        if (!PreferPreviews) return path;
-        var preview = Path.ChangeExtension(path, ".preview" + Path.GetExtension(path));
-        return File.Exists(preview) ? preview : path;
-    }
+
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values.Concat(_previewEntries.Values))
+        foreach (var entry in _entries.Values)
             if (entry.OwnsGpu) Unload(entry.Gpu);
         foreach (var image in _decoded.Values) Raylib.UnloadImage(image);
         _decoded.Clear();
@@ -94,14 +81,14 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     private Texture2D FromFile(Texture texture)
     {
         if (texture.SourcePath is not { } source) return default;
-        var key = (FileOf(texture), texture.Wrap);
+        var key = (Path.GetFullPath(source), texture.Wrap);
         if (!_files.TryGetValue(key, out var gpu))
         {
             _files[key] = gpu = LoadFile(key.Item1, texture.Wrap);
             if (gpu.Id == 0) log.Warning($"Texture '{texture.Name}' could not be loaded from {source}.");
         }
-        // A texture's size is its own file's, not its preview picture's.
-        if (!PreferPreviews) (texture.Width, texture.Height) = (gpu.Width, gpu.Height);
+        texture.Width = gpu.Width;
+        texture.Height = gpu.Height;
         return gpu;
     }
 

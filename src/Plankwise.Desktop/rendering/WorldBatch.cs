@@ -10,7 +10,6 @@ namespace Plankwise.Desktop.Rendering;
 public sealed unsafe class WorldBatch : IDisposable
 {
     public const int Lines = 0x0001, Triangles = 0x0004;
-    private const int GlUnsignedByte = 0x1401;
 
     [StructLayout(LayoutKind.Sequential)]
     public struct Vertex(Vector3 position, Vector2 uv, uint color)
@@ -95,13 +94,7 @@ public sealed unsafe class WorldBatch : IDisposable
                 _vao = Rlgl.LoadVertexArray();
                 Rlgl.EnableVertexArray(_vao);
                 _vbo = Rlgl.LoadVertexBuffer(null, _capacity * sizeof(Vertex), true);
-                int stride = sizeof(Vertex);
-                Rlgl.SetVertexAttribute(0, 3, MeshCache.GlFloat, false, stride, 0);
-                Rlgl.SetVertexAttribute(1, 2, MeshCache.GlFloat, false, stride, 3 * sizeof(float));
-                Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 5 * sizeof(float));
-                Rlgl.EnableVertexAttribute(0);
-                Rlgl.EnableVertexAttribute(1);
-                Rlgl.EnableVertexAttribute(3);
+                FlatShader.SetAttributes(sizeof(Vertex), positionFloats: 3);
                 Rlgl.DisableVertexArray();
             }
             Rlgl.EnableVertexBuffer(_vbo);

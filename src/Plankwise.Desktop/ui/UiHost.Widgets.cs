@@ -94,10 +94,12 @@ public sealed unsafe partial class UiHost
         var (min, max) = ItemRect();
         _record.Add(control.Node, control.GetType().Name, label, ValueOf(control), min, max);
         if (ImGui.IsItemActivated()) scene.EventSystem.Selected = control.Node;
-        if (control.Tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
+        // A label drawn shortened shows its whole text first.
+        string tooltip = control is TextLabel whole && whole.text != label ? string.Join('\n', ((string[])[whole.text, control.Tooltip]).Where(t => t.Length > 0)) : control.Tooltip;
+        if (tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
         {
             ImGui.BeginTooltip();
-            ImGui.TextUnformatted(control.Tooltip);
+            ImGui.TextUnformatted(tooltip);
             ImGui.EndTooltip();
         }
     }
@@ -215,16 +217,38 @@ public sealed unsafe partial class UiHost
         return "";
     }
 
+    /// <summary>Draws the label, cut to its widest; returns the text as drawn.</summary>
     private static string DrawLabel(TextLabel label)
     {
         bool scaled = label.fontScale != 1f;
         if (scaled) ImGui.SetWindowFontScale(label.fontScale);
+        string shown = label.MaxWidth > 0 ? Fitted(label.text, label.MaxWidth) : label.text;
         ImGui.PushStyleColor(ImGuiCol.Text, ToVector(label.color));
-        ImGui.TextUnformatted(label.text);
+        ImGui.TextUnformatted(shown);
         ImGui.PopStyleColor();
         if (scaled) ImGui.SetWindowFontScale(1f);
-        return label.text;
+        return shown;
     }
+
+    private const string Ellipsis = "…";
+
+    /// <summary>The longest start of the text that fits the width with "…" after it, or the text when it fits whole.</summary>
+    private static string Fitted(string text, float width)
+    {
+        if (ImGui.CalcTextSize(text).X <= width) return text;
+        int fits = 0, tooLong = text.Length;
+        while (tooLong - fits > 1)
+        {
+            int middle = (fits + tooLong) / 2;
+            if (ImGui.CalcTextSize(Start(text, middle) + Ellipsis).X <= width) fits = middle;
+            else tooLong = middle;
+        }
+        return Start(text, fits) + Ellipsis;
+    }
+
+    /// <summary>The first characters of the text, never half of a pair of surrogates.</summary>
+    private static string Start(string text, int length) =>
+        text[..(length > 0 && char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
 
     /// <summary>A control's width, or more when its caption or a dropdown's longest option needs more.</summary>
     private static float FitWidth(UiControl control)

@@ -10,4 +10,6 @@ public sealed class TextLabel : UiControl
     public Font? font;
     /// <summary>Scale of the host's font size.</summary>
     public float fontScale = 1f;
+    /// <summary>Widest the text may be drawn, in pixels (0: no limit); a longer text is cut with "…" and shown whole in a tooltip.</summary>
+    public float MaxWidth;
 }

@@ -39,6 +39,14 @@ public static class ProjectName
         return null;
     }
 
+    /// <summary>The name cut to a length a message can show, ending in "…" when cut.</summary>
+    public static string Shortened(string name, int length = 40)
+    {
+        if (name.Length <= length) return name;
+        int cut = char.IsHighSurrogate(name[length - 2]) ? length - 2 : length - 1;
+        return name[..cut] + "…";
+    }
+
     /// <summary>The project's file in the folder, or null with the reason when the name is not a plain file name.</summary>
     public static string? PathIn(string folder, string? name, out string? problem)
     {

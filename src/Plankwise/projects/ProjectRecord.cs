@@ -1,7 +1,8 @@
 // The project record's 17 lists, described once: each one's key, its array in sceneInfo, its working list in
 // saveLoadManager, and whether it runs along the objects or the imported models. Taking a record, clearing
-// the working lists, writing a record and checking a file's lengths all go through this table.
+// the working lists, writing a record, its JSON members and checking a file's lengths all go through this table.
 using System.Numerics;
+using System.Text.Json;
 
 namespace Plankwise.Projects;
 
@@ -21,6 +22,9 @@ internal abstract class RecordList(string key, RecordKind kind)
     public abstract void Clear(saveLoadManager store);
     /// <summary>The record's array becomes a copy of the working list.</summary>
     public abstract void Write(saveLoadManager store, sceneInfo record);
+    /// <summary>The record's array becomes the JSON array at the reader (null where the file holds null).</summary>
+    public abstract void ReadJson(ref Utf8JsonReader reader, sceneInfo record, JsonSerializerOptions options);
+    public abstract void WriteJson(Utf8JsonWriter writer, sceneInfo record, JsonSerializerOptions options);
 }
 
 internal sealed class RecordList<T>(string key, RecordKind kind, FieldOf<sceneInfo, T[]> array, FieldOf<saveLoadManager, List<T>> list)
@@ -30,6 +34,10 @@ internal sealed class RecordList<T>(string key, RecordKind kind, FieldOf<sceneIn
     public override void Take(sceneInfo record, saveLoadManager store, int count) => list(store).AddRange(array(record).Take(count));
     public override void Clear(saveLoadManager store) => list(store) = new();
     public override void Write(saveLoadManager store, sceneInfo record) => array(record) = [.. list(store)];
+    public override void ReadJson(ref Utf8JsonReader reader, sceneInfo record, JsonSerializerOptions options) =>
+        array(record) = JsonSerializer.Deserialize<T[]>(ref reader, options)!;
+    public override void WriteJson(Utf8JsonWriter writer, sceneInfo record, JsonSerializerOptions options) =>
+        JsonSerializer.Serialize(writer, array(record), options);
 }
 
 internal static class ProjectRecord

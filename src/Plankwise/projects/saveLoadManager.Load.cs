@@ -4,6 +4,7 @@
 // progress bar; then the imported models are handed on. A file that does not read leaves the scene and the
 // project's name as they were.
 using System.Collections;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
@@ -39,7 +40,10 @@ public sealed partial class saveLoadManager
         else Open(chosen);
     }
 
-    private void Open(string name)
+    /// <summary>Opens the project once unsaved changes are saved or let go.</summary>
+    private void Open(string name) => AskToSaveChanges(() => OpenNow(name));
+
+    private void OpenNow(string name)
     {
         Scene.Log.Info("Load Project: " + name);
         sceneInfo record;
@@ -47,14 +51,16 @@ public sealed partial class saveLoadManager
         try
         {
             if ((path = setPath(name)) is null) return;
-            record = SceneInfoJson.Read(File.ReadAllText(path));
+            record = SceneInfoJson.ReadFile(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (ProjectFileException e)
         {
-            Report($"\"{name}\" not opened: {e.Message}");
+            Scene.Log.Warning($"\"{name}\" not opened: {e.Message}");
+            Say(Words.Format(Scene, ProjectTexts.NotOpened, name, e.Describe(Scene)));
             return;
         }
         projName = name;
+        _fileOfProject = name;
         setInfoProjName();
         StopLoading();
         ClearLists();
@@ -96,6 +102,9 @@ public sealed partial class saveLoadManager
         LoadingWindow?.SetActive(false);
         Scene.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Project objects made: {count} in {clock.Seconds - began:F2} s"));
         startLoadingImportedModel.Raise();
+        // The objects' start-ups run in the next frame; the scene as opened is what they leave.
+        yield return null;
+        KeepSceneAsSaved();
     }
 
     private void ShowProgress(int done, int count)

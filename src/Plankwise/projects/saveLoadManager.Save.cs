@@ -1,6 +1,7 @@
 // Saving: the container's children become the working lists, the lists a project record, and the record
 // replaces the project's file atomically, so a failed save leaves the previous file as it was.
 using System.Collections;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
@@ -13,36 +14,105 @@ public sealed partial class saveLoadManager
     /// <summary>Opens the temp file a save writes before it replaces the project's file.</summary>
     public Func<string, Stream> CreateTempFile { get; set; } = AtomicFile.CreateTemp;
 
-    public void save()
+    /// <summary>
+    /// The project whose file holds the current project: the one saved or opened last, none after New. Saving
+    /// over any other project's file asks first.
+    /// </summary>
+    private string? _fileOfProject;
+    /// <summary>The name the replace question asks about.</summary>
+    private string _replacing = "";
+
+    /// <summary>The save dialog's Save: the typed name, taken by the project once it is saved or the question answered.</summary>
+    public void SaveUnderTypedName()
+    {
+        var name = IF_SaveProj?.text ?? "";
+        if (!Acceptable(name)) return;
+        if (ProjectFile(name) is not { } path) return;
+        if (IsAnotherProjectsFile(name, path))
+        {
+            AskReplace(name);
+            return;
+        }
+        changeSavedProjName();
+        save();
+    }
+
+    /// <summary>The replace question's Replace: the project takes the name and replaces that file.</summary>
+    public void ConfirmReplace()
+    {
+        ReplaceQuestion?.SetActive(false);
+        projName = _replacing;
+        setInfoProjName();
+        _ = Save(replaceConfirmed: true);
+    }
+
+    /// <summary>Saves under the current name; over another project's file only once the replace question is answered.</summary>
+    public void save() => _ = Save(replaceConfirmed: false);
+
+    /// <summary>Whether the file was written.</summary>
+
+    private bool IsAnotherProjectsFile(string name, string path) => name != _fileOfProject && File.Exists(path);
+
+    /// <summary>The question lies in the save dialog, which shows the name it asks about.</summary>
+    private void AskReplace(string name)
+    {
+        _replacing = name;
+        saveProjWindow?.SetActive(true);
+        if (IF_SaveProj is not null) IF_SaveProj.text = name;
+        if (ReplaceQuestionText is not null) ReplaceQuestionText.text = Words.Format(Scene, ProjectTexts.ReplaceQuestion, name);
+        ReplaceQuestion?.SetActive(true);
+    }
+
+    private bool Save(bool replaceConfirmed)
     {
         Scene.Log.Info("Save Project: " + projName);
-        if (projName.Length == 0) return;
+        if (projName.Length == 0)
+        {
+            Report(Words.Of(Scene, ProjectTexts.NameEmpty));
+            return false;
+        }
         // While the scene is being rebuilt, saving would write part of the project over its file.
         if (IsLoading)
         {
             Report("Not saved: the project is still loading.");
-            return;
+            return false;
         }
         try
         {
-            if (setPath(projName) is not { } path) return;
+            if (setPath(projName) is not { } path) return false;
+            if (!replaceConfirmed && IsAnotherProjectsFile(projName, path))
+            {
+                AskReplace(projName);
+                return false;
+            }
             saveProjWindow?.SetActive(false);
             readScene();
-            AtomicFile.WriteAllBytes(path, SceneInfoJson.Write(Record()), CreateTempFile);
+            var bytes = SceneInfoJson.Write(Record());
+            AtomicFile.WriteAllBytes(path, bytes, CreateTempFile);
+            _fileOfProject = projName;
+            KeepSceneAsSaved(bytes);
             onProjectSaved.Raise(path);
-            Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText("Saved");
+            Say("Saved");
             if (platformManagerScript?.android == true) StartSequence(showAndroidPath(path));
+            return true;
         }
         // ArgumentException: a value JSON cannot hold, such as a position that is not a number.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Report("Not saved: " + e.Message);
+            return false;
         }
     }
 
     private void readScene()
     {
         Scene.Log.Info("Read Scene");
+        ReadContainer();
+    }
+
+    /// <summary>The working lists take the container's children.</summary>
+    private void ReadContainer()
+    {
         ClearLists();
         if (parentObj is null) return;
         foreach (var child in parentObj.Children)

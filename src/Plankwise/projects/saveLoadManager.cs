@@ -3,6 +3,7 @@
 // the project list in .List.cs. A typed name reaches the disk only through ProjectName, and every failure
 // ends on the status line instead of in an exception.
 using System.Numerics;
+using Plankwise.Language;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -63,12 +64,16 @@ public sealed partial class saveLoadManager : Component
     public Node? BoxTemplate { get; set; }
     /// <summary>The open dialog's question before a project is deleted.</summary>
     public Node? DeleteQuestion { get; set; }
+    /// <summary>The save dialog's question before another project's file is replaced, and its text.</summary>
+    public Node? ReplaceQuestion { get; set; }
+    public TextLabel? ReplaceQuestionText { get; set; }
 
     protected override void Start()
     {
         AtomicFile.RemoveStaleTemps(ProjectsFolder, Scene.Log);
         getProjData();
         setInfoProjName();
+        KeepSceneAsSaved();
     }
 
     private void getProjData()
@@ -102,41 +107,49 @@ public sealed partial class saveLoadManager : Component
         if (IF_NewProj is not null) IF_NewProj.text = projName;
     }
 
-    /// <summary>Starts an empty project under the typed name; nothing is written until it is saved.</summary>
+    /// <summary>Starts an empty project under the typed name once unsaved changes are saved or let go; nothing is written.</summary>
     public void newProj()
     {
         var name = IF_NewProj?.text ?? "";
-        if (name.Length == 0) return;
-        if (ProjectName.Problem(name) is { } problem)
-        {
-            Refuse(name, problem);
-            return;
-        }
+        if (Acceptable(name)) AskToSaveChanges(() => StartNew(name));
+    }
+
+    private void StartNew(string name)
+    {
         StopLoading();
         projName = name;
+        _fileOfProject = null;
         DestroyObjects();
+        KeepSceneAsSaved(SceneInfoJson.Write(new sceneInfo()));
         onProjectCleared.Raise();
         setInfoProjName();
         newProjWindow?.SetActive(false);
     }
 
+    /// <summary>The dialog opens without the replace question of an earlier visit.</summary>
     public void openSaveWindow()
     {
+        ReplaceQuestion?.SetActive(false);
         saveProjWindow?.SetActive(true);
         if (IF_SaveProj is not null) IF_SaveProj.text = projName;
     }
 
+    /// <summary>The typed name becomes the project's; a name that cannot be one changes nothing and says why.</summary>
     public void changeSavedProjName()
     {
-        projName = IF_SaveProj?.text ?? "";
+        var name = IF_SaveProj?.text ?? "";
+        if (!Acceptable(name)) return;
+        projName = name;
         setInfoProjName();
     }
 
-    /// <summary>The save dialog's Save: takes the typed name even when the field has not ended its edit yet.</summary>
-    public void SaveUnderTypedName()
+    /// <summary>Whether the name can be a project's; if not, the status line says why.</summary>
+    private bool Acceptable(string name)
     {
-        changeSavedProjName();
-        save();
+        if (string.IsNullOrWhiteSpace(name)) Report(Words.Of(Scene, ProjectTexts.NameEmpty));
+        else if (ProjectName.Problem(name) is { } problem) Refuse(name, problem);
+        else return true;
+        return false;
     }
 
     private string ProjectsFolder => Path.Combine(Scene.Services.DataFolder, "Projects");
@@ -166,14 +179,16 @@ public sealed partial class saveLoadManager : Component
         return path;
     }
 
-    private void Refuse(string name, string problem) => Report($"\"{name}\" cannot be a project name: {problem}.");
+    private void Refuse(string name, string problem) => Report(Words.Format(Scene, ProjectTexts.NameRefused, ProjectName.Shortened(name), problem));
 
     /// <summary>Says on the status line and in the log why an operation stopped.</summary>
     private void Report(string message)
     {
         Scene.Log.Warning(message);
-        Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(message);
+        Say(message);
     }
+
+    private void Say(string message) => Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(message);
 
     private void DestroyObjects()
     {

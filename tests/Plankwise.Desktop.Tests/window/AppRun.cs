@@ -92,6 +92,12 @@ public sealed class AppRun : IDisposable
         ExitCode = _process.ExitCode;
     }
 
+    /// <summary>Sends the running app a signal (SIGTERM 15, SIGINT 2).</summary>
+    public void Signal(int signal) => Assert.Equal(0, kill(_process!.Id, signal));
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     /// <summary>Ends a launched app; it has no other way out under a bare X server.</summary>
     public void Stop()
     {

@@ -169,6 +169,9 @@ public class AppWindow : IDisposable
     /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
     public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
 
+    /// <summary>Asks the window to close, as a window manager's close button does.</summary>
+    public void Close() => WindowManagerClose.Send(Screen.Display, ulong.Parse(Xdo.Window()));
+
     /// <summary>What the screen shows of the window now.</summary>
     public Picture Capture()
     {

@@ -1,5 +1,6 @@
 using Plankwise.Language;
 using Plankwise.Platform.Ui;
+using Plankwise.Projects;
 
 namespace Plankwise.Tests.Language;
 
@@ -91,6 +92,32 @@ public sealed class EditorLanguageTests
         Assert.Contains("\"Shelf Board 800 x 300 x 18\"", json);
         Assert.DoesNotContain("Regalboden", json);
         Assert.Equal("Shelf Board 800 x 300 x 18", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
+    }
+
+    [Fact]
+    public void ThePointerPanelsInformationTextsFollowTheLanguage()
+    {
+        using var editor = new EditorFixture(startFrames: 40);
+        editor.App.Language.readCSV(1);
+        editor.Frames(30);
+        var snapping = editor.Scene.AllNodes().Select(n => n.GetComponent<Plankwise.SceneObjects.addInfoText>())
+            .Single(i => i?.Node.Name == "Vertex Snapping")!.getInfoText!;
+        // The label is hidden under its control; the pointer panel copies its text.
+        Assert.StartsWith("Beim Ziehen am Anfasser", snapping.text);
+    }
+
+    [Fact]
+    public void TheProjectStoresRefusalsAreSaidInTheChosenLanguageWithTheNameFilledIn()
+    {
+        using var editor = new EditorFixture(startFrames: 40);
+        editor.App.Language.readCSV(1);
+        editor.Frames(30);
+        Directory.CreateDirectory(Path.Combine(editor.Data, "Projects"));
+        File.WriteAllText(Path.Combine(editor.Data, "Projects", "Küche.json"), "{}");
+        editor.App.Projects.pushLoadBtn("Küche");
+        editor.App.Projects.startLoading();
+        Assert.Equal("\"Küche\" nicht geöffnet: keine Plankwise-Projektdatei", editor.App.StatusLine.infoText!.text);
+        Assert.True(editor.App.Texts.All.Where(t => t.Slot == TextSlot.Message).Select(t => t.English).ToHashSet().IsSupersetOf(ProjectTexts.All));
     }
 
     private static string[] ButtonTexts(EditorFixture editor, params string[] nodes) =>

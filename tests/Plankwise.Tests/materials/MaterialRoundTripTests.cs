@@ -50,7 +50,7 @@ public sealed class MaterialRoundTripTests : IDisposable
             saved = ed.App.ObjectContainer.Children.Select(Look).ToList();
             ed.App.Projects.openSaveWindow();
             ed.App.Projects.IF_SaveProj!.EndEdit("Materials");
-            ed.App.Projects.save();
+            ed.App.Projects.SaveUnderTypedName();
         }
         // Oak's tiling is (1.5, 1.5): (0.5 + 1.5 × 2, 0 + 1.5 × 3); (0.25 + 2 × (1 − 2), 2 × (1 − 3)).
         Assert.Equal(("Oak", new Vector2(3.5f, 4.5f), new Vector2(-1.75f, -4), new Vector4(0.5f, 0, 0.25f, 0)), saved[1]);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Services;
 using Plankwise.Projects;
 
@@ -64,17 +65,30 @@ public abstract class ProjectStoreFixture : IDisposable
         File.WriteAllBytes(FileOf(project), SceneInfoJson.Write(info));
     }
 
+    /// <summary>Opens the project, letting unsaved changes of the scene go if the store asks.</summary>
     protected static void Load(EditorScene editor, string project)
     {
         editor.Projects.pushLoadBtn(project);
         editor.Projects.startLoading();
+        if (editor.Projects.SaveChangesQuestion!.ActiveSelf) editor.Projects.DiscardChanges();
     }
 
+    /// <summary>What the save dialog does: the name typed, the edit ended, Save.</summary>
     protected static void SaveAs(EditorScene editor, string project)
     {
         editor.Projects.openSaveWindow();
         editor.Projects.IF_SaveProj!.EndEdit(project);
-        editor.Projects.save();
+        editor.Projects.SaveUnderTypedName();
+    }
+
+    /// <summary>A quick tap of the key: down in one frame, up in the next.</summary>
+    protected static void Tap(EditorScene editor, Key key)
+    {
+        var input = (ScriptedInput)editor.Scene.Input.Source!;
+        input.HoldKey(key);
+        editor.Scene.Step(1, Dt);
+        input.ReleaseKey(key);
+        editor.Scene.Step(1, Dt);
     }
 
     protected static string Status(EditorScene editor) => editor.StatusLine.infoText!.text;

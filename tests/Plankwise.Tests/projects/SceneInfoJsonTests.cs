@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using System.Text;
+using Plankwise.Language;
+using Plankwise.Platform.Engine;
 using Plankwise.Projects;
 
 namespace Plankwise.Tests.Projects;
@@ -85,13 +87,14 @@ public sealed class SceneInfoJsonTests
         const string text = "\uFEFF { \"additionalAngle\" : [ 30 ], \"comment\": {\"a\": [1, 2]},\r\n"
             + "\t\"objPos\": [ { \"z\": 3, \"w\": 9, \"x\": 1 } ], \"loadedObjs\": [\"Desk\"], \"renameObj\": [\"My desk\"],"
             + " \"objRot\": [{}], \"objScale\": [{\"x\":1,\"y\":1,\"z\":1}], \"objMat\": [\"\"], \"offsetTexture\": [{\"x\":0,\"y\":0}],"
-            + " \"transTexture\": [{\"y\": 0.5}], \"additionalInfo\": [true], \"additionalAngleActive\": [false] }";
+            + " \"transTexture\": [{\"y\": 0.5}], \"additionalInfo\": [true], \"additionalAngleActive\": [false],"
+            + " \"importedScale\": [], \"importedRot\": [], \"importedPos\": [], \"renameImportedObj\": [], \"importedPath\": [], \"importedObjs\": [] }";
         var info = SceneInfoJson.Read(text);
         Assert.Equal(["Desk"], info.loadedObjs);
         Assert.Equal(new Vector3(1, 0, 3), info.objPos[0]);
         Assert.Equal(new Vector2(0, 0.5f), info.transTexture[0]);
         Assert.Equal(30f, info.additionalAngle[0]);
-        Assert.Empty(info.importedObjs); // missing lists read as empty
+        Assert.Empty(info.importedObjs);
     }
 
     [Fact]
@@ -104,32 +107,78 @@ public sealed class SceneInfoJsonTests
         Assert.Equal(info.additionalAngleActive, back.additionalAngleActive);
     }
 
-    // Each case takes a valid file of one object and one model and breaks one thing in it.
+    private static string Refusal(Action read) => Assert.Throws<ProjectFileException>(read).Describe(new Scene());
+
+    // Each case takes a valid file of one object and one model and breaks one thing in it; the compact text is one line.
     [Theory]
-    [InlineData("objPos", "[]", "\"objPos\" has 0 entries, \"loadedObjs\" has 1")]
-    [InlineData("additionalAngle", "[]", "\"additionalAngle\" has 0 entries, \"loadedObjs\" has 1")]
-    [InlineData("importedScale", "[]", "\"importedScale\" has 0 entries, \"importedObjs\" has 1")]
-    [InlineData("renameObj", "null", "\"renameObj\" is null")]
-    [InlineData("objMat", "[null]", "entry 0 of \"objMat\" is null")]
-    [InlineData("objRot", "[{\"x\": \"90\"}]", "not a project file")]
-    [InlineData("objRot", "[{\"x\": 1e39}]", "not a project file")]
-    [InlineData("additionalAngle", "[-1e39]", "not a project file")]
-    [InlineData("objRot", "[[0, 90, 0]]", "not a project file")]
-    [InlineData("additionalInfo", "[1]", "not a project file")]
-    public void AFileWithShortOrWrongArraysIsRefusedAsAWhole(string key, string json, string message)
+    [InlineData("objPos", "[]", "damaged: \"objPos\" is incomplete")]
+    [InlineData("additionalAngle", "[]", "damaged: \"additionalAngle\" is incomplete")]
+    [InlineData("importedScale", "[]", "damaged: \"importedScale\" is incomplete")]
+    [InlineData("renameObj", "null", "damaged: \"renameObj\" is missing")]
+    [InlineData("objMat", "[null]", "damaged: \"objMat\" is incomplete")]
+    [InlineData("objRot", "[{\"x\": \"90\"}]", "damaged at line 1")]
+    [InlineData("objRot", "[{\"x\": 1e39}]", "damaged at line 1")]
+    [InlineData("additionalAngle", "[-1e39]", "damaged at line 1")]
+    [InlineData("objRot", "[[0, 90, 0]]", "damaged at line 1")]
+    [InlineData("additionalInfo", "[1]", "damaged at line 1")]
+    public void AFileWithShortOrWrongArraysIsRefusedAsAWhole(string key, string json, string reason)
     {
         var root = JsonNode.Parse(Text(OneOfEach()))!.AsObject();
         root[key] = JsonNode.Parse(json);
-        var e = Assert.Throws<InvalidDataException>(() => SceneInfoJson.Read(root.ToJsonString()));
-        Assert.Contains(message, e.Message);
+        Assert.Equal(reason, Refusal(() => SceneInfoJson.Read(root.ToJsonString())));
+    }
+
+    public static TheoryData<string> EveryKey() => new(Keys);
+
+    [Theory]
+    [MemberData(nameof(EveryKey))]
+    public void AFileLackingAnyKeyIsRefusedWithTheKeysName(string key)
+    {
+        var root = JsonNode.Parse(Text(OneOfEach()))!.AsObject();
+        // Misspelled: the value is there under a key the record does not know.
+        var value = root[key]!.DeepClone();
+        root.Remove(key);
+        root[key[..^1] + "q"] = value;
+        var e = Assert.Throws<ProjectFileException>(() => SceneInfoJson.Read(root.ToJsonString()));
+        Assert.Equal($"damaged: \"{key}\" is missing", e.Describe(new Scene()));
+        Assert.Contains("missing keys: " + key, e.Message);
     }
 
     [Theory]
     [InlineData("")]
-    [InlineData("{ \"loadedObjs\": [\"a\"")]
+    [InlineData(" \r\n")]
     [InlineData("[]")]
     [InlineData("null")]
     [InlineData("PK\u0003\u0004 binary")]
-    public void TextThatIsNoRecordIsRefused(string text) =>
-        Assert.Contains("not a project file", Assert.Throws<InvalidDataException>(() => SceneInfoJson.Read(text)).Message);
+    [InlineData("{}")]
+    [InlineData("{ \"unit\": 1, \"language\": 3 }")] // a settings file
+    public void TextThatIsNoRecordIsRefusedAsNotAProjectFile(string text) =>
+        Assert.Equal("not a Plankwise project file", Refusal(() => SceneInfoJson.Read(text)));
+
+    [Fact]
+    public void ADamagedFileSaysInPlainWordsAtWhichLineAndKeepsTheDetailsForTheLog()
+    {
+        var lines = Text(OneOfEach()).Split('\n');
+        Assert.StartsWith("      \"", lines[11]); // line 12 is a member of the first position
+        lines[11] = lines[11].Replace(":", "");
+        var e = Assert.Throws<ProjectFileException>(() => SceneInfoJson.Read(string.Join('\n', lines)));
+        Assert.Equal("damaged at line 12", e.Describe(new Scene()));
+        Assert.Contains("LineNumber: 11", e.Message);
+        Assert.Equal("damaged at line 1", Refusal(() => SceneInfoJson.Read("{ \"loadedObjs\": [\"a\"")));
+    }
+
+    [Fact]
+    public void AFileAboveTheLimitIsRefusedBeforeItIsRead()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            // Sparse: the size is there, the disk holds next to nothing.
+            using (var file = File.OpenWrite(path)) file.SetLength(SceneInfoJson.MaxFileBytes + 1);
+            Assert.Equal("too large for a project file (257 MB, at most 256 MB)", Refusal(() => SceneInfoJson.ReadFile(path)));
+            File.WriteAllBytes(path, SceneInfoJson.Write(OneOfEach()));
+            Assert.Equal(["Oak Shelf"], SceneInfoJson.ReadFile(path).loadedObjs);
+        }
+        finally { File.Delete(path); }
+    }
 }

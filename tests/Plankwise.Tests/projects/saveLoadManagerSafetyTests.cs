@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plankwise.Platform.Input;
 using Plankwise.Projects;
 
 namespace Plankwise.Tests.Projects;
@@ -47,9 +48,117 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
 
         Assert.Equal(before, Disk());
         Assert.Single(Objects(editor));
-        Assert.Equal(name, p.projName); // the save dialog's field set it; nothing was written under it
+        Assert.Equal("New Project", p.projName);
         Assert.DoesNotContain(Sink.Lines, l => l.StartsWith("Project Path: ") || l.StartsWith("Delete File: "));
         Assert.NotEqual("Saved", Status(editor));
+    }
+
+    [Theory]
+    [InlineData("long")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void ARefusedNameChangesNeitherTitleNorProjectAndSaysWhyInAFewWords(string refused)
+    {
+        var name = refused == "long" ? new string('x', 300) : refused;
+        var editor = Editor();
+        var p = editor.Projects;
+        var desk = Drop(editor, Desk, Vector3.Zero, Vector3.Zero);
+        editor.Scene.Step(1, Dt);
+        var messages = new List<string>();
+        void Check(string what)
+        {
+            Assert.Equal("New Project", p.projName);
+            Assert.Equal("New Project", p.infoProjName!.text);
+            Assert.True(desk.IsAlive, what);
+            messages.Add(Status(editor));
+        }
+
+        p.openSaveWindow();
+        p.IF_SaveProj!.EndEdit(name);
+        p.SaveUnderTypedName();
+        Check("save");
+        p.changeSavedProjName();
+        Check("the name taken");
+        Assert.True(p.saveProjWindow!.ActiveSelf);
+        p.openNewProjWindow();
+        p.IF_NewProj!.text = name;
+        p.newProj();
+        editor.Scene.Step(1, Dt);
+        Check("new");
+        Assert.True(p.newProjWindow!.ActiveSelf);
+
+        Assert.False(Directory.Exists(ProjectsFolder) && Directory.EnumerateFiles(ProjectsFolder).Any());
+        Assert.All(messages, m => Assert.Equal(messages[0], m));
+        if (name.Trim().Length == 0) Assert.Equal("Type a name for the project.", messages[0]);
+        else Assert.Contains("cannot be a project name", messages[0]);
+        Assert.True(messages[0].Length < 100, messages[0]); // a long name is cut in the message
+    }
+
+    [Fact]
+    public void SavingOverAnotherProjectsFileAsksFirstAndOnlyReplaceReplacesIt()
+    {
+        WriteProject("Kitchen", Desk, Desk);
+        var kitchen = File.ReadAllBytes(FileOf("Kitchen"));
+        var editor = Editor(); // a new run: the file is another project's
+        var p = editor.Projects;
+
+        SaveAs(editor, "Kitchen");
+        Assert.True(p.ReplaceQuestion!.ActiveInHierarchy);
+        Assert.Equal("Replace \"Kitchen\"?", p.ReplaceQuestionText!.text);
+        Tap(editor, Key.Enter); // the safe answer
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.True(p.saveProjWindow!.ActiveSelf); // back to the name
+        SaveAs(editor, "Kitchen");
+        Tap(editor, Key.Escape);
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Equal(kitchen, File.ReadAllBytes(FileOf("Kitchen")));
+        Assert.Equal("New Project", p.projName);
+        Assert.Equal("New Project", p.infoProjName!.text);
+
+        SaveAs(editor, "Kitchen");
+        p.ConfirmReplace();
+        Assert.Empty(SceneInfoJson.ReadFile(FileOf("Kitchen")).loadedObjs);
+        Assert.Equal("Kitchen", p.infoProjName.text);
+        Assert.False(p.saveProjWindow.ActiveSelf);
+        Assert.Equal("Saved", Status(editor));
+
+        // Now it is this project's file: saving again asks nothing.
+        Drop(editor, Desk, Vector3.Zero, Vector3.Zero);
+        editor.Scene.Step(1, Dt);
+        SaveAs(editor, "Kitchen");
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Single(SceneInfoJson.ReadFile(FileOf("Kitchen")).loadedObjs);
+    }
+
+    [Fact]
+    public void TheStartUpNameAsksTooAnOpenedProjectIsItsOwnAndNewEndsThat()
+    {
+        WriteProject("New Project", Desk);
+        WriteProject("Garage", Desk, Desk);
+        var first = File.ReadAllBytes(FileOf("New Project"));
+        var editor = Editor();
+        var p = editor.Projects;
+
+        p.save();
+        Assert.True(p.ReplaceQuestion!.ActiveInHierarchy);
+        Assert.Equal("Replace \"New Project\"?", p.ReplaceQuestionText!.text);
+        Assert.Equal(first, File.ReadAllBytes(FileOf("New Project")));
+
+        Load(editor, "Garage");
+        editor.Scene.Step(4, Dt);
+        p.save();
+        Assert.False(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Equal("Saved", Status(editor));
+
+        p.openNewProjWindow();
+        p.IF_NewProj!.text = "Shed";
+        p.newProj();
+        editor.Scene.Step(1, Dt);
+        SaveAs(editor, "Garage");
+        Assert.True(p.ReplaceQuestion.ActiveInHierarchy);
+        Assert.Equal(2, SceneInfoJson.ReadFile(FileOf("Garage")).loadedObjs.Length);
+        Assert.Equal("Shed", p.projName);
     }
 
     [Fact]
@@ -115,19 +224,28 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
     }
 
     [Theory]
-    [InlineData("missing")]
-    [InlineData("not json")]
-    [InlineData("short arrays")]
-    [InlineData("unreadable")]
-    public void AFileThatDoesNotReadLoadsNothingKeepsTheNameAndSaysSo(string fault)
+    [InlineData("missing", "the file cannot be read")]
+    [InlineData("not json", "damaged at line 1")]
+    [InlineData("short arrays", "damaged: \"additionalAngle\" is incomplete")]
+    [InlineData("unreadable", "the file cannot be read")]
+    [InlineData("misspelled key", "damaged: \"loadedObjs\" is missing")]
+    [InlineData("settings file", "not a Plankwise project file")]
+    [InlineData("empty", "not a Plankwise project file")]
+    [InlineData("too large", "too large for a project file (1024 MB, at most 256 MB)")]
+    public void AFileThatDoesNotReadLoadsNothingKeepsTheNameAndSaysWhyInPlainWords(string fault, string reason)
     {
         WriteProject("Broken", Desk, Desk);
+        var path = FileOf("Broken");
         switch (fault)
         {
-            case "missing": File.Delete(FileOf("Broken")); break;
-            case "not json": File.WriteAllText(FileOf("Broken"), "{ \"loadedObjs\": [\"Desk 1400\""); break;
-            case "short arrays": File.WriteAllText(FileOf("Broken"), File.ReadAllText(FileOf("Broken")).Replace("\"additionalAngle\": [\n    0,\n    0\n  ]", "\"additionalAngle\": [0]")); break;
-            case "unreadable": File.Delete(FileOf("Broken")); Directory.CreateDirectory(FileOf("Broken")); break;
+            case "missing": File.Delete(path); break;
+            case "not json": File.WriteAllText(path, "{ \"loadedObjs\": [\"Desk 1400\""); break;
+            case "short arrays": File.WriteAllText(path, File.ReadAllText(path).Replace("\"additionalAngle\": [\n    0,\n    0\n  ]", "\"additionalAngle\": [0]")); break;
+            case "unreadable": File.Delete(path); Directory.CreateDirectory(path); break;
+            case "misspelled key": File.WriteAllText(path, File.ReadAllText(path).Replace("\"loadedObjs\"", "\"loadedObjq\"")); break;
+            case "settings file": File.WriteAllText(path, "{\"unit\": 1, \"language\": 0}"); break;
+            case "empty": File.WriteAllText(path, ""); break;
+            case "too large": using (var file = File.OpenWrite(path)) file.SetLength(1L << 30); break;
         }
         var editor = Editor();
         var kept = Drop(editor, "Oak Board 1200 x 200 x 27", Vector3.One, Vector3.Zero);
@@ -141,9 +259,10 @@ public sealed class saveLoadManagerSafetyTests : ProjectStoreFixture
         Assert.Equal([kept], Objects(editor));
         Assert.Equal("New Project", editor.Projects.projName);
         Assert.Equal("New Project", editor.Projects.infoProjName!.text);
-        Assert.StartsWith("\"Broken\" not opened: ", Status(editor));
+        Assert.Equal($"\"Broken\" not opened: {reason}", Status(editor));
         Assert.Equal(0, handedOn);
-        if (fault == "short arrays") Assert.Contains("\"additionalAngle\" has 1 entries, \"loadedObjs\" has 2", Status(editor));
+        // The details of what was found go to the log only.
+        Assert.Contains(Sink.Lines, l => l.StartsWith($"\"Broken\" not opened: {reason} (") && l.Length > reason.Length + 30);
     }
 
     [Fact]

@@ -271,6 +271,7 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
 
         editor.Projects.IF_NewProj.text = "Garden Shed";
         editor.Projects.newProj();
+        editor.Projects.DiscardChanges(); // the desk is not saved
         editor.Scene.Step(1, Dt);
         Assert.Empty(Objects(editor));
         Assert.Equal("Garden Shed", editor.Projects.infoProjName!.text);

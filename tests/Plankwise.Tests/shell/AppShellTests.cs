@@ -257,6 +257,19 @@ public sealed class AppShellTests : IDisposable
     }
 
     [Fact]
+    public void QuitFromTheHomeScreenWithUnsavedWorkAsksFirstAndShowsTheQuestion()
+    {
+        var services = new PlatformServices();
+        var f = Start(services);
+        f.Drop("Oak Board 1200 x 200 x 27");
+        f.Frames(1);
+        f.App.Home.exitApp();
+        Assert.False(((NullAppInfo)services.AppInfo).QuitRequested);
+        Assert.True(Shown(f.App.Projects.SaveChangesQuestion));
+        Assert.False(Shown(f.App.Home.homeScreen));
+    }
+
+    [Fact]
     public void QuitFromTheHomeScreenEndsTheAppAndTheVersionIsShown()
     {
         var services = new PlatformServices();
