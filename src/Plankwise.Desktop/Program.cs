@@ -48,7 +48,11 @@ using (window)
     var app = new AppInfo();
     var capture = new ScreenCapture();
     using var audio = new AudioPlayer(log);
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(), Audio = audio };
+    var services = new PlatformServices
+    {
+        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(),
+        ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log), Audio = audio,
+    };
     Scene scene;
     if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
     else

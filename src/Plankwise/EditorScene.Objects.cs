@@ -24,6 +24,8 @@ public sealed partial class EditorScene
     public catalogueGroupUIManager CatalogueGroups { get; private set; } = null!;
     public IReadOnlyList<TemplateButton> CatalogueButtons { get; private set; } = [];
     public objTransform ObjTransform { get; private set; } = null!;
+    /// <summary>The active object's panel on the right.</summary>
+    public Node ObjectPanel { get; private set; } = null!;
     public unitManager UnitManager { get; private set; } = null!;
     public infoWindow InfoWindow { get; private set; } = null!;
     public touchInputController TouchInput { get; private set; } = null!;
@@ -87,7 +89,7 @@ public sealed partial class EditorScene
         editor.setNewMatScript = materialCatalogue;
         materialCatalogue.objTransformScript = editor;
 
-        var panel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
+        var panel = ObjectPanel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
         editor.activeObjText = _ui.Label("Name", panel);
         editor.activeObjText.fontScale = 1.2f;
         (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", InputContent.Length, out var positionUnit);

@@ -86,6 +86,8 @@ public sealed partial class EditorScene
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
+        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, cataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
+            [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
         BuildShell(toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         Wire(editor, units, dimensions);

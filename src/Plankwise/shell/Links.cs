@@ -10,8 +10,6 @@ public enum Link { Facebook, Pinterest, Instagram, YouTube, Homepage, PrivacyPol
 
 public sealed class Links
 {
-    private static readonly string[] Schemes = ["http", "https", "mailto"];
-
     private readonly Dictionary<Link, string> _addresses;
     private readonly Log _log;
 
@@ -34,7 +32,7 @@ public sealed class Links
         {
             var address = settings.Get(Key(link), Variable(link)).Trim();
             if (address.Length == 0) continue;
-            if (IsAllowed(address)) addresses[link] = address;
+            if (WebAddress.IsAllowed(address)) addresses[link] = address;
             else Refused(log, Key(link), address);
         }
         return new Links(addresses, log);
@@ -51,13 +49,9 @@ public sealed class Links
     public static void Open(string address, string what, IUrlOpener opener, Log log)
     {
         if (address.Length == 0) return;
-        if (IsAllowed(address)) opener.Open(address);
+        if (WebAddress.IsAllowed(address)) opener.Open(address);
         else Refused(log, what, address);
     }
-
-    /// <summary>An absolute http, https or mailto address.</summary>
-    public static bool IsAllowed(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && Schemes.Contains(uri.Scheme) && !address.StartsWith('-');
 
     private static void Refused(Log log, string what, string address) =>
         log.Warning($"Link \"{what}\" not used: '{address}' is not an http, https or mailto address.");

@@ -13,6 +13,8 @@ public sealed class AppRun : IDisposable
     public string DataFolder => Path.Combine(Folder, "data");
     public string ScreenshotPath => Path.Combine(Folder, "shot.png");
     public string UiMapPath => Path.Combine(Folder, "ui-map.json");
+    /// <summary>The user's pictures folder of the run, never the machine's own.</summary>
+    public string PicturesFolder => Path.Combine(Folder, "Pictures");
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
 
@@ -73,6 +75,10 @@ public sealed class AppRun : IDisposable
         start.Environment["DISPLAY"] = display;
         start.Environment["PLANKWISE_UI_MAP"] = run.UiMapPath;
         start.Environment.Remove("PLANKWISE_DATA");
+        // No user-dirs file of the machine's, so xdg-user-dir (or, without it, the app) takes the variable.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        start.Environment["XDG_PICTURES_DIR"] = run.PicturesFolder;
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("PLANKWISE_SMTP_")).ToList()) start.Environment.Remove(name);
         // Numbers typed and shown with a decimal point, whatever the machine's language.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         run._process = Process.Start(start)!;

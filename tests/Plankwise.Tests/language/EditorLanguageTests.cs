@@ -1,4 +1,5 @@
 using Plankwise.Language;
+using Plankwise.Media;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
 
@@ -13,6 +14,7 @@ public sealed class EditorLanguageTests
         "Saved", "Saved: ", "Not saved: ", "Not saved: the project is still loading.", "Choose a project in the list first.",
         "The projects folder cannot be read: ", "Measurements not saved: ", "Measurements not deleted: ", translateManager.TableUnreadable,
         "[m]", "[ft]", "[m]:", "[ft]:",
+        sendEmail.Sent, sendEmail.NotSent, sendEmail.NotShown, sendEmail.NotSetUp, fotoManager.NotSaved, fotoManager.CloseDialogFirst, "Open: ",
     ];
 
     [Fact]
