@@ -1,6 +1,7 @@
 // The app shell: the home screen with the makers' links, the manual and contact page, the rating prompt and
-// the way out; the privacy consent; the music switch, the frame-rate cap and the environment buttons in the
-// tools bar. The links come from the deployment's settings; a link that is not set has no button.
+// the way out; the privacy consent; the home button and the music switch in the top bar, the frame-rate cap, and
+// the environment buttons in the tools bar. The links come from the deployment's settings; a link that is not
+// set has no button.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -33,14 +34,14 @@ public sealed partial class EditorScene
         new(0.78f, 0.82f, 0.87f), new(0.80f, 0.86f, 0.92f), new(0.62f, 0.66f, 0.72f), new(0.80f, 0.86f, 0.92f), new(0.80f, 0.86f, 0.92f),
     ];
 
-    private void BuildShell(Node toolsBar)
+    private void BuildShell(Node topBar, Node toolsBar)
     {
         Links = Links.Load(DeploymentSettings.Load(_options.DataFolder, _options.Environment, [], Scene.Log), Scene.Log);
         var node = Scene.CreateNode("App Shell");
         FrameCap = node.AddComponent<FPS_Limit>();
         BuildHomeScreen(node);
         BuildConsent(node);
-        BuildToolsBarShell(node, toolsBar);
+        BuildBarsShell(node, topBar, toolsBar);
     }
 
     private void BuildHomeScreen(Node shell)
@@ -132,15 +133,15 @@ public sealed partial class EditorScene
         if (Links.IsSet(Link.PrivacyPolicy)) _ui.Button("Read", row, "Privacy policy", consent.openUrl).SameLine = true;
     }
 
-    /// <summary>The home button, the music switch and, after the View choice, the environment buttons.</summary>
-    private void BuildToolsBarShell(Node shell, Node toolsBar)
+    /// <summary>The home button and the music switch in the top bar; the environment buttons in the tools bar.</summary>
+    private void BuildBarsShell(Node shell, Node topBar, Node toolsBar)
     {
-        _ui.Button("Home", toolsBar, "Home", Home.ShowHome);
+        _ui.Button("Home", topBar, "Home", Home.ShowHome);
         var sound = Sound = shell.AddComponent<soundManager>();
         sound.AudioSourceBackground = shell.AddComponent<AudioSource>();
         sound.AudioSourceBackground.Clip = BackgroundTune.Make();
-        _ui.Button("Music", toolsBar, "Music", sound.changeSoundOff);
-        sound.soundOffImage = _ui.Label("Music Off", toolsBar, "off").Node;
+        _ui.Button("Music", topBar, "Music", sound.changeSoundOff);
+        sound.soundOffImage = _ui.Label("Music Off", topBar, "off").Node;
         sound.soundOffImage.SetActive(false);
 
         var environments = Environments = shell.AddComponent<environmentManager>();

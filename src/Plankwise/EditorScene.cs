@@ -88,7 +88,7 @@ public sealed partial class EditorScene
         var view = BuildCameras(camera, toolsBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, cataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
             [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
-        BuildShell(toolsBar);
+        BuildShell(topBar, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions, Measurements);
