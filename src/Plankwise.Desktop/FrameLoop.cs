@@ -87,6 +87,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         scene.Tick(dt, idleSeconds);
+        window.ShowTitle(scene.Screen.Title);
         bool last = closing || app.QuitRequested;
         capture.EndOfFrame(scene);
         audio.Refill();

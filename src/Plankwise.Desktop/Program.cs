@@ -54,17 +54,18 @@ using (window)
         ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log), Audio = audio,
     };
     Scene scene;
-    if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
+    if (line.Sample is { } sample && sample != Samples.EditorBoxes) scene = Samples.Build(sample, log, services);
     else
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, ShowHomeScreen = !line.StartInEditor });
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, SampleBoxes = line.Sample == Samples.EditorBoxes,
+            ShowHomeScreen = !line.StartInEditor });
         if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
         scene = editor.Scene;
     }
 
     scene.Screen.RefreshRate = window.RefreshRate;
     using var events = new RaylibEvents(log);
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
+    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 

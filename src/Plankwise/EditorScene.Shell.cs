@@ -177,7 +177,9 @@ public sealed partial class EditorScene
     {
         var plane = Scene.CreateNode(name, Ground);
         plane.AddComponent<MeshFilter>().Mesh = Mesh.Plane(GroundSize, GroundSize, 20);
-        plane.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var renderer = plane.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
         plane.SetActive(false);
         return plane;
     }

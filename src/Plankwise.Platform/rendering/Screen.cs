@@ -1,4 +1,5 @@
-// The size of the drawing surface in pixels; the host sets it every frame, tests set it once.
+// The drawing surface: its size in pixels, which the host sets every frame (tests set it once), and the
+// title the app gives its window, which the host shows.
 namespace Plankwise.Platform.Rendering;
 
 public sealed class Screen
@@ -8,4 +9,6 @@ public sealed class Screen
     public float Dpi { get; set; } = 96f;
     /// <summary>The display's refresh rate in frames per second.</summary>
     public int RefreshRate { get; set; } = 60;
+    /// <summary>The window's title; empty leaves the host's own.</summary>
+    public string Title { get; set; } = "";
 }

@@ -5,6 +5,7 @@
 // project's name as they were.
 using System.Collections;
 using Plankwise.Language;
+using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
@@ -131,8 +132,16 @@ public sealed partial class saveLoadManager
         if (additionalInfo[i] && additionalAngleActive[i] && obj.GetComponent<moreFeatures>() is { } hinge)
             hinge.changeAngle(additionalAngle[i]);
         if (obj.GetComponent<MeshRenderer>() is { } renderer)
+        {
             foreach (var material in projMat)
                 if (material.Name == objMat[i]) renderer.SharedMaterial = material;
+        }
+        else if (projMat.LastOrDefault(m => m.Name == objMat[i]) is { } material)
+        {
+            // An object made of parts: the parts that take a material get it; the start-up makes their copies and fits them.
+            foreach (var part in PartMaterials.Takers(obj)) part.SharedMaterial = material;
+            edit.PartsMaterial = objMat[i];
+        }
         edit.offsetTextureX = offsetTexture[i].X;
         edit.offsetTextureY = offsetTexture[i].Y;
         edit.transTextureX = transTexture[i].X;

@@ -128,6 +128,13 @@ public class AppWindow : IDisposable
         Release(button);
     }
 
+    /// <summary>One notch of the wheel at the pointer: xdotool's buttons 4 (up, nearer) and 5 (down, farther).</summary>
+    public void Scroll(bool down)
+    {
+        Xdo.Run("click", down ? "5" : "4");
+        Run.WaitForMap(_ => true, "a frame after the wheel");
+    }
+
     /// <summary>Taps the keys (xdotool names, "ctrl+a" for a combination) one after another, and waits until frames have taken them all.</summary>
     public void Keys(params string[] keys) => Tap(keys, delay: 40);
 
@@ -168,6 +175,18 @@ public class AppWindow : IDisposable
     /// <summary>Only characters of the server's keyboard layout: xdotool types others by remapping a key for an
     /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
     public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
+
+    /// <summary>Waits until the window's title is this.</summary>
+    public void WaitForTitle(string title)
+    {
+        var waited = Stopwatch.StartNew();
+        while (Xdo.Title() != title)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), $"the title stayed '{Xdo.Title()}', not '{title}'");
+            Run.WaitForMap(_ => true, "a frame");
+            Thread.Sleep(50);
+        }
+    }
 
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public void Close() => WindowManagerClose.Send(Screen.Display, ulong.Parse(Xdo.Window()));

@@ -25,7 +25,8 @@ internal sealed class EditorFixture : IDisposable
     /// <param name="environment">The environment variables the deployment's settings read; none by default.</param>
     public EditorFixture(string culture = "en-US", string? data = null, IReadOnlyList<string>? platformFlags = null, bool detectPlatform = false,
         int startFrames = 2, float frameSeconds = Step, MemoryLogSink? sink = null, LogLevel logLevel = LogLevel.Trace,
-        string? assetsFolder = null, PlatformServices? services = null, Func<string, string?>? environment = null, bool firstStart = false)
+        string? assetsFolder = null, PlatformServices? services = null, Func<string, string?>? environment = null, bool sampleBoxes = false,
+        bool firstStart = false)
     {
         _ownsData = data is null;
         _frameSeconds = frameSeconds;
@@ -46,6 +47,7 @@ internal sealed class EditorFixture : IDisposable
             Services = services ?? new PlatformServices(),
             AssetsFolder = assetsFolder ?? new EditorOptions().AssetsFolder,
             ShowHomeScreen = firstStart,
+            SampleBoxes = sampleBoxes,
             // The machine's own settings (a mail account) never reach a test.
             Environment = environment ?? (_ => null),
         };

@@ -55,7 +55,7 @@ public sealed class EditorLanguageTests
                 editor.App.Projects.openNewProjWindow(); // a dialog opened later starts in the language shown
                 editor.Frames(1);
                 Assert.Equal("Neues Projekt", editor.App.Projects.newProjWindow!.GetComponent<UiGroup>()!.Title);
-                Assert.Contains(editor.App.CatalogueButtons, b => b.text == "Regalboden 800 x 300 x 18");
+                Assert.Contains(editor.App.CatalogueButtons, b => b.text == "Regalboden");
             }
             using (var restarted = new EditorFixture(data: data, startFrames: 40))
             {
@@ -87,13 +87,13 @@ public sealed class EditorLanguageTests
         editor.App.Language.readCSV(1);
         editor.Frames(30);
         var shelf = editor.Drop("Shelf Board 800 x 300 x 18");
-        Assert.Equal("Regalboden 800 x 300 x 18", editor.App.ObjTransform.activeObjText!.text);
+        Assert.Equal("Regalboden", editor.App.ObjTransform.activeObjText!.text);
         editor.App.Projects.save();
         editor.Frames(2);
         var json = File.ReadAllText(Path.Combine(editor.Data, "Projects", editor.App.Projects.projName + ".json"));
         Assert.Contains("\"Shelf Board 800 x 300 x 18\"", json);
         Assert.DoesNotContain("Regalboden", json);
-        Assert.Equal("Shelf Board 800 x 300 x 18", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
+        Assert.Equal("Shelf Board", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         Load(again, "Workshop");
         again.Scene.Step(5, Dt);
         Assert.Equal(saved.loadedObjs, Objects(again).Select(o => o.Name));
-        Assert.Equal(["Top shelf", Desk, Chest, "Box Part(Clone)"], Objects(again).Select(o => o.GetComponent<EditableObject>()!.renameObj));
+        Assert.Equal(["Top shelf", "Desk", Chest, "Box Part"], Objects(again).Select(o => o.GetComponent<EditableObject>()!.renameObj));
         SaveAs(again, "Workshop copy");
         var back = SceneInfoJson.Read(File.ReadAllText(FileOf("Workshop copy")));
         Assert.Equal(saved.objMat, back.objMat);

@@ -16,6 +16,7 @@ public sealed class BoxPartTests
     internal static EditorFixture BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false, string? data = null)
     {
         var ed = new EditorFixture(data: data);
+        ed.App.CatalogueSections.Show(1);
         ed.App.BoxPartsToggle.isOn = true;
         ed.App.CreateObj.ghostActive!.isOn = preview;
         ed.Frames();

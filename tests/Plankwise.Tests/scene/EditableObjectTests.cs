@@ -10,14 +10,14 @@ public sealed class EditableObjectTests
     private const string Cabinet = "Base Cabinet 600";
 
     [Fact]
-    public void ADroppedObjectJoinsTheContainerActiveAndNamedAsItsTemplate()
+    public void ADroppedObjectJoinsTheContainerActiveNamedAsItsTemplateAndShownWithoutItsSize()
     {
         using var ed = new EditorFixture();
         var obj = ed.Drop(Cabinet);
         Assert.Same(ed.App.ObjectContainer, obj.Parent);
         Assert.Equal(Cabinet, obj.Name);
         Assert.Same(obj, ed.App.ObjTransform.activeObj);
-        Assert.Equal(Cabinet, obj.GetComponent<EditableObject>()!.renameObj);
+        Assert.Equal("Base Cabinet", obj.GetComponent<EditableObject>()!.renameObj);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed class EditableObjectTests
         using var ed = new EditorFixture();
         ed.Button(Board).Drop(ed.ScreenOf(Vector3.Zero));
         ed.Frames();
-        Assert.Equal(Board, ed.App.ObjTransform.activeObjText!.text);
+        Assert.Equal("Shelf Board", ed.App.ObjTransform.activeObjText!.text);
         var named = ed.Scene.Instantiate(ed.App.Catalogue.Find(Cabinet)!);
         named.AddComponent<EditableObject>().renameObj = "Sink cabinet";
         ed.Frames();
