@@ -28,7 +28,7 @@ public sealed partial class EditorScene
     private readonly Mesh _markerMesh = Mesh.Box();
 
     /// <summary>The box-part state, the aim, box creation and the switch and panel in the catalogue's section; returns the mode and the box template.</summary>
-    private (BoxPartMode Mode, Node Template) BuildBoxParts(Node section, MaterialLibrary materials)
+    private (BoxPartMode Mode, Node Template) BuildBoxParts(Node section, MaterialLibrary materials, unitManager units)
     {
         BoxMaterials = TaggedNode("Box Part Materials", Tags.BoxPartMaterials).AddComponent<MainManager>();
         var tool = TaggedNode("Box Parts", Tags.BoxPartAim);
@@ -46,14 +46,14 @@ public sealed partial class EditorScene
         var mode = tool.AddComponent<BoxPartMode>();
         mode.Aim = aim;
         mode.Creation = creation;
-        var panel = BuildBoxPanel(section, mode, aim, create);
+        var panel = BuildBoxPanel(section, mode, aim, create, units);
         mode.SetOn(false);
         BuildMaterialEditor(panel, materials, BoxMaterials);
         return (mode, BoxTemplate);
     }
 
     /// <summary>The mode switch and, below it, the panel with the mode, the size fields and the options.</summary>
-    private Node BuildBoxPanel(Node section, BoxPartMode mode, raycastCam aim, createObj create)
+    private Node BuildBoxPanel(Node section, BoxPartMode mode, raycastCam aim, createObj create, unitManager units)
     {
         var toggle = BoxPartsToggle = _ui.Toggle("Box Parts Switch", section, "Box parts", "Place boxes of a typed size on surfaces, or pick them");
         var panel = _ui.Group("Box Part Panel", section).Node;
@@ -61,9 +61,14 @@ public sealed partial class EditorScene
         _ui.Info(choice, "Place: click a surface to add a box. Pick: click a box to select it");
 
         var place = _ui.Group("Place Options", panel).Node;
-        create.IF_xScale = _ui.Number("Length", place, "x length [m]", 90);
-        create.IF_yScale = _ui.Number("Width", place, "y width [m]", 90);
-        create.IF_zScale = _ui.Number("Height", place, "z height, along the surface normal [m]", 90);
+        var header = _ui.Row("Size Header", place).Node;
+        _ui.Label("Caption", header, "Size");
+        // The unit system writes the unit.
+        units.BoxPartSizeText = _ui.Label("Unit", header);
+        units.createObjScript = create;
+        create.IF_xScale = _ui.Number("Length", place, "x length", 90, InputContent.Length);
+        create.IF_yScale = _ui.Number("Width", place, "y width", 90, InputContent.Length);
+        create.IF_zScale = _ui.Number("Height", place, "z height, along the surface normal", 90, InputContent.Length);
         aim.toggleSnapCenter = _ui.Toggle("Snap Centre", place, "snap to the face centre", "The box stands on the centre of the face under the pointer");
         create.ghostActive = _ui.Toggle("Preview", place, "preview", "Shows the box before it is placed");
         create.ghostActive.isOn = true;

@@ -220,18 +220,19 @@ public sealed partial class EditorScene
         editor.copyVecY = _ui.Number("Y", row.Node, "y", content: InputContent.Length);
         editor.copyVecZ = _ui.Number("Z", row.Node, "z", content: InputContent.Length);
         var buttons = _ui.Row("Buttons", window);
-        _ui.Button("Copy", buttons.Node, "Copy", editor.copyObj);
+        dialog.enterButton = _ui.Button("Copy", buttons.Node, "Copy", editor.copyObj);
         _ui.CancelButton(buttons.Node, "Cancel", dialog);
         return unit;
     }
 
     private void BuildRenameWindow(Node node, objTransform editor)
     {
+        _ui.Messages(node, [objTransform.NotRenamable]);
         var dialog = _ui.Dialog("Rename Window", "Rename", node);
         var window = editor.renameWindow = dialog.Node;
         editor.renameIF = _ui.Field("New Name", window, "name", 220);
         var buttons = _ui.Row("Buttons", window);
-        _ui.Button("OK", buttons.Node, "OK", editor.renameObjFunc);
+        dialog.enterButton = _ui.Button("OK", buttons.Node, "OK", editor.renameObjFunc);
         _ui.CancelButton(buttons.Node, "Cancel", dialog);
     }
 

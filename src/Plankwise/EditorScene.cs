@@ -78,7 +78,7 @@ public sealed partial class EditorScene
         var units = BuildUnits(topBar, editor, unitLabels);
         BuildPointerInfo();
         var boxPartSection = BuildCatalogue(catalogue);
-        var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials);
+        var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials, units);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         ConnectNavigation(editor, container);

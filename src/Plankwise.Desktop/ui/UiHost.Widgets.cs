@@ -172,16 +172,19 @@ public sealed unsafe partial class UiHost
         if (input.Invalid)
             foreach (var part in (ImGuiCol[])[ImGuiCol.FrameBg, ImGuiCol.FrameBgHovered, ImGuiCol.FrameBgActive])
                 ImGui.PushStyleColor(part, RefusedField);
+        if (input.TakeFocusRequest()) ImGui.SetKeyboardFocusHere();
         bool changed = input.placeholder.Length > 0
             ? ImGui.InputTextWithHint(label, input.placeholder, ref value, MaxInputBytes, flags, filter)
             : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
         ImGui.PopStyleColor(refusedColours);
         input.isFocused = ImGui.IsItemActive();
-        // Enter, Tab and clicking elsewhere end the edit; Escape cancels it, and the field takes its old text back.
+        // Enter submits (and answers the field's dialog), Tab and clicking elsewhere end the edit; Escape cancels
+        // it, and the field takes its old text back.
         if (changed) Defer(input, () => input.text = value);
         if (ImGui.IsItemDeactivated())
         {
             if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
+            else if (ImGui.IsKeyPressed(ImGuiKey.Enter, repeat: false) || ImGui.IsKeyPressed(ImGuiKey.KeypadEnter, repeat: false)) Defer(input, () => input.Submit(value));
             else Defer(input, () => input.EndEdit(value));
         }
         return input.label;

@@ -121,7 +121,8 @@ public sealed partial class saveLoadManager
         if (index < 0) return;
         var obj = Scene.Instantiate(projObjGO[index], parentObj);
         obj.Name = loadedObjs[i];
-        var edit = obj.AddComponent<EditableObject>();
+        // The box template carries its own; a second one would take the restored values the first never sees.
+        var edit = obj.GetComponent<EditableObject>() ?? obj.AddComponent<EditableObject>();
         edit.renameObj = renameObj[i];
         // Restored before the object's start-up, which then gives it a private copy of the saved material,
         // fits the texture with the saved values and shows the saved placement in the active-object panel.

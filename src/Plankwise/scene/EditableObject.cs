@@ -51,7 +51,8 @@ public sealed class EditableObject : KitObject
     {
         yield return Wait.EndOfFrame;
         if (GetComponent<MeshRenderer>()?.Material is not { } material) yield break;
-        FitTexture(material, material.MainTextureScale, new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY), Transform.LocalScale);
+        // The catalogue's tiling, not the material's scale: a copy's material is its source's, fitted already.
+        FitTexture(material, CatalogueTiling(material), new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY), Transform.LocalScale);
     }
 
     /// <summary>

@@ -13,6 +13,21 @@ public sealed class EditingWindowTests(VirtualScreen screen)
     private const string Panel = "Object Editor/Object Panel";
 
     [Fact]
+    public void TheRenameDialogTakesTheTypedNameAtOnceAndEnterGivesIt()
+    {
+        using var editor = new EditorWindow(screen);
+        editor.DropFromCatalogue("Boards", "Shelf Board 800 x 300 x 18", (800, 600));
+        editor.Click(Panel + "/Actions/Rename");
+        editor.Control("Object Editor/Rename Window/New Name");
+        // No click into the field: its letters E and R would otherwise switch the handle.
+        editor.Type("Brick Pillar");
+        editor.WaitFor("Object Editor/Rename Window/New Name", "Brick Pillar");
+        editor.Keys("Return");
+        editor.WaitFor(EditorWindow.NameLabel, "Brick Pillar");
+        editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Path.StartsWith("Object Editor/Rename Window")), "the dialog closed");
+    }
+
+    [Fact]
     public void ADraggedCatalogueObjectAppearsWhereItIsDroppedAndABoxPartClickedOntoItStandsOnTop()
     {
         using var editor = new EditorWindow(screen);

@@ -57,8 +57,9 @@ public sealed class EditableObjectTests
         Assert.NotSame(obj.GetComponent<MeshRenderer>()!.SharedMaterial, material);
         Assert.Equal("Pine", EditableObject.baseMatName(material.Name));
         Assert.Equal(Vector2.One, catalogue.MainTextureScale);
-        // The copy starts from the source's fitted scale (0.8, 0.3): (0.8 × 2, 0.3 × 3); offset 2 × (1 − s).
-        Near.Equal(new Vector3(1.6f, 0.9f, 0), new Vector3(material.MainTextureScale, 0));
+        // The copy fits from the catalogue tiling (1, 1) its source was fitted from, not from the source's fitted
+        // scale (0.8, 0.3): (1 × 2, 1 × 3); offset 2 × (1 − s).
+        Near.Equal(new Vector3(2, 3, 0), new Vector3(material.MainTextureScale, 0));
         Near.Equal(new Vector3(-2, -4, 0), new Vector3(material.MainTextureOffset, 0));
     }
 
