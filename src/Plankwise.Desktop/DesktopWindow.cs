@@ -114,5 +114,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
+    /// <summary>The refresh rate of the window's display (60 when it does not say).</summary>
+    public int RefreshRate => MonitorRate();
+
     private static int MonitorRate() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var rate ? rate : 60;
 }

@@ -4,6 +4,7 @@
 // Without a frame limit it draws only while something changes: input, a picture that differs from the last
 // one, or work the scene has for the next frame; otherwise it waits for the window's events, the next timed
 // sequence or work posted from another thread. With a frame limit (scripted runs) it draws every frame.
+// While music plays, the wait wakes often enough to refill the audio stream, without drawing a frame.
 using System.Diagnostics;
 using System.Numerics;
 using Plankwise.Desktop.Imgui;
@@ -16,7 +17,8 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop;
 
-public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle, StopSignals signals)
+public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle,
+    StopSignals signals, AudioPlayer audio)
 {
     private long _frameStart;
     private bool _focused = true;
@@ -45,9 +47,24 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             shown = fingerprint;
             if (_settling > 0) _settling--;
             if (continuous || changed || _settling > 0 || scene.WantsNextFrame || ui.NeedsAnotherFrame || InputArrived()) continue;
-            idleSeconds = idle.Wait(scene.SecondsToNextResume());
+            idleSeconds = WaitForWork();
             Raylib.PollInputEvents();
             events.Collect();
+        }
+    }
+
+    /// <summary>Waits until there is something to draw, refilling the music meanwhile; returns the seconds waited.</summary>
+    private double WaitForWork()
+    {
+        double? resume = scene.SecondsToNextResume();
+        double waited = 0;
+        while (true)
+        {
+            double? left = resume - waited;
+            bool refill = audio.IsPlaying && (left is null || left > AudioPlayer.RefillSeconds);
+            waited += idle.Wait(refill ? AudioPlayer.RefillSeconds : left, out bool timedOut);
+            audio.Refill();
+            if (!refill || !timedOut) return waited;
         }
     }
 
@@ -74,6 +91,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         window.ShowTitle(scene.Screen.Title);
         bool last = closing || app.QuitRequested;
         capture.EndOfFrame(scene);
+        audio.Refill();
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
         GlBatch.CountPending();
         fingerprint = GlBatch.TakeFingerprint();

@@ -26,7 +26,7 @@ public sealed partial class EditorScene
 
         var places = _ui.Row("Places", window).Node;
         _ui.Tooltip(_ui.Button("Up", places, "Up", browser.Parent), "The folder this one is in");
-        _ui.Tooltip(_ui.Button("Home", places, "Home", browser.Home), "Your home folder");
+        _ui.Tooltip(_ui.Button("Home", places, "Home folder", browser.Home), "Your home folder");
         var hidden = browser.hiddenToggle = _ui.Toggle("Hidden", places, "Hidden files", "Show the files and folders whose names start with a dot");
         hidden.onValueChanged.AddListener(_ => browser.Refresh());
 

@@ -16,7 +16,11 @@ public sealed partial class EditorScene
     public ViewCamera MainCamera { get; private set; } = null!;
     /// <summary>The ground (the orbit camera's terrainMesh): a large plane with a mesh collider.</summary>
     public Node Ground { get; private set; } = null!;
+    /// <summary>The ground's grid, drawn over its collider, shown or hidden by the environment.</summary>
+    public Node GridNode { get; private set; } = null!;
     public IReadOnlyList<Node> SampleBoxes { get; private set; } = [];
+
+    private const float GroundSize = 200;
 
     // The first view: from the front, looking down onto the origin from close enough that a dropped cabinet
     // is large, with the floor running up to a thin band of sky.
@@ -36,14 +40,16 @@ public sealed partial class EditorScene
         sun.AddComponent<Light>().Type = LightType.Directional;
 
         Ground = Scene.CreateNode("Ground");
-        Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(200, 200, 20);
-        // The ground takes the objects' shadows, so that it shows what stands on what; it casts none itself.
-        var ground = Ground.AddComponent<MeshRenderer>();
-        ground.SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
-        ground.CastShadows = false;
-        Scene.RenderSettings.Shadows = true;
+        var mesh = Ground.AddComponent<MeshFilter>().Mesh = Mesh.Plane(GroundSize, GroundSize, 20);
         Ground.AddComponent<MeshCollider>();
-        Ground.AddComponent<GroundGrid>();
+        GridNode = Scene.CreateNode("Grid", Ground);
+        GridNode.AddComponent<MeshFilter>().Mesh = mesh;
+        // The ground takes the objects' shadows, so that it shows what stands on what; it casts none itself.
+        var grid = GridNode.AddComponent<MeshRenderer>();
+        grid.SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
+        grid.CastShadows = false;
+        GridNode.AddComponent<GroundGrid>();
+        Scene.RenderSettings.Shadows = true;
 
         if (_options.SampleBoxes) SampleBoxes =
         [

@@ -21,6 +21,8 @@ public sealed class EditorOptions
     public IReadOnlyList<string>? PlatformFlags { get; init; }
     /// <summary>Where the packaged resources (catalogue, materials, languages) are; the app's assets folder by default.</summary>
     public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>Whether the home screen greets the user at start (the default) or the editor opens straight away.</summary>
+    public bool ShowHomeScreen { get; init; } = true;
     /// <summary>Three coloured boxes to pick and move, for trying the kit; they are no objects of the project.</summary>
     public bool SampleBoxes { get; init; }
     /// <summary>The environment variables the deployment's settings may come from; the process's own by default.</summary>
@@ -82,6 +84,7 @@ public sealed partial class EditorScene
         ConnectNavigation(editor, container);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
+        BuildImportedModels(topBar, platform, Projects);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
@@ -90,6 +93,7 @@ public sealed partial class EditorScene
         var view = BuildCameras(camera, toolsBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
             [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
+        BuildShell(topBar, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         BuildFirstSteps(container, Projects, topBar);
         Wire(editor, units, dimensions, projectFiles);

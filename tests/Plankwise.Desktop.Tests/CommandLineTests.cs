@@ -7,8 +7,9 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--dialogs", "builtin"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--import", "m.stl", "--dialogs", "builtin"], out _)!;
         Assert.Equal(60, line.Frames);
+        Assert.Equal(Path.GetFullPath("m.stl"), line.ImportPath);
         Assert.Equal(1000, line.BenchObjects);
         Assert.True(line.BuiltinDialogs);
         Assert.False(CommandLine.Parse(["--dialogs", "system"], out _)!.BuiltinDialogs);
@@ -34,6 +35,7 @@ public class CommandLineTests
         Assert.Null(line.Sample);
         Assert.Null(line.BenchObjects);
         Assert.False(line.BuiltinDialogs);
+        Assert.Null(line.ImportPath);
     }
 
     [Theory]

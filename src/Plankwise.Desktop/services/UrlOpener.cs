@@ -11,7 +11,7 @@ public sealed class UrlOpener(Log log, string program = "xdg-open") : IUrlOpener
 {
     public void Open(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile || url.StartsWith('-') || url.StartsWith('/'))
+        if (!WebAddress.IsAllowed(url))
         {
             // A leading dash would be read as an option of the opener; a local file has its own way in.
             log.Warning($"Not opening '{url}': not a web address.");

@@ -132,7 +132,8 @@ public sealed unsafe partial class UiHost
         if (button.image is { } image)
         {
             ImGui.BeginGroup();
-            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight);
+            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight,
+                Vector4.Zero, ToVector(button.imageColor));
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
             if (button.text.Length > 0)
             {

@@ -7,6 +7,8 @@ public sealed class Screen
     public int Width { get; set; } = 1600;
     public int Height { get; set; } = 900;
     public float Dpi { get; set; } = 96f;
+    /// <summary>The display's refresh rate in frames per second.</summary>
+    public int RefreshRate { get; set; } = 60;
     /// <summary>The window's title; empty leaves the host's own.</summary>
     public string Title { get; set; } = "";
 }

@@ -3,7 +3,7 @@ namespace Plankwise.Platform.Services;
 /// <summary>Opens a web address, or a local file or folder, with the system's handler.</summary>
 public interface IUrlOpener
 {
-    /// <summary>A web address; an address of a local file (file:) or a bare path is refused.</summary>
+    /// <summary>An http, https or mailto address; anything else (file:, javascript:, a bare path) is refused.</summary>
     void Open(string url);
 
     /// <summary>A local file or folder by its full path, opened as a file:// address.</summary>

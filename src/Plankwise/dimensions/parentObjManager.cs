@@ -62,7 +62,8 @@ public sealed class parentObjManager : Component
         for (int i = 0; i < container.ChildCount; i++)
         {
             var child = container.GetChild(i);
-            if (child.GetComponent<DimBox>() is not null) continue;
+            // A hidden child (a saved model not loaded) is no object on screen.
+            if (!child.ActiveSelf || child.GetComponent<DimBox>() is not null) continue;
             // Attaching wakes and enables it at once: it measures and builds a first figure with its defaults.
             var box = child.AddComponent<DimBox>();
             Configure(box);

@@ -68,8 +68,9 @@ public sealed partial class saveLoadManager
         DestroyObjects();
         TakeRecord(record);
         loadProjWindow?.SetActive(false);
-        _loading = StartSequence(createLoadedObj());
+        // Before the objects are recreated: a project without catalogue objects hands its models on at once.
         onProjectOpened.Raise(path);
+        _loading = StartSequence(createLoadedObj());
     }
 
     private void StopLoading()

@@ -51,6 +51,8 @@ public class UrlOpenerTests : IDisposable
     [InlineData("FILE:///home/user/x.png")]
     [InlineData("/home/user/My Pictures")]
     [InlineData("Pictures")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/x")]
     public void WhatTheOpenerWouldReadAsAnOptionOrALocalFileIsRefused(string url)
     {
         var opener = new UrlOpener(new Log(_log), FakeOpener());

@@ -41,11 +41,34 @@ public sealed class AppRun : IDisposable
         return Launch(display, extra, folder);
     }
 
+    /// <summary>Starts the app as on the very first start: with the home screen, on a data folder without settings.</summary>
+    public static AppRun LaunchFirstStart(string display) => Launch(display, [], NewFolder(out _), firstStart: true);
+
+    /// <summary>Starts the app with the home screen, on a data folder that holds what prepare puts there.</summary>
+    public static AppRun LaunchWithHomeScreen(string display, Action<string> prepare)
+    {
+        var folder = NewFolder(out _);
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        prepare(Path.Combine(folder, "data"));
+        return Launch(display, [], folder, firstStart: true);
+    }
+
     private static string NewFolder(out string folder) => folder = Directory.CreateTempSubdirectory("plankwise-window-").FullName;
 
-    private static AppRun Launch(string display, string[] args, string folder)
+    /// <summary>
+    /// Other tests start as a returning user who has accepted the privacy policy, straight into the editor, unless
+    /// their data folder says otherwise.
+    /// </summary>
+    private static AppRun Launch(string display, string[] args, string folder, bool firstStart = false)
     {
         var run = new AppRun(folder);
+        if (!firstStart)
+        {
+            args = ["--editor", .. args];
+            Directory.CreateDirectory(run.DataFolder);
+            var prefs = Path.Combine(run.DataFolder, "prefs.json");
+            if (!File.Exists(prefs)) File.WriteAllText(prefs, """{ "privacypolicy": 1 }""");
+        }
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Plankwise.Desktop.dll"));
         foreach (var a in args.Concat(["--data", run.DataFolder])) start.ArgumentList.Add(a);

@@ -17,7 +17,8 @@ public class AppWindow : IDisposable
     /// <summary>The app on a data folder prepared beforehand.</summary>
     public AppWindow(VirtualScreen screen, Action<string> prepareData) : this(screen, AppRun.Launch(screen.Display, prepareData)) { }
 
-    private AppWindow(VirtualScreen screen, AppRun run)
+    /// <summary>The app as the run started it.</summary>
+    public AppWindow(VirtualScreen screen, AppRun run)
     {
         Screen = screen;
         Run = run;

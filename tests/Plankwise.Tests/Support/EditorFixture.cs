@@ -25,12 +25,20 @@ internal sealed class EditorFixture : IDisposable
     /// <param name="environment">The environment variables the deployment's settings read; none by default.</param>
     public EditorFixture(string culture = "en-US", string? data = null, IReadOnlyList<string>? platformFlags = null, bool detectPlatform = false,
         int startFrames = 2, float frameSeconds = Step, MemoryLogSink? sink = null, LogLevel logLevel = LogLevel.Trace,
-        string? assetsFolder = null, PlatformServices? services = null, Func<string, string?>? environment = null, bool sampleBoxes = false)
+        string? assetsFolder = null, PlatformServices? services = null, Func<string, string?>? environment = null, bool sampleBoxes = false,
+        bool firstStart = false)
     {
         _ownsData = data is null;
         _frameSeconds = frameSeconds;
         Data = data ?? Directory.CreateTempSubdirectory("plankwise-scene-").FullName;
         Sink = sink ?? new MemoryLogSink();
+        // A returning user who has accepted the privacy policy, straight in the editor, unless the test says first start.
+        var prefs = Path.Combine(Data, SettingsStore.FileName);
+        if (!firstStart && !File.Exists(prefs))
+        {
+            Directory.CreateDirectory(Data);
+            File.WriteAllText(prefs, """{ "privacypolicy": 1 }""");
+        }
         var options = new EditorOptions
         {
             DataFolder = Data,
@@ -38,6 +46,7 @@ internal sealed class EditorFixture : IDisposable
             PlatformFlags = detectPlatform ? null : platformFlags ?? [],
             Services = services ?? new PlatformServices(),
             AssetsFolder = assetsFolder ?? new EditorOptions().AssetsFolder,
+            ShowHomeScreen = firstStart,
             SampleBoxes = sampleBoxes,
             // The machine's own settings (a mail account) never reach a test.
             Environment = environment ?? (_ => null),

@@ -246,13 +246,15 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         SaveWithModel();
         var again = Editor();
         var handedOn = new List<(int Objects, string[] Paths)>();
-        again.Projects.startLoadingImportedModel.AddListener(() => handedOn.Add((Objects(again).Count, [.. again.Projects.importedPath])));
+        // The model loader's hidden stand-ins for the saved models are no objects on screen.
+        IEnumerable<Platform.Engine.Node> shown() => Objects(again).Where(o => o.ActiveSelf);
+        again.Projects.startLoadingImportedModel.AddListener(() => handedOn.Add((shown().Count(), [.. again.Projects.importedPath])));
         Load(again, "With Model");
         again.Scene.Step(2, Dt);
         var (objects, paths) = Assert.Single(handedOn);
         Assert.Equal(1, objects);
         Assert.Equal(["/models/chair.obj"], paths);
-        Assert.Equal([Desk], Objects(again).Select(o => o.Name)); // the model itself is the model loader's to restore
+        Assert.Equal([Desk], shown().Select(o => o.Name)); // the model itself is the model loader's to restore
     }
 
     [Fact]
