@@ -33,7 +33,7 @@ public sealed partial class EditorScene
 
         var panel = _ui.Group("Model Progress", null);
         panel.Anchor = UiAnchor.Bottom;
-        panel.Offset = new System.Numerics.Vector2(0, 56);
+        panel.Offset = new System.Numerics.Vector2(0, -48);
         panel.Bare = true;
         loader._progressText = _ui.Label("Progress Text", panel.Node);
         var bar = loader.ProgressBar = Scene.CreateNode("Progress", panel.Node).AddComponent<ProgressBar>();

@@ -96,7 +96,13 @@ public sealed class ImportedModelRoundTripTests : IDisposable
         Assert.Equal(ModelFixtures.Size.Y * 1000, box.Size.Y, 0.5f);
         Assert.Equal(1, editor.Scene.Settings.GetInt("modelUnit"));
         Assert.All(model.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(), r => Assert.True(r.Enabled));
-        Assert.NotEmpty(model.GetComponentsInChildren<MeshCollider>());
+        // Straight down onto the door's top edge, which stands out of the body towards −z: a pick of objects
+        // meets the model's box (8 m high here), the tape measure the door itself (7.8 m).
+        var down = new Platform.Math.Ray(new Vector3(0, 20, -2.1f), -Vector3.UnitY);
+        Assert.True(editor.Scene.Physics.Raycast(down, out var picked));
+        Assert.Equal((box, 8f), (picked.Collider as BoxCollider, MathF.Round(picked.Point.Y, 2)));
+        Assert.True(editor.Scene.Physics.Raycast(down, out var measured, float.PositiveInfinity, 1 << Platform.Engine.Layers.Default));
+        Assert.Equal((true, 7.8f), (measured.Collider is MeshCollider, MathF.Round(measured.Point.Y, 2)));
         Assert.Contains(_sink.Lines, l => l.StartsWith("childBounds bounds size: (600.00, 800.00, 420.00)", StringComparison.Ordinal));
         Assert.Contains("Model fully loaded.", _sink.Lines);
     }
