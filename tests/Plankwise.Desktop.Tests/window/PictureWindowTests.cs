@@ -77,6 +77,9 @@ public sealed class PictureWindowTests(VirtualScreen screen)
         editor.WaitFor($"{Window}/Designed By", "Ada");
         editor.Click($"{Window}/Permission");
         editor.Click($"{Window}/Buttons/Send");
+        string? result = null;
+        editor.Run.WaitForMap(_ => (result = SendResult(editor)) is not null, "the send's result in the log");
+        Assert.Equal("Email successfully sent.", result);
         editor.WaitFor(Status, "Picture sent.");
         editor.Run.WaitForMap(m => m.Controls.All(c => !c.Path.StartsWith(Window)), "the send window closed");
 
@@ -86,6 +89,16 @@ public sealed class PictureWindowTests(VirtualScreen screen)
         using var content = new MemoryStream();
         attachment.Content!.DecodeTo(content);
         Assert.Equal(File.ReadAllBytes(file), content.ToArray());
+    }
+
+    /// <summary>The log's line on how the send ended, once there is one.</summary>
+    private static string? SendResult(AppWindow editor)
+    {
+        var log = Path.Combine(editor.Run.DataFolder, "plankwise.log");
+        if (!File.Exists(log)) return null;
+        using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        var line = reader.ReadToEnd().Split('\n').LastOrDefault(l => l.Contains("Email successfully sent.") || l.Contains("Email not sent: "));
+        return line?[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..].TrimEnd();
     }
 
     /// <summary>The test server's account in settings.json, readable by its owner alone.</summary>
