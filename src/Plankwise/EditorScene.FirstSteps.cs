@@ -14,7 +14,8 @@ public sealed partial class EditorScene
     public Node EmptyHint { get; private set; } = null!;
     public ControlsHelp ControlsHelp { get; private set; } = null!;
 
-    private void BuildFirstSteps(Node container, saveLoadManager projects, Node topBar)
+    /// <summary>Returns the node of the window title and the empty-view hint, which a picture hides.</summary>
+    private Node BuildFirstSteps(Node container, saveLoadManager projects, Node topBar)
     {
         BuildControlsHelp(topBar);
         var node = Scene.CreateNode("First Steps");
@@ -31,6 +32,7 @@ public sealed partial class EditorScene
         label.fontScale = 1.3f;
         label.color = new Platform.Rendering.Color(0.92f, 0.94f, 0.96f, 0.85f);
         hint.Hint = EmptyHint = panel.Node;
+        return node;
     }
 
     /// <summary>The "?" button on the top bar and its key open the panel of mouse and keyboard controls; Escape closes it.</summary>

@@ -19,7 +19,7 @@ public sealed partial class EditorScene
     public fotoManager Pictures { get; private set; } = null!;
     public sendEmail SendWindow { get; private set; } = null!;
 
-    /// <param name="panels">What a picture hides: the panels, and the status line and pointer information, whose components keep running.</param>
+    /// <param name="panels">What a picture hides: the panels, the status line's panel and the pointer information, the empty view's hint.</param>
     /// <param name="resting">What rests while a picture is taken so that it shows the design alone: the kit's handles, the fly camera's sticks.</param>
     private void BuildPictures(Node toolsBar, platformManager platform, saveLoadManager projects, Node[] panels, Component[] resting)
     {

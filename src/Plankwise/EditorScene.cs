@@ -91,11 +91,11 @@ public sealed partial class EditorScene
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
-        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
-            [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
         BuildShell(topBar, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
-        BuildFirstSteps(container, Projects, topBar);
+        var firstSteps = BuildFirstSteps(container, Projects, topBar);
+        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node, firstSteps],
+            [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
         Wire(editor, units, dimensions, projectFiles);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);

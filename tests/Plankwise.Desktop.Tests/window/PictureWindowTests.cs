@@ -1,6 +1,6 @@
 // Pictures in the real window, by clicks on the tools bar: "Picture" keeps a PNG of the view without the panels
-// but with the watermark in the run's pictures folder; "Send" opens the send window on the new picture at its
-// aspect, and with permission sends it to a real SMTP server set up in the data folder's settings.
+// and the empty view's hint but with the watermark in the run's pictures folder; "Send" opens the send window on
+// the new picture at its aspect, and with permission sends it to a real SMTP server set up in the settings.
 using System.Text.Json;
 using MimeKit;
 using Plankwise.Desktop.Tests.Services;
@@ -33,6 +33,7 @@ public sealed class PictureWindowTests(VirtualScreen screen)
         var catalogue = editor.Control("Catalogue/Catalogue Panel");
         var objectPanel = editor.Control("Object Editor/Object Panel");
         var tools = editor.Control("Tools");
+        var hint = editor.Control("First Steps/Empty Hint");
 
         editor.Click($"{Tools}/Picture");
         // While the picture is taken the map shows the mark, and no panel.
@@ -47,7 +48,7 @@ public sealed class PictureWindowTests(VirtualScreen screen)
         var picture = Picture.ReadPng(File.ReadAllBytes(file));
         Assert.Equal((3, withPanels.Width, withPanels.Height), (picture.Channels, picture.Width, picture.Height));
         // Where the panels were, the picture shows the scene behind them.
-        foreach (var panel in new[] { catalogue, objectPanel, tools })
+        foreach (var panel in new[] { catalogue, objectPanel, tools, hint })
             Assert.True(picture.ChangedShare(withPanels, (panel.X, panel.Y, panel.Width, panel.Height)) > 0.5, $"{panel.Path} is in the picture");
         // Away from the panels and the mark, the view is the same.
         Assert.True(picture.ChangedShare(withPanels, (700, 300, 200, 200)) < 0.01, "the view changed");
