@@ -77,6 +77,9 @@ public sealed class PictureWindowTests(VirtualScreen screen)
         editor.Type("Ada");
         editor.WaitFor($"{Window}/Designed By", "Ada");
         editor.Click($"{Window}/Permission");
+        // The status line's earlier message ("Saved") hides the line three seconds after it came, whatever came since,
+        // which could cut the result short before a frame of the map shows it.
+        editor.Run.WaitForMap(m => m.Controls.All(c => c.Path != Status), "the picture's message gone");
         editor.Click($"{Window}/Buttons/Send");
         string? result = null;
         editor.Run.WaitForMap(_ => (result = SendResult(editor)) is not null, "the send's result in the log");
