@@ -36,6 +36,9 @@ public sealed class RaylibEvents : IDisposable
     /// <summary>Key presses drained since the start, for the UI map's readers to see that a frame took their keys.</summary>
     public long KeyPressesSoFar { get; private set; }
 
+    /// <summary>Typed characters drained since the start, for the UI map's readers to see that a frame took their text.</summary>
+    public long CharactersSoFar { get; private set; }
+
     /// <summary>Button presses drained since the start, however brief: a click within a frame is never held there.</summary>
     public long ButtonPressesSoFar { get; private set; }
 
@@ -88,7 +91,11 @@ public sealed class RaylibEvents : IDisposable
     /// <summary>Takes what raylib queued in its last poll; its queues start empty at the next one.</summary>
     public void Collect()
     {
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            _characters.Add(c);
+            CharactersSoFar++;
+        }
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             _keysPressed.Add((KeyboardKey)k);

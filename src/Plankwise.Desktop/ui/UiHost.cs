@@ -53,7 +53,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         var io = ImGui.GetIO();
         var buttons = MouseButtons.Where(b => io.MouseDown[b.ImGui]).Select(b => b.X).ToArray();
         var modifiers = new[] { ("ctrl", io.KeyCtrl), ("shift", io.KeyShift), ("alt", io.KeyAlt) }.Where(m => m.Item2).Select(m => m.Item1).ToArray();
-        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar, events.ButtonPressesSoFar);
+        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar, events.CharactersSoFar, events.ButtonPressesSoFar);
     }
 
     private void FindPanels(Node node)

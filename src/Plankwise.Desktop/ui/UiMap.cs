@@ -15,10 +15,10 @@ public sealed class UiMap(string path, Log log)
 
     /// <summary>
     /// What a frame's UI saw of the input: the pointer in window pixels, the mouse buttons held (in X's numbers:
-    /// 1 left, 2 middle, 3 right), the modifiers held ("ctrl", "shift", "alt"), and the key presses and button
-    /// presses since the start.
+    /// 1 left, 2 middle, 3 right), the modifiers held ("ctrl", "shift", "alt"), and the key presses, typed
+    /// characters and button presses since the start.
     /// </summary>
-    public readonly record struct SeenInput(Vector2 Pointer, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long ButtonPresses);
+    public readonly record struct SeenInput(Vector2 Pointer, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long Characters, long ButtonPresses);
 
     // Written every frame, so one buffer and one writer serve every frame.
     private readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
@@ -76,6 +76,7 @@ public sealed class UiMap(string path, Log log)
         foreach (var m in input.Modifiers) json.WriteStringValue(m);
         json.WriteEndArray();
         json.WriteNumber("keyPresses", input.KeyPresses);
+        json.WriteNumber("characters", input.Characters);
         json.WriteNumber("buttonPresses", input.ButtonPresses);
         json.WriteEndObject();
         json.WriteStartArray("controls");

@@ -127,8 +127,8 @@ public sealed class AppRun : IDisposable
     /// <summary>One frame's UI map: its number and clock, what it saw of the input, and the visible controls.</summary>
     public sealed record Map(int Frame, double Time, SeenInput Input, IReadOnlyList<Control> Controls);
 
-    /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held, and the key presses and button presses so far.</summary>
-    public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long ButtonPresses);
+    /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held, and the key presses, typed characters and button presses so far.</summary>
+    public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long Characters, long ButtonPresses);
 
     public record Control(string Path, string Kind, string Label, string Value, int X, int Y, int Width, int Height)
     {
@@ -143,7 +143,7 @@ public sealed class AppRun : IDisposable
         var seen = new SeenInput((int)input.GetProperty("x").GetDouble(), (int)input.GetProperty("y").GetDouble(),
             input.GetProperty("buttons").EnumerateArray().Select(b => b.GetInt32()).ToList(),
             input.GetProperty("modifiers").EnumerateArray().Select(m => m.GetString()!).ToList(),
-            input.GetProperty("keyPresses").GetInt64(), input.GetProperty("buttonPresses").GetInt64());
+            input.GetProperty("keyPresses").GetInt64(), input.GetProperty("characters").GetInt64(), input.GetProperty("buttonPresses").GetInt64());
         var controls = root.GetProperty("controls").EnumerateArray().Select(c => new Control(
             c.GetProperty("path").GetString()!, c.GetProperty("kind").GetString()!, c.GetProperty("label").GetString()!, c.GetProperty("value").GetString()!,
             (int)c.GetProperty("x").GetDouble(), (int)c.GetProperty("y").GetDouble(),

@@ -164,9 +164,17 @@ public class AppWindow : IDisposable
         Xdo.Run("keyup", key);
     }
 
-    /// <summary>Only characters of the server's keyboard layout: xdotool types others by remapping a key for an
-    /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
-    public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
+    /// <summary>
+    /// Types the text at a typist's pace and waits until frames have taken every character. Only characters of the
+    /// server's keyboard layout: xdotool types others by remapping a key for an instant, and a client that reads
+    /// the event after the mapping is undone sees no character.
+    /// </summary>
+    public void Type(string text)
+    {
+        long before = Run.UiMap().Input.Characters;
+        Xdo.Run("type", "--delay", "40", text);
+        Run.WaitForMap(m => m.Input.Characters >= before + text.EnumerateRunes().Count(), $"the text '{text}' taken");
+    }
 
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public void Close() => WindowManagerClose.Send(Screen.Display, ulong.Parse(Xdo.Window()));
