@@ -44,8 +44,10 @@ public sealed class AppRun : IDisposable
     private static AppRun Launch(string display, string[] args, string folder)
     {
         var run = new AppRun(folder);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Plankwise.Desktop.dll"));
+        // A test run started in the background by a shell without job control has SIGINT ignored, and so would
+        // the app, which rightly keeps a signal ignored that it was started with: it starts with the default.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Plankwise.Desktop.dll") }) start.ArgumentList.Add(a);
         foreach (var a in args.Concat(["--data", run.DataFolder])) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["PLANKWISE_UI_MAP"] = run.UiMapPath;
