@@ -58,7 +58,8 @@ using (window)
     }
 
     using var events = new RaylibEvents(log);
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
+    var map = UiMap.FromEnvironment(log);
+    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, map), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
@@ -66,7 +67,7 @@ using (window)
     scene.MainThread.Posted = idle.Wake;
     using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, map);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

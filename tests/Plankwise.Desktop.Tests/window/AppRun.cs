@@ -126,8 +126,11 @@ public sealed class AppRun : IDisposable
 
     public Picture Screenshot() => Picture.ReadPng(File.ReadAllBytes(ScreenshotPath));
 
-    /// <summary>One frame's UI map: its number and clock, what it saw of the input, and the visible controls.</summary>
-    public sealed record Map(int Frame, double Time, SeenInput Input, IReadOnlyList<Control> Controls);
+    /// <summary>
+    /// One frame's UI map: its number and clock, whether the app rests on it (draws nothing more until something
+    /// changes), what it saw of the input, and the visible controls.
+    /// </summary>
+    public sealed record Map(int Frame, double Time, bool Resting, SeenInput Input, IReadOnlyList<Control> Controls);
 
     /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held, and the key presses, typed characters and button presses so far.</summary>
     public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long Characters, long ButtonPresses);
@@ -150,7 +153,7 @@ public sealed class AppRun : IDisposable
             c.GetProperty("path").GetString()!, c.GetProperty("kind").GetString()!, c.GetProperty("label").GetString()!, c.GetProperty("value").GetString()!,
             (int)c.GetProperty("x").GetDouble(), (int)c.GetProperty("y").GetDouble(),
             (int)c.GetProperty("width").GetDouble(), (int)c.GetProperty("height").GetDouble())).ToList();
-        return new Map(root.GetProperty("frame").GetInt32(), root.GetProperty("time").GetDouble(), seen, controls);
+        return new Map(root.GetProperty("frame").GetInt32(), root.GetProperty("time").GetDouble(), root.GetProperty("resting").GetBoolean(), seen, controls);
     }
 
     public void Dispose()
