@@ -1,4 +1,5 @@
-// The executable's command line: --frames N, --screenshot FILE, --data DIR, --sample [NAME], --bench-scene N.
+// The executable's command line: --frames N, --screenshot FILE, --data DIR, --editor, --sample [NAME], --bench-scene N,
+// --import FILE.
 using Plankwise.Desktop.Sample;
 
 namespace Plankwise.Desktop;
@@ -13,11 +14,15 @@ public sealed record CommandLine
     public string? DataFolder { get; init; }
     /// <summary>The host's sample scene shown instead of the editor; null shows the editor.</summary>
     public string? Sample { get; init; }
+    /// <summary>Opens straight into the editor, without the home screen.</summary>
+    public bool StartInEditor { get; init; }
     /// <summary>Objects of the scene benchmark; null runs the editor as it is.</summary>
     public int? BenchObjects { get; init; }
+    /// <summary>A model file imported at start, as "Import Model" does, with how long it took logged; null imports nothing.</summary>
+    public string? ImportPath { get; init; }
 
     public static readonly string Usage =
-        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N]";
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--editor] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N] [--import MODEL]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -39,7 +44,12 @@ public sealed record CommandLine
                 line = line with { Sample = name };
                 continue;
             }
-            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene"))
+            if (arg == "--editor")
+            {
+                line = line with { StartInEditor = true };
+                continue;
+            }
+            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--import"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -63,6 +73,9 @@ public sealed record CommandLine
                     return null;
                 case "--screenshot":
                     line = line with { ScreenshotPath = Path.GetFullPath(value) };
+                    break;
+                case "--import":
+                    line = line with { ImportPath = Path.GetFullPath(value) };
                     break;
                 default:
                     line = line with { DataFolder = Path.GetFullPath(value) };

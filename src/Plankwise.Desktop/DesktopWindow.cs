@@ -1,6 +1,6 @@
 // The raylib window: opened resizable, with 4× multisampling on a GPU and none where GL draws in software
 // (it costs such a renderer nearly half its time), unless PLANKWISE_MSAA says "4" or "0"; the scene's frame-rate
-// settings and pointer lock applied whenever they change, closed once.
+// settings, pointer lock and the app's title applied whenever they change, closed once.
 using System.Numerics;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
@@ -18,6 +18,7 @@ public sealed class DesktopWindow : IDisposable
 
     private int _appliedFps = -1;
     private bool? _appliedVSync;
+    private string _shownTitle = Title;
     private Vector2 _lockedAt;
     private Vector2? _stale;
 
@@ -67,6 +68,14 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>Shows the app's title when it changed; an empty one keeps the last.</summary>
+    public void ShowTitle(string title)
+    {
+        if (title.Length == 0 || title == _shownTitle) return;
+        Raylib.SetWindowTitle(title);
+        _shownTitle = title;
+    }
+
     /// <summary>Hides the pointer and holds it in the window while the scene asks for it; raylib then reports its motion only.</summary>
     public void LockPointer(bool locked)
     {
@@ -104,6 +113,9 @@ public sealed class DesktopWindow : IDisposable
         GlBatch.Uninstall();
         Raylib.CloseWindow();
     }
+
+    /// <summary>The refresh rate of the window's display (60 when it does not say).</summary>
+    public int RefreshRate => MonitorRate();
 
     private static int MonitorRate() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var rate ? rate : 60;
 }

@@ -4,7 +4,8 @@
 // Without a frame limit it draws only while something changes: input, a picture that differs from the last
 // one, or work the scene has for the next frame; otherwise it marks the UI map resting and waits for the
 // window's events, the next timed sequence or work posted from another thread. With a frame limit (scripted
-// runs) it draws every frame.
+// runs) it draws every frame. While music plays, the wait wakes often enough to refill the audio stream,
+// without drawing a frame.
 using System.Diagnostics;
 using System.Numerics;
 using Plankwise.Desktop.Imgui;
@@ -18,7 +19,8 @@ using Raylib_cs;
 
 namespace Plankwise.Desktop;
 
-public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle, StopSignals signals, UiMap? map)
+public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle,
+    StopSignals signals, AudioPlayer audio, UiMap? map)
 {
     private long _frameStart;
     private bool _focused = true;
@@ -48,9 +50,24 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             if (_settling > 0) _settling--;
             if (continuous || changed || _settling > 0 || scene.WantsNextFrame || ui.NeedsAnotherFrame || InputArrived()) continue;
             map?.Rest();
-            idleSeconds = idle.Wait(scene.SecondsToNextResume());
+            idleSeconds = WaitForWork();
             Raylib.PollInputEvents();
             events.Collect();
+        }
+    }
+
+    /// <summary>Waits until there is something to draw, refilling the music meanwhile; returns the seconds waited.</summary>
+    private double WaitForWork()
+    {
+        double? resume = scene.SecondsToNextResume();
+        double waited = 0;
+        while (true)
+        {
+            double? left = resume - waited;
+            bool refill = audio.IsPlaying && (left is null || left > AudioPlayer.RefillSeconds);
+            waited += idle.Wait(refill ? AudioPlayer.RefillSeconds : left, out bool timedOut);
+            audio.Refill();
+            if (!refill || !timedOut) return waited;
         }
     }
 
@@ -73,8 +90,10 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         scene.Tick(dt, idleSeconds);
+        window.ShowTitle(scene.Screen.Title);
         bool last = closing || app.QuitRequested;
         capture.EndOfFrame(scene);
+        audio.Refill();
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
         GlBatch.CountPending();
         fingerprint = GlBatch.TakeFingerprint();

@@ -37,10 +37,14 @@ public sealed partial class IdleWait : IDisposable
         unsafe { _ = write(_wake, &one, sizeof(ulong)); }
     }
 
-    /// <summary>Waits up to timeout seconds (null: without end) for an X event or a wake; returns the seconds waited.</summary>
-    public unsafe double Wait(double? timeout)
+    /// <summary>
+    /// Waits up to timeout seconds (null: without end) for an X event or a wake; returns the seconds waited, and
+    /// whether the time ran out with nothing come in.
+    /// </summary>
+    public unsafe double Wait(double? timeout, out bool timedOut)
     {
         long start = Stopwatch.GetTimestamp();
+        timedOut = false;
         // Events the connection already read (during a swap, say) are queued in Xlib and no longer on the socket.
         if (XPending(_display) == 0)
         {
@@ -50,7 +54,7 @@ public sealed partial class IdleWait : IDisposable
             fds[1] = new PollFd { Fd = _wake, Events = PollIn };
             // A negative descriptor is skipped.
             fds[2] = new PollFd { Fd = _buttons, Events = PollIn };
-            _ = poll(fds, 3, ms);
+            timedOut = poll(fds, 3, ms) == 0;
         }
         ulong count;
         _ = read(_wake, &count, sizeof(ulong));

@@ -7,9 +7,13 @@ using Plankwise.Desktop.Input;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Desktop.Sample;
 using Plankwise.Desktop.Services;
+using Plankwise.Desktop.Services.Models;
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
+
+// A model worker parses one model file for the app and exits; it opens no window.
+if (args.Length > 0 && args[0] == ModelWorker.Switch) return ModelWorker.Run(args);
 
 var line = CommandLine.Parse(args, out var error);
 if (line is null)
@@ -47,19 +51,28 @@ using (window)
     using var lines = new LineShader();
     var app = new AppInfo();
     var capture = new ScreenCapture();
-    var services = new PlatformServices { AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder() };
+    using var audio = new AudioPlayer(log);
+    var services = new PlatformServices
+    {
+        AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(),
+        ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log), Audio = audio,
+        ModelImporter = new AssimpModelImporter(log),
+    };
     Scene scene;
-    if (line.Sample is { } sample) scene = Samples.Build(sample, log, services);
+    if (line.Sample is { } sample && sample != Samples.EditorBoxes) scene = Samples.Build(sample, log, services);
     else
     {
-        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services });
+        var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, SampleBoxes = line.Sample == Samples.EditorBoxes,
+            ShowHomeScreen = !line.StartInEditor });
         if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
+        if (line.ImportPath is { } model) ImportTiming.Start(editor, model);
         scene = editor.Scene;
     }
 
+    scene.Screen.RefreshRate = window.RefreshRate;
     using var events = new RaylibEvents(log);
     var map = UiMap.FromEnvironment(log);
-    var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, map), meshes, world, fonts, previews, lines);
+    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, map), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
@@ -67,7 +80,7 @@ using (window)
     scene.MainThread.Posted = idle.Wake;
     using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, map);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, audio, map);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

@@ -27,8 +27,8 @@ public sealed partial class EditorScene
 
     private readonly Mesh _markerMesh = Mesh.Box();
 
-    /// <summary>The box-part state, the aim, box creation and the switch and panel in the catalogue panel; returns the mode and the box template.</summary>
-    private (BoxPartMode Mode, Node Template) BuildBoxParts(Node cataloguePanel, MaterialLibrary materials)
+    /// <summary>The box-part state, the aim, box creation and the switch and panel in the catalogue's section; returns the mode and the box template.</summary>
+    private (BoxPartMode Mode, Node Template) BuildBoxParts(Node section, MaterialLibrary materials, unitManager units)
     {
         BoxMaterials = TaggedNode("Box Part Materials", Tags.BoxPartMaterials).AddComponent<MainManager>();
         var tool = TaggedNode("Box Parts", Tags.BoxPartAim);
@@ -46,24 +46,29 @@ public sealed partial class EditorScene
         var mode = tool.AddComponent<BoxPartMode>();
         mode.Aim = aim;
         mode.Creation = creation;
-        var panel = BuildBoxPanel(cataloguePanel, mode, aim, create);
+        var panel = BuildBoxPanel(section, mode, aim, create, units);
         mode.SetOn(false);
         BuildMaterialEditor(panel, materials, BoxMaterials);
         return (mode, BoxTemplate);
     }
 
     /// <summary>The mode switch and, below it, the panel with the mode, the size fields and the options.</summary>
-    private Node BuildBoxPanel(Node cataloguePanel, BoxPartMode mode, raycastCam aim, createObj create)
+    private Node BuildBoxPanel(Node section, BoxPartMode mode, raycastCam aim, createObj create, unitManager units)
     {
-        var toggle = BoxPartsToggle = _ui.Toggle("Box Parts Switch", cataloguePanel, "Box parts", "Place boxes of a typed size on surfaces, or pick them");
-        var panel = _ui.Group("Box Part Panel", cataloguePanel, "Box parts").Node;
+        var toggle = BoxPartsToggle = _ui.Toggle("Box Parts Switch", section, "Box parts", "Place boxes of a typed size on surfaces, or pick them");
+        var panel = _ui.Group("Box Part Panel", section).Node;
         var choice = aim.DropDownMode = _ui.Dropdown("Mode", panel, "mode", 120, "Place", "Pick");
         _ui.Info(choice, "Place: click a surface to add a box. Pick: click a box to select it");
 
         var place = _ui.Group("Place Options", panel).Node;
-        create.IF_xScale = _ui.Number("Length", place, "x length [m]", 90);
-        create.IF_yScale = _ui.Number("Width", place, "y width [m]", 90);
-        create.IF_zScale = _ui.Number("Height", place, "z height, along the surface normal [m]", 90);
+        var header = _ui.Row("Size Header", place).Node;
+        _ui.Label("Caption", header, "Size");
+        // The unit system writes the unit.
+        units.BoxPartSizeText = _ui.Label("Unit", header);
+        units.createObjScript = create;
+        create.IF_xScale = _ui.Number("Length", place, "x length", 90, InputContent.Length);
+        create.IF_yScale = _ui.Number("Width", place, "y width", 90, InputContent.Length);
+        create.IF_zScale = _ui.Number("Height", place, "z height, along the surface normal", 90, InputContent.Length);
         aim.toggleSnapCenter = _ui.Toggle("Snap Centre", place, "snap to the face centre", "The box stands on the centre of the face under the pointer");
         create.ghostActive = _ui.Toggle("Preview", place, "preview", "Shows the box before it is placed");
         create.ghostActive.isOn = true;
@@ -85,7 +90,8 @@ public sealed partial class EditorScene
         box.AddComponent<MeshRenderer>().SharedMaterial = materials.Find(BoxPartMaterial) ?? new Material("Box Part") { Color = new Color(0.85f, 0.75f, 0.6f) };
         box.AddComponent<BoxCollider>();
         // Before editCube, so that the material editCube keeps is already the box's own copy.
-        box.AddComponent<EditableObject>();
+        // Shown without the copy suffix its node name carries for the loader.
+        box.AddComponent<EditableObject>().renameObj = Tags.BoxPart;
         box.AddComponent<editCube>().isActiveMat = new Material("Box Part Picked") { Color = new Color(1f, 0.55f, 0.1f) };
         return box;
     }

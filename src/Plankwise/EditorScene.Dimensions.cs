@@ -1,5 +1,5 @@
 // The dimension figures of the editor: the dimension-box manager on the object container, its materials and
-// font, and the tools-bar button that gives every object its figure; the objects' outlines, shown on hover and
+// font, and the tools-bar switch that shows or hides every figure; the objects' outlines, shown on hover and
 // selection and drawn in with a dropped object's figure, and the tools-bar switch for those animations.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
@@ -13,7 +13,7 @@ namespace Plankwise;
 public sealed partial class EditorScene
 {
     public parentObjManager Dimensions { get; private set; } = null!;
-    public Button DimensionsButton { get; private set; } = null!;
+    public Toggle DimensionsSwitch { get; private set; } = null!;
 
     private parentObjManager BuildDimensions(Node container, Node toolsBar)
     {
@@ -24,8 +24,10 @@ public sealed partial class EditorScene
         // Label lines 40 / 10 × 0.02 = 0.08 m high: about 12 pixels at the orbit camera's 5 m, between edge and dimension line.
         dimensions.font = new Font("Dimension Labels", path: null, size: 40);
 
-        DimensionsButton = _ui.Button("Dimension Figures", toolsBar, "Dimensions", dimensions.addDimBox);
-        _ui.Tooltip(DimensionsButton, "Show the width, height and depth of every object");
+        // Figures come with every object that becomes active; the switch shows or hides them all.
+        var figures = DimensionsSwitch = dimensions.ShowSwitch = _ui.Toggle("Dimension Figures", toolsBar, "Dimensions", "Show the width, height and depth of every object");
+        figures.isOn = true;
+        figures.onValueChanged.AddListener(dimensions.SetShown);
         return dimensions;
     }
 

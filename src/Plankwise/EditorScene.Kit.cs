@@ -2,6 +2,7 @@
 // scene-navigation input with the app's changes, and the orbit camera on the main camera.
 using Plankwise.Cameras;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Kit;
 using Plankwise.SceneObjects;
 using Plankwise.Shell;
@@ -39,6 +40,16 @@ public sealed partial class EditorScene
         MaxCamera = camera.Node.AddComponent<maxCamera>();
         MaxCamera.terrainMesh = ground;
         return new EditingKit(KitTools, Selection, MoveHandle, RotateHandle, ScaleHandle, SceneInput);
+    }
+
+    /// <summary>The orbit camera's keys, in the key map, and what it frames: the active object, else every object.</summary>
+    private void ConnectNavigation(objTransform editor, Node container)
+    {
+        var keys = Scene.Input.Keys;
+        MaxCamera.FrameKey = keys.Add("Frame", "Frame the active object, or every object when none is active", Key.F);
+        MaxCamera.StartViewKey = keys.Add("Start view", "Return to the view the editor started with", Key.Home);
+        MaxCamera.ActiveObject = () => editor.activeObj;
+        MaxCamera.Objects = container;
     }
 
     /// <summary>Selection and the handles feed the active-object editor: the fields follow the handles while they drag.</summary>

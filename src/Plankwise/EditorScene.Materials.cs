@@ -9,12 +9,15 @@ namespace Plankwise;
 
 public sealed partial class EditorScene
 {
-    private const float SwatchSize = 52;
-    private const int SwatchesPerLine = 4;
+    private const float SwatchSize = 56;
+    // Three cells leave each name under its swatch room for its longest word.
+    private const int SwatchesPerLine = 3;
+    private const float SwatchCell = 92;
+    private const int TabsPerLine = 4;
 
     public setNewMat MaterialCatalogue { get; private set; } = null!;
     public MaterialEditor MaterialEditor { get; private set; } = null!;
-    /// <summary>The swatch buttons of the object panel, group by group; each one's tooltip is its material's name.</summary>
+    /// <summary>The swatch buttons of the object panel, group by group, each with its material's name under it.</summary>
     public IReadOnlyList<Button> MaterialSwatches { get; private set; } = [];
 
     /// <summary>Each group of the catalogue holds the materials of its library folder.</summary>
@@ -32,13 +35,13 @@ public sealed partial class EditorScene
         var tabs = _ui.Group("Group Tabs", panel).Node;
         var swatches = new List<Button>();
         var groups = setNewMat.Groups;
-        var pages = panel.AddComponent<MaterialTabs>();
-        pages.Groups = groups.Select(group => Swatches(panel, catalogue, materials, group, swatches)).ToArray();
+        var pages = panel.AddComponent<TabPages>();
+        pages.Pages = groups.Select(group => Swatches(panel, catalogue, materials, group, swatches)).ToArray();
         for (int i = 0; i < groups.Length; i++)
         {
             int page = i;
             var tab = _ui.Button(groups[i].Folder, tabs, Title(groups[i].Folder), () => pages.Show(page));
-            tab.SameLine = i % SwatchesPerLine != 0;
+            tab.SameLine = i % TabsPerLine != 0;
         }
         pages.Show(0);
         MaterialSwatches = swatches;
@@ -46,19 +49,20 @@ public sealed partial class EditorScene
 
     private Node Swatches(Node panel, setNewMat catalogue, MaterialLibrary library, MaterialGroup group, List<Button> all)
     {
-        var list = _ui.Group("Swatches " + group.Folder, panel).Node;
+        var grid = _ui.Group("Swatches " + group.Folder, panel, style: UiGroupStyle.Grid);
+        grid.Columns = SwatchesPerLine;
+        grid.CellWidth = SwatchCell;
         var materials = group.MaterialsOf(catalogue);
         for (int i = 0; i < materials.Length; i++)
         {
             int id = i;
-            var swatch = _ui.Button(materials[i].Name, list, "", () => group.Apply(catalogue, id));
+            var swatch = _ui.Button(materials[i].Name, grid.Node, materials[i].Name, () => group.Apply(catalogue, id));
             swatch.image = library.Preview(group.Folder, materials[i].Name);
             swatch.imageSize = SwatchSize;
-            _ui.Tooltip(swatch, materials[i].Name);
-            swatch.SameLine = i % SwatchesPerLine != 0;
+            swatch.Width = SwatchCell - 8;
             all.Add(swatch);
         }
-        return list;
+        return grid.Node;
     }
 
     /// <summary>A button per library folder, and the list of the chosen folder's materials with a way back.</summary>
@@ -76,7 +80,7 @@ public sealed partial class EditorScene
         for (int i = 0; i < names.Count; i++)
         {
             string folder = names[i];
-            _ui.Button(folder, folders, Title(folder), () => editor.mainMatBtn(folder)).SameLine = i % SwatchesPerLine != 0;
+            _ui.Button(folder, folders, Title(folder), () => editor.mainMatBtn(folder)).SameLine = i % TabsPerLine != 0;
         }
         var chosen = _ui.Group("Folder", node).Node;
         editor.tmpMatBtnGroup = chosen;

@@ -3,6 +3,7 @@
 // the object panel's materials in EditorScene.Materials.cs.
 using System.Numerics;
 using Plankwise.Materials;
+using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Ui;
@@ -14,16 +15,29 @@ namespace Plankwise;
 public sealed partial class EditorScene
 {
     private const float SidePanelWidth = 300;
-    private const int PreviewSize = 96;
+    // Three cells of a picture and its button's frame fill the side panel's width inside its frame and the grid's scroll bar.
+    private const int PreviewSize = 72;
+    private const int TemplateColumns = 3;
+    private const float TemplateCell = PreviewSize + 16;
     private static readonly Vector2 BelowTopBar = new(0, 40);
+    private readonly Dictionary<Node, Platform.Rendering.Texture?> _previews = new();
 
     /// <summary>The node whose direct children are the user objects, in project order.</summary>
     public Node ObjectContainer { get; private set; } = null!;
     public MaterialLibrary Materials { get; private set; } = null!;
     public Catalogue Catalogue { get; private set; } = null!;
     public catalogueGroupUIManager CatalogueGroups { get; private set; } = null!;
+    /// <summary>The template buttons of the catalogue's groups, in catalogue order.</summary>
     public IReadOnlyList<TemplateButton> CatalogueButtons { get; private set; } = [];
+    public CatalogueFilter CatalogueFilter { get; private set; } = null!;
+    public Node CataloguePanel { get; private set; } = null!;
+    /// <summary>The catalogue's two sections: 0 the parts, 1 the box parts.</summary>
+    public TabPages CatalogueSections { get; private set; } = null!;
+    /// <summary>The results view's template buttons, one per template, in catalogue order.</summary>
+    public IReadOnlyList<TemplateButton> FilterResultButtons { get; private set; } = [];
     public objTransform ObjTransform { get; private set; } = null!;
+    /// <summary>The active object's panel on the right.</summary>
+    public Node ObjectPanel { get; private set; } = null!;
     public unitManager UnitManager { get; private set; } = null!;
     public infoWindow InfoWindow { get; private set; } = null!;
     public touchInputController TouchInput { get; private set; } = null!;
@@ -36,45 +50,91 @@ public sealed partial class EditorScene
         return ObjectContainer = TaggedNode("Objects", Tags.Container);
     }
 
-    /// <summary>The group tabs and, per group, a list of template buttons; returns the panel, which box parts extend.</summary>
+    /// <summary>
+    /// Two sections behind tabs: the parts (a filter, the group tabs and a grid of template buttons per group, and
+    /// the filter's results) and the box parts; returns the box parts' section, which their builder fills.
+    /// </summary>
     private Node BuildCatalogue(Catalogue catalogue)
     {
         var node = Scene.CreateNode("Catalogue");
         CatalogueGroups = node.AddComponent<catalogueGroupUIManager>();
-        var panel = _ui.Panel("Catalogue Panel", node, "Catalogue", UiAnchor.TopLeft, BelowTopBar, SidePanelWidth).Node;
+        var panel = CataloguePanel = _ui.Panel("Catalogue Panel", node, "Catalogue", UiAnchor.TopLeft, BelowTopBar, SidePanelWidth).Node;
+        var tabs = _ui.Row("Sections", panel).Node;
+        var parts = _ui.Group("Parts", panel).Node;
+        var boxParts = _ui.Group("Box Parts", panel).Node;
+        var sections = CatalogueSections = panel.AddComponent<TabPages>();
+        sections.Pages = [parts, boxParts];
+        _ui.Button("Parts Tab", tabs, "Parts", () => sections.Show(0));
+        _ui.Button("Box Parts Tab", tabs, "Box parts", () => sections.Show(1));
+        sections.Show(0);
 
+        var filter = CatalogueFilter = parts.AddComponent<CatalogueFilter>();
+        var field = filter.Field = _ui.Field("Filter", parts, "", SidePanelWidth - 20);
+        _ui.Text(field.Node, "Filter by name", TextSlot.Placeholder);
         var groups = catalogue.Groups;
-        var tabs = _ui.Group("Group Tabs", panel);
+        var groupTabs = _ui.Group("Group Tabs", parts);
         for (int i = 0; i < groups.Count; i++)
         {
             int id = i;
-            var tab = _ui.Button(groups[i], tabs.Node, groups[i], () => CatalogueGroups.activateBtnGroup(id));
+            var tab = _ui.Button(groups[i], groupTabs.Node, groups[i], () => CatalogueGroups.activateBtnGroup(id));
             // Three tabs to a line keep the panel narrow.
             tab.SameLine = i % 3 != 0;
         }
         var buttons = new List<TemplateButton>();
-        CatalogueGroups.catalogueBtnGroup = groups.Select(group => CatalogueGroup(panel, catalogue, group, buttons)).ToArray();
+        CatalogueGroups.catalogueBtnGroup = groups.Select(group => TemplateGrid("Group " + group, parts, catalogue.InGroup(group), buttons)).ToArray();
         CatalogueButtons = buttons;
-        return panel;
+        var results = new List<TemplateButton>();
+        filter.Results = TemplateGrid("Filter Results", parts, catalogue.Entries, results);
+        filter.NoMatch = _ui.Label("No Match", filter.Results, "No part has this in its name.").Node;
+        filter.Results.SetActive(false);
+        FilterResultButtons = results;
+        filter.Groups = CatalogueGroups;
+        field.onValueChanged.AddListener(filter.Apply);
+        CatalogueGroups.pushMainBtn.AddListener(filter.GroupChosen);
+        return boxParts;
     }
 
-    private Node CatalogueGroup(Node panel, Catalogue catalogue, string group, List<TemplateButton> buttons)
+    /// <summary>A scrolling grid of template buttons, three to a row: the picture, the name under it, the size at the pointer.</summary>
+    private Node TemplateGrid(string name, Node parent, IEnumerable<CatalogueEntry> entries, List<TemplateButton> buttons)
     {
-        var list = _ui.Group("Group " + group, panel, group, UiGroupStyle.ScrollList);
-        list.Height = 380;
-        foreach (var template in catalogue.InGroup(group))
+        // A group's button and the results view's show one picture, made once.
+        Platform.Rendering.Texture? Preview(Node template) =>
+            _previews.TryGetValue(template, out var made) ? made : _previews[template] = Scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
+        var grid = _ui.Group(name, parent, style: UiGroupStyle.Grid);
+        grid.Columns = TemplateColumns;
+        grid.CellWidth = TemplateCell;
+        grid.Height = 470;
+        foreach (var entry in entries)
         {
-            var button = Scene.CreateNode(template.Name, list.Node).AddComponent<TemplateButton>();
+            var template = entry.Template;
+            var button = Scene.CreateNode(template.Name, grid.Node).AddComponent<TemplateButton>();
             button.template = template;
-            _ui.Text(button.Node, template.Name);
-            button.Width = SidePanelWidth - 40;
-            button.image = Scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
+            _ui.Text(button.Node, entry.DisplayName);
+            button.Width = TemplateCell - 8;
+            button.image = Preview(template);
             button.imageSize = PreviewSize;
-            button.addObjectComponent = n => n.AddComponent<EditableObject>();
-            button.AddComponent<setInfoText>();
+            button.addObjectComponent = n => NewObject(n, entry.DisplayName);
+            button.AddComponent<setInfoText>().Size = template.Transform.LocalScale;
             buttons.Add(button);
         }
-        return list.Node;
+        return grid.Node;
+    }
+
+    private void ShowTemplateSizes(int unitID)
+    {
+        foreach (var button in CatalogueButtons.Concat(FilterResultButtons))
+            button.GetComponent<setInfoText>()?.ShowSizeIn(unitID, NumberFormat.Culture);
+    }
+
+    /// <summary>
+    /// A dropped object's component, named with the template's display name (in English, as names are kept; the
+    /// panel shows it in the user's language), so that the name tells no size that a resize would make untrue.
+    /// </summary>
+    private static EditableObject NewObject(Node node, string shownName)
+    {
+        var editable = node.AddComponent<EditableObject>();
+        editable.renameObj = shownName;
+        return editable;
     }
 
     /// <summary>The active-object editor and its panel: name, placement, hinge, actions, materials, texture, dialogs.</summary>
@@ -87,7 +147,7 @@ public sealed partial class EditorScene
         editor.setNewMatScript = materialCatalogue;
         materialCatalogue.objTransformScript = editor;
 
-        var panel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
+        var panel = ObjectPanel = _ui.Panel("Object Panel", node, "Object", UiAnchor.TopRight, BelowTopBar, SidePanelWidth).Node;
         editor.activeObjText = _ui.Label("Name", panel);
         editor.activeObjText.fontScale = 1.2f;
         (editor.transX, editor.transY, editor.transZ) = Triple(panel, "Position", InputContent.Length, out var positionUnit);
@@ -160,18 +220,19 @@ public sealed partial class EditorScene
         editor.copyVecY = _ui.Number("Y", row.Node, "y", content: InputContent.Length);
         editor.copyVecZ = _ui.Number("Z", row.Node, "z", content: InputContent.Length);
         var buttons = _ui.Row("Buttons", window);
-        _ui.Button("Copy", buttons.Node, "Copy", editor.copyObj);
+        dialog.enterButton = _ui.Button("Copy", buttons.Node, "Copy", editor.copyObj);
         _ui.CancelButton(buttons.Node, "Cancel", dialog);
         return unit;
     }
 
     private void BuildRenameWindow(Node node, objTransform editor)
     {
+        _ui.Messages(node, [objTransform.NotRenamable]);
         var dialog = _ui.Dialog("Rename Window", "Rename", node);
         var window = editor.renameWindow = dialog.Node;
         editor.renameIF = _ui.Field("New Name", window, "name", 220);
         var buttons = _ui.Row("Buttons", window);
-        _ui.Button("OK", buttons.Node, "OK", editor.renameObjFunc);
+        dialog.enterButton = _ui.Button("OK", buttons.Node, "OK", editor.renameObjFunc);
         _ui.CancelButton(buttons.Node, "Cancel", dialog);
     }
 

@@ -58,15 +58,15 @@ public sealed partial class EditorScene
         _ui.Button("Open", row.Node, "Open", store.openLoadWindow);
     }
 
-    /// <summary>It clears the scene, so Enter cancels it.</summary>
+    /// <summary>Enter creates: unsaved changes of the scene it clears are asked about first.</summary>
     private Node NewProjectDialog(saveLoadManager store)
     {
         var dialog = _ui.Dialog("New Project Dialog", "New Project");
         _ui.Label("Warning", dialog.Node, "The current scene will be cleared.");
         store.IF_NewProj = NameField(dialog.Node);
         var row = _ui.Row("Buttons", dialog.Node).Node;
-        _ui.Button("Create", row, "Create", store.newProj);
-        dialog.enterButton = _ui.CancelButton(row, "Cancel", dialog);
+        dialog.enterButton = _ui.Button("Create", row, "Create", store.newProj);
+        _ui.CancelButton(row, "Cancel", dialog);
         return dialog.Node;
     }
 
@@ -76,7 +76,7 @@ public sealed partial class EditorScene
         // The project takes the typed name when it is saved, not when the field is left: Cancel keeps the old one.
         store.IF_SaveProj = NameField(dialog.Node);
         var row = _ui.Row("Buttons", dialog.Node).Node;
-        _ui.Button("Save", row, "Save", store.SaveUnderTypedName);
+        dialog.enterButton = _ui.Button("Save", row, "Save", store.SaveUnderTypedName);
         _ui.CancelButton(row, "Cancel", dialog);
 
         // Saving over another project's file asks first; Escape and Enter both keep that file.
@@ -119,7 +119,7 @@ public sealed partial class EditorScene
         store.pushedLoadBtnText.text = saveLoadManager.NoneChosen;
 
         var row = _ui.Row("Buttons", window).Node;
-        _ui.Button("Load", row, "Load", store.startLoading);
+        dialog.enterButton = _ui.Button("Load", row, "Load", store.startLoading);
         _ui.Button("Delete", row, "Delete", store.AskDelete);
         _ui.CancelButton(row, "Close", dialog);
 

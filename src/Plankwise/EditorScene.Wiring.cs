@@ -20,11 +20,13 @@ public sealed partial class EditorScene
         KeyCommands.RunningTools = runningTools;
     }
 
-    private static void Wire(objTransform editor, unitManager units, parentObjManager dimensions)
+    private void Wire(objTransform editor, unitManager units, parentObjManager dimensions)
     {
         // Dimension figures read the unit id and reformat on every unit change.
         dimensions.unitManagerScript = () => units.unitID;
         units.changeUnitEvent.AddListener(dimensions.updateFormat);
+        // The catalogue's sizes at the pointer follow the unit too.
+        units.changeUnitEvent.AddListener(() => ShowTemplateSizes(units.unitID));
         // Figures are on by default: an object that becomes active (new, copied, loaded) gets its figure.
         editor.activateNewObj.AddListener(dimensions.AddDimBoxNextFrame);
     }

@@ -21,6 +21,12 @@ public sealed class EditorOptions
     public IReadOnlyList<string>? PlatformFlags { get; init; }
     /// <summary>Where the packaged resources (catalogue, materials, languages) are; the app's assets folder by default.</summary>
     public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>Whether the home screen greets the user at start (the default) or the editor opens straight away.</summary>
+    public bool ShowHomeScreen { get; init; } = true;
+    /// <summary>Three coloured boxes to pick and move, for trying the kit; they are no objects of the project.</summary>
+    public bool SampleBoxes { get; init; }
+    /// <summary>The environment variables the deployment's settings may come from; the process's own by default.</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }
 
 public sealed partial class EditorScene
@@ -71,18 +77,24 @@ public sealed partial class EditorScene
         var topBar = _ui.Bar("Top Bar", UiAnchor.TopLeft, bare: true);
         var units = BuildUnits(topBar, editor, unitLabels);
         BuildPointerInfo();
-        var cataloguePanel = BuildCatalogue(catalogue);
-        var (boxParts, boxTemplate) = BuildBoxParts(cataloguePanel, materials);
+        var boxPartSection = BuildCatalogue(catalogue);
+        var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials, units);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
+        ConnectNavigation(editor, container);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
+        BuildImportedModels(topBar, platform, Projects);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
+        BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node],
+            [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
+        BuildShell(topBar, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
+        BuildFirstSteps(container, Projects, topBar);
         Wire(editor, units, dimensions);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);

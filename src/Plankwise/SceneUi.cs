@@ -150,11 +150,15 @@ internal sealed class SceneUi(Scene scene)
 
     public void Tooltip(UiControl control, string text) => Text(control.Node, text, TextSlot.Tooltip);
 
-    /// <summary>An information text for the pointer panel, kept on a hidden label under the control.</summary>
+    /// <summary>
+    /// An information text for the pointer panel, kept on a hidden label under the control. It is registered on
+    /// the control, which is shown: a translated element on the hidden label itself would never start.
+    /// </summary>
     public void Info(UiControl control, string text)
     {
-        var label = Label("Info", control.Node, text);
+        var label = Label("Info", control.Node);
         label.Node.SetActive(false);
         control.AddComponent<SceneObjects.addInfoText>().getInfoText = label;
+        Text(control.Node, text, TextSlot.Info);
     }
 }

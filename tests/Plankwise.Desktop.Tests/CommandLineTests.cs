@@ -7,8 +7,9 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--import", "m.stl"], out _)!;
         Assert.Equal(60, line.Frames);
+        Assert.Equal(Path.GetFullPath("m.stl"), line.ImportPath);
         Assert.Equal(1000, line.BenchObjects);
         Assert.Equal(Path.GetFullPath("shot.png"), line.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("d"), line.DataFolder);
@@ -31,6 +32,7 @@ public class CommandLineTests
         Assert.Null(line.DataFolder);
         Assert.Null(line.Sample);
         Assert.Null(line.BenchObjects);
+        Assert.Null(line.ImportPath);
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Plankwise.Tests;
 public sealed class EditorSceneKitTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly EditorFixture _fixture = new(logLevel: LogLevel.Debug, startFrames: 0, frameSeconds: Dt);
+    private readonly EditorFixture _fixture = new(logLevel: LogLevel.Debug, startFrames: 0, frameSeconds: Dt, sampleBoxes: true);
     private readonly List<IReadOnlyList<Node>> _reports = new();
 
     public EditorSceneKitTests()

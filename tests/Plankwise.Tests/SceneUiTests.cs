@@ -16,7 +16,7 @@ public sealed class SceneUiTests
             yield return (node, () => control.Tooltip);
             switch (control)
             {
-                case TextLabel label: yield return (node, () => label.text); break;
+                case TextLabel label: yield return (InfoOwner(label) ?? node, () => label.text); break;
                 case Button button: yield return (node, () => button.text); break;
                 case TextInput input: yield return (node, () => input.label); break;
                 case Toggle toggle: yield return (node, () => toggle.label); break;
@@ -32,6 +32,10 @@ public sealed class SceneUiTests
             }
         }
     }
+
+    /// <summary>The control a hidden information label belongs to: its text is registered there.</summary>
+    private static Node? InfoOwner(TextLabel label) =>
+        label.Node.Parent?.GetComponent<Plankwise.SceneObjects.addInfoText>() is { } info && info.getInfoText == label ? label.Node.Parent : null;
 
     [Fact]
     public void EveryTextTheRootGivesTheUiIsRegisteredByItsEnglishTextAndCanBeShownInAnotherWord()

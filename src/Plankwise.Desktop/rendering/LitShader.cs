@@ -1,7 +1,7 @@
 // The shader meshes are drawn with: the material's colour times its texture (with the texture's scale and
 // offset), ambient light plus up to four directional or point lights with a highlight that sharpens with
 // smoothness and takes the surface's colour on metals, emission (a glow that keeps its colour), or no
-// lighting for unlit materials.
+// lighting for unlit materials; the sun's light is shadowed where a shadow map is given (ShadowMap).
 // Opaque materials ignore alpha; transparent ones take it from the colour times the texture.
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -72,7 +72,24 @@ public sealed unsafe class LitShader : IDisposable
         uniform int lightCount;
         uniform vec4 lightVector[4];   // xyz: direction of travel (w = 0) or position (w = 1)
         uniform vec4 lightColor[4];    // rgb: colour times intensity, a: range of a point light
+        uniform int shadowLight;       // the light that casts shadows, or -1
+        uniform mat4 shadowMatrix;     // world to the shadow map's clip space
+        uniform sampler2D shadowMap;
         out vec4 finalColor;
+        // How much of the shadowing light reaches the point: nine samples around it, so the edge is soft.
+        float Lit(vec3 n, vec3 l)
+        {
+            vec4 p = shadowMatrix * vec4(fragPosition + n * 0.004, 1.0);
+            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            if (q.x < 0.0 || q.x > 1.0 || q.y < 0.0 || q.y > 1.0 || q.z > 1.0) return 1.0;
+            float bias = 0.0004 + 0.0015 * (1.0 - max(dot(n, l), 0.0));
+            vec2 step = 1.5 / vec2(textureSize(shadowMap, 0));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += q.z - bias > texture(shadowMap, q.xy + vec2(x, y) * step).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
@@ -102,6 +119,7 @@ public sealed unsafe class LitShader : IDisposable
                     fade *= fade;
                 }
                 vec3 l = normalize(toLight);
+                if (i == shadowLight) fade *= Lit(n, l);
                 float facing = max(dot(n, l), 0.0);
                 diffuse += lightColor[i].rgb * facing * fade;
                 float h = max(dot(n, normalize(l + toEye)), 0.0);
@@ -117,6 +135,10 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly int _viewProjection, _ambient, _eye, _opaque, _lightCount, _lightVector, _lightColor, _texture;
+    private readonly int _shadowLight, _shadowMatrix, _shadowMap;
+
+    /// <summary>The texture unit the shadow map is bound to; unit 0 holds the material's texture.</summary>
+    private const int ShadowUnit = 1;
 
     public LitShader()
     {
@@ -131,12 +153,15 @@ public sealed unsafe class LitShader : IDisposable
         _lightVector = At("lightVector");
         _lightColor = At("lightColor");
         _texture = At("texture0");
+        _shadowLight = At("shadowLight");
+        _shadowMatrix = At("shadowMatrix");
+        _shadowMap = At("shadowMap");
     }
 
     public Shader Shader { get; }
 
     /// <summary>The pass's view, lighting and the eye the highlights are seen from, once per camera.</summary>
-    public void SetPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights)
+    public void SetPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights, ShadowMap? shadows)
     {
         int count = System.Math.Min(lights.Count, MaxLights);
         Span<Vector4> vectors = stackalloc Vector4[MaxLights];
@@ -160,6 +185,27 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, _lightVector, vectors, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValue(Shader, _texture, 0, ShaderUniformDataType.Int);
+        SetShadows(lights, count, shadows);
+    }
+
+    /// <summary>The shadow map on its unit and the light it belongs to: the first directional one among those passed.</summary>
+    private void SetShadows(IReadOnlyList<Light> lights, int count, ShadowMap? shadows)
+    {
+        int light = -1;
+        for (int i = 0; i < count && shadows is not null; i++)
+            if (lights[i].Type == LightType.Directional)
+            {
+                light = i;
+                break;
+            }
+        GlBatch.Add(light);
+        Raylib.SetShaderValue(Shader, _shadowLight, light, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
+        if (light < 0) return;
+        Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, Matrix4x4.Transpose(shadows!.LightViewProjection));
+        Rlgl.ActiveTextureSlot(ShadowUnit);
+        Rlgl.EnableTexture(shadows.Texture);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>Whether what follows is drawn in the opaque pass (alpha ignored).</summary>

@@ -39,12 +39,17 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// <summary>The frame meshes count as drawn in; the cache frees those not drawn for a while.</summary>
     public int Frame { get; set; }
 
-    /// <summary>The view, the lights of a pass and the eye it is seen from.</summary>
-    public void BeginPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights) =>
-        _shader.SetPass(viewProjection, eye, ambient, lights);
+    /// <summary>The view, the lights of a pass, the eye it is seen from, and the sun's shadow map if it has one.</summary>
+    public void BeginPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights, ShadowMap? shadows = null) =>
+        _shader.SetPass(viewProjection, eye, ambient, lights, shadows);
 
     /// <summary>Every mesh renderer among the items, in as few calls as their meshes and textures allow.</summary>
-    public void DrawOpaque(List<RenderList.Item> items)
+    public void DrawOpaque(List<RenderList.Item> items) => DrawGroups(items, depthShader: null);
+
+    /// <summary>The items' depth only, through a depth shader whose view is set (the shadow map), grouped the same way.</summary>
+    public void DrawDepth(List<RenderList.Item> items, uint depthShader) => DrawGroups(items, depthShader);
+
+    private void DrawGroups(List<RenderList.Item> items, uint? depthShader)
     {
         GroupItems(items);
         if (_groups.Count == 0) return;
@@ -63,12 +68,13 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
         _opaque.Upload(_instances.AsSpan(0, total));
 
-        Begin(opaque: true);
+        if (depthShader is { } depth) Rlgl.EnableShader(depth);
+        else Begin(opaque: true);
         foreach (var g in _groups)
         {
             GlBatch.AddIdentity(g.Mesh);
             GlBatch.Add((g.Mesh.Version, g.Key.Texture, g.TextureVersion, g.Key.Mirrored ? 1 : 0, g.Start, g.Count));
-            Rlgl.SetCullFace(g.Key.Mirrored ? Pass3D.CullBack : Pass3D.CullFront);
+            if (depthShader is null) Rlgl.SetCullFace(g.Key.Mirrored ? Pass3D.CullBack : Pass3D.CullFront);
             DrawInstances(g.Key.Mesh, g.Key.Texture, _opaque, g.Start, g.Count);
         }
         End();

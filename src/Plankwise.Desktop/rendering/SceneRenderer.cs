@@ -1,4 +1,5 @@
-// Draws each enabled camera's view of the scene model: the camera's clear (sky, colour or depth only), then
+// Draws each enabled camera's view of the scene model: the sun's shadow map where the scene asks for shadows,
+// the camera's clear (sky, colour or depth only), then
 // opaque meshes (instanced), transparent meshes, lines and 3D text back to front, then overlays; after the
 // render callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change
 // flushes rlgl's batch first, and the state is changed only where it differs.
@@ -11,9 +12,11 @@ using Material = Plankwise.Platform.Rendering.Material;
 
 namespace Plankwise.Desktop.Rendering;
 
-public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer
+public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer, IDisposable
 {
     private readonly TextMeshDrawer _texts = new();
+    // Made on the first frame that asks for shadows, so that scenes without them hold no shadow map.
+    private ShadowMap? _shadows;
     private const int SweepEvery = 60;
 
     private readonly RenderList _list = new();
@@ -23,9 +26,10 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         meshes.Frame = scene.Time.FrameCount;
         _list.Gather(scene);
         _list.Sort(camera);
+        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Opaque, meshes) ? _shadows : null;
         Clear(camera);
         var viewProjection = Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
-        meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights);
+        meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights, shadows);
         meshes.DrawOpaque(_list.Opaque);
         world.Begin(viewProjection);
         Rlgl.DisableDepthMask();
@@ -58,6 +62,8 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         if (onTop) Rlgl.EnableDepthTest();
         Pass3D.End();
     }
+
+    public void Dispose() => _shadows?.Dispose();
 
     /// <summary>A batch whose material is revealed by the line program or has wider lines: a draw of its own.</summary>
     private void DrawApart(ImmediateBatch batch, Material material)

@@ -133,7 +133,7 @@ public static class MaterialSample
         var templates = Row(scene, "Templates", panel);
         foreach (var group in catalogue.Groups)
         {
-            var template = catalogue.InGroup(group).First();
+            var template = catalogue.InGroup(group).First().Template;
             var button = scene.CreateNode(template.Name, templates).AddComponent<Button>();
             button.image = scene.Services.Previews.Render(template, PreviewSize, PreviewSize);
             button.imageSize = PreviewSize;

@@ -28,6 +28,9 @@ public sealed class UiFrameRecord
     /// <summary>Everything drawn, popups last because they lie in front of every panel.</summary>
     public IEnumerable<Entry> Entries => _entries.Concat(_popups);
 
+    /// <summary>While set, what is recorded is listed but never hit: the panel being drawn lets the pointer through.</summary>
+    public bool PointerPasses { get; set; }
+
     public void Clear()
     {
         _entries.Clear();
@@ -37,7 +40,7 @@ public sealed class UiFrameRecord
     /// <summary>Takes the element's place before its children are drawn; its rectangle is known once they are.</summary>
     public int Open(Node node, string kind, string label, bool hit = true)
     {
-        _entries.Add(new Entry(node, kind, label, hit));
+        _entries.Add(new Entry(node, kind, label, hit && !PointerPasses));
         return _entries.Count - 1;
     }
 
@@ -49,7 +52,7 @@ public sealed class UiFrameRecord
 
     public void Add(Node node, string kind, string label, string value, Vector2 min, Vector2 max)
     {
-        _entries.Add(new Entry(node, kind, label, hit: true, value) { Min = min, Max = max });
+        _entries.Add(new Entry(node, kind, label, hit: !PointerPasses, value) { Min = min, Max = max });
     }
 
     /// <summary>A popup of a control, or (not hit, so the control is found once) one of the popup's items.</summary>

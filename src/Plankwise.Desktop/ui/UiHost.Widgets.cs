@@ -31,6 +31,20 @@ public sealed unsafe partial class UiHost
         }
     }
 
+    /// <summary>The shown children in cells of the group's width, row by row.</summary>
+    private void DrawGrid(UiGroup grid)
+    {
+        float left = ImGui.GetCursorPosX();
+        int columns = System.Math.Max(1, grid.Columns), cell = 0;
+        foreach (var child in grid.Node.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            if (cell % columns != 0) ImGui.SameLine(left + cell % columns * grid.CellWidth);
+            cell++;
+            DrawNode(child);
+        }
+    }
+
     private void DrawNode(Node node)
     {
         ImGui.PushID(Id(node));
@@ -48,11 +62,18 @@ public sealed unsafe partial class UiHost
         if (group.SameLine) ImGui.SameLine();
         int slot = _record.Open(group.Node, "Group", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
-        if (group.Style == UiGroupStyle.ScrollList)
+        if (group.Style == UiGroupStyle.ScrollList || group is { Style: UiGroupStyle.Grid, Height: > 0 })
         {
             ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
-            DrawChildren(group.Node, row: false);
+            if (group.Style == UiGroupStyle.Grid) DrawGrid(group);
+            else DrawChildren(group.Node, row: false);
             ImGui.EndChild();
+        }
+        else if (group.Style == UiGroupStyle.Grid)
+        {
+            ImGui.BeginGroup();
+            DrawGrid(group);
+            ImGui.EndGroup();
         }
         else
         {
@@ -110,9 +131,17 @@ public sealed unsafe partial class UiHost
         if (button.image is { } image)
         {
             ImGui.BeginGroup();
-            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight);
+            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight,
+                Vector4.Zero, ToVector(button.imageColor));
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
-            if (button.text.Length > 0) ImGui.TextUnformatted(button.text);
+            if (button.text.Length > 0)
+            {
+                // The caption under the picture wraps at the button's width, or else at the picture's.
+                float width = button.Width > 0 ? button.Width : ImGui.GetItemRectSize().X;
+                ImGui.PushTextWrapPos(ImGui.GetCursorPosX() + width);
+                ImGui.TextUnformatted(button.text);
+                ImGui.PopTextWrapPos();
+            }
             ImGui.EndGroup();
         }
         else
@@ -143,16 +172,19 @@ public sealed unsafe partial class UiHost
         if (input.Invalid)
             foreach (var part in (ImGuiCol[])[ImGuiCol.FrameBg, ImGuiCol.FrameBgHovered, ImGuiCol.FrameBgActive])
                 ImGui.PushStyleColor(part, RefusedField);
+        if (input.TakeFocusRequest()) ImGui.SetKeyboardFocusHere();
         bool changed = input.placeholder.Length > 0
             ? ImGui.InputTextWithHint(label, input.placeholder, ref value, MaxInputBytes, flags, filter)
             : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
         ImGui.PopStyleColor(refusedColours);
         input.isFocused = ImGui.IsItemActive();
-        // Enter, Tab and clicking elsewhere end the edit; Escape cancels it, and the field takes its old text back.
+        // Enter submits (and answers the field's dialog), Tab and clicking elsewhere end the edit; Escape cancels
+        // it, and the field takes its old text back.
         if (changed) Defer(input, () => input.text = value);
         if (ImGui.IsItemDeactivated())
         {
             if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
+            else if (ImGui.IsKeyPressed(ImGuiKey.Enter, repeat: false) || ImGui.IsKeyPressed(ImGuiKey.KeypadEnter, repeat: false)) Defer(input, () => input.Submit(value));
             else Defer(input, () => input.EndEdit(value));
         }
         return input.label;

@@ -71,6 +71,8 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     {
         var display = ImGui.GetIO().DisplaySize;
         bool followsPointer = group.Anchor == UiAnchor.Pointer;
+        // A panel at the pointer shows information, a hint shows in the view: neither takes the clicks meant for what lies under it.
+        bool passes = followsPointer || group.IgnoresPointer;
         // Anchors 0..8 run left to right, then top to bottom: the window point and the panel's own point align.
         int column = (int)group.Anchor % 3, row = (int)group.Anchor / 3;
         var pivot = followsPointer ? Vector2.Zero : new Vector2(column * 0.5f, row * 0.5f);
@@ -79,8 +81,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         var flags = ImGuiWindowFlags.NoCollapse | ImGuiWindowFlags.NoMove | ImGuiWindowFlags.NoSavedSettings | ImGuiWindowFlags.NoFocusOnAppearing;
         if (group.Bare) flags |= ImGuiWindowFlags.NoDecoration;
         else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
-        // A panel at the pointer shows information; it must not take the clicks meant for what lies under it.
-        if (followsPointer) flags |= ImGuiWindowFlags.NoInputs;
+        if (passes) flags |= ImGuiWindowFlags.NoInputs;
         if (group.Height > 0) ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
         else
         {
@@ -90,7 +91,8 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         }
         ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
 
-        int slot = _record.Open(group.Node, "Panel", group.Title, hit: !followsPointer);
+        _record.PointerPasses = passes;
+        int slot = _record.Open(group.Node, "Panel", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
@@ -99,6 +101,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();
+        _record.PointerPasses = false;
         if (group.Bare) ImGui.PopStyleVar();
     }
 

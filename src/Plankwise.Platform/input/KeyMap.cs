@@ -31,6 +31,8 @@ public sealed class KeyBinding(string name, string description, KeyScope scope, 
     public IReadOnlyList<Key> Keys { get; } = keys;
     /// <summary>Off while another use has its keys (the tool keys while a fly or walk camera drives the view).</summary>
     public bool Enabled { get; set; } = true;
+    /// <summary>Whether a help panel lists it; an app clears it for a binding nothing of its listens to.</summary>
+    public bool Listed { get; set; } = true;
 
     /// <summary>Heard while this owner has the keyboard.</summary>
     public bool HeardBy(KeyboardOwner owner) =>

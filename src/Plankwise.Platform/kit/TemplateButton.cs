@@ -9,7 +9,7 @@ using Plankwise.Platform.Ui;
 namespace Plankwise.Platform.Kit;
 
 /// <summary>
-/// Shows the template's name. The instance is named exactly as the template and gets the kit's per-object
+/// Shows the template's name, or the caption it is given. The instance is named exactly as the template and gets the kit's per-object
 /// component if it has none; it stands on the surface hit (the ground plane y = 0 when nothing is hit, or
 /// fallbackDistance along the pointer ray when that plane is not ahead either).
 /// </summary>
@@ -37,9 +37,10 @@ public sealed class TemplateButton : Button
         onPointerUp.AddListener(EndDragAndDrop);
     }
 
+    /// <summary>A button given no caption of its own shows its template's name.</summary>
     protected internal override void Start()
     {
-        if (template is not null) text = template.Name;
+        if (template is not null && text.Length == 0) text = template.Name;
     }
 
     protected internal override void Update()

@@ -11,15 +11,18 @@ internal sealed class PerMeshVersion<T>(Func<Mesh, T> build) where T : class
 
     private readonly ConditionalWeakTable<Mesh, Entry> _built = new();
 
-    /// <summary>The value of the mesh's current version, built on first use.</summary>
+    /// <summary>
+    /// The value of the mesh's current version, built on first use. Built outside the lock, so that threads build
+    /// the values of different meshes at once (the pieces of an imported model); two threads asking for the same
+    /// new version may both build it, and one of the equal values is kept.
+    /// </summary>
     public T For(Mesh mesh)
     {
+        int version = mesh.Version;
         lock (_built)
-        {
-            if (_built.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Value;
-            var value = build(mesh);
-            _built.AddOrUpdate(mesh, new Entry(mesh.Version, value));
-            return value;
-        }
+            if (_built.TryGetValue(mesh, out var entry) && entry.Version == version) return entry.Value;
+        var value = build(mesh);
+        lock (_built) _built.AddOrUpdate(mesh, new Entry(version, value));
+        return value;
     }
 }

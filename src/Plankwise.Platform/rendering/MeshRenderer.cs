@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Component
     [Serialized] private Material? _shared;
     private bool _ownsInstance;
 
+    /// <summary>Whether the mesh casts a shadow where the scene's render settings ask for shadows; it is shadowed either way.</summary>
+    public bool CastShadows = true;
+
     public Material? SharedMaterial
     {
         get => _shared;

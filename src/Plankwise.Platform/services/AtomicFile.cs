@@ -19,7 +19,24 @@ public static partial class AtomicFile
     public static Stream CreateTemp(string tempPath) =>
         new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp = null) =>
+        Write(path, bytes, createTemp, overwrite: true);
+
+    /// <summary>Writes a new file the same way, but never over one that exists: false when there is one.</summary>
+    public static bool WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            Write(path, bytes, null, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return false;
+        }
+    }
+
+    private static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? createTemp, bool overwrite)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -32,7 +49,7 @@ public static partial class AtomicFile
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            File.Move(temp, full, overwrite: true);
+            File.Move(temp, full, overwrite);
             SyncFolder(folder);
         }
         finally

@@ -1,18 +1,30 @@
 namespace Plankwise.Platform.Services;
 
-/// <summary>Background music.</summary>
+/// <summary>Sound made by the app itself: mono 16-bit samples at a rate, played as a loop.</summary>
+public sealed record AudioClip(string Name, short[] Samples, int SampleRate)
+{
+    public double Seconds => (double)Samples.Length / SampleRate;
+}
+
+/// <summary>Background music: one clip at a time, looped; a host without an audio device stays silent.</summary>
 public interface IAudioPlayer
 {
-    void Play(string path, bool loop);
-    void Stop();
+    /// <summary>Plays the clip in a loop; the same clip after Pause goes on where it stopped.</summary>
+    void Play(AudioClip clip);
+    void Pause();
     bool IsPlaying { get; }
-    float Volume { get; set; }
 }
 
 public sealed class NullAudioPlayer : IAudioPlayer
 {
+    public AudioClip? Clip { get; private set; }
     public bool IsPlaying { get; private set; }
-    public float Volume { get; set; } = 1f;
-    public void Play(string path, bool loop) => IsPlaying = true;
-    public void Stop() => IsPlaying = false;
+
+    public void Play(AudioClip clip)
+    {
+        Clip = clip;
+        IsPlaying = true;
+    }
+
+    public void Pause() => IsPlaying = false;
 }

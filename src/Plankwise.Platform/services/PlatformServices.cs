@@ -11,12 +11,13 @@ public sealed class PlatformServices
     public IMailSender MailSender { get; set; } = new NullMailSender();
     public IAudioPlayer Audio { get; set; } = new NullAudioPlayer();
     public IScreenCapture ScreenCapture { get; set; } = new NullScreenCapture();
+    public IImageDecoder ImageDecoder { get; set; } = new NullImageDecoder();
     public IAppInfo AppInfo { get; set; } = new NullAppInfo();
     public IPreviewRenderer Previews { get; set; } = new NullPreviewRenderer();
     public IFontFinder Fonts { get; set; } = new NullFontFinder();
     public IClock Clock { get; set; } = new SystemClock();
     /// <summary>The persistent data folder.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Plankwise");
-    /// <summary>Where pictures go (the XDG pictures folder on the desktop).</summary>
-    public string PicturesFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Plankwise", "Pictures");
+    /// <summary>The user's pictures folder (the XDG pictures folder on the desktop); null keeps pictures in the data folder's "Pictures".</summary>
+    public string? PicturesFolder { get; set; }
 }

@@ -10,6 +10,8 @@ public class Button : UiControl
     public Texture? image;
     /// <summary>Size of the picture in pixels when there is one.</summary>
     public float imageSize = 64f;
+    /// <summary>The picture's tint.</summary>
+    public Color imageColor = Color.White;
     public Font? font;
     public Notification onClick = new();
     /// <summary>Raised when the primary button goes down on it, before any click.</summary>

@@ -12,7 +12,12 @@ public sealed class Dialog : Component
     /// <summary>What Enter presses, or nothing; in a question that replaces, deletes or discards, the safe answer.</summary>
     public Button? enterButton;
 
-    protected internal override void OnEnable() => Scene.EventSystem.Opened(this);
+    /// <summary>Opening gives the dialog's first field the keyboard, so typing goes there at once.</summary>
+    protected internal override void OnEnable()
+    {
+        Scene.EventSystem.Opened(this);
+        Node.GetComponentInChildren<TextInput>()?.ActivateInputField();
+    }
 
     protected internal override void OnDisable() => Scene.EventSystem.Closed(this);
 

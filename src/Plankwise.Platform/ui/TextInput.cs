@@ -1,5 +1,5 @@
 // A one-line text field. Setting text raises onValueChanged; the host raises onEndEdit when the user
-// presses Enter or leaves the field, and reverts the text without it when the user presses Escape. A field whose
+// presses Enter (which also answers the dialog the field is in) or leaves the field, and reverts the text without it when the user presses Escape. A field whose
 // text the app refused is marked invalid until it says otherwise.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -56,6 +56,29 @@ public sealed class TextInput : UiControl
         text = typed;
         LeaveField();
         onEndEdit.Raise(_text);
+    }
+
+    /// <summary>
+    /// What the host (or a test) does when the user ends an edit with Enter: the edit ends, and in a dialog the
+    /// dialog takes its Enter answer, so a name typed into a dialog's field is confirmed by one Enter.
+    /// </summary>
+    public void Submit(string typed)
+    {
+        EndEdit(typed);
+        Node.GetComponentInParent<Dialog>()?.Confirm();
+    }
+
+    /// <summary>Set until the host gives the field the keyboard (a dialog that opens asks it for its first field).</summary>
+    public bool FocusRequested { get; private set; }
+
+    public void ActivateInputField() => FocusRequested = true;
+
+    /// <summary>The host's: whether to give the field the keyboard now; the request is taken.</summary>
+    public bool TakeFocusRequest()
+    {
+        bool requested = FocusRequested;
+        FocusRequested = false;
+        return requested;
     }
 
     /// <summary>What the host (or a test) does when the user cancels an edit: the text it had before, no onEndEdit.</summary>

@@ -22,4 +22,7 @@ public sealed class Toggle : UiControl
             onValueChanged.Raise(value);
         }
     }
+
+    /// <summary>Shows a state without telling the listeners (a state read back from the settings).</summary>
+    public void SetIsOnWithoutNotify(bool value) => _isOn = value;
 }

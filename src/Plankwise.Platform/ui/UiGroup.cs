@@ -7,7 +7,11 @@ namespace Plankwise.Platform.Ui;
 
 public enum UiAnchor { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight, Pointer }
 
-public enum UiGroupStyle { Vertical, Row, ScrollList, Collapsible }
+/// <summary>
+/// How a group lays out its children: one under another, in a row, in a scrolling list, under a header that folds,
+/// or in a grid of <see cref="UiGroup.Columns"/> cells of <see cref="UiGroup.CellWidth"/> (scrolling when it has a height).
+/// </summary>
+public enum UiGroupStyle { Vertical, Row, ScrollList, Collapsible, Grid }
 
 public sealed class UiGroup : Component
 {
@@ -21,8 +25,13 @@ public sealed class UiGroup : Component
     public UiGroupStyle Style = UiGroupStyle.Vertical;
     /// <summary>A top-level panel without title bar or frame (the status line, the pointer information).</summary>
     public bool Bare;
+    /// <summary>A top-level panel the pointer passes through to what lies under it (a hint in the view).</summary>
+    public bool IgnoresPointer;
     /// <summary>Drawn on the same line as the control before it.</summary>
     public bool SameLine;
+    /// <summary>A grid's cells per row, counting the shown children only, and the width of a cell in pixels.</summary>
+    public int Columns = 1;
+    public float CellWidth;
 
     protected internal override void Awake() => Node.Layer = UiControl.UiLayer;
 

@@ -1,6 +1,7 @@
 // The app's changes to the kit's scene-navigation input: suspended on Android, navigation requests emptied
 // elsewhere (the app's own cameras move the view), and an orbit toggle with its indicator.
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Kit;
 using Plankwise.Shell;
 
@@ -16,8 +17,14 @@ public sealed class SceneInput : SceneNavigationInput
     protected override void Start()
     {
         if (platformManagerScript is { android: true }) androidMode = true;
+        // Elsewhere the requests of these keys are emptied, so a help panel does not offer them.
+        if (!androidMode)
+            foreach (var key in (KeyBinding[])[Keys.Orbit, Keys.FocusSelection, Keys.FocusActiveObject])
+                key.Listed = false;
         base.Start();
     }
+
+    private KeyMap Keys => Scene.Input.Keys;
 
     protected override bool IsSuspended => androidMode;
 

@@ -1,5 +1,6 @@
 // The orbit camera for mouse users: turns about a target with the secondary button, zooms with the wheel,
-// pans across the ground by dragging it with the primary button, smoothed, and kept above a height.
+// pans across the ground by dragging it with the primary button, smoothed, and kept above a height. What
+// users of design apps expect besides (middle-button pan, framing, the start view) is in maxCamera.Navigation.cs.
 using System.Collections;
 using System.Numerics;
 using Plankwise.Platform.Engine;
@@ -10,7 +11,7 @@ namespace Plankwise.Cameras;
 
 using Camera = Plankwise.Platform.Rendering.Camera;
 
-public sealed class maxCamera : Component
+public sealed partial class maxCamera : Component
 {
     private const float RadToDeg = 57.29578f;
     private bool _started;
@@ -48,6 +49,7 @@ public sealed class maxCamera : Component
     {
         _started = true;
         Init();
+        RememberStartView();
     }
 
     // The first enable comes on creation, before the scene has set the fields; start runs Init then.
@@ -96,6 +98,11 @@ public sealed class maxCamera : Component
         {
             Pan(input);
         }
+        else if (input.GetButton(MouseButton.Middle) && uiFree)
+        {
+            PanInView(input.PointerDelta);
+        }
+        Navigate(input, dt);
 
         // The pitch at which the camera would sit exactly at viewerYmin; without a real angle only the upper limit holds.
         float ratio = (target.Transform.Position.Y - viewerYmin) / currentDistance;

@@ -144,6 +144,7 @@ public partial class DimBox
         {
             int k = ChooseSide(axis, 2 * HighestEdge(axis, view, toWorld), view, p, out var turn);
             PlaceLabel(axis, k, turn, g);
+            KeepReadable(axis, camera);
             CopyChosen(axis, k);
         }
         if (drawArrows) CopyArrowsToTriangles();

@@ -1,8 +1,10 @@
 // The dimension-box manager on the object container: gives every object without one a DimBox configured the
-// app's way (dimension lines, automatic placement, millimetres or inches, no arrowheads) and switches units.
+// app's way (dimension lines, automatic placement, millimetres or inches, no arrowheads) and switches units;
+// its switch shows or hides all figures (not through the camera's layers, which the tape measure's switch uses).
 using Plankwise;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
 
 namespace Spanlite;
 
@@ -15,6 +17,12 @@ public sealed class parentObjManager : Component
     public Color wireColor = new(0f, 1f, 0.4f, 0.74f);
     /// <summary>Reads the unit system's current unit id (0 metric, others imperial); unwired means metric.</summary>
     public Func<int>? unitManagerScript;
+    /// <summary>Whether the figures are shown; kept across runs under <see cref="ShownKey"/>.</summary>
+    public bool Shown = true;
+    /// <summary>The switch that shows and hides every figure; it shows the state.</summary>
+    public Toggle? ShowSwitch;
+
+    public const string ShownKey = "dimensions";
 
     private Node? _container;
 
@@ -24,6 +32,19 @@ public sealed class parentObjManager : Component
     protected override void Start()
     {
         if (Node.Tag != Tags.Container) _container = Scene.FindWithTag(Tags.Container);
+        Shown = Scene.Settings.GetInt(ShownKey, 1, 0, 1) == 1;
+        ShowSwitch?.SetIsOnWithoutNotify(Shown);
+        SetShown(Shown);
+    }
+
+    /// <summary>Shows or hides every figure, and the ones objects get later; remembered for the next run.</summary>
+    public void SetShown(bool shown)
+    {
+        Shown = shown;
+        Scene.Settings.SetInt(ShownKey, shown ? 1 : 0);
+        if (Container is not { } container) return;
+        for (int i = 0; i < container.ChildCount; i++)
+            if (container.GetChild(i).GetComponent<DimBox>() is { } box) box.Enabled = shown;
     }
 
     private int UnitID => unitManagerScript?.Invoke() ?? 0;
@@ -41,13 +62,15 @@ public sealed class parentObjManager : Component
         for (int i = 0; i < container.ChildCount; i++)
         {
             var child = container.GetChild(i);
-            if (child.GetComponent<DimBox>() is not null) continue;
+            // A hidden child (a saved model not loaded) is no object on screen.
+            if (!child.ActiveSelf || child.GetComponent<DimBox>() is not null) continue;
             // Attaching wakes and enables it at once: it measures and builds a first figure with its defaults.
             var box = child.AddComponent<DimBox>();
             Configure(box);
             // The units the way a later switch sets them, so a figure never shows another format for its history;
             // this measures again and rebuilds with the configuration.
             box.updateUnitID(UnitID);
+            box.Enabled = Shown;
         }
     }
 
@@ -81,5 +104,6 @@ public sealed class parentObjManager : Component
         foreach (var f in (ReadOnlySpan<Formatter>)[box.hformatter, box.wformatter, box.dformatter])
             f.caption = "";
         box.drawArrows = false;
+        box.ReadableLabels = true;
     }
 }

@@ -1,12 +1,13 @@
 // Which text of a UI node a translated word goes to: its control's caption, its group's title, its tooltip,
-// or one option of its dropdown; a message is shown by the component that has it, which translates it there.
+// one option of its dropdown, its information text for the pointer panel, or the hint an empty field shows;
+// a message is shown by the component that has it, which translates it there.
 // Named rather than held as a delegate, so copies of a template show their words on their own controls.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 
 namespace Plankwise.Language;
 
-public enum TextSlot { Caption, Title, Tooltip, Option, Message }
+public enum TextSlot { Caption, Title, Tooltip, Option, Info, Message, Placeholder }
 
 public static class TextSlots
 {
@@ -22,6 +23,12 @@ public static class TextSlots
                 break;
             case TextSlot.Option:
                 if (node.GetComponent<Dropdown>() is { } dropdown && option >= 0 && option < dropdown.options.Count) dropdown.options[option] = word;
+                break;
+            case TextSlot.Placeholder:
+                if (node.GetComponent<TextInput>() is { } input) input.placeholder = word;
+                break;
+            case TextSlot.Info:
+                if (node.GetComponent<SceneObjects.addInfoText>()?.getInfoText is { } info) info.text = word;
                 break;
             case TextSlot.Message:
                 break;

@@ -34,7 +34,7 @@ public sealed class SavedMeasurements : Component
         try
         {
             var record = CompletePairs(m);
-            if (record.FirstPointFromFile.Length == 0) File.Delete(path);
+            if (record.FirstPointFromFile.Length == 0) DeleteIfPresent(path);
             else
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -76,12 +76,18 @@ public sealed class SavedMeasurements : Component
         if (FileOf(projectFile) is not { } path) return;
         try
         {
-            File.Delete(path);
+            DeleteIfPresent(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Report("Measurements not deleted: " + e.Message);
         }
+    }
+
+    // Deleting in a measurements folder that was never made throws; a project without measurements is no failure.
+    private static void DeleteIfPresent(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
     }
 
     /// <summary>The side file of a project file: the same name in the measurements folder beside it.</summary>

@@ -5,6 +5,7 @@
 // project's name as they were.
 using System.Collections;
 using Plankwise.Language;
+using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Ui;
@@ -67,8 +68,9 @@ public sealed partial class saveLoadManager
         DestroyObjects();
         TakeRecord(record);
         loadProjWindow?.SetActive(false);
-        _loading = StartSequence(createLoadedObj());
+        // Before the objects are recreated: a project without catalogue objects hands its models on at once.
         onProjectOpened.Raise(path);
+        _loading = StartSequence(createLoadedObj());
     }
 
     private void StopLoading()
@@ -120,7 +122,8 @@ public sealed partial class saveLoadManager
         if (index < 0) return;
         var obj = Scene.Instantiate(projObjGO[index], parentObj);
         obj.Name = loadedObjs[i];
-        var edit = obj.AddComponent<EditableObject>();
+        // The box template carries its own; a second one would take the restored values the first never sees.
+        var edit = obj.GetComponent<EditableObject>() ?? obj.AddComponent<EditableObject>();
         edit.renameObj = renameObj[i];
         // Restored before the object's start-up, which then gives it a private copy of the saved material,
         // fits the texture with the saved values and shows the saved placement in the active-object panel.
@@ -131,8 +134,16 @@ public sealed partial class saveLoadManager
         if (additionalInfo[i] && additionalAngleActive[i] && obj.GetComponent<moreFeatures>() is { } hinge)
             hinge.changeAngle(additionalAngle[i]);
         if (obj.GetComponent<MeshRenderer>() is { } renderer)
+        {
             foreach (var material in projMat)
                 if (material.Name == objMat[i]) renderer.SharedMaterial = material;
+        }
+        else if (projMat.LastOrDefault(m => m.Name == objMat[i]) is { } material)
+        {
+            // An object made of parts: the parts that take a material get it; the start-up makes their copies and fits them.
+            foreach (var part in PartMaterials.Takers(obj)) part.SharedMaterial = material;
+            edit.PartsMaterial = objMat[i];
+        }
         edit.offsetTextureX = offsetTexture[i].X;
         edit.offsetTextureY = offsetTexture[i].Y;
         edit.transTextureX = transTexture[i].X;

@@ -135,9 +135,11 @@ public sealed partial class saveLoadManager
         additionalInfo.Add(hinge is not null);
         additionalAngleActive.Add(hinge?.angle ?? false);
         additionalAngle.Add(hinge?.angleVec.X ?? 0);
-        if (obj.GetComponent<MeshRenderer>()?.SharedMaterial is { } material)
+        // An object made of parts has no material of its own; the one its parts carry would be lost without it.
+        var name = obj.GetComponent<MeshRenderer>()?.SharedMaterial is { } material ? EditableObject.baseMatName(material.Name) : edit?.PartsMaterial;
+        if (name is { Length: > 0 })
         {
-            objMat.Add(EditableObject.baseMatName(material.Name));
+            objMat.Add(name);
             offsetTexture.Add(new(edit?.offsetTextureX ?? 0, edit?.offsetTextureY ?? 0));
             transTexture.Add(new(edit?.transTextureX ?? 0, edit?.transTextureY ?? 0));
         }

@@ -4,7 +4,8 @@ using Plankwise.Platform.Engine;
 
 namespace Plankwise.SceneObjects;
 
-public sealed record CatalogueEntry(Node Template, string Group);
+/// <summary>A template, its group and the name users see, without the sizes the template's own name may carry.</summary>
+public sealed record CatalogueEntry(Node Template, string Group, string DisplayName);
 
 public sealed class Catalogue(IReadOnlyList<CatalogueEntry> entries)
 {
@@ -16,7 +17,7 @@ public sealed class Catalogue(IReadOnlyList<CatalogueEntry> entries)
     /// <summary>The group names in the order of their first template.</summary>
     public IReadOnlyList<string> Groups => Entries.Select(e => e.Group).Distinct().ToArray();
 
-    public IEnumerable<Node> InGroup(string group) => Entries.Where(e => e.Group == group).Select(e => e.Template);
+    public IEnumerable<CatalogueEntry> InGroup(string group) => Entries.Where(e => e.Group == group);
 
     /// <summary>The template of exactly this name, or null.</summary>
     public Node? Find(string name) => Entries.FirstOrDefault(e => e.Template.Name == name)?.Template;

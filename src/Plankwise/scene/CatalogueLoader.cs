@@ -57,7 +57,8 @@ public sealed class CatalogueLoader
             var json = doc.RootElement;
             var template = Template(json);
             var group = json.TryGetProperty("group", out var named) && named.GetString() is { Length: > 0 } name ? name : FolderGroup(relative);
-            return new CatalogueEntry(template, group);
+            var shown = json.TryGetProperty("displayName", out var display) && display.GetString() is { Length: > 0 } given ? given : template.Name;
+            return new CatalogueEntry(template, group, shown);
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
@@ -97,6 +98,7 @@ public sealed class CatalogueLoader
         node.Transform.LocalEulerAngles = Vec3(json, "rotation", Vector3.Zero);
         node.Transform.LocalScale = Vec3(json, "size", Vector3.One);
         if (ShapeMesh(json, onBase: false) is { } mesh) AddRenderer(node, mesh, json);
+        if (json.TryGetProperty("keepsMaterial", out var keeps) && keeps.GetBoolean()) node.AddComponent<KeepsMaterial>();
         if (json.TryGetProperty("children", out var children))
             foreach (var child in children.EnumerateArray()) AddPart(node, child);
     }

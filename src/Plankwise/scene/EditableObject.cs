@@ -1,7 +1,9 @@
 // The app's per-object component: the kit's one with the app's fields, and the start-up that gives an
-// object its own material, fits its texture, makes it the active object and moves it into the container.
+// object its own material (or its parts their copies of the one the user gave it), fits its texture, makes it
+// the active object and moves it into the container.
 using System.Collections;
 using System.Numerics;
+using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Rendering;
@@ -18,6 +20,11 @@ public sealed class EditableObject : KitObject
     public float offsetTextureY;
     public float transTextureX;
     public float transTextureY;
+    /// <summary>
+    /// The catalogue material the user gave an object made of parts (no renderer on its root), which its taking
+    /// parts carry; empty while they keep the template's. Saved as the object's material.
+    /// </summary>
+    public string PartsMaterial = "";
 
     private static readonly string[] MaterialSuffixes = [" (Instance)", " (Material)", " (Clone)", "(Instance)", "(Material)", "(Clone)"];
 
@@ -29,6 +36,7 @@ public sealed class EditableObject : KitObject
             _ = renderer.Material;
             StartSequence(changeTextureStart());
         }
+        else if (PartsMaterial.Length > 0) StartSequence(FitPartsAtStart());
         KitStart();
         // Named before it becomes active, so that the editor's name label shows the new object's name, not nothing.
         if (string.IsNullOrEmpty(renameObj)) renameObj = Node.Name;
@@ -43,8 +51,24 @@ public sealed class EditableObject : KitObject
     {
         yield return Wait.EndOfFrame;
         if (GetComponent<MeshRenderer>()?.Material is not { } material) yield break;
-        FitTexture(material, material.MainTextureScale, new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY), Transform.LocalScale);
+        // The catalogue's tiling, not the material's scale: a copy's material is its source's, fitted already.
+        FitTexture(material, CatalogueTiling(material), new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY), Transform.LocalScale);
     }
+
+    /// <summary>
+    /// The parts that carry the object's material get their own copies, fitted with the catalogue's tiling (a copy
+    /// of an object already fitted must not be fitted on top of that) and the object's stored fields.
+    /// </summary>
+    private IEnumerator FitPartsAtStart()
+    {
+        yield return Wait.EndOfFrame;
+        foreach (var renderer in PartMaterials.Takers(Node)) _ = renderer.Material;
+        PartMaterials.Fit(Node, CatalogueTiling, new(offsetTextureX, offsetTextureY), new(transTextureX, transTextureY));
+    }
+
+    /// <summary>A material's tiling as the catalogue has it; its own when the catalogue does not know it.</summary>
+    internal Vector2 CatalogueTiling(Material material) =>
+        objTransformScript?.setNewMatScript?.getTiling(baseMatName(material.Name)) is { } t && t != Vector2.Zero ? t : material.MainTextureScale;
 
     /// <summary>Stretches a texture over an object's x and z size (tiling per metre × size, plus the extra repeats) and shifts it.</summary>
     internal static void FitTexture(Material material, Vector2 tiling, Vector2 extraRepeats, Vector2 shift, Vector3 size)

@@ -7,6 +7,7 @@ using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
+using Plankwise.Projects;
 
 namespace Plankwise.SceneObjects;
 
@@ -31,8 +32,21 @@ public sealed class createObj : Component
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
+    /// <summary>The unit the size fields show and take (unitManager's ids); the sizes are kept in metres.</summary>
+    public int UnitID;
 
-    protected override void Start()
+    private float UnitFactor => UnitID == unitManager.Imperial ? unitManager.FeetPerMetre : 1f;
+
+    protected override void Start() => ShowSizes();
+
+    /// <summary>Called by the unit system: the size fields show the sizes in the new unit.</summary>
+    public void changeUnitID(int newUnitID)
+    {
+        UnitID = newUnitID;
+        ShowSizes();
+    }
+
+    private void ShowSizes()
     {
         SetText(IF_xScale, length);
         SetText(IF_yScale, width);
@@ -42,6 +56,12 @@ public sealed class createObj : Component
     /// <summary>Hot path: with the preview on and shown, one placement per frame.</summary>
     protected override void Update()
     {
+        // A picked box part that was deleted takes its face gizmo along.
+        if (activeObj is { IsAlive: false })
+        {
+            activeObj = null;
+            editGizmoScript?.activate(false);
+        }
         if (ghostActive is not { isOn: true }) return;
         if (ghostObj is null) CreateGhost();
         else Place(ghostObj);
@@ -115,23 +135,38 @@ public sealed class createObj : Component
         placed.LocalScale = new Vector3(length, width, height);
     }
 
-    /// <summary>Parses the three size inputs in order; a text that is not a number or a zero size stops it.</summary>
+    /// <summary>Parses the three size inputs in order, in the unit shown; a text that is not a length or a zero size stops it.</summary>
     private bool ReadSizes(LogLevel level)
     {
-        var log = Scene.Log;
-        if (!NumberFormat.TryRead(IF_xScale, log, out var x)) return false;
+        if (!TryRead(IF_xScale, level, out var x)) return false;
         length = x;
-        if (!NumberFormat.TryRead(IF_yScale, log, out var y)) return false;
+        if (!TryRead(IF_yScale, level, out var y)) return false;
         width = y;
-        if (!NumberFormat.TryRead(IF_zScale, log, out var z)) return false;
+        if (!TryRead(IF_zScale, level, out var z)) return false;
         height = z;
         if (length != 0 && width != 0 && height != 0) return true;
-        log.Write(level, "Input is Zero");
+        Scene.Log.Write(level, "Input is Zero");
         return false;
     }
 
-    private void SetText(TextInput? field, float value)
+    /// <summary>A size in metres from a field in the unit shown; a refused text turns the field red, and a click says why.</summary>
+    private bool TryRead(TextInput? field, LogLevel level, out float metres)
     {
-        if (field is not null) field.text = NumberFormat.General(value);
+        metres = 0;
+        if (field is null) return false;
+        // A zero is the spec's "Input is Zero", not a refusal.
+        var problem = TypedLength.Read(field.text, NumberFormat, UnitFactor, unitManager.FeetPerMetre, isSize: false, out metres);
+        field.Invalid = problem is not null;
+        if (problem is null) return true;
+        Scene.Log.Write(level, $"{problem} in '{field.Node.Name}'");
+        if (level >= LogLevel.Info) Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(problem);
+        return false;
+    }
+
+    private void SetText(TextInput? field, float metres)
+    {
+        if (field is null) return;
+        field.text = NumberFormat.General(metres * UnitFactor);
+        field.Invalid = false;
     }
 }

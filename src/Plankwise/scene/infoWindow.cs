@@ -1,4 +1,4 @@
-// The pointer information: the name of the catalogue template under the pointer, or the information text
+// The pointer information: the name of the catalogue template under the pointer with its size, or the information text
 // of a control that carries one, in a small panel next to the pointer.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
@@ -32,7 +32,7 @@ public sealed class infoWindow : Component
             resetInfo();
             return;
         }
-        if (TemplateButtonOf(getObj) is { } button) SetText(button.text);
+        if (TemplateButtonOf(getObj) is { } button) SetText(button.GetComponent<setInfoText>()?.InfoFor(button.text) ?? button.text);
         else if (getObj.GetComponent<addInfoText>()?.getInfoText is { } label) SetText(label.text);
         else
         {

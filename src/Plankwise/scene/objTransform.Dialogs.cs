@@ -1,5 +1,6 @@
 // The active-object editor's dialogs: copying with an offset, and renaming.
 using Plankwise.Language;
+using Plankwise.Projects;
 
 namespace Plankwise.SceneObjects;
 
@@ -25,16 +26,26 @@ public sealed partial class objTransform
         if (!ReadEdited(copyVecX, copyVecY, copyVecZ, copyVec, Typed.Length, out var offset, out _)) return;
         copyVec = offset;
         var copy = Scene.Instantiate(source);
-        copy.Name = copy.Name.Replace(Tags.CloneSuffix, "");
+        // Only the suffix this copy added: a box part's own "(Clone)" is its identity in project files.
+        copy.Name = copy.Name[..^Tags.CloneSuffix.Length];
         copy.Transform.Position += copyVec;
         copyWindow?.SetActive(false);
     }
 
+    /// <summary>What the status line says when the active object has no name of its own to change (a sample box).</summary>
+    public const string NotRenamable = "Only objects of the project can be renamed.";
+
     public void openRenameWindow()
     {
-        if (Active is null)
+        if (Active is not { } obj)
         {
             if (activeObjText is not null) activeObjText.text = "";
+            return;
+        }
+        // Its OK would change nothing.
+        if (obj.GetComponent<EditableObject>() is null)
+        {
+            Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(Words.Of(Scene, NotRenamable));
             return;
         }
         renameWindow?.SetActive(true);

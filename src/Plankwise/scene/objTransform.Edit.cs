@@ -31,19 +31,24 @@ public sealed partial class objTransform
         moreFeaturesActive.changeAngle(angle);
     }
 
-    /// <summary>Deletes the active object; the panel keeps showing its last values.</summary>
+    /// <summary>Deletes the active object; afterwards no object is active or selected, so no handle stays behind.</summary>
     public void destroyActiveObj()
     {
-        if (Active is { } obj) Scene.Destroy(obj);
+        if (Active is { } obj)
+        {
+            Scene.Destroy(obj);
+            if (selectionComponentScript?.Contains(obj) == true) selectionComponentScript.Clear();
+        }
         ClearActiveObject();
     }
 
-    /// <summary>No object is active any more (Escape); as after deleting one, the panel keeps showing its last values.</summary>
+    /// <summary>No object is active any more (Escape, Delete): the panel is emptied, as it shows no object.</summary>
     public void ClearActiveObject()
     {
         activeObj = null;
         additionalInfo?.SetActive(false);
         moreFeaturesActive = null;
+        ShowNoObject();
     }
 
     public void activateSnapping()

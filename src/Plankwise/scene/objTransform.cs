@@ -19,7 +19,7 @@ public sealed partial class objTransform : Component
     public moreFeatures? moreFeaturesActive;
     public platformManager? platformManagerScript;
     public int UnitID;
-    public float feetFactor = 3.28084f;
+    public float feetFactor = unitManager.FeetPerMetre;
     public TextLabel? activeObjText;
     public TextInput? transX;
     public TextInput? transY;
@@ -132,6 +132,16 @@ public sealed partial class objTransform : Component
         UnitID = newUnitID;
         updatePos();
         updateScale();
+    }
+
+    private void ShowNoObject()
+    {
+        if (activeObjText is not null) activeObjText.text = "";
+        foreach (var field in (TextInput?[])[transX, transY, transZ, rotX, rotY, rotZ, scaleX, scaleY, scaleZ, offsetTextureX, offsetTextureY])
+            SetText(field, "");
+        transTextureX?.SetValueWithoutNotify(0);
+        transTextureY?.SetValueWithoutNotify(0);
+        snapChecker?.SetActive(false);
     }
 
     private void ShowHinge(moreFeatures? features)

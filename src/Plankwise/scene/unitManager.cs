@@ -1,5 +1,6 @@
 // The unit system: metric or imperial, chosen in one dropdown and stored across runs; updates the unit
-// labels, the active-object editor and, through its notification, the dimension figures and measurements.
+// labels, the active-object editor, box creation's size fields and, through its notification, the dimension
+// figures and measurements.
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
@@ -10,6 +11,7 @@ public sealed class unitManager : Component
 {
     public const string UnitKey = "unit";
     public const int Metric = 0, Imperial = 1;
+    public const float FeetPerMetre = 3.28084f;
 
     public Dropdown? unit_Dropdown;
     public int unitID;
@@ -18,6 +20,9 @@ public sealed class unitManager : Component
     public TextLabel? EditModeScaleText;
     public TextLabel? OffsetCopyObjText;
     public Notification changeUnitEvent = new();
+    /// <summary>Box creation, whose size fields follow the unit too, and the label of their unit.</summary>
+    public createObj? createObjScript;
+    public TextLabel? BoxPartSizeText;
 
     protected override void Start()
     {
@@ -40,6 +45,7 @@ public sealed class unitManager : Component
         Scene.Log.Info("UnitID: " + unitID + (unitID == 0 ? " (Meter)" : " (Feet)"));
         ShowUnitLabels();
         objTransformScript?.changeUnitID(unitID);
+        createObjScript?.changeUnitID(unitID);
         changeUnitEvent.Raise();
     }
 
@@ -50,6 +56,7 @@ public sealed class unitManager : Component
         SetText(EditModeTranslateText, metric ? "[m]" : "[ft]");
         SetText(EditModeScaleText, metric ? "[m]" : "[ft]");
         SetText(OffsetCopyObjText, metric ? "[m]:" : "[ft]:");
+        SetText(BoxPartSizeText, metric ? "[m]" : "[ft]");
     }
 
     private void SetText(TextLabel? label, string text)

@@ -18,28 +18,47 @@ public class UrlOpenerTests : IDisposable
         return script;
     }
 
+    private string[] ArgumentsSeen()
+    {
+        var args = Path.Combine(_folder, "args");
+        for (int i = 0; i < 200 && !File.Exists(args); i++) Thread.Sleep(50);
+        return File.ReadAllLines(args);
+    }
+
     [Theory]
     [InlineData("https://example.com/plan?a=1&b=2")]
     [InlineData("https://example.com/a b;touch pwned|cat $(id) `id` > x")]
-    [InlineData("/home/user/My Pictures")]
     public void TheAddressReachesTheOpenerAsOneUntouchedArgument(string url)
     {
         new UrlOpener(new Log(_log), FakeOpener()).Open(url);
-        var args = Path.Combine(_folder, "args");
-        for (int i = 0; i < 200 && !File.Exists(args); i++) Thread.Sleep(50);
-        Assert.Equal(["1", url], File.ReadAllLines(args));
+        Assert.Equal(["1", url], ArgumentsSeen());
         Assert.False(File.Exists(Path.Combine(_folder, "pwned")));
         Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
+    }
+
+    [Fact]
+    public void ALocalFileReachesTheOpenerAsOneEncodedFileAddress()
+    {
+        new UrlOpener(new Log(_log), FakeOpener()).OpenLocal("/home/user/My Pictures/#2 50%;$(id).png");
+        Assert.Equal(["1", "file:///home/user/My%20Pictures/%232%2050%25%3B%24%28id%29.png"], ArgumentsSeen());
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("--help")]
     [InlineData("-n")]
-    public void WhatTheOpenerWouldReadAsAnOptionIsRefused(string url)
+    [InlineData("file:///etc/passwd")]
+    [InlineData("FILE:///home/user/x.png")]
+    [InlineData("/home/user/My Pictures")]
+    [InlineData("Pictures")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/x")]
+    public void WhatTheOpenerWouldReadAsAnOptionOrALocalFileIsRefused(string url)
     {
-        new UrlOpener(new Log(_log), FakeOpener()).Open(url);
-        Assert.Contains(_log.Lines, l => l.StartsWith("Not opening"));
+        var opener = new UrlOpener(new Log(_log), FakeOpener());
+        opener.Open(url);
+        opener.OpenLocal(url.StartsWith('/') ? "relative/" + url : url);
+        Assert.Equal(2, _log.Lines.Count(l => l.StartsWith("Not opening")));
         Assert.False(File.Exists(Path.Combine(_folder, "args")));
     }
 

@@ -13,6 +13,8 @@ public sealed class AppRun : IDisposable
     public string DataFolder => Path.Combine(Folder, "data");
     public string ScreenshotPath => Path.Combine(Folder, "shot.png");
     public string UiMapPath => Path.Combine(Folder, "ui-map.json");
+    /// <summary>The user's pictures folder of the run, never the machine's own.</summary>
+    public string PicturesFolder => Path.Combine(Folder, "Pictures");
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
 
@@ -39,11 +41,34 @@ public sealed class AppRun : IDisposable
         return Launch(display, extra, folder);
     }
 
+    /// <summary>Starts the app as on the very first start: with the home screen, on a data folder without settings.</summary>
+    public static AppRun LaunchFirstStart(string display) => Launch(display, [], NewFolder(out _), firstStart: true);
+
+    /// <summary>Starts the app with the home screen, on a data folder that holds what prepare puts there.</summary>
+    public static AppRun LaunchWithHomeScreen(string display, Action<string> prepare)
+    {
+        var folder = NewFolder(out _);
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        prepare(Path.Combine(folder, "data"));
+        return Launch(display, [], folder, firstStart: true);
+    }
+
     private static string NewFolder(out string folder) => folder = Directory.CreateTempSubdirectory("plankwise-window-").FullName;
 
-    private static AppRun Launch(string display, string[] args, string folder)
+    /// <summary>
+    /// Other tests start as a returning user who has accepted the privacy policy, straight into the editor, unless
+    /// their data folder says otherwise.
+    /// </summary>
+    private static AppRun Launch(string display, string[] args, string folder, bool firstStart = false)
     {
         var run = new AppRun(folder);
+        if (!firstStart)
+        {
+            args = ["--editor", .. args];
+            Directory.CreateDirectory(run.DataFolder);
+            var prefs = Path.Combine(run.DataFolder, "prefs.json");
+            if (!File.Exists(prefs)) File.WriteAllText(prefs, """{ "privacypolicy": 1 }""");
+        }
         // A test run started in the background by a shell without job control has SIGINT ignored, and so would
         // the app, which rightly keeps a signal ignored that it was started with: it starts with the default.
         var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -52,6 +77,10 @@ public sealed class AppRun : IDisposable
         start.Environment["DISPLAY"] = display;
         start.Environment["PLANKWISE_UI_MAP"] = run.UiMapPath;
         start.Environment.Remove("PLANKWISE_DATA");
+        // No user-dirs file of the machine's, so xdg-user-dir (or, without it, the app) takes the variable.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        start.Environment["XDG_PICTURES_DIR"] = run.PicturesFolder;
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("PLANKWISE_SMTP_")).ToList()) start.Environment.Remove(name);
         // Numbers typed and shown with a decimal point, whatever the machine's language.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         run._process = Process.Start(start)!;

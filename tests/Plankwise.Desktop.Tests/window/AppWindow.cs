@@ -2,6 +2,7 @@
 // are found through the UI map; pointer and keys go through xdotool, each step held until a frame of the app
 // has seen it (the map tells what each frame saw of the input), so a press and its release never fall into
 // one frame and nothing waits a fixed time. QuickClick and KeysTogether put them into one frame on purpose.
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Plankwise.Desktop.Tests.Window;
@@ -16,7 +17,8 @@ public class AppWindow : IDisposable
     /// <summary>The app on a data folder prepared beforehand.</summary>
     public AppWindow(VirtualScreen screen, Action<string> prepareData) : this(screen, AppRun.Launch(screen.Display, prepareData)) { }
 
-    private AppWindow(VirtualScreen screen, AppRun run)
+    /// <summary>The app as the run started it.</summary>
+    public AppWindow(VirtualScreen screen, AppRun run)
     {
         Screen = screen;
         Run = run;
@@ -114,6 +116,13 @@ public class AppWindow : IDisposable
         Release(button);
     }
 
+    /// <summary>One notch of the wheel at the pointer: xdotool's buttons 4 (up, nearer) and 5 (down, farther).</summary>
+    public void Scroll(bool down)
+    {
+        Xdo.Run("click", down ? "5" : "4");
+        Run.WaitForMap(_ => true, "a frame after the wheel");
+    }
+
     /// <summary>Taps the keys (xdotool names, "ctrl+a" for a combination) one after another, and waits until frames have taken them all.</summary>
     public void Keys(params string[] keys) => Tap(keys, delay: 40);
 
@@ -161,6 +170,18 @@ public class AppWindow : IDisposable
         long before = Run.UiMap().Input.Characters;
         Xdo.Run("type", "--delay", "40", text);
         Run.WaitForMap(m => m.Input.Characters >= before + text.EnumerateRunes().Count(), $"the text '{text}' taken");
+    }
+
+    /// <summary>Waits until the window's title is this.</summary>
+    public void WaitForTitle(string title)
+    {
+        var waited = Stopwatch.StartNew();
+        while (Xdo.Title() != title)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), $"the title stayed '{Xdo.Title()}', not '{title}'");
+            Run.WaitForMap(_ => true, "a frame");
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>

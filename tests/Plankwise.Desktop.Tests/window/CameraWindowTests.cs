@@ -17,7 +17,7 @@ public sealed class CameraWindowTests(VirtualScreen screen)
     [Fact]
     public void FlyMovesForwardWhileWIsHeldAndOrbitTakesTheViewOnWithoutAJump()
     {
-        using var editor = new EditorWindow(screen);
+        using var editor = new EditorWindow(screen, "--sample", "boxes"); // the orange box to watch
         Choose(editor, "Fly");
         var sticks = editor.Run.WaitForMap(m => m.Controls.Count(c => c.Kind == "Joystick") == 3, "the three fly sticks")
             .Controls.Where(c => c.Kind == "Joystick").ToList();
@@ -45,7 +45,7 @@ public sealed class CameraWindowTests(VirtualScreen screen)
     [Fact]
     public void WalkLooksWithTheHeldPointerAndEscapeFreesItInOrbit()
     {
-        using var editor = new EditorWindow(screen);
+        using var editor = new EditorWindow(screen, "--sample", "boxes"); // the orange box to watch
         Choose(editor, "Walk");
         editor.Run.WaitForMap(m => m.Input.X < 0, "the pointer held");
         var before = editor.PictureAtRest();

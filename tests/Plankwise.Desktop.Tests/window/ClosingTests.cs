@@ -16,7 +16,7 @@ public class ClosingTests(VirtualScreen screen)
         editor.WaitFor(Question, "Save changes to \"New Project\"?");
         editor.Keys("Escape"); // Cancel: the work stays
         editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Path == Question), "the question cancelled");
-        editor.WaitFor(EditorWindow.NameLabel, "Shelf Board 800 x 300 x 18");
+        editor.WaitFor(EditorWindow.NameLabel, "Shelf Board");
 
         editor.Close();
         editor.WaitFor(Question, "Save changes to \"New Project\"?");

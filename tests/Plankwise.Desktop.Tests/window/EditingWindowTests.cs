@@ -11,7 +11,21 @@ public sealed class EditingWindowTests(VirtualScreen screen)
     private const string Cabinet = "Base Cabinet 600";
     private static readonly Vector3 CabinetSize = new(0.6f, 0.72f, 0.59f);
     private const string Panel = "Object Editor/Object Panel";
-    private const string BoxParts = "Catalogue/Catalogue Panel/Box Parts Switch";
+
+    [Fact]
+    public void TheRenameDialogTakesTheTypedNameAtOnceAndEnterGivesIt()
+    {
+        using var editor = new EditorWindow(screen);
+        editor.DropFromCatalogue("Boards", "Shelf Board 800 x 300 x 18", (800, 600));
+        editor.Click(Panel + "/Actions/Rename");
+        editor.Control("Object Editor/Rename Window/New Name");
+        // No click into the field: its letters E and R would otherwise switch the handle.
+        editor.Type("Brick Pillar");
+        editor.WaitFor("Object Editor/Rename Window/New Name", "Brick Pillar");
+        editor.Keys("Return");
+        editor.WaitFor(EditorWindow.NameLabel, "Brick Pillar");
+        editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Path.StartsWith("Object Editor/Rename Window")), "the dialog closed");
+    }
 
     [Fact]
     public void ADraggedCatalogueObjectAppearsWhereItIsDroppedAndABoxPartClickedOntoItStandsOnTop()
@@ -23,22 +37,20 @@ public sealed class EditingWindowTests(VirtualScreen screen)
         var dropped = editor.StillPicture();
         var cabinet = view.WindowRectangle(centre, CabinetSize);
         Assert.InRange(dropped.ChangedShare(empty, cabinet), 0.6, 1);
-        var elsewhere = view.WindowRectangle(view.Editor.SampleBoxes[0].Transform.Position, Vector3.One);
+        var elsewhere = view.WindowRectangle(new Vector3(-1.5f, 0.5f, 0), Vector3.One);
         Assert.InRange(dropped.ChangedShare(empty, elsewhere), 0, 0.01);
 
-        editor.Click(BoxParts);
-        editor.WaitFor(BoxParts, "on");
+        editor.SwitchBoxParts(on: true);
         var top = centre + new Vector3(0, CabinetSize.Y / 2, 0);
         editor.Click(view.WindowPoint(top));
-        editor.WaitFor(EditorWindow.NameLabel, "Box Part(Clone)");
+        editor.WaitFor(EditorWindow.NameLabel, "Box Part");
         // It stands on the top face with its z size along the face's normal.
         var (position, size) = (Read(editor, "Position"), Read(editor, "Size"));
         Assert.Equal(top.X, position.X, 0.03f);
         Assert.Equal(top.Y + size.Z / 2, position.Y, 0.002f);
         Assert.Equal(top.Z, position.Z, 0.03f);
         // Switched off, the preview at the pointer goes, and the picture shows the box part alone.
-        editor.Click(BoxParts);
-        editor.WaitFor(BoxParts, "off");
+        editor.SwitchBoxParts(on: false);
         var boxed = editor.StillPicture();
         var box = view.WindowRectangle(position, new Vector3(size.X, size.Z, size.Y));
         var above = box with { Height = cabinet.Y - box.Y };
@@ -72,8 +84,7 @@ public sealed class EditingWindowTests(VirtualScreen screen)
     {
         using var editor = new EditorWindow(screen);
         using var view = new HeadlessEditor();
-        editor.Click(view.WindowPoint(view.Editor.SampleBoxes[0].Transform.Position));
-        editor.WaitFor($"{Panel}/Position/X", "-1.5");
+        DropCabinet(editor, view);
         const string sizeX = $"{Panel}/Size/X";
         editor.TypeText(sizeX, "400 mm");
         editor.WaitFor(sizeX, "0.4");

@@ -7,17 +7,28 @@ public sealed class EditorWindow : AppWindow
     public const string NameLabel = "Object Editor/Object Panel/Name";
     public const string StatusText = "Status Line/Status/Status Text";
     private const string Catalogue = "Catalogue/Catalogue Panel";
+    public const string Parts = Catalogue + "/Parts";
+    public const string BoxPartsSwitch = Catalogue + "/Box Parts/Box Parts Switch";
 
-    public EditorWindow(VirtualScreen screen) : base(screen) => Control(Catalogue);
+    public EditorWindow(VirtualScreen screen, params string[] args) : base(screen, args) => Control(Catalogue);
 
     public EditorWindow(VirtualScreen screen, Action<string> prepareData) : base(screen, prepareData) => Control(Catalogue);
 
-    /// <summary>Opens the catalogue group, drags the template's button into the view and waits until the new object is active.</summary>
+    /// <summary>Opens the catalogue group, drags the template's button into the view and waits until the new object is active under the name the button shows.</summary>
     public void DropFromCatalogue(string group, string template, (int X, int Y) at)
     {
-        Click($"{Catalogue}/Group Tabs/{group}");
-        Drag(Steady(c => c.Path == $"{Catalogue}/Group {group}/{template}", template).Centre, at, Primary);
-        WaitFor(NameLabel, template);
+        Click($"{Parts}/Group Tabs/{group}");
+        var button = Steady(c => c.Path == $"{Parts}/Group {group}/{template}", template);
+        Drag(button.Centre, at, Primary);
+        WaitFor(NameLabel, button.Label);
+    }
+
+    /// <summary>Opens the catalogue's box-part section and turns the box-part mode on or off.</summary>
+    public void SwitchBoxParts(bool on)
+    {
+        Click($"{Catalogue}/Sections/Box Parts Tab");
+        Click(BoxPartsSwitch);
+        WaitFor(BoxPartsSwitch, on ? "on" : "off");
     }
 
     /// <summary>

@@ -10,9 +10,10 @@ public sealed class HeadlessEditor : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("plankwise-headless-").FullName;
 
-    public HeadlessEditor()
+    /// <param name="sampleBoxes">As the window with --sample boxes.</param>
+    public HeadlessEditor(bool sampleBoxes = false)
     {
-        Editor = EditorScene.Build(new EditorOptions { DataFolder = _folder, Log = new Log() });
+        Editor = EditorScene.Build(new EditorOptions { DataFolder = _folder, Log = new Log(), SampleBoxes = sampleBoxes });
         Editor.Scene.Screen.Width = DesktopWindow.StartWidth;
         Editor.Scene.Screen.Height = DesktopWindow.StartHeight;
         Editor.Scene.Step(2);

@@ -1,4 +1,4 @@
-// The scene-editing kit in the real window: a sample box dragged with the move handle, and the orbit camera
+// The scene-editing kit in the real window (the editor with its sample boxes): a sample box dragged with the move handle, and the orbit camera
 // turned with the secondary button, both through xdotool and both seen in the window's picture.
 using System.Numerics;
 using Plankwise.Platform.Kit;
@@ -9,6 +9,7 @@ namespace Plankwise.Desktop.Tests.Window;
 public sealed class KitWindowTests(VirtualScreen screen)
 {
     private const string PositionX = "Object Editor/Object Panel/Position/X";
+    private static readonly string[] SampleBoxes = ["--sample", "boxes"];
 
     /// <summary>Sample Box 1 is orange: red well above green, green well above blue.</summary>
     internal static bool Orange((byte R, byte G, byte B) c) => c.R > 90 && c.R > 1.25 * c.G && c.G > 1.4 * c.B;
@@ -19,9 +20,9 @@ public sealed class KitWindowTests(VirtualScreen screen)
     [Fact]
     public void DraggingASampleBoxByItsMoveHandleMovesItOnScreen()
     {
-        using var editor = new EditorWindow(screen);
+        using var editor = new EditorWindow(screen, SampleBoxes);
         // Where the box and its handle are, from the editor the executable builds, at the window's size.
-        using var view = new HeadlessEditor();
+        using var view = new HeadlessEditor(sampleBoxes: true);
         var box = view.Editor.SampleBoxes[0];
         var click = view.WindowPoint(box.Transform.Position);
         view.Editor.Selection.Select([box]);
@@ -45,7 +46,7 @@ public sealed class KitWindowTests(VirtualScreen screen)
     [Fact]
     public void TheSecondaryButtonOrbitsTheCamera()
     {
-        using var editor = new EditorWindow(screen);
+        using var editor = new EditorWindow(screen, SampleBoxes);
         var still = editor.StillPicture();
         editor.Drag((700, 550), (1000, 550), AppWindow.Secondary);
         var turned = editor.StillPicture();

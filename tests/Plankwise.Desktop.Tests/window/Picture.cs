@@ -63,6 +63,14 @@ public sealed class Picture
         return (double)changed / System.Math.Max(1, area.Width * area.Height);
     }
 
+    /// <summary>Saves the picture when PLANKWISE_SHOTS names a folder, so a person can look at what a test saw.</summary>
+    public void SaveForViewing(string name)
+    {
+        if (Environment.GetEnvironmentVariable("PLANKWISE_SHOTS") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        SavePng(Path.Combine(folder, name + ".png"));
+    }
+
     public static Picture ReadPng(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file.");

@@ -7,19 +7,17 @@ namespace Plankwise.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class ProjectDialogTests(VirtualScreen screen)
 {
-    private const string BoxParts = "Catalogue/Catalogue Panel/Box Parts Switch";
-
     [Fact]
     public void AProjectSavedThroughTheDialogOpensAgainAfterARestart()
     {
-        const string box = "Box Part(Clone)";
+        // Stored under the copy suffix that the loader finds box parts by, shown without it.
+        const string box = "Box Part(Clone)", shown = "Box Part";
         string saved;
         using (var editor = new EditorWindow(screen))
         {
-            // A box part, placed by a click into the view: on the ground, in front of the sample boxes.
+            // A box part, placed by a click into the view: on the ground, in front of the origin.
             using var view = new HeadlessEditor();
-            editor.Click(BoxParts);
-            editor.WaitFor(BoxParts, "on");
+            editor.SwitchBoxParts(on: true);
             editor.Click(view.WindowPoint(new Vector3(0, 0, -2)));
             editor.WaitFor("Object Editor/Object Panel/Size/X", "0.5");
 
@@ -43,7 +41,7 @@ public class ProjectDialogTests(VirtualScreen screen)
         again.WaitFor("Open Dialog/Chosen/Chosen Project", "Porch");
         again.Click("Open Dialog/Buttons/Load");
         again.WaitFor(ProjectName, "Porch");
-        again.WaitFor(EditorWindow.NameLabel, box);
+        again.WaitFor(EditorWindow.NameLabel, shown);
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public sealed class VirtualScreen : IDisposable
     public string Display { get; }
 
     /// <summary>What the screen shows now inside the rectangle (window pixels, top-left origin).</summary>
+    /// <summary>Where the server keeps its screen as an XWD file, "Xvfb_screen0".</summary>
+    public string FrameBufferFolder => _frameBuffers;
+
     public Picture Capture(int x, int y, int width, int height) =>
         Picture.ReadXwd(File.ReadAllBytes(Path.Combine(_frameBuffers, "Xvfb_screen0")), x, y, width, height);
 

@@ -9,7 +9,10 @@ public sealed class Xdo(string display)
     private string? _window;
 
     /// <summary>The app's window; waits until it is open.</summary>
-    public string Window() => _window ??= Run("search", "--sync", "--name", $"^{DesktopWindow.Title}$").Split('\n')[0].Trim();
+    public string Window() => _window ??= Run("search", "--sync", "--name", $"^{DesktopWindow.Title}").Split('\n')[0].Trim();
+
+    /// <summary>The window's title as the window manager sees it.</summary>
+    public string Title() => Run("getwindowname", Window()).Trim();
 
     /// <summary>Where the window lies on the screen, in screen pixels.</summary>
     public (int X, int Y, int Width, int Height) WindowRectangle()

@@ -68,4 +68,26 @@ public class DialogTests
         Assert.Null(_scene.EventSystem.Selected);
         Assert.Equal(KeyboardOwner.Dialog, _scene.EventSystem.KeyboardOwner);
     }
+
+    [Fact]
+    public void OpeningADialogAsksForItsFirstFieldAndEnterThereGivesTheDialogItsEnterAnswer()
+    {
+        var dialog = NewDialog("Rename");
+        var first = _scene.CreateNode("Name", dialog.Node).AddComponent<TextInput>();
+        var second = _scene.CreateNode("Note", dialog.Node).AddComponent<TextInput>();
+        var ok = _scene.CreateNode("OK", dialog.Node).AddComponent<Button>();
+        string? confirmed = null;
+        ok.onClick.AddListener(() => confirmed = first.text);
+        dialog.enterButton = ok;
+        var outside = _scene.CreateNode("Width").AddComponent<TextInput>();
+
+        dialog.Node.SetActive(true);
+        Assert.True(first.TakeFocusRequest());
+        Assert.False(first.TakeFocusRequest()); // taken once
+        Assert.False(second.FocusRequested);
+        first.Submit("Shelf");
+        Assert.Equal("Shelf", confirmed);
+        outside.Submit("2"); // no dialog: the edit just ends
+        Assert.Equal("2", outside.text);
+    }
 }

@@ -22,14 +22,23 @@ internal sealed class EditorFixture : IDisposable
     /// <param name="data">A data folder the caller owns; by default a temp folder of the fixture's own.</param>
     /// <param name="platformFlags">The platform flags; none by default, null to detect the running system's.</param>
     /// <param name="startFrames">Frames run before the test goes on, so that every component has started.</param>
+    /// <param name="environment">The environment variables the deployment's settings read; none by default.</param>
     public EditorFixture(string culture = "en-US", string? data = null, IReadOnlyList<string>? platformFlags = null, bool detectPlatform = false,
         int startFrames = 2, float frameSeconds = Step, MemoryLogSink? sink = null, LogLevel logLevel = LogLevel.Trace,
-        string? assetsFolder = null, PlatformServices? services = null)
+        string? assetsFolder = null, PlatformServices? services = null, Func<string, string?>? environment = null, bool sampleBoxes = false,
+        bool firstStart = false)
     {
         _ownsData = data is null;
         _frameSeconds = frameSeconds;
         Data = data ?? Directory.CreateTempSubdirectory("plankwise-scene-").FullName;
         Sink = sink ?? new MemoryLogSink();
+        // A returning user who has accepted the privacy policy, straight in the editor, unless the test says first start.
+        var prefs = Path.Combine(Data, SettingsStore.FileName);
+        if (!firstStart && !File.Exists(prefs))
+        {
+            Directory.CreateDirectory(Data);
+            File.WriteAllText(prefs, """{ "privacypolicy": 1 }""");
+        }
         var options = new EditorOptions
         {
             DataFolder = Data,
@@ -37,6 +46,10 @@ internal sealed class EditorFixture : IDisposable
             PlatformFlags = detectPlatform ? null : platformFlags ?? [],
             Services = services ?? new PlatformServices(),
             AssetsFolder = assetsFolder ?? new EditorOptions().AssetsFolder,
+            ShowHomeScreen = firstStart,
+            SampleBoxes = sampleBoxes,
+            // The machine's own settings (a mail account) never reach a test.
+            Environment = environment ?? (_ => null),
         };
         using (new CultureScope(culture))
             App = EditorScene.Build(options);

@@ -125,7 +125,7 @@ public sealed class parentObjManagerTests : IDisposable
 public sealed class EditorDimensionsTests
 {
     [Fact]
-    public void TheToolsButtonGivesEveryObjectOfTheContainerItsFigure()
+    public void TheManagerGivesEveryObjectOfTheContainerItsFigureAndTheSwitchHidesAndShowsThemAll()
     {
         using var _ = new CultureScope("en-US");
         using var fixture = new EditorFixture(logLevel: LogLevel.Debug, startFrames: 0);
@@ -135,10 +135,23 @@ public sealed class EditorDimensionsTests
         var shelf = editor.Scene.CreateNode("shelf", container);
         shelf.AddComponent<MeshFilter>().Mesh = Mesh.Box(new Vector3(0.8f, 1.8f, 0.3f));
         editor.Scene.Step(1);
-        editor.DimensionsButton.Click();
+        editor.Dimensions.addDimBox();
         var box = shelf.GetComponent<DimBox>()!;
         Assert.Equal("800 mm", box.wtm!.Text);
         Assert.Equal(40, box.wtm.EffectiveFontSize);
         Assert.NotNull(box.lineMaterial);
+
+        editor.DimensionsSwitch.isOn = false;
+        Assert.False(box.Enabled);
+        Assert.False(box.wDimensionMesh!.ActiveSelf);
+        var later = editor.Scene.CreateNode("later", container);
+        later.AddComponent<MeshFilter>().Mesh = Mesh.Box();
+        editor.Dimensions.addDimBox();
+        Assert.False(later.GetComponent<DimBox>()!.Enabled);
+        Assert.Equal(0, editor.Scene.Settings.GetInt(parentObjManager.ShownKey, 1));
+
+        editor.DimensionsSwitch.isOn = true;
+        Assert.True(box.Enabled && later.GetComponent<DimBox>()!.Enabled);
+        Assert.True(box.wDimensionMesh.ActiveSelf);
     }
 }

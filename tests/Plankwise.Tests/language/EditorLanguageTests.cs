@@ -1,4 +1,5 @@
 using Plankwise.Language;
+using Plankwise.Media;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
 
@@ -13,6 +14,7 @@ public sealed class EditorLanguageTests
         "Saved", "Saved: ", "Not saved: ", "Not saved: the project is still loading.", "Choose a project in the list first.",
         "The projects folder cannot be read: ", "Measurements not saved: ", "Measurements not deleted: ", translateManager.TableUnreadable,
         "[m]", "[ft]", "[m]:", "[ft]:",
+        sendEmail.Sent, sendEmail.NotSent, sendEmail.NotShown, sendEmail.NotSetUp, fotoManager.NotSaved, fotoManager.CloseDialogFirst, "Open: ",
     ];
 
     [Fact]
@@ -53,7 +55,7 @@ public sealed class EditorLanguageTests
                 editor.App.Projects.openNewProjWindow(); // a dialog opened later starts in the language shown
                 editor.Frames(1);
                 Assert.Equal("Neues Projekt", editor.App.Projects.newProjWindow!.GetComponent<UiGroup>()!.Title);
-                Assert.Contains(editor.App.CatalogueButtons, b => b.text == "Regalboden 800 x 300 x 18");
+                Assert.Contains(editor.App.CatalogueButtons, b => b.text == "Regalboden");
             }
             using (var restarted = new EditorFixture(data: data, startFrames: 40))
             {
@@ -85,13 +87,25 @@ public sealed class EditorLanguageTests
         editor.App.Language.readCSV(1);
         editor.Frames(30);
         var shelf = editor.Drop("Shelf Board 800 x 300 x 18");
-        Assert.Equal("Regalboden 800 x 300 x 18", editor.App.ObjTransform.activeObjText!.text);
+        Assert.Equal("Regalboden", editor.App.ObjTransform.activeObjText!.text);
         editor.App.Projects.save();
         editor.Frames(2);
         var json = File.ReadAllText(Path.Combine(editor.Data, "Projects", editor.App.Projects.projName + ".json"));
         Assert.Contains("\"Shelf Board 800 x 300 x 18\"", json);
         Assert.DoesNotContain("Regalboden", json);
-        Assert.Equal("Shelf Board 800 x 300 x 18", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
+        Assert.Equal("Shelf Board", shelf.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj);
+    }
+
+    [Fact]
+    public void ThePointerPanelsInformationTextsFollowTheLanguage()
+    {
+        using var editor = new EditorFixture(startFrames: 40);
+        editor.App.Language.readCSV(1);
+        editor.Frames(30);
+        var snapping = editor.Scene.AllNodes().Select(n => n.GetComponent<Plankwise.SceneObjects.addInfoText>())
+            .Single(i => i?.Node.Name == "Vertex Snapping")!.getInfoText!;
+        // The label is hidden under its control; the pointer panel copies its text.
+        Assert.StartsWith("Beim Ziehen am Anfasser", snapping.text);
     }
 
     [Fact]

@@ -40,12 +40,12 @@ public sealed class MaterialRoundTripTests : IDisposable
             o.scaleX!.text = "2";
             o.scaleY!.text = "1";
             o.scaleZ!.EndEdit("3");
-            ed.App.MaterialSwatches.Single(s => s.Tooltip == "Oak").Click();
+            ed.App.MaterialSwatches.Single(s => s.text == "Oak").Click();
             o.offsetTextureX!.EndEdit("0.5");
             o.transTextureX!.value = 0.25f;
 
             ed.Drop(Board, new Vector3(1, 0, -1));
-            ed.App.MaterialSwatches.Single(s => s.Tooltip == "Marble").Click();
+            ed.App.MaterialSwatches.Single(s => s.text == "Marble").Click();
 
             saved = ed.App.ObjectContainer.Children.Select(Look).ToList();
             ed.App.Projects.openSaveWindow();

@@ -43,7 +43,7 @@ public sealed class TextureFittingTests
     {
         using var ed = new EditorFixture();
         var obj = path == "start-up" ? Started213(ed) : Board213(ed);
-        if (path == "swatch") ed.App.MaterialSwatches.Single(s => s.Tooltip == "Pine").Click();
+        if (path == "swatch") ed.App.MaterialSwatches.Single(s => s.text == "Pine").Click();
         // (0 + 1 × 2, 0 + 1 × 3) and (0 + 2 × (1 − 2), 0 + 2 × (1 − 3)); y plays no part.
         Assert.Equal(new Vector2(2, 3), MaterialOf(obj).MainTextureScale);
         Assert.Equal(new Vector2(-2, -4), MaterialOf(obj).MainTextureOffset);

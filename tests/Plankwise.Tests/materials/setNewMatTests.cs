@@ -61,7 +61,7 @@ public sealed class setNewMatTests
         var obj = ed.Drop(Board);
         var library = ed.App.Materials.InFolder(folder)[2];
         var authored = library.MainTextureScale;
-        var swatch = ed.App.MaterialSwatches.Single(s => s.Tooltip == library.Name);
+        var swatch = ed.App.MaterialSwatches.Single(s => s.text == library.Name);
         Assert.Same(ed.App.Materials.Preview(folder, library.Name), swatch.image);
         swatch.Click();
         var material = obj.GetComponent<MeshRenderer>()!.SharedMaterial!;

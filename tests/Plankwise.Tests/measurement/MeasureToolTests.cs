@@ -12,6 +12,8 @@ public sealed class MeasureToolTests : ProjectStoreFixture
 {
     private static readonly Vector3 Corner = new(-1, 1, -0.5f), Other = new(-2, 1, -0.5f); // the first sample box's top front edge
 
+    protected override bool SampleBoxes => true;
+
     private static Button ToolButton(EditorScene editor, string name) =>
         editor.Scene.Find("Tools")!.Find("Measure/" + name)!.GetComponent<Button>()!;
 

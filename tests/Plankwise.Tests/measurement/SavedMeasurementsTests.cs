@@ -87,6 +87,15 @@ public sealed class SavedMeasurementsTests : IDisposable
     }
 
     [Fact]
+    public void SavingAndDeletingWithoutMeasurementsBeforeTheFolderExistsSaysNothing()
+    {
+        _saved.projectSaved(Project("First"));
+        _saved.projectDeleted(Project("First"));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(SideFile("First"))));
+        Assert.DoesNotContain(_s.Sink.Lines, l => l.StartsWith("Measurements not"));
+    }
+
+    [Fact]
     public void ANewProjectHasNoMeasurements()
     {
         _s.Measure(new(0, 0, 0), new(1, 0, 0));

@@ -19,11 +19,14 @@ public abstract class ProjectStoreFixture : IDisposable
 
     protected string FileOf(string project) => Path.Combine(ProjectsFolder, project + ".json");
 
+    /// <summary>Whether the editors have the three sample boxes (as with --sample boxes).</summary>
+    protected virtual bool SampleBoxes => false;
+
     /// <summary>An editor that has run its first frame, so every component has started.</summary>
     protected EditorScene Editor(params string[] flags)
     {
         // The folder is this fixture's, so the editor fixture has nothing to clean up.
-        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt).App;
+        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt, sampleBoxes: SampleBoxes).App;
     }
 
     /// <summary>Drops a catalogue object as its catalogue button does, then places it.</summary>

@@ -63,7 +63,7 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         Load(again, "Workshop");
         again.Scene.Step(5, Dt);
         Assert.Equal(saved.loadedObjs, Objects(again).Select(o => o.Name));
-        Assert.Equal(["Top shelf", Desk, Chest, "Box Part(Clone)"], Objects(again).Select(o => o.GetComponent<EditableObject>()!.renameObj));
+        Assert.Equal(["Top shelf", "Desk", Chest, "Box Part"], Objects(again).Select(o => o.GetComponent<EditableObject>()!.renameObj));
         SaveAs(again, "Workshop copy");
         var back = SceneInfoJson.Read(File.ReadAllText(FileOf("Workshop copy")));
         Assert.Equal(saved.objMat, back.objMat);
@@ -82,6 +82,55 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         Assert.Equal(35f, back.additionalAngle[2], 3);
         Assert.Equal(35f, Objects(again)[2].GetComponent<moreFeatures>()!.angleObj!.Transform.LocalEulerAngles.X, 3);
     }
+
+    [Fact]
+    public void CopiesAndBoxPartsRenamedAndShiftedComeBackAsSavedAndASecondSaveWritesTheSameFile()
+    {
+        var editor = Editor();
+        var o = editor.ObjTransform;
+        var board = Drop(editor, OakBoard, new Vector3(1, 0, 2), Vector3.Zero, new Vector3(0.8f, 0.027f, 0.3f));
+        editor.Scene.Step(2, Dt);
+        o.openCopyWindow();
+        o.copyObj();
+        editor.Scene.Step(2, Dt);
+        editor.BoxPartsToggle.isOn = true;
+        editor.Scene.Step(1, Dt);
+        editor.CreateObj.setAimPos(new Vector3(-1, 0, -1), Vector3.Zero, Vector3.UnitY);
+        editor.CreateObj.createCube();
+        editor.Scene.Step(2, Dt);
+        o.openCopyWindow();
+        o.copyObj();
+        editor.Scene.Step(2, Dt);
+        var objects = Objects(editor);
+        Assert.Equal([OakBoard, OakBoard, "Box Part(Clone)", "Box Part(Clone)"], objects.Select(n => n.Name));
+        // A copy's texture is fitted once, as its source's: no compounding.
+        Assert.Equal(Scale(board), Scale(objects[1]));
+        Assert.Equal(Scale(objects[2]), Scale(objects[3]));
+        for (int i = 0; i < objects.Count; i++)
+        {
+            o.initActiveObj(objects[i]);
+            o.openRenameWindow();
+            o.renameIF!.text = $"Part {i}";
+            o.renameObjFunc();
+            o.offsetTextureX!.EndEdit("0.5");
+            o.transTextureX!.value = 0.25f * (i + 1);
+        }
+        SaveAs(editor, "Copies");
+        var first = File.ReadAllText(FileOf("Copies"));
+
+        var again = Editor();
+        Load(again, "Copies");
+        again.Scene.Step(6, Dt);
+        var loaded = Objects(again);
+        Assert.All(loaded, n => Assert.Single(n.GetComponents<EditableObject>()));
+        Assert.Equal(["Part 0", "Part 1", "Part 2", "Part 3"], loaded.Select(n => n.GetComponent<EditableObject>()!.renameObj));
+        Assert.Equal(Scale(loaded[0]), Scale(loaded[1]));
+        Assert.NotNull(loaded[3].GetComponent<editCube>());
+        again.Projects.save();
+        Assert.Equal(first, File.ReadAllText(FileOf("Copies")));
+    }
+
+    private static Vector2 Scale(Platform.Engine.Node obj) => obj.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTextureScale;
 
     [Fact]
     public void ALoadedMaterialIsTheObjectsOwnCopyFittedToItsSizeAndTheCatalogueStaysAsItWas()
@@ -197,13 +246,15 @@ public sealed class saveLoadManagerTests : ProjectStoreFixture
         SaveWithModel();
         var again = Editor();
         var handedOn = new List<(int Objects, string[] Paths)>();
-        again.Projects.startLoadingImportedModel.AddListener(() => handedOn.Add((Objects(again).Count, [.. again.Projects.importedPath])));
+        // The model loader's hidden stand-ins for the saved models are no objects on screen.
+        IEnumerable<Platform.Engine.Node> shown() => Objects(again).Where(o => o.ActiveSelf);
+        again.Projects.startLoadingImportedModel.AddListener(() => handedOn.Add((shown().Count(), [.. again.Projects.importedPath])));
         Load(again, "With Model");
         again.Scene.Step(2, Dt);
         var (objects, paths) = Assert.Single(handedOn);
         Assert.Equal(1, objects);
         Assert.Equal(["/models/chair.obj"], paths);
-        Assert.Equal([Desk], Objects(again).Select(o => o.Name)); // the model itself is the model loader's to restore
+        Assert.Equal([Desk], shown().Select(o => o.Name)); // the model itself is the model loader's to restore
     }
 
     [Fact]

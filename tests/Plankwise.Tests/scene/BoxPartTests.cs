@@ -16,6 +16,7 @@ public sealed class BoxPartTests
     internal static EditorFixture BoxMode(string x = "1", string y = "1", string z = "1", bool preview = false, string? data = null)
     {
         var ed = new EditorFixture(data: data);
+        ed.App.CatalogueSections.Show(1);
         ed.App.BoxPartsToggle.isOn = true;
         ed.App.CreateObj.ghostActive!.isOn = preview;
         ed.Frames();
@@ -45,6 +46,45 @@ public sealed class BoxPartTests
         box.AddComponent<MeshRenderer>();
         box.AddComponent<BoxCollider>();
         return box;
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void TheSizeFieldsFollowTheUnitInTheirValuesAndTheirLabel(string culture)
+    {
+        using var ed = new EditorFixture(culture);
+        var create = ed.App.CreateObj;
+        var unit = ed.Scene.Find("Size Header")!.Find("Unit")!.GetComponent<Platform.Ui.TextLabel>()!;
+        string sep = culture == "de-DE" ? "," : ".";
+        Assert.Equal($"0{sep}5", create.IF_xScale!.text);
+        Assert.Equal("[m]", unit.text);
+
+        ed.App.UnitManager.unit_Dropdown!.value = unitManager.Imperial;
+        // 0.5 m × 3.28084 in single precision, written with up to 7 digits.
+        Assert.Equal($"1{sep}64042", create.IF_xScale.text);
+        Assert.Equal("[ft]", unit.text);
+
+        ed.App.BoxPartsToggle.isOn = true;
+        create.ghostActive!.isOn = false;
+        ed.Frames();
+        create.IF_xScale.text = "2";
+        create.IF_yScale!.text = "1' 6\"";
+        create.IF_zScale!.text = "300 mm";
+        ed.PointAt(new Vector3(0.5f, 0, 0.5f));
+        ed.Frames();
+        Click(ed);
+        var box = Assert.Single(Boxes(ed));
+        Near.Equal(new Vector3(2 / 3.28084f, 0.4572f, 0.3f), box.Transform.LocalScale);
+
+        create.IF_xScale.text = "2 apples";
+        Click(ed);
+        Assert.Single(Boxes(ed));
+        Assert.True(create.IF_xScale.Invalid);
+        Assert.Equal("\"2 apples\" is not a length", ed.App.StatusLine.infoText!.text);
+        ed.App.UnitManager.unit_Dropdown.value = unitManager.Metric;
+        Assert.Equal($"0{sep}6096", create.IF_xScale.text); // the last size taken, 2 ft, in metres
+        Assert.False(create.IF_xScale.Invalid);
     }
 
     [Fact]

@@ -10,14 +10,14 @@ public sealed class EditableObjectTests
     private const string Cabinet = "Base Cabinet 600";
 
     [Fact]
-    public void ADroppedObjectJoinsTheContainerActiveAndNamedAsItsTemplate()
+    public void ADroppedObjectJoinsTheContainerActiveNamedAsItsTemplateAndShownWithoutItsSize()
     {
         using var ed = new EditorFixture();
         var obj = ed.Drop(Cabinet);
         Assert.Same(ed.App.ObjectContainer, obj.Parent);
         Assert.Equal(Cabinet, obj.Name);
         Assert.Same(obj, ed.App.ObjTransform.activeObj);
-        Assert.Equal(Cabinet, obj.GetComponent<EditableObject>()!.renameObj);
+        Assert.Equal("Base Cabinet", obj.GetComponent<EditableObject>()!.renameObj);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed class EditableObjectTests
         using var ed = new EditorFixture();
         ed.Button(Board).Drop(ed.ScreenOf(Vector3.Zero));
         ed.Frames();
-        Assert.Equal(Board, ed.App.ObjTransform.activeObjText!.text);
+        Assert.Equal("Shelf Board", ed.App.ObjTransform.activeObjText!.text);
         var named = ed.Scene.Instantiate(ed.App.Catalogue.Find(Cabinet)!);
         named.AddComponent<EditableObject>().renameObj = "Sink cabinet";
         ed.Frames();
@@ -57,8 +57,9 @@ public sealed class EditableObjectTests
         Assert.NotSame(obj.GetComponent<MeshRenderer>()!.SharedMaterial, material);
         Assert.Equal("Pine", EditableObject.baseMatName(material.Name));
         Assert.Equal(Vector2.One, catalogue.MainTextureScale);
-        // The copy starts from the source's fitted scale (0.8, 0.3): (0.8 × 2, 0.3 × 3); offset 2 × (1 − s).
-        Near.Equal(new Vector3(1.6f, 0.9f, 0), new Vector3(material.MainTextureScale, 0));
+        // The copy fits from the catalogue tiling (1, 1) its source was fitted from, not from the source's fitted
+        // scale (0.8, 0.3): (1 × 2, 1 × 3); offset 2 × (1 − s).
+        Near.Equal(new Vector3(2, 3, 0), new Vector3(material.MainTextureScale, 0));
         Near.Equal(new Vector3(-2, -4, 0), new Vector3(material.MainTextureOffset, 0));
     }
 

@@ -27,9 +27,13 @@ public sealed class InputRoutingTests
         var button = ed.Button("Chair");
         Hover(ed, button.Node.Parent!, button.Node);
         Assert.True(InfoPanel(ed).ActiveSelf);
-        Assert.Equal("Chair", ed.App.InfoWindow.infoText!.text);
+        // The name under the button, and the size the name does not tell.
+        Assert.Equal("Chair\nW 450 × H 900 × D 500 mm", ed.App.InfoWindow.infoText!.text);
         Assert.True(ed.App.InfoWindow.overUI);
         Assert.Equal("Chair", button.GetComponent<setInfoText>()!.templateName);
+        ed.App.UnitManager.unit_Dropdown!.value = 1;
+        Hover(ed, button.Node.Parent!, button.Node);
+        Assert.Equal("Chair\nW 17.72 × H 35.43 × D 19.69 in", ed.App.InfoWindow.infoText!.text);
         Assert.Same(ed.App.InfoWindow, button.GetComponent<setInfoText>()!.infoWindowScript);
     }
 
@@ -41,13 +45,14 @@ public sealed class InputRoutingTests
         var button = ed.Button("Stool");
         var picture = ed.Scene.CreateNode("Picture", button.Node).AddComponent<ImageView>();
         Hover(ed, button.Node, picture.Node);
-        Assert.Equal("Stool", ed.App.InfoWindow.infoText!.text);
+        Assert.StartsWith("Stool\nW ", ed.App.InfoWindow.infoText!.text);
     }
 
     [Fact]
     public void AControlWithAnInformationTextShowsIt()
     {
         using var ed = new EditorFixture();
+        ed.App.CatalogueSections.Show(1);
         var toggle = ed.App.BoxPartsToggle;
         Hover(ed, toggle.Node);
         Assert.True(InfoPanel(ed).ActiveSelf);
@@ -63,7 +68,7 @@ public sealed class InputRoutingTests
         Hover(ed);
         // Over the 3D view the event system reports nothing: the last information stays.
         Assert.True(InfoPanel(ed).ActiveSelf);
-        Assert.Equal("Batten 45 x 45 x 2000", ed.App.InfoWindow.infoText!.text);
+        Assert.StartsWith("Batten\n", ed.App.InfoWindow.infoText!.text);
         Assert.False(ed.App.InfoWindow.overUI);
         Hover(ed, ed.App.ObjTransform.Node.Find("Object Panel/Actions/Delete")!);
         Assert.False(InfoPanel(ed).ActiveSelf);

@@ -333,25 +333,6 @@ public sealed class objTransformTests
     }
 
     [Fact]
-    public void DeletingLeavesNoActiveObjectAndThePanelAsItWas()
-    {
-        var (ed, o, obj) = Active(template: Cabinet);
-        using var _ = ed;
-        var shown = o.transX!.text;
-        o.destroyActiveObj();
-        ed.Frames();
-        Assert.False(obj.IsAlive);
-        Assert.Empty(ed.App.ObjectContainer.Children);
-        Assert.Null(o.activeObj);
-        Assert.False(o.additionalInfo!.ActiveSelf);
-        Assert.Equal(shown, o.transX.text);
-        o.transX.EndEdit("5");
-        o.openRenameWindow();
-        Assert.Equal("", o.activeObjText!.text);
-        Assert.False(o.renameWindow!.ActiveSelf);
-    }
-
-    [Fact]
     public void TheHingePanelShowsAndEditsTheAngle()
     {
         var (ed, o, cabinet) = Active(template: Cabinet);
@@ -420,5 +401,45 @@ public sealed class objTransformTests
         Assert.Equal("0.5", o.transX!.text);
         Assert.Equal("2", o.scaleX!.text);
         Assert.Contains("updatePos()", ed.Lines);
+    }
+
+    [Fact]
+    public void AfterDeleteNoObjectIsActiveThePanelIsEmptyAndNoHandleOrFaceGizmoStays()
+    {
+        var (ed, o, cabinet) = Active(template: Cabinet);
+        using var _ = ed;
+        ed.App.Selection.Select([cabinet]);
+        ed.Frames();
+        Assert.Same(cabinet, ed.App.MoveHandle.Target);
+        Assert.True(o.additionalInfo!.ActiveSelf);
+
+        o.destroyActiveObj();
+        ed.Frames();
+        Assert.False(cabinet.IsAlive);
+        Assert.Empty(ed.App.ObjectContainer.Children);
+        Assert.Null(o.activeObj);
+        Assert.False(o.additionalInfo.ActiveSelf);
+        Assert.Empty(ed.App.Selection.Objects);
+        Assert.Null(ed.App.MoveHandle.Target);
+        Assert.Equal("", o.activeObjText!.text);
+        Assert.All([o.transX, o.rotY, o.scaleZ, o.offsetTextureX], field => Assert.Equal("", field!.text));
+        o.transX!.EndEdit("1"); // nothing to apply it to, and no error
+        Assert.DoesNotContain(ed.Lines, l => l.Contains("Exception"));
+        o.openRenameWindow();
+        Assert.False(o.renameWindow!.ActiveSelf);
+
+        ed.App.BoxPartsToggle.isOn = true;
+        ed.Frames();
+        ed.App.CreateObj.setAimPos(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY);
+        ed.App.CreateObj.createCube();
+        ed.Frames(2);
+        var box = ed.App.ObjectContainer.Children.Single();
+        box.GetComponent<editCube>()!.activateObj();
+        Assert.True(ed.App.BoxGizmo.gizmoCenter!.ActiveSelf);
+        o.initActiveObj(box);
+        o.destroyActiveObj();
+        ed.Frames(2);
+        Assert.False(ed.App.BoxGizmo.gizmoCenter.ActiveSelf);
+        Assert.Null(ed.App.CreateObj.activeObj);
     }
 }

@@ -95,14 +95,56 @@ public sealed class KeyCommandsTests : IDisposable
     }
 
     [Fact]
-    public void EnterCancelsANewProjectThatWouldClearTheScene()
+    public void EnterInTheNewDialogAsksAboutTheUnsavedSceneBeforeItClearsIt()
     {
         _editor.Drop(Stool);
         App.Projects.openNewProjWindow();
         App.Projects.IF_NewProj!.text = "Empty";
         Tap(Key.Enter);
-        Assert.False(App.Projects.newProjWindow!.ActiveSelf);
+        Assert.True(App.Projects.SaveChangesQuestion!.ActiveSelf);
+        Assert.Single(App.ObjectContainer.Children);
+        Tap(Key.Escape);
+        Assert.False(App.Projects.SaveChangesQuestion.ActiveSelf);
+        Assert.True(App.Projects.newProjWindow!.ActiveSelf);
         Assert.Single(App.ObjectContainer.Children);
         Assert.Equal("New Project", App.Projects.projName);
+    }
+
+    [Theory]
+    [InlineData("New")]
+    [InlineData("Save")]
+    [InlineData("Rename")]
+    [InlineData("Copy")]
+    public void EveryDialogOpensWithItsFirstFieldReadyAndEnterThereConfirmsIt(string dialog)
+    {
+        var stool = _editor.Drop(Stool);
+        var (open, field, typed, done) = dialog switch
+        {
+            "New" => (App.Projects.openNewProjWindow, App.Projects.IF_NewProj!, "Attic", () => App.Projects.projName == "Attic"),
+            "Save" => (App.Projects.openSaveWindow, App.Projects.IF_SaveProj!, "Attic", () => File.Exists(Path.Combine(_editor.Data, "Projects", "Attic.json"))),
+            "Rename" => (App.ObjTransform.openRenameWindow, App.ObjTransform.renameIF!, "Brick Pillar",
+                () => stool.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj == "Brick Pillar"),
+            _ => ((Action)App.ObjTransform.openCopyWindow, App.ObjTransform.copyVecX!, "0.5", (Func<bool>)(() => App.ObjectContainer.Children.Count == 2)),
+        };
+        open();
+        Assert.True(field.TakeFocusRequest());
+        field.Submit(typed);
+        if (App.Projects.SaveChangesQuestion!.ActiveSelf) App.Projects.DiscardChanges(); // New: the stool is not saved
+        _editor.Frames(2);
+        Assert.True(done(), dialog);
+        Assert.Null(App.Scene.EventSystem.TopDialog);
+    }
+
+    [Fact]
+    public void RenameSaysWhyAnObjectOutsideTheProjectKeepsItsName()
+    {
+        // As the sample boxes are: an object the kit can select that is no object of the project.
+        var box = App.Scene.CreateNode("Sample Box");
+        box.AddComponent<KitObject>();
+        _editor.Frames();
+        App.Selection.Select([box]);
+        App.ObjTransform.openRenameWindow();
+        Assert.False(App.ObjTransform.renameWindow!.ActiveSelf);
+        Assert.Equal("Only objects of the project can be renamed.", App.StatusLine.infoText!.text);
     }
 }

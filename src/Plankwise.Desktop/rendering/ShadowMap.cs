@@ -1,0 +1,117 @@
+// The sun's shadows: the depth of every shadow-casting opaque mesh as the first directional light sees it,
+// rendered into a depth texture that covers just the casters, which the mesh shader then compares against
+// (several samples, so that the edge is soft). Only for scenes whose render settings ask for shadows; drawn
+// again only when a caster or the light moved.
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Plankwise.Platform.Rendering;
+using Raylib_cs;
+
+namespace Plankwise.Desktop.Rendering;
+
+public sealed class ShadowMap : IDisposable
+{
+    public const int Size = 2048;
+
+    private ulong _drawn;
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 3) in vec4 model0;
+        layout(location = 4) in vec4 model1;
+        layout(location = 5) in vec4 model2;
+        layout(location = 6) in vec4 model3;
+        uniform mat4 viewProjection;
+        void main() { gl_Position = viewProjection * mat4(model0, model1, model2, model3) * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    private readonly Shader _depth;
+    private readonly int _viewProjection;
+    private readonly uint _framebuffer;
+    private readonly List<RenderList.Item> _casters = new();
+
+    public ShadowMap()
+    {
+        _depth = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(_depth)) throw new InvalidOperationException("The shadow shader did not compile.");
+        _viewProjection = Raylib.GetShaderLocation(_depth, "viewProjection");
+        _framebuffer = Rlgl.LoadFramebuffer();
+        Texture = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.FramebufferAttach(_framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map's framebuffer is not complete.");
+    }
+
+    /// <summary>The depth texture the mesh shader samples.</summary>
+    public uint Texture { get; }
+
+    /// <summary>World point to the light's clip space, as our row-vector matrix; valid after a Render that drew.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>
+    /// Renders the casters' depth from the first directional light; false when there is nothing to shadow (no
+    /// such light, no caster), and the pass then draws without shadows.
+    /// </summary>
+    public bool Render(IReadOnlyList<Light> lights, List<RenderList.Item> opaque, MeshDrawer meshes)
+    {
+        _casters.Clear();
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        var seen = new Fingerprint();
+        foreach (var item in opaque)
+            if (item.Component is MeshRenderer { CastShadows: true } renderer)
+            {
+                _casters.Add(item);
+                var placed = renderer.Transform.LocalToWorld;
+                seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(ref placed)));
+                seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<int>([item.Mesh?.Version ?? 0, RuntimeHelpers.GetHashCode(item.Mesh)])));
+                var b = renderer.Bounds;
+                min = Vector3.Min(min, b.Center - b.Extents);
+                max = Vector3.Max(max, b.Center + b.Extents);
+            }
+        var sun = lights.FirstOrDefault(l => l.Type == LightType.Directional);
+        if (sun is null || _casters.Count == 0) return false;
+        var box = new Platform.Math.Bounds((min + max) / 2, max - min);
+
+        // An orthographic view along the light around the casters' sphere, reaching the ground below them.
+        float radius = MathF.Max(box.Extents.Length(), 0.5f) * 1.1f;
+        var direction = Vector3.Normalize(sun.Transform.Forward);
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(box.Center - direction * radius * 2, box.Center, up);
+        LightViewProjection = view * Matrix4x4.CreateOrthographic(2 * radius, 2 * radius, 0.05f, radius * 4 + box.Extents.Y * 2);
+        // Performance: a camera that moves over a scene that does not leaves the casters' depth as it was.
+        var light = LightViewProjection;
+        seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(ref light)));
+        if (seen.Value == _drawn) return true;
+        _drawn = seen.Value;
+
+        GlBatch.Flush();
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Both faces: the winding of a mesh seen by the light does not matter to its depth.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_depth.Id);
+        Raylib.SetShaderValueMatrix(_depth, _viewProjection, Matrix4x4.Transpose(LightViewProjection));
+        meshes.DrawDepth(_casters, _depth.Id);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.EnableBackfaceCulling();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(_framebuffer);
+        Rlgl.UnloadTexture(Texture);
+        Raylib.UnloadShader(_depth);
+    }
+}

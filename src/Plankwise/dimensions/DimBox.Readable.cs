@@ -1,0 +1,60 @@
+// Labels that stay readable, where the owner asks for it (ReadableLabels): the placement choice gives a label
+// its world size, which far away is only a few pixels; such a label grows until a line is MinLabelPixels high
+// on screen. A label longer than its edge is moved just past the edge's end (upward where the edge rises),
+// and no label reaches below the ground plane. Without it the labels are placed and sized as described.
+using System.Numerics;
+using Plankwise.Platform.Engine;
+using Plankwise.Platform.Math;
+using Plankwise.Platform.Rendering;
+
+namespace Spanlite;
+
+public partial class DimBox
+{
+    public bool ReadableLabels;
+    /// <summary>The least height of a label's line on screen, in pixels.</summary>
+    public float MinLabelPixels = 14f;
+    /// <summary>The height no label reaches below: the ground plane.</summary>
+    public float GroundHeight;
+
+    // A digit or a letter of the label font is about this share of its line height wide.
+    private const float GlyphWidthPerLine = 0.65f;
+    // Room between an edge's end and a label moved past it, and above the ground, in line heights.
+    private const float Gap = 0.25f;
+
+    /// <summary>Hot path: three labels of every figure whose camera or object moved.</summary>
+    private void KeepReadable(Axis axis, Camera camera)
+    {
+        if (!ReadableLabels || Label(axis) is not { IsAlive: true } label || Text(axis) is not { Text.Length: > 0 } text) return;
+        var lt = label.Transform;
+        Grow(lt, text, camera);
+        var m = lt.LocalToWorld;
+        var along = new Vector3(m.M11, m.M12, m.M13);
+        var down = -new Vector3(m.M21, m.M22, m.M23);
+        float line = text.LineHeight, halfLength = 0.5f * GlyphWidthPerLine * line * text.Text.Length;
+        float edge = 2f * Vector3.Dot(bound.Extents * Transform.LocalScale, Along(axis));
+        float length = 2f * halfLength * along.Length();
+        if (length > edge)
+        {
+            // Past the end it rises to, or past the positive end of a level edge.
+            var direction = Vector3.Normalize(along);
+            if (direction.Y < -1e-3f) direction = -direction;
+            lt.Position += direction * (0.5f * (edge + length) + Gap * line * down.Length());
+        }
+        var origin = lt.Position;
+        float lowest = MathF.Min(origin.Y, origin.Y + down.Y * line) - MathF.Abs(along.Y) * halfLength;
+        float floor = GroundHeight + Gap * line * down.Length();
+        if (lowest < floor) lt.Position = origin + new Vector3(0, floor - lowest, 0);
+    }
+
+    /// <summary>Scales the label up when its line would be drawn lower than MinLabelPixels.</summary>
+    private void Grow(Transform lt, TextMesh text, Camera camera)
+    {
+        var m = lt.LocalToWorld;
+        float lineWorld = text.LineHeight * new Vector3(m.M21, m.M22, m.M23).Length();
+        float depth = Vector3.Dot(lt.Position - camera.Transform.Position, camera.Transform.Forward);
+        if (depth <= camera.NearClip || lineWorld <= 0) return;
+        float pixels = lineWorld * camera.PixelHeight / (2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Rotation.Deg2Rad));
+        if (pixels < MinLabelPixels) lt.LocalScale *= MinLabelPixels / pixels;
+    }
+}

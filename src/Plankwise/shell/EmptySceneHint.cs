@@ -1,0 +1,20 @@
+// A quiet hint in the view while the scene has no object: what to do first.
+using Plankwise.Platform.Engine;
+
+namespace Plankwise.Shell;
+
+public sealed class EmptySceneHint : Component
+{
+    /// <summary>The object container, whose children are the user objects.</summary>
+    public Node? Container;
+    /// <summary>Shown exactly while the container is empty.</summary>
+    public Node? Hint;
+
+    /// <summary>Cheap: one count a frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (Container is null || Hint is null) return;
+        bool empty = Container.ChildCount == 0;
+        if (Hint.ActiveSelf != empty) Hint.SetActive(empty);
+    }
+}
