@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
-# Runs every test. Installs the virtual screen and input tools the window tests need when run as root.
+# Runs every test. Installs the virtual screen, input tools and file dialog the window tests need when run as root.
 set -euo pipefail
 cd "$(dirname "$0")"
-if [ "$(id -u)" = 0 ] && { ! command -v Xvfb >/dev/null || ! command -v xdotool >/dev/null || ! command -v fc-match >/dev/null || ! fc-list -q "Noto Sans CJK JP"; }; then
+if [ "$(id -u)" = 0 ] && { ! command -v Xvfb >/dev/null || ! command -v xdotool >/dev/null || ! command -v zenity >/dev/null || ! command -v fc-match >/dev/null || ! fc-list -q "Noto Sans CJK JP"; }; then
   apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xdotool fonts-dejavu-core fonts-noto-cjk fontconfig >/dev/null
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xdotool zenity fonts-dejavu-core fonts-noto-cjk fontconfig >/dev/null
 fi
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT

@@ -1,5 +1,5 @@
-// The executable's command line: --frames N, --screenshot FILE, --data DIR, --editor, --sample [NAME], --bench-scene N,
-// --import FILE.
+// The executable's command line: --frames N, --screenshot FILE, --data DIR, --editor, --dialogs builtin|system,
+// --sample [NAME], --bench-scene N, --import FILE.
 using Plankwise.Desktop.Sample;
 
 namespace Plankwise.Desktop;
@@ -20,9 +20,11 @@ public sealed record CommandLine
     public int? BenchObjects { get; init; }
     /// <summary>A model file imported at start, as "Import Model" does, with how long it took logged; null imports nothing.</summary>
     public string? ImportPath { get; init; }
+    /// <summary>Only the in-app file browser, even where the system has file dialogs.</summary>
+    public bool BuiltinDialogs { get; init; }
 
     public static readonly string Usage =
-        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--editor] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N] [--import MODEL]";
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--editor] [--dialogs builtin|system] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N] [--import MODEL]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -49,7 +51,7 @@ public sealed record CommandLine
                 line = line with { StartInEditor = true };
                 continue;
             }
-            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--import"))
+            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--import" or "--dialogs"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -70,6 +72,12 @@ public sealed record CommandLine
                     break;
                 case "--frames" or "--bench-scene":
                     error = $"{arg} needs a positive whole number, not '{value}'";
+                    return null;
+                case "--dialogs" when value is "builtin" or "system":
+                    line = line with { BuiltinDialogs = value == "builtin" };
+                    break;
+                case "--dialogs":
+                    error = $"--dialogs needs 'builtin' or 'system', not '{value}'";
                     return null;
                 case "--screenshot":
                     line = line with { ScreenshotPath = Path.GetFullPath(value) };

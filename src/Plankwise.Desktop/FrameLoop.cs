@@ -84,7 +84,8 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         GlBatch.Add((scene.Screen.Width, scene.Screen.Height));
-        _settling = System.Math.Max(_settling, 2 * events.KeysPressed.Count + events.Characters.Count + 2 * events.Buttons.Count);
+        // Added up, not the larger of the two: what ImGui still holds of earlier frames waits before this frame's input.
+        _settling += 2 * events.KeysPressed.Count + events.Characters.Count + 2 * events.Buttons.Count;
         ui.NewFrame(dt, events);
 
         Raylib.BeginDrawing();

@@ -52,11 +52,14 @@ using (window)
     var app = new AppInfo();
     var capture = new ScreenCapture();
     using var audio = new AudioPlayer(log);
+    // Without zenity, or with --dialogs builtin, the app's own file browser serves.
+    using var systemDialogs = line.BuiltinDialogs ? null : ZenityDialogs.Find();
+    log.Info(systemDialogs is null ? "File dialogs: the app's own browser." : "File dialogs: zenity.");
     var services = new PlatformServices
     {
         AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(),
         ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log), Audio = audio,
-        ModelImporter = new AssimpModelImporter(log),
+        ModelImporter = new AssimpModelImporter(log), SystemDialogs = systemDialogs,
     };
     Scene scene;
     if (line.Sample is { } sample && sample != Samples.EditorBoxes) scene = Samples.Build(sample, log, services);

@@ -107,15 +107,9 @@ public sealed partial class EditorScene
     {
         var dialog = _ui.Dialog("Open Dialog", "Open Project");
         var window = dialog.Node;
-        var list = _ui.Group("Project List", window, style: UiGroupStyle.ScrollList);
-        list.Width = 320;
-        list.Height = 240;
-        store.loadBtnContent = list.Node;
-
-        var chosen = _ui.Row("Chosen", window).Node;
-        _ui.Label("Caption", chosen, "Chosen:");
+        store.loadBtnContent = _ui.ScrollList("Project List", window, 320, 240);
         // The store writes the chosen project's name, and its placeholder while there is none.
-        store.pushedLoadBtnText = _ui.Label("Chosen Project", chosen);
+        store.pushedLoadBtnText = _ui.ChosenLine(window, "Chosen Project");
         store.pushedLoadBtnText.text = saveLoadManager.NoneChosen;
 
         var row = _ui.Row("Buttons", window).Node;

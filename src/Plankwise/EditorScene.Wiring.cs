@@ -1,6 +1,8 @@
 // Connections between the subsystems' components, once every subsystem is built, and the editor's Escape
 // and Enter, which reach across them.
+using Plankwise.Measurement;
 using Plankwise.Platform.Kit;
+using Plankwise.Projects;
 using Plankwise.SceneObjects;
 using Plankwise.Shell;
 using Spanlite;
@@ -20,8 +22,10 @@ public sealed partial class EditorScene
         KeyCommands.RunningTools = runningTools;
     }
 
-    private void Wire(objTransform editor, unitManager units, parentObjManager dimensions)
+    private void Wire(objTransform editor, unitManager units, parentObjManager dimensions, importExportJsonProject projectFiles)
     {
+        // A project's measurements travel with it when it is imported or exported.
+        projectFiles.SideFiles.Add(new ProjectSideFile(ProjectFileTexts.Measurements, SavedMeasurements.FileOf, text => SavedMeasurements.Read(text)));
         // Dimension figures read the unit id and reformat on every unit change.
         dimensions.unitManagerScript = () => units.unitID;
         units.changeUnitEvent.AddListener(dimensions.updateFormat);

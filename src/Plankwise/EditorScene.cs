@@ -83,6 +83,7 @@ public sealed partial class EditorScene
         ConnectKit(editor, kit);
         ConnectNavigation(editor, container);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
+        var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         BuildImportedModels(topBar, platform, Projects);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
@@ -95,7 +96,7 @@ public sealed partial class EditorScene
         BuildShell(topBar, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         BuildFirstSteps(container, Projects, topBar);
-        Wire(editor, units, dimensions);
+        Wire(editor, units, dimensions, projectFiles);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);
     }

@@ -52,6 +52,23 @@ internal sealed class SceneUi(Scene scene)
 
     public UiGroup Row(string name, Node parent) => Group(name, parent, style: UiGroupStyle.Row);
 
+    /// <summary>A scrolling list of a fixed size, for the entries a component puts in it.</summary>
+    public Node ScrollList(string name, Node parent, float width, float height)
+    {
+        var list = Group(name, parent, style: UiGroupStyle.ScrollList);
+        list.Width = width;
+        list.Height = height;
+        return list.Node;
+    }
+
+    /// <summary>A line that says what is chosen in a list: "Chosen:" and the label a component writes the choice into.</summary>
+    public TextLabel ChosenLine(Node dialog, string labelName)
+    {
+        var row = Row("Chosen", dialog).Node;
+        Label("Caption", row, "Chosen:");
+        return Label(labelName, row);
+    }
+
     /// <summary>A hidden panel in the middle of the window that has the keyboard while it is shown.</summary>
     public Dialog Dialog(string name, string title, Node? parent = null)
     {

@@ -7,10 +7,12 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--import", "m.stl"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--import", "m.stl", "--dialogs", "builtin"], out _)!;
         Assert.Equal(60, line.Frames);
         Assert.Equal(Path.GetFullPath("m.stl"), line.ImportPath);
         Assert.Equal(1000, line.BenchObjects);
+        Assert.True(line.BuiltinDialogs);
+        Assert.False(CommandLine.Parse(["--dialogs", "system"], out _)!.BuiltinDialogs);
         Assert.Equal(Path.GetFullPath("shot.png"), line.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("d"), line.DataFolder);
         Assert.Equal(Samples.Basic, line.Sample);
@@ -32,6 +34,7 @@ public class CommandLineTests
         Assert.Null(line.DataFolder);
         Assert.Null(line.Sample);
         Assert.Null(line.BenchObjects);
+        Assert.False(line.BuiltinDialogs);
         Assert.Null(line.ImportPath);
     }
 
@@ -48,6 +51,8 @@ public class CommandLineTests
     [InlineData("--bench-scene")]
     [InlineData("--bench-scene", "0")]
     [InlineData("--bench-scene", "many")]
+    [InlineData("--dialogs", "zenity")]
+    [InlineData("--dialogs")]
     public void RefusesAMalformedLine(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

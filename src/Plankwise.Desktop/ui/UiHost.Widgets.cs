@@ -102,6 +102,7 @@ public sealed unsafe partial class UiHost
         string label = control switch
         {
             Button b => DrawButton(b),
+            ListItem i => DrawListItem(i),
             TextInput t => DrawTextInput(t),
             Dropdown d => DrawDropdown(d),
             Toggle t => DrawToggle(t),
@@ -153,6 +154,14 @@ public sealed unsafe partial class UiHost
         if (released) Defer(button, button.onPointerUp.Raise);
         if (clicked) Defer(button, button.Click);
         return button.text;
+    }
+
+    private string DrawListItem(ListItem item)
+    {
+        // The second press of a double click reports the double click; its release reports no click again.
+        if (ImGui.Selectable(item.text, item.selected, ImGuiSelectableFlags.AllowDoubleClick))
+            Defer(item, ImGui.IsMouseDoubleClicked(ImGuiMouseButton.Left) ? item.DoubleClick : item.Click);
+        return item.text;
     }
 
     private string DrawTextInput(TextInput input)
@@ -302,6 +311,7 @@ public sealed unsafe partial class UiHost
         TextInput t => t.text,
         Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
         Toggle t => t.isOn ? "on" : "off",
+        ListItem i => i.selected ? "on" : "off",
         Slider s => s.value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
         ProgressBar p => p.fraction.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
         _ => "",

@@ -117,8 +117,13 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
-        // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
-        if (ImGui.IsWindowAppearing()) bridge.RequestAnotherFrame();
+        if (ImGui.IsWindowAppearing())
+        {
+            // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
+            bridge.RequestAnotherFrame();
+            // A dialog opened from another one (a file browser from the Open dialog) comes to the front.
+            if (group.Node.GetComponent<Dialog>() is not null) ImGui.SetWindowFocus();
+        }
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
         ImGui.End();

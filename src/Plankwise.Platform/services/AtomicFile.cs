@@ -1,6 +1,7 @@
 // Replaces a file so that a crash, a failing disk or a power cut never leaves it half written: write a temp
 // file in the same folder, flush it to disk, rename it over the old one, then flush the folder so the new
 // name is on disk too. Temp files that a killed write left behind are removed when their folder is opened.
+// A new file (a copy into a folder) is made the same way, with a last step that never replaces a file.
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;

@@ -3,8 +3,10 @@ namespace Plankwise.Platform.Services;
 
 public sealed class PlatformServices
 {
+    /// <summary>The file dialogs components ask: the editor puts its FileDialogService here; without it every dialog is cancelled.</summary>
     public IFileDialogs FileDialogs { get; set; } = new NullFileDialogs();
-    public IInAppFileBrowser FileBrowser { get; set; } = new NullInAppFileBrowser();
+    /// <summary>The system's file dialogs, or null where there are none (the in-app browser serves then).</summary>
+    public IFileDialogs? SystemDialogs { get; set; }
     public IGallery Gallery { get; set; } = new NullGallery();
     public IUrlOpener UrlOpener { get; set; } = new NullUrlOpener();
     public IModelImporter ModelImporter { get; set; } = new NullModelImporter();

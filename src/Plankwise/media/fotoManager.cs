@@ -127,8 +127,8 @@ public sealed partial class fotoManager : Component
 
     private void OpenLibraryDialog()
     {
-        var mainThread = Scene.MainThread;
-        Scene.Services.FileDialogs.OpenFile(LibraryTitle, ["png"], path => mainThread.Post(() => openFoto(path ?? "")));
+        var request = new FileDialogRequest { Title = LibraryTitle, InitialFolder = mainFotoFolder, Filters = [FileFilter.Of("PNG", ["png"])] };
+        Scene.Services.FileDialogs.Show(request, result => openFoto(result.Path));
     }
 
     /// <summary>Starts the notice, in place of one still showing, so that an earlier picture's path never stays on screen.</summary>

@@ -86,7 +86,8 @@ public sealed partial class importedModelLoader : Component
     }
 
     private void AskForFile() =>
-        Scene.Services.FileDialogs.OpenFile("Import Model", ModelFile.Extensions, path => Scene.MainThread.Post(() => Chosen(path)));
+        Scene.Services.FileDialogs.Show(new FileDialogRequest { Title = "Import Model", Filters = [FileFilter.Of("Model", ModelFile.Extensions)] },
+            result => Chosen(result.Path));
 
     /// <summary>The dialog's answer: nothing when cancelled; a unit question for a file without one; else the load.</summary>
     public void Chosen(string? path)

@@ -1,4 +1,4 @@
-// One run of the real executable on the test display, in a data folder of its own, with a frame limit,
+// One run of the real executable on the test display, in a data folder and a home of its own, with a frame limit,
 // a screenshot and the UI map; what it leaves behind is what the tests read.
 using System.Diagnostics;
 using System.Text.Json;
@@ -77,9 +77,15 @@ public sealed class AppRun : IDisposable
         start.Environment["DISPLAY"] = display;
         start.Environment["PLANKWISE_UI_MAP"] = run.UiMapPath;
         start.Environment.Remove("PLANKWISE_DATA");
+        start.WorkingDirectory = folder;
+        // A home of its own: what the desktop keeps there (the file dialog's recent files, its settings) neither
+        // reaches the tests nor is written by them into the user's.
+        start.Environment["HOME"] = Directory.CreateDirectory(Path.Combine(folder, "home")).FullName;
+        foreach (var xdg in (string[])["XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_STATE_HOME"]) start.Environment.Remove(xdg);
         // No user-dirs file of the machine's, so xdg-user-dir (or, without it, the app) takes the variable.
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        start.Environment["XDG_CONFIG_HOME"] = FileDialogSettings(Path.Combine(folder, "config"));
         start.Environment["XDG_PICTURES_DIR"] = run.PicturesFolder;
+        start.Environment["GSETTINGS_BACKEND"] = "keyfile";
         foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("PLANKWISE_SMTP_")).ToList()) start.Environment.Remove(name);
         // Numbers typed and shown with a decimal point, whatever the machine's language.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
@@ -87,6 +93,17 @@ public sealed class AppRun : IDisposable
         run._stdout = run._process.StandardOutput.ReadToEndAsync();
         run._stderr = run._process.StandardError.ReadToEndAsync();
         return run;
+    }
+
+    /// <summary>
+    /// The run's settings folder, where the system's file dialog (GTK's) reads its settings: it opens in the working
+    /// folder, which is the run's folder, instead of among recent files, in which a typed path is not taken.
+    /// </summary>
+    private static string FileDialogSettings(string config)
+    {
+        var settings = Directory.CreateDirectory(Path.Combine(config, "glib-2.0", "settings")).FullName;
+        File.WriteAllText(Path.Combine(settings, "keyfile"), "[org/gtk/settings/file-chooser]\nstartup-mode='cwd'\n");
+        return config;
     }
 
     public void WaitForExit()

@@ -74,6 +74,16 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => m.Input.ButtonPresses > before && m.Input.Buttons.Count == 0, $"the click at {at} taken");
     }
 
+    /// <summary>A quick double click, as a person makes it: both clicks within a few frames, not paced by them.</summary>
+    public void DoubleClick(string path)
+    {
+        MoveTo(Steady(c => c.Path == path, path).Centre);
+        Xdo.Run("click", "--repeat", "2", "--delay", "80", Primary.ToString());
+    }
+
+    /// <summary>Another program's window on the test display (a system dialog the app opened), once it is shown.</summary>
+    public OtherWindow WaitForWindow(string title) => new(Xdo, title);
+
     public void MoveTo((int X, int Y) at)
     {
         Xdo.Run("mousemove", "--window", Xdo.Window(), at.X.ToString(), at.Y.ToString());

@@ -18,7 +18,10 @@ public sealed class EditingWindowTests(VirtualScreen screen)
         using var editor = new EditorWindow(screen);
         editor.DropFromCatalogue("Boards", "Shelf Board 800 x 300 x 18", (800, 600));
         editor.Click(Panel + "/Actions/Rename");
-        editor.Control("Object Editor/Rename Window/New Name");
+        const string field = "Object Editor/Rename Window/New Name";
+        int shown = editor.Run.WaitForMap(m => m.Controls.Any(c => c.Path == field), "the rename field").Frame;
+        // The field takes the keyboard in the frame after the dialog is first drawn; nobody types sooner.
+        editor.Run.WaitForMap(m => m.Frame >= shown + 2, "the rename field given the keyboard");
         // No click into the field: its letters E and R would otherwise switch the handle.
         editor.Type("Brick Pillar");
         editor.WaitFor("Object Editor/Rename Window/New Name", "Brick Pillar");

@@ -20,6 +20,8 @@ internal sealed class PictureScene : IDisposable
     public readonly TestGallery Gallery = new();
     public readonly TestClock Clock = new() { LocalNow = At };
     public readonly NullUrlOpener Opener = new();
+    /// <summary>The system's file dialog, behind the editor's one dialog service.</summary>
+    public readonly ScriptedDialogs Dialogs = new();
     public readonly EditorFixture Editor;
 
     public PictureScene(IReadOnlyList<string>? flags = null, Func<string, string?>? environment = null, Action<string>? prepareData = null)
@@ -29,7 +31,7 @@ internal sealed class PictureScene : IDisposable
         var services = new PlatformServices
         {
             ScreenCapture = Capture, ImageDecoder = new PngSizeDecoder(), MailSender = Mail, Gallery = Gallery, Clock = Clock, UrlOpener = Opener,
-            PicturesFolder = Path.Combine(data, "User Pictures"),
+            PicturesFolder = Path.Combine(data, "User Pictures"), SystemDialogs = Dialogs,
         };
         Editor = new EditorFixture(data: data, platformFlags: flags ?? [], services: services, environment: environment);
         Capture.Scene = Editor.App;

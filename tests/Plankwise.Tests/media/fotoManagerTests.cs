@@ -205,23 +205,27 @@ public sealed class fotoManagerTests
     public void ThePictureLibraryOpensAsThePlatformFlagsSay(string[] flags, int pickers, int dialogs)
     {
         using var scene = new PictureScene(flags);
-        var shown = new List<string>();
-        scene.App.Scene.Services.FileDialogs = new RecordingDialogs(shown);
+        scene.Dialogs.Then();
         scene.Pictures.openPicLibrary();
         scene.Seconds(0.3);
         Assert.Contains("openPicLibrary url: " + scene.Pictures.mainFotoFolder, scene.Lines);
         Assert.Equal(pickers, scene.Gallery.Pickers.Count(p => p == ("Show Gallery", "image/Plankwise/*")));
-        Assert.Equal(dialogs, shown.Count(t => t == fotoManager.LibraryTitle));
+        Assert.Equal(dialogs, scene.Dialogs.Requests.Count);
+        Assert.Empty(scene.Opener.Opened);
     }
 
-    private sealed class RecordingDialogs(List<string> shown) : IFileDialogs
+    [Fact]
+    public void ThePictureLibraryDialogOpensInThePhotoFolderAndTheChosenPictureOpens()
     {
-        public void OpenFile(string title, IReadOnlyList<string> extensions, Action<string?> done)
-        {
-            shown.Add(title);
-            done(null);
-        }
-
-        public void ChooseFolder(string title, Action<string?> done) => done(null);
+        using var scene = new PictureScene();
+        var chosen = Path.Combine(scene.PhotoFolder, "New Project", "Pic_2024-03-07_14-05-09.png");
+        scene.Dialogs.Then(chosen);
+        scene.Pictures.openPicLibrary();
+        scene.Editor.Frames();
+        var request = Assert.Single(scene.Dialogs.Requests);
+        Assert.Equal((fotoManager.LibraryTitle, scene.PhotoFolder, "", FileDialogMode.Files), (request.Title, request.InitialFolder, request.DefaultName, request.Mode));
+        Assert.Equal([".png"], Assert.Single(request.Filters).Extensions);
+        Assert.Contains("openFoto url: " + chosen, scene.Lines);
+        Assert.Equal([FileUri.Of(chosen)], scene.Opener.Opened);
     }
 }

@@ -23,10 +23,14 @@ public abstract class ProjectStoreFixture : IDisposable
     protected virtual bool SampleBoxes => false;
 
     /// <summary>An editor that has run its first frame, so every component has started.</summary>
-    protected EditorScene Editor(params string[] flags)
+    protected EditorScene Editor(params string[] flags) => Editor(new PlatformServices(), flags);
+
+    /// <summary>The same, with the host's services given (a scripted file dialog).</summary>
+    protected EditorScene Editor(PlatformServices services, params string[] flags)
     {
         // The folder is this fixture's, so the editor fixture has nothing to clean up.
-        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt, sampleBoxes: SampleBoxes).App;
+        return new EditorFixture(data: Data, sink: Sink, logLevel: LogLevel.Debug, platformFlags: flags, startFrames: 1, frameSeconds: Dt,
+            sampleBoxes: SampleBoxes, services: services).App;
     }
 
     /// <summary>Drops a catalogue object as its catalogue button does, then places it.</summary>

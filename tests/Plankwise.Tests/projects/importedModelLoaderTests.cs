@@ -14,7 +14,7 @@ namespace Plankwise.Tests.Projects;
 public sealed class importedModelLoaderTests : ProjectStoreFixture
 {
     private readonly ScriptedImporter _importer = new();
-    private readonly ChosenFile _dialog = new();
+    private readonly ScriptedDialogs _dialog = new();
 
     /// <summary>Keeps each load's callbacks until the test answers it.</summary>
     private sealed class ScriptedImporter : IModelImporter
@@ -36,16 +36,9 @@ public sealed class importedModelLoaderTests : ProjectStoreFixture
         }
     }
 
-    private sealed class ChosenFile : IFileDialogs
-    {
-        public string? Path;
-        public void OpenFile(string title, IReadOnlyList<string> extensions, Action<string?> done) => done(Path);
-        public void ChooseFolder(string title, Action<string?> done) => done(null);
-    }
-
     private EditorScene Editor(string culture = "en-US") =>
         new EditorFixture(culture, data: Data, sink: Sink, logLevel: LogLevel.Debug, startFrames: 1, frameSeconds: Dt,
-            services: new PlatformServices { ModelImporter = _importer, FileDialogs = _dialog }).App;
+            services: new PlatformServices { ModelImporter = _importer, SystemDialogs = _dialog }).App;
 
     /// <summary>A model of one 1 m box with a node above it, or of nodes only.</summary>
     private static ModelImport Box(string name = "box", bool meshes = true)
@@ -102,14 +95,19 @@ public sealed class importedModelLoaderTests : ProjectStoreFixture
     {
         var editor = Editor();
         var loader = editor.ImportedModels;
-        _dialog.Path = ModelFileNamed("first.glb");
+        _dialog.Then(ModelFileNamed("first.glb"));
         loader.LoadModel();
         editor.Scene.Step(1, Dt);
         Assert.False(loader._loadModelButton!.interactable);
         Assert.True(loader.ProgressWindow!.ActiveSelf);
+        // Real extensions, in either case ("GLTF2" names a format, not an extension).
+        var request = _dialog.Requests[0];
+        Assert.Equal("Import Model", request.Title);
+        Assert.All(new[] { "CABINET.GLB", "part.Stl", "a.gltf", "b.3MF", "c.dae" }, f => Assert.True(request.Filters[0].Matches(f), f));
+        Assert.False(request.Filters[0].Matches("notes.txt"));
 
         // Pressed anyway (a queued click): nothing starts, and the first model keeps its own path.
-        _dialog.Path = ModelFileNamed("second.glb");
+        _dialog.Then(ModelFileNamed("second.glb"));
         loader.LoadModel();
         _importer.Loads[0].Callbacks.Progress!(0.5f);
         editor.Scene.Step(1, Dt);
@@ -128,7 +126,7 @@ public sealed class importedModelLoaderTests : ProjectStoreFixture
     public void TheProgressIsWrittenInTheDevicesFormat()
     {
         var editor = Editor("de-DE");
-        _dialog.Path = ModelFileNamed("a.fbx");
+        _dialog.Then(ModelFileNamed("a.fbx"));
         editor.ImportedModels.LoadModel();
         editor.Scene.Step(1, Dt);
         _importer.Loads[0].Callbacks.Progress!(1f / 3);
@@ -141,7 +139,7 @@ public sealed class importedModelLoaderTests : ProjectStoreFixture
     {
         var editor = Editor();
         var loader = editor.ImportedModels;
-        _dialog.Path = ModelFileNamed("part.stl");
+        _dialog.Then(ModelFileNamed("part.stl"));
         loader.LoadModel();
         editor.Scene.Step(1, Dt);
         Assert.True(loader.UnitDialog!.ActiveSelf);
@@ -153,6 +151,7 @@ public sealed class importedModelLoaderTests : ProjectStoreFixture
         Assert.Equal(new Vector3(0.0254f), Models(editor)[0].Transform.LocalScale);
 
         var again = Editor();
+        _dialog.Then(ModelFileNamed("next.stl"));
         again.ImportedModels.LoadModel();
         again.Scene.Step(1, Dt);
         Assert.Equal(3, again.ImportedModels.UnitChoice!.value);
@@ -162,7 +161,7 @@ public sealed class importedModelLoaderTests : ProjectStoreFixture
     public void TheBoxColliderFitsTheMeshesInTheRootsFrameAndAModelWithoutMeshesKeepsTheDefault()
     {
         var editor = Editor();
-        _dialog.Path = ModelFileNamed("a.glb");
+        _dialog.Then(ModelFileNamed("a.glb"));
         editor.ImportedModels.LoadModel();
         editor.Scene.Step(1, Dt);
         Answer(editor, _importer.Loads[0], Box());
@@ -174,7 +173,7 @@ public sealed class importedModelLoaderTests : ProjectStoreFixture
         Assert.Equal(Layers.ModelBounds, box.Node.Layer);
         Assert.Equal(Layers.Default, Models(editor)[0].GetComponentInChildren<MeshCollider>()!.Node.Layer);
 
-        _dialog.Path = ModelFileNamed("b.glb");
+        _dialog.Then(ModelFileNamed("b.glb"));
         editor.ImportedModels.LoadModel();
         editor.Scene.Step(1, Dt);
         Answer(editor, _importer.Loads[1], Box("empty", meshes: false));

@@ -25,18 +25,16 @@ public sealed class ImportedModelRoundTripTests : IDisposable
         public string? Path;
         public List<IReadOnlyList<string>> Asked { get; } = new();
 
-        public void OpenFile(string title, IReadOnlyList<string> extensions, Action<string?> done)
+        public void Show(FileDialogRequest request, Action<FileDialogResult> done)
         {
-            Asked.Add(extensions);
-            done(Path);
+            Asked.Add(request.Filters.SelectMany(f => f.Extensions).Select(e => e.TrimStart('.')).ToList());
+            done(Path is null ? FileDialogResult.Cancelled : new FileDialogResult(true, [Path]));
         }
-
-        public void ChooseFolder(string title, Action<string?> done) => done(null);
     }
 
     private EditorScene Editor()
     {
-        var services = new PlatformServices { ModelImporter = new AssimpModelImporter(new Log(_sink)), FileDialogs = _dialog };
+        var services = new PlatformServices { ModelImporter = new AssimpModelImporter(new Log(_sink)), SystemDialogs = _dialog };
         var editor = EditorScene.Build(new EditorOptions { DataFolder = Data, Log = new Log(_sink), Services = services, PlatformFlags = [] });
         editor.Scene.Step(2);
         return editor;
