@@ -35,5 +35,5 @@ public class UiMapBench
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark]
-    public void Write() => _map.Write(_record.Entries, 1600, 900, _scene.Time, new UiMap.SeenInput(new Vector2(800, 450), [1], [], 12, 3));
+    public void Write() => _map.Write(_record.Entries, 1600, 900, _scene.Time, new UiMap.SeenInput(new Vector2(800, 450), [1], [], 12, 7, 3));
 }

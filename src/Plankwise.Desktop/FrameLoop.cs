@@ -2,15 +2,17 @@
 // the UI), the read-back of the frame, the swap and the poll of the window's events. Runs until the frame
 // limit, the app's Quit, a stop signal or the window closing (once the app lets it); the last frame can be saved as PNG.
 // Without a frame limit it draws only while something changes: input, a picture that differs from the last
-// one, or work the scene has for the next frame; otherwise it waits for the window's events, the next timed
-// sequence or work posted from another thread. With a frame limit (scripted runs) it draws every frame.
-// While music plays, the wait wakes often enough to refill the audio stream, without drawing a frame.
+// one, or work the scene has for the next frame; otherwise it marks the UI map resting and waits for the
+// window's events, the next timed sequence or work posted from another thread. With a frame limit (scripted
+// runs) it draws every frame. While music plays, the wait wakes often enough to refill the audio stream,
+// without drawing a frame.
 using System.Diagnostics;
 using System.Numerics;
 using Plankwise.Desktop.Imgui;
 using Plankwise.Desktop.Input;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Desktop.Services;
+using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 using Raylib_cs;
@@ -18,7 +20,7 @@ using Raylib_cs;
 namespace Plankwise.Desktop;
 
 public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui, RaylibEvents events, ScreenCapture capture, AppInfo app, IdleWait idle,
-    StopSignals signals, AudioPlayer audio)
+    StopSignals signals, AudioPlayer audio, UiMap? map)
 {
     private long _frameStart;
     private bool _focused = true;
@@ -47,6 +49,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             shown = fingerprint;
             if (_settling > 0) _settling--;
             if (continuous || changed || _settling > 0 || scene.WantsNextFrame || ui.NeedsAnotherFrame || InputArrived()) continue;
+            map?.Rest();
             idleSeconds = WaitForWork();
             Raylib.PollInputEvents();
             events.Collect();

@@ -74,7 +74,8 @@ using (window)
 
     scene.Screen.RefreshRate = window.RefreshRate;
     using var events = new RaylibEvents(log);
-    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, UiMap.FromEnvironment(log)), meshes, world, fonts, previews, lines);
+    var map = UiMap.FromEnvironment(log);
+    using var renderer = new SceneRenderer(scene, new UiHost(scene, ui, textures, events, map), meshes, world, fonts, previews, lines);
     scene.Renderer = renderer;
     scene.Input.Source = new RaylibInputSource(events, ui);
 
@@ -82,7 +83,7 @@ using (window)
     scene.MainThread.Posted = idle.Wake;
     using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, audio);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, audio, map);
     loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));

@@ -1,7 +1,7 @@
 // The input events since the last frame (typed characters and key presses from raylib's queues, pointer button
 // presses and releases from the X server), collected after each poll of the window's events and cleared once a
 // frame has used them, so that the ImGui bridge and the scene's input source both see every one, even a key
-// tapped or a button clicked within a frame.
+// tapped or a button clicked within a frame. Keys and text can be held back for a later frame, unseen meanwhile.
 using System.Text;
 using Plankwise.Platform.Services;
 using Raylib_cs;
@@ -30,11 +30,25 @@ public sealed class RaylibEvents : IDisposable
         if (_x is null) Missed(problem!);
     }
 
-    public IReadOnlyList<int> Characters => _characters;
-    public IReadOnlyList<KeyboardKey> KeysPressed => _keysPressed;
+    /// <summary>
+    /// Whether the frames from the next one on hold typed characters and key presses back, unseen, for the first
+    /// frame that does not (a field that is still taking the keyboard would lose them).
+    /// </summary>
+    public bool HoldKeyboardFromNextFrame { get; set; }
 
-    /// <summary>Key presses drained since the start, for the UI map's readers to see that a frame took their keys.</summary>
-    public long KeyPressesSoFar { get; private set; }
+    /// <summary>Whether this frame holds the keyboard's events back.</summary>
+    public bool HoldKeyboard { get; private set; }
+
+    public IReadOnlyList<int> Characters => HoldKeyboard ? [] : _characters;
+    public IReadOnlyList<KeyboardKey> KeysPressed => HoldKeyboard ? [] : _keysPressed;
+
+    /// <summary>Key presses that frames took since the start, this frame's too, for the UI map's readers to see that a frame took their keys.</summary>
+    public long KeyPressesSoFar => _keyPressesTaken + KeysPressed.Count;
+
+    /// <summary>Typed characters that frames took since the start, this frame's too, for the UI map's readers to see that a frame took their text.</summary>
+    public long CharactersSoFar => _charactersTaken + Characters.Count;
+
+    private long _keyPressesTaken, _charactersTaken;
 
     /// <summary>Button presses drained since the start, however brief: a click within a frame is never held there.</summary>
     public long ButtonPressesSoFar { get; private set; }
@@ -55,6 +69,7 @@ public sealed class RaylibEvents : IDisposable
 
     public int PressCount(KeyboardKey key)
     {
+        if (HoldKeyboard) return 0;
         int n = 0;
         foreach (var k in _keysPressed)
             if (k == key) n++;
@@ -66,34 +81,36 @@ public sealed class RaylibEvents : IDisposable
         get
         {
             var text = new StringBuilder();
-            foreach (int c in _characters)
+            foreach (int c in Characters)
                 if (Rune.IsValid(c)) text.Append(char.ConvertFromUtf32(c));
             return text.ToString();
         }
     }
 
-    /// <summary>Whether any key press, character or button change is waiting for the next frame.</summary>
+    /// <summary>Whether any key press, character or button change is waiting for the next frame, held back or not.</summary>
     public bool Any => _characters.Count > 0 || _keysPressed.Count > 0 || _buttons.Count > 0;
 
     /// <summary>The X connection the button events come in on, for an idle wait to wake on; none without one.</summary>
     public int? ButtonConnection => _x?.Connection;
 
+    /// <summary>Ends the frame: what it saw is dropped, what it held back stays.</summary>
     public void Clear()
     {
-        _characters.Clear();
-        _keysPressed.Clear();
+        if (!HoldKeyboard)
+        {
+            (_keyPressesTaken, _charactersTaken) = (KeyPressesSoFar, CharactersSoFar);
+            _characters.Clear();
+            _keysPressed.Clear();
+        }
         _buttons.Clear();
+        HoldKeyboard = HoldKeyboardFromNextFrame;
     }
 
     /// <summary>Takes what raylib queued in its last poll; its queues start empty at the next one.</summary>
     public void Collect()
     {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            _keysPressed.Add((KeyboardKey)k);
-            KeyPressesSoFar++;
-        }
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
         CollectButtons();
     }
 

@@ -187,6 +187,8 @@ public sealed unsafe partial class UiHost
             : ImGui.InputText(label, ref value, MaxInputBytes, flags, filter);
         ImGui.PopStyleColor(refusedColours);
         input.isFocused = ImGui.IsItemActive();
+        // Active, it takes the characters of the next frame: the keys held back for it can come.
+        if (input.isFocused && input == _takingKeyboard) _takingKeyboard = null;
         // Enter submits (and answers the field's dialog), Tab and clicking elsewhere end the edit; Escape cancels
         // it, and the field takes its old text back.
         if (changed) Defer(input, () => input.text = value);

@@ -22,6 +22,13 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private readonly ConditionalWeakTable<Node, StrongBox<int>> _ids = new();
     private int _nextId;
     private int _panelsFound = -1;
+    // A dialog that opens gives its first field the keyboard, which ImGui moves there in the next frame and
+    // activates it in the one after, without that frame's characters: keys typed until then are held back for
+    // it, or a quick typist's first letters would be lost.
+    private Dialog? _topDialog;
+    private TextInput? _takingKeyboard;
+    private int _takingFrames;
+    private const int TakingFramesAtMost = 8;
 
     public void Draw()
     {
@@ -41,9 +48,23 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         bridge.Render();
         EndGlyphs();
         RunActions();
+        FollowKeyboard();
         var size = ImGui.GetIO().DisplaySize;
         _record.Publish(scene.EventSystem, size.Y);
         map?.Write(_record.Entries, (int)size.X, (int)size.Y, scene.Time, SeenInput());
+    }
+
+    /// <summary>Holds the keys back from the next frame on while a dialog's field is taking the keyboard; a field never given it is waited for a few frames.</summary>
+    private void FollowKeyboard()
+    {
+        var top = scene.EventSystem.TopDialog;
+        if (top != _topDialog)
+        {
+            _topDialog = top;
+            if (top?.GetComponentInChildren<TextInput>() is { FocusRequested: true } field) (_takingKeyboard, _takingFrames) = (field, 0);
+        }
+        if (_takingKeyboard is { } taking && (++_takingFrames > TakingFramesAtMost || !taking.IsActiveAndEnabled)) _takingKeyboard = null;
+        events.HoldKeyboardFromNextFrame = _takingKeyboard is not null;
     }
 
     private static readonly (int ImGui, int X)[] MouseButtons = [(0, 1), (2, 2), (1, 3)];
@@ -53,7 +74,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         var io = ImGui.GetIO();
         var buttons = MouseButtons.Where(b => io.MouseDown[b.ImGui]).Select(b => b.X).ToArray();
         var modifiers = new[] { ("ctrl", io.KeyCtrl), ("shift", io.KeyShift), ("alt", io.KeyAlt) }.Where(m => m.Item2).Select(m => m.Item1).ToArray();
-        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar, events.ButtonPressesSoFar);
+        return new UiMap.SeenInput(io.MousePos, buttons, modifiers, events.KeyPressesSoFar, events.CharactersSoFar, events.ButtonPressesSoFar);
     }
 
     private void FindPanels(Node node)

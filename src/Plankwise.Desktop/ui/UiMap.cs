@@ -1,6 +1,8 @@
 // The UI map for window tests and automation, written after every drawn frame: the frame's number and clock,
 // what the frame saw of the input, and the visible controls with node path, kind, label and rectangle in window
 // pixels (top-left origin, as xdotool counts). A reader waits for "frame past N" or for its input to be seen.
+// When the app stops drawing to wait for input, the last frame's map is written once more marked resting: what
+// it shows stays so until something changes, which a reader cannot tell from a slow frame by time.
 using System.Buffers;
 using System.Numerics;
 using System.Text.Json;
@@ -15,25 +17,41 @@ public sealed class UiMap(string path, Log log)
 
     /// <summary>
     /// What a frame's UI saw of the input: the pointer in window pixels, the mouse buttons held (in X's numbers:
-    /// 1 left, 2 middle, 3 right), the modifiers held ("ctrl", "shift", "alt"), and the key presses and button
-    /// presses since the start.
+    /// 1 left, 2 middle, 3 right), the modifiers held ("ctrl", "shift", "alt"), and the key presses, typed
+    /// characters and button presses since the start.
     /// </summary>
-    public readonly record struct SeenInput(Vector2 Pointer, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long ButtonPresses);
+    public readonly record struct SeenInput(Vector2 Pointer, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long Characters, long ButtonPresses);
 
     // Written every frame, so one buffer and one writer serve every frame.
     private readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
     private readonly Utf8JsonWriter _json = new(Stream.Null, new JsonWriterOptions { Indented = true });
     private readonly string _temp = Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.tmp");
     private bool _failed;
+    // The last frame's map, for writing it again marked resting; the entries stay as drawn until the next frame.
+    private IEnumerable<UiFrameRecord.Entry> _entries = [];
+    private (int Width, int Height, Time? Time, SeenInput Input) _last;
 
     public static UiMap? FromEnvironment(Log log) =>
         Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } p ? new UiMap(Path.GetFullPath(p), log) : null;
 
     public void Write(IEnumerable<UiFrameRecord.Entry> entries, int width, int height, Time time, SeenInput input)
     {
+        _entries = entries;
+        _last = (width, height, time, input);
+        Save(resting: false);
+    }
+
+    /// <summary>Writes the last frame's map again, marked resting: the app draws nothing more until something changes.</summary>
+    public void Rest()
+    {
+        if (_last.Time is not null) Save(resting: true);
+    }
+
+    private void Save(bool resting)
+    {
         _buffer.ResetWrittenCount();
         _json.Reset(_buffer);
-        Render(_json, entries, width, height, time, input);
+        Render(_json, _entries, _last.Width, _last.Height, _last.Time!, _last.Input, resting);
         _json.Flush();
         try
         {
@@ -58,11 +76,12 @@ public sealed class UiMap(string path, Log log)
         return string.Join('/', names);
     }
 
-    private static void Render(Utf8JsonWriter json, IEnumerable<UiFrameRecord.Entry> entries, int width, int height, Time time, SeenInput input)
+    private static void Render(Utf8JsonWriter json, IEnumerable<UiFrameRecord.Entry> entries, int width, int height, Time time, SeenInput input, bool resting)
     {
         json.WriteStartObject();
         json.WriteNumber("frame", time.FrameCount);
         json.WriteNumber("time", time.TimeAsDouble);
+        json.WriteBoolean("resting", resting);
         json.WriteNumber("width", width);
         json.WriteNumber("height", height);
         json.WriteString("origin", "top-left");
@@ -76,6 +95,7 @@ public sealed class UiMap(string path, Log log)
         foreach (var m in input.Modifiers) json.WriteStringValue(m);
         json.WriteEndArray();
         json.WriteNumber("keyPresses", input.KeyPresses);
+        json.WriteNumber("characters", input.Characters);
         json.WriteNumber("buttonPresses", input.ButtonPresses);
         json.WriteEndObject();
         json.WriteStartArray("controls");

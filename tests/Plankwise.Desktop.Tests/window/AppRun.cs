@@ -69,8 +69,10 @@ public sealed class AppRun : IDisposable
             var prefs = Path.Combine(run.DataFolder, "prefs.json");
             if (!File.Exists(prefs)) File.WriteAllText(prefs, """{ "privacypolicy": 1 }""");
         }
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Plankwise.Desktop.dll"));
+        // A test run started in the background by a shell without job control has SIGINT ignored, and so would
+        // the app, which rightly keeps a signal ignored that it was started with: it starts with the default.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Plankwise.Desktop.dll") }) start.ArgumentList.Add(a);
         foreach (var a in args.Concat(["--data", run.DataFolder])) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["PLANKWISE_UI_MAP"] = run.UiMapPath;
@@ -170,11 +172,14 @@ public sealed class AppRun : IDisposable
 
     public Picture Screenshot() => Picture.ReadPng(File.ReadAllBytes(ScreenshotPath));
 
-    /// <summary>One frame's UI map: its number and clock, what it saw of the input, and the visible controls.</summary>
-    public sealed record Map(int Frame, double Time, SeenInput Input, IReadOnlyList<Control> Controls);
+    /// <summary>
+    /// One frame's UI map: its number and clock, whether the app rests on it (draws nothing more until something
+    /// changes), what it saw of the input, and the visible controls.
+    /// </summary>
+    public sealed record Map(int Frame, double Time, bool Resting, SeenInput Input, IReadOnlyList<Control> Controls);
 
-    /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held, and the key presses and button presses so far.</summary>
-    public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long ButtonPresses);
+    /// <summary>The pointer in window pixels, the mouse buttons held (xdotool's numbers), the modifiers held, and the key presses, typed characters and button presses so far.</summary>
+    public sealed record SeenInput(int X, int Y, IReadOnlyList<int> Buttons, IReadOnlyList<string> Modifiers, long KeyPresses, long Characters, long ButtonPresses);
 
     public record Control(string Path, string Kind, string Label, string Value, int X, int Y, int Width, int Height)
     {
@@ -189,12 +194,12 @@ public sealed class AppRun : IDisposable
         var seen = new SeenInput((int)input.GetProperty("x").GetDouble(), (int)input.GetProperty("y").GetDouble(),
             input.GetProperty("buttons").EnumerateArray().Select(b => b.GetInt32()).ToList(),
             input.GetProperty("modifiers").EnumerateArray().Select(m => m.GetString()!).ToList(),
-            input.GetProperty("keyPresses").GetInt64(), input.GetProperty("buttonPresses").GetInt64());
+            input.GetProperty("keyPresses").GetInt64(), input.GetProperty("characters").GetInt64(), input.GetProperty("buttonPresses").GetInt64());
         var controls = root.GetProperty("controls").EnumerateArray().Select(c => new Control(
             c.GetProperty("path").GetString()!, c.GetProperty("kind").GetString()!, c.GetProperty("label").GetString()!, c.GetProperty("value").GetString()!,
             (int)c.GetProperty("x").GetDouble(), (int)c.GetProperty("y").GetDouble(),
             (int)c.GetProperty("width").GetDouble(), (int)c.GetProperty("height").GetDouble())).ToList();
-        return new Map(root.GetProperty("frame").GetInt32(), root.GetProperty("time").GetDouble(), seen, controls);
+        return new Map(root.GetProperty("frame").GetInt32(), root.GetProperty("time").GetDouble(), root.GetProperty("resting").GetBoolean(), seen, controls);
     }
 
     public void Dispose()

@@ -41,30 +41,18 @@ public class AppWindow : IDisposable
 
     /// <summary>
     /// The control once two frames apart show it in the same place: a panel that has just opened fits its size for
-    /// a frame or two. An app with nothing changing draws no frames, so a moment without one counts as steady too.
+    /// a frame or two. An app with nothing changing draws no more frames and says so in its map: that map is final.
     /// </summary>
     public AppRun.Control Steady(Func<AppRun.Control, bool> match, string what)
     {
         var seen = Run.WaitForMap(m => m.Controls.Any(match), what);
         while (true)
         {
-            var still = Stopwatch.StartNew();
-            int last = seen.Frame;
-            var now = Run.WaitForMap(m =>
-            {
-                if (m.Frame != last)
-                {
-                    last = m.Frame;
-                    still.Restart();
-                }
-                return (m.Frame >= seen.Frame + 2 || still.Elapsed >= QuietMoment) && m.Controls.Any(match);
-            }, what);
-            if (now.Controls.First(match) == seen.Controls.First(match)) return now.Controls.First(match);
+            var now = Run.WaitForMap(m => (m.Frame >= seen.Frame + 2 || m.Resting) && m.Controls.Any(match), what);
+            if (now.Resting || now.Controls.First(match) == seen.Controls.First(match)) return now.Controls.First(match);
             seen = now;
         }
     }
-
-    private static readonly TimeSpan QuietMoment = TimeSpan.FromMilliseconds(400);
 
 
     /// <summary>Clicks the control once it keeps still.</summary>
@@ -182,9 +170,17 @@ public class AppWindow : IDisposable
         Xdo.Run("keyup", key);
     }
 
-    /// <summary>Only characters of the server's keyboard layout: xdotool types others by remapping a key for an
-    /// instant, and a client that reads the event after the mapping is undone sees no character.</summary>
-    public void Type(string text) => Xdo.Run("type", "--delay", "40", text);
+    /// <summary>
+    /// Types the text at a typist's pace and waits until frames have taken every character. Only characters of the
+    /// server's keyboard layout: xdotool types others by remapping a key for an instant, and a client that reads
+    /// the event after the mapping is undone sees no character.
+    /// </summary>
+    public void Type(string text)
+    {
+        long before = Run.UiMap().Input.Characters;
+        Xdo.Run("type", "--delay", "40", text);
+        Run.WaitForMap(m => m.Input.Characters >= before + text.EnumerateRunes().Count(), $"the text '{text}' taken");
+    }
 
     /// <summary>Waits until the window's title is this.</summary>
     public void WaitForTitle(string title)
@@ -209,26 +205,33 @@ public class AppWindow : IDisposable
     }
 
     /// <summary>
-    /// The window's picture once two captures in a row show the same. Blending may round a pixel one step either
-    /// way from frame to frame, so steps that small do not count.
+    /// The window's picture once two captures in a row show the same, taken either while the app rested (drew
+    /// nothing more, so the screen kept its last frame) or of two different frames (the app went on drawing the
+    /// same picture). By time alone a picture at rest and a slow frame look alike. Blending may round a pixel one
+    /// step either way from frame to frame, so steps that small do not count.
     /// </summary>
     public Picture PictureAtRest()
     {
-        var last = Capture();
+        // A capture shows a frame from the one before the map read just before it up to the one read just after.
+        var last = (Before: Run.UiMap(), Picture: Capture(), After: Run.UiMap());
+        string moving = "no two captures of a rest or of two frames";
         for (int i = 0; i < 300; i++)
         {
-            // A picture at rest stays so whether or not the app goes on drawing frames, so this waits on time.
             Thread.Sleep(100);
-            var now = Capture();
-            if (now.Pixels.AsSpan().SequenceEqual(last.Pixels)) return now;
-            var moving = now.Changes(last, RoundingSteps);
-            if (moving.Count == 0) return now;
-            if (i == 299)
-                throw new TimeoutException($"The picture never came to rest: {moving.Count} pixels changed between "
-                    + $"{moving.Min(p => p.X)}, {moving.Min(p => p.Y)} and {moving.Max(p => p.X)}, {moving.Max(p => p.Y)}.");
+            var now = (Before: Run.UiMap(), Picture: Capture(), After: Run.UiMap());
+            bool rested = last.Before.Resting && now.After.Resting && now.After.Frame == last.Before.Frame;
+            bool twoFrames = now.Before.Frame >= last.After.Frame + 2;
+            if (rested || twoFrames)
+            {
+                if (now.Picture.Pixels.AsSpan().SequenceEqual(last.Picture.Pixels)) return now.Picture;
+                var changed = now.Picture.Changes(last.Picture, RoundingSteps);
+                if (changed.Count == 0) return now.Picture;
+                moving = $"{changed.Count} pixels changed between {changed.Min(p => p.X)}, {changed.Min(p => p.Y)} "
+                    + $"and {changed.Max(p => p.X)}, {changed.Max(p => p.Y)}";
+            }
             last = now;
         }
-        throw new UnreachableException();
+        throw new TimeoutException($"The picture never came to rest: {moving}.");
     }
 
     private const int RoundingSteps = 6;

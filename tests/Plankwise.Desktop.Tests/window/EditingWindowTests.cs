@@ -91,8 +91,9 @@ public sealed class EditingWindowTests(VirtualScreen screen)
         const string sizeX = $"{Panel}/Size/X";
         editor.TypeText(sizeX, "400 mm");
         editor.WaitFor(sizeX, "0.4");
+        editor.StatusLineClear();
         editor.TypeText(sizeX, "0");
-        editor.WaitFor("Status Line/Status/Status Text", "\"0\" is no size: a size cannot be zero");
+        editor.WaitFor(EditorWindow.StatusText, "\"0\" is no size: a size cannot be zero");
         Assert.Equal("0", editor.Control(sizeX).Value);
     }
 

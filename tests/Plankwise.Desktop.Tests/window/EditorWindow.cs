@@ -5,6 +5,7 @@ namespace Plankwise.Desktop.Tests.Window;
 public sealed class EditorWindow : AppWindow
 {
     public const string NameLabel = "Object Editor/Object Panel/Name";
+    public const string StatusText = "Status Line/Status/Status Text";
     private const string Catalogue = "Catalogue/Catalogue Panel";
     public const string Parts = Catalogue + "/Parts";
     public const string BoxPartsSwitch = Catalogue + "/Box Parts/Box Parts Switch";
@@ -48,6 +49,12 @@ public sealed class EditorWindow : AppWindow
         Type(text);
         Keys("Return");
     }
+
+    /// <summary>
+    /// Waits until the status line shows nothing (the greeting has had its three seconds): a message's timer
+    /// hides the line whatever came after it, so a message shown sooner may never be seen.
+    /// </summary>
+    public void StatusLineClear() => Run.WaitForMap(m => !m.Controls.Any(c => c.Path == StatusText), "the status line clear");
 
     private void SelectText(string path)
     {

@@ -11,7 +11,10 @@ public class IdleWindowTests(VirtualScreen screen)
         // The greeting's three seconds on the status line and the camera's easing end; then the frames stop.
         int resting = editor.Run.WaitForFramesToStop(TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(30));
         Thread.Sleep(2000);
-        Assert.Equal(resting, editor.Run.UiMap().Frame);
+        var map = editor.Run.UiMap();
+        Assert.Equal(resting, map.Frame);
+        // Its map says so, for readers that cannot tell a rest from a slow frame.
+        Assert.True(map.Resting);
 
         // Somewhere the pointer is not yet; MoveTo waits for the frame that sees it there.
         var pointer = editor.Run.UiMap().Input;
