@@ -31,17 +31,23 @@ public sealed unsafe class ScreenCapture : IScreenCapture
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            int size = 0;
-            byte* data;
-            fixed (byte* extension = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)extension, &size);
-            if (data is null || size <= 0) return null;
-            var png = new ReadOnlySpan<byte>(data, size).ToArray();
-            Raylib.MemFree(data);
-            return png;
+            return EncodePng(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The image as PNG bytes, or null when it cannot be encoded; in memory, since raylib's file export is not safe on two threads at once.</summary>
+    public static byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* extension = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)extension, &size);
+        if (data is null || size <= 0) return null;
+        var png = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return png;
     }
 }

@@ -11,11 +11,8 @@ public sealed class ImageDecoderTests
         // 3 × 2: a red top row over a blue bottom row, made by the same library the screen capture writes with.
         var image = Raylib.GenImageColor(3, 2, Color.Blue);
         Raylib.ImageDrawRectangle(ref image, 0, 0, 3, 1, Color.Red);
-        var file = Path.Combine(Path.GetTempPath(), $"plankwise-decode-{Guid.NewGuid():N}.png");
-        Assert.True(Raylib.ExportImage(image, file));
+        var png = ScreenCapture.EncodePng(image)!;
         Raylib.UnloadImage(image);
-        var png = File.ReadAllBytes(file);
-        File.Delete(file);
 
         var texture = new ImageDecoder().Decode("picture", png)!;
         Assert.Equal((3, 2), (texture.Width, texture.Height));

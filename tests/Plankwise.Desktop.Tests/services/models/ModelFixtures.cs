@@ -4,6 +4,7 @@
 using System.Numerics;
 using Assimp;
 using Raylib_cs;
+using Plankwise.Desktop.Services;
 using Material = Assimp.Material;
 using Mesh = Assimp.Mesh;
 
@@ -54,16 +55,13 @@ public static class ModelFixtures
         Raylib.ImageDrawPixel(ref image, 0, 0, Raylib_cs.Color.Red);
         Raylib.ImageDrawPixel(ref image, 1, 0, Raylib_cs.Color.Green);
         Raylib.ImageDrawPixel(ref image, 0, 1, Raylib_cs.Color.Blue);
-        var file = Path.Combine(Path.GetTempPath(), $"plankwise-texture-{Guid.NewGuid():N}.png");
         try
         {
-            Raylib.ExportImage(image, file);
-            return File.ReadAllBytes(file);
+            return ScreenCapture.EncodePng(image)!;
         }
         finally
         {
             Raylib.UnloadImage(image);
-            File.Delete(file);
         }
     }
 
