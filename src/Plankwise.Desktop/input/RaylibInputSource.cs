@@ -12,6 +12,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
 {
     /// <summary>Which raylib key stands for each of ours.</summary>
     public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> Ours = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
 
     private readonly HashSet<KeyboardKey> _keptFromScene = new();
 
@@ -82,7 +83,28 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
             }
         }
         frame.TypedText = events.TypedText;
+        TakeChords(frame);
     }
+
+    /// <summary>Each press with the modifiers pressed before it since the last frame, which may be up again by now.</summary>
+    private void TakeChords(InputFrame frame)
+    {
+        var down = KeyModifiers.None;
+        foreach (var raylibKey in events.KeysPressed)
+        {
+            if (ModifierOf(raylibKey) is { } modifier) down |= modifier;
+            else if (down != KeyModifiers.None && Ours.TryGetValue(raylibKey, out var key) && frame.KeysPressed.Contains(key))
+                frame.PressModifiers[key] = frame.PressModifiers.GetValueOrDefault(key) | down;
+        }
+    }
+
+    private static KeyModifiers? ModifierOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        _ => null,
+    };
 
     /// <summary>Our keys by name where raylib has the same name; the digits and the keypad's Enter by hand.</summary>
     private static (KeyboardKey, Key)[] BuildKeyMap()
