@@ -15,6 +15,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
     private static readonly Dictionary<KeyboardKey, Key> Ours = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
 
     private readonly HashSet<KeyboardKey> _keptFromScene = new();
+    private KeyModifiers _modifiersAtLastFrame;
 
     public void Sample(InputFrame frame)
     {
@@ -33,6 +34,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         if (!ui.WantsMouse) SampleMouse(frame);
         if (ui.WantsKeyboard) KeepFromScene();
         else SampleKeys(frame);
+        _modifiersAtLastFrame = ModifiersHeld();
     }
 
     /// <summary>
@@ -86,16 +88,30 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         TakeChords(frame);
     }
 
-    /// <summary>Each press with the modifiers pressed before it since the last frame, which may be up again by now.</summary>
+    /// <summary>
+    /// Each press with the modifiers that may be up again by now: those pressed before it since the last frame,
+    /// and those held at the last frame. raylib keeps no order between a release and a press, and a quick chord's
+    /// Ctrl often wakes a frame of its own before its letter comes, so a modifier let go since the last frame
+    /// counts as let go after the letter (a modifier released and another key pressed within one frame is rare).
+    /// </summary>
     private void TakeChords(InputFrame frame)
     {
-        var down = KeyModifiers.None;
+        var down = _modifiersAtLastFrame;
         foreach (var raylibKey in events.KeysPressed)
         {
             if (ModifierOf(raylibKey) is { } modifier) down |= modifier;
             else if (down != KeyModifiers.None && Ours.TryGetValue(raylibKey, out var key) && frame.KeysPressed.Contains(key))
                 frame.PressModifiers[key] = frame.PressModifiers.GetValueOrDefault(key) | down;
         }
+    }
+
+    private static KeyModifiers ModifiersHeld()
+    {
+        var held = KeyModifiers.None;
+        foreach (var key in (KeyboardKey[])[KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.LeftShift, KeyboardKey.RightShift,
+            KeyboardKey.LeftAlt, KeyboardKey.RightAlt])
+            if (Raylib.IsKeyDown(key)) held |= ModifierOf(key)!.Value;
+        return held;
     }
 
     private static KeyModifiers? ModifierOf(KeyboardKey key) => key switch
