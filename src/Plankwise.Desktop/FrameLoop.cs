@@ -43,6 +43,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
             bool closing = (window.CloseRequested && scene.RequestClose()) || signals.Requested || frame == frameLimit;
             bool last = RunFrame(closing, screenshotPath, idleSeconds, out ulong fingerprint);
             if (frame == 1) scene.Log.Info(Statistics.FirstFrame());
+            if (last && signals.Requested) scene.StopWithoutAsking();
             if (last) return;
             idleSeconds = 0;
             bool changed = fingerprint != shown;

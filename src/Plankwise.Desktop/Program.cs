@@ -11,6 +11,7 @@ using Plankwise.Desktop.Services.Models;
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
+using Plankwise.Projects;
 
 // A model worker parses one model file for the app and exits; it opens no window.
 if (args.Length > 0 && args[0] == ModelWorker.Switch) return ModelWorker.Run(args);
@@ -66,7 +67,7 @@ using (window)
     else
     {
         var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, SampleBoxes = line.Sample == Samples.EditorBoxes,
-            ShowHomeScreen = !line.StartInEditor });
+            ShowHomeScreen = !line.StartInEditor, RecoveryIntervalSeconds = RecoverySeconds() });
         if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
         if (line.ImportPath is { } model) ImportTiming.Start(editor, model);
         scene = editor.Scene;
@@ -90,3 +91,8 @@ using (window)
     log.Info("Plankwise stopped.");
 }
 return 0;
+
+// Window tests wait for recovery copies a second, not half a minute.
+static float RecoverySeconds() =>
+    float.TryParse(Environment.GetEnvironmentVariable("PLANKWISE_RECOVERY_SECONDS"), System.Globalization.NumberStyles.Float,
+        System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0 ? seconds : CrashRecovery.DefaultIntervalSeconds;

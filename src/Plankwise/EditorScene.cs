@@ -27,6 +27,8 @@ public sealed class EditorOptions
     public bool SampleBoxes { get; init; }
     /// <summary>The environment variables the deployment's settings may come from; the process's own by default.</summary>
     public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
+    /// <summary>Seconds of the app's clock between two recovery copies of unsaved changes at most.</summary>
+    public float RecoveryIntervalSeconds { get; init; } = Projects.CrashRecovery.DefaultIntervalSeconds;
 }
 
 public sealed partial class EditorScene
@@ -83,6 +85,7 @@ public sealed partial class EditorScene
         ConnectKit(editor, kit);
         ConnectNavigation(editor, container);
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
+        BuildRecovery(Projects, editor);
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         BuildImportedModels(topBar, platform, Projects);
         BuildLanguageMenu(topBar, language);

@@ -1,4 +1,5 @@
-// The user closing the window: the scene's close guard is asked first, inside the error boundary.
+// The user closing the window: the scene's close guard is asked first, inside the error boundary. A stop
+// without asking (a signal) tells the scene's listeners, which keep what they can of unsaved work.
 namespace Plankwise.Platform.Engine;
 
 public sealed partial class Scene
@@ -14,4 +15,10 @@ public sealed partial class Scene
         Safely(guard as Component, () => may = guard.MayClose());
         return may;
     }
+
+    /// <summary>Raised when the app ends without asking (a signal), before it ends.</summary>
+    public Notification Stopping { get; } = new();
+
+    /// <summary>The host's call before it ends the app without asking; listeners run inside the error boundary.</summary>
+    public void StopWithoutAsking() => Safely(null, Stopping.Raise);
 }

@@ -7,6 +7,9 @@ public static class ProjectTexts
 {
     public const string ReplaceQuestion = "Replace \"{0}\"?";
     public const string SaveChangesQuestion = "Save changes to \"{0}\"?";
+    public const string RecoverQuestion = "Plankwise closed unexpectedly. Recover the unsaved changes to \"{0}\"?";
+    /// <summary>{0} the project, {1} what is wrong with the copy, {2} the copy's file.</summary>
+    public const string RecoveryDamaged = "The recovery copy of \"{0}\" is damaged ({1}). It is kept: {2}";
 
     public const string NameEmpty = "Type a name for the project.";
     public const string NameRefused = "\"{0}\" cannot be a project name: {1}.";
@@ -21,6 +24,6 @@ public static class ProjectTexts
 
     public static readonly string[] All =
     [
-        ReplaceQuestion, SaveChangesQuestion, NameEmpty, NameRefused, NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
+        ReplaceQuestion, SaveChangesQuestion, RecoverQuestion, RecoveryDamaged, NameEmpty, NameRefused, NotOpened, NotAProjectFile, DamagedAtLine, KeyMissing, KeyIncomplete, TooLarge, CannotRead,
     ];
 }

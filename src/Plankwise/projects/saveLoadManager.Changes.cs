@@ -18,8 +18,23 @@ public sealed partial class saveLoadManager : ICloseGuard
     public Node? SaveChangesQuestion { get; set; }
     public TextLabel? SaveChangesText { get; set; }
 
+    /// <summary>Raised when the question's Don't save lets the changes go.</summary>
+    public Notification onChangesDiscarded = new();
+
     /// <summary>Whether an edit since the last save, open or New would change the project's file; never while a project loads.</summary>
-    public bool HasUnsavedChanges => !IsLoading && !SceneRecordBytes().AsSpan().SequenceEqual(_savedScene);
+    public bool HasUnsavedChanges => UnsavedScene() is not null;
+
+    /// <summary>
+    /// The scene's record as a save would write it when it has unsaved changes, else null (also while a project
+    /// loads); empty when it has changes that no file can hold (a position that is not a number). It costs a
+    /// whole record of the scene.
+    /// </summary>
+    public byte[]? UnsavedScene()
+    {
+        if (IsLoading) return null;
+        var scene = SceneRecordBytes();
+        return scene.AsSpan().SequenceEqual(_savedScene) ? null : scene;
+    }
 
     public bool MayClose()
     {
@@ -40,6 +55,7 @@ public sealed partial class saveLoadManager : ICloseGuard
     public void DiscardChanges()
     {
         SaveChangesQuestion?.SetActive(false);
+        onChangesDiscarded.Raise();
         TakeAfterQuestion()?.Invoke();
     }
 

@@ -26,8 +26,11 @@ public sealed partial class saveLoadManager
     /// <summary>How the progress counts are written: the device's number format.</summary>
     public System.Globalization.CultureInfo NumberCulture { get; set; } = System.Globalization.CultureInfo.InvariantCulture;
 
+    /// <summary>Raised once a project's objects are made and its scene counts as opened.</summary>
+    public Notification onProjectLoaded = new();
+
     /// <summary>True while loaded objects are still being recreated.</summary>
-    private bool IsLoading => _loading is { IsDone: false };
+    public bool IsLoading => _loading is { IsDone: false };
 
     /// <summary>Loads the project of the current name.</summary>
     public void load() => Open(projName);
@@ -60,8 +63,40 @@ public sealed partial class saveLoadManager
             Say(Words.Format(Scene, ProjectTexts.NotOpened, name, e.Describe(Scene)));
             return;
         }
+        Show(name, path, record, saved: null);
+    }
+
+    /// <summary>
+    /// Opens a recovery copy's scene as the named project's, once unsaved changes are saved or let go; the changes
+    /// it holds count as unsaved against the project's file, which stays as it is. Then runs opened.
+    /// </summary>
+    public void OpenRecovered(string name, sceneInfo record, Action opened) => AskToSaveChanges(() =>
+    {
+        if (setPath(name) is not { } path) return;
+        Scene.Log.Info("Recover Project: " + name);
+        Show(name, path, record, FileRecord(path));
+        opened();
+    });
+
+    /// <summary>The record of the project's file as a save would write it; an empty project's without one; none for a damaged one.</summary>
+    private static byte[] FileRecord(string path)
+    {
+        if (!File.Exists(path)) return SceneInfoJson.Write(new sceneInfo());
+        try
+        {
+            return SceneInfoJson.Write(SceneInfoJson.ReadFile(path));
+        }
+        catch (ProjectFileException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>The record replaces the scene; once made, the scene counts as saved, or the given record does.</summary>
+    private void Show(string name, string path, sceneInfo record, byte[]? saved)
+    {
         projName = name;
-        _fileOfProject = name;
+        _fileOfProject = File.Exists(path) ? name : null;
         setInfoProjName();
         StopLoading();
         ClearLists();
@@ -70,7 +105,7 @@ public sealed partial class saveLoadManager
         loadProjWindow?.SetActive(false);
         // Before the objects are recreated: a project without catalogue objects hands its models on at once.
         onProjectOpened.Raise(path);
-        _loading = StartSequence(createLoadedObj());
+        _loading = StartSequence(createLoadedObj(saved));
     }
 
     private void StopLoading()
@@ -87,7 +122,7 @@ public sealed partial class saveLoadManager
     /// Batches in file order, each as many objects as fit the budget and at least one: the first at once, each
     /// next one at the end of a frame; the imported models are handed on at the end of the frame after the last.
     /// </summary>
-    private IEnumerator createLoadedObj()
+    private IEnumerator createLoadedObj(byte[]? saved)
     {
         var clock = Scene.Services.Clock;
         double began = clock.Seconds;
@@ -106,7 +141,9 @@ public sealed partial class saveLoadManager
         startLoadingImportedModel.Raise();
         // The objects' start-ups run in the next frame; the scene as opened is what they leave.
         yield return null;
-        KeepSceneAsSaved();
+        if (saved is null) KeepSceneAsSaved();
+        else KeepSceneAsSaved(saved);
+        onProjectLoaded.Raise();
     }
 
     private void ShowProgress(int done, int count)

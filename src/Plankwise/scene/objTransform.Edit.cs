@@ -38,6 +38,7 @@ public sealed partial class objTransform
         {
             Scene.Destroy(obj);
             if (selectionComponentScript?.Contains(obj) == true) selectionComponentScript.Clear();
+            onObjectDeleted.Raise();
         }
         ClearActiveObject();
     }

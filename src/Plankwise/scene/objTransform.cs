@@ -50,6 +50,8 @@ public sealed partial class objTransform : Component
     public Slider? transTextureY;
     public Notification activateNewObj = new();
     public Selection? selectionComponentScript;
+    /// <summary>Raised when the active object is deleted; it is gone at the end of the frame.</summary>
+    public Notification onObjectDeleted = new();
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
