@@ -1,5 +1,7 @@
 // Crash recovery in the editor: the component that keeps a recovery copy of unsaved changes, what tells it of
 // saves, deletes, loads and a stop by a signal, and the question it asks at start.
+using System.Numerics;
+using Plankwise.Platform.Ui;
 using Plankwise.Projects;
 using Plankwise.SceneObjects;
 
@@ -25,8 +27,10 @@ public sealed partial class EditorScene
 
         // Enter and Escape both keep the copy for another start.
         var dialog = _ui.Dialog("Recovery Question", "Recovery");
-        var text = recovery.QuestionText = _ui.Label("Question", dialog.Node);
-        text.MaxWidth = QuestionWidth;
+        // Below the middle, clear of the home screen above it.
+        dialog.GetComponent<UiGroup>()!.Offset = new Vector2(0, 90);
+        // Drawn whole: the question names the project cut to a length that fits.
+        recovery.QuestionText = _ui.Label("Question", dialog.Node);
         var answers = _ui.Row("Answers", dialog.Node).Node;
         _ui.Button("Recover", answers, "Recover", recovery.Recover);
         dialog.enterButton = dialog.cancelButton = _ui.Button("Later", answers, "Later", recovery.Later);

@@ -26,6 +26,7 @@ public sealed class CrashRecovery : Component
     private string? _copy;
     private readonly Queue<RecoveryCopy> _offers = new();
     private RecoveryCopy? _asked;
+    private Sequence? _waiting;
 
     protected override void Start()
     {
@@ -33,7 +34,22 @@ public sealed class CrashRecovery : Component
         _store = new RecoveryStore(Path.Combine(Scene.Services.DataFolder, RecoveryStore.FolderName), Projects.getFolder());
         foreach (var copy in _store.Pending(Scene.Log)) _offers.Enqueue(copy);
         StartSequence(AskAfterStart());
-        StartSequence(Keep());
+    }
+
+    /// <summary>
+    /// Only a frame can change the scene, so the interval starts with the first frame after the last look: an app
+    /// left alone wakes once more, not every interval. Cheap: one test a frame.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_waiting is { IsDone: false }) return;
+        _waiting = StartSequence(LookAfterInterval());
+    }
+
+    private IEnumerator LookAfterInterval()
+    {
+        yield return Wait.Seconds(IntervalSeconds);
+        KeepUnsavedChanges();
     }
 
     /// <summary>After every start-up, so that the question is the dialog on top.</summary>
@@ -41,15 +57,6 @@ public sealed class CrashRecovery : Component
     {
         yield return null;
         AskNext();
-    }
-
-    private IEnumerator Keep()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(IntervalSeconds);
-            KeepUnsavedChanges();
-        }
     }
 
     /// <summary>After a delete: once the object is gone, which is at the very end of the frame.</summary>

@@ -19,6 +19,8 @@ public sealed class AppRun : IDisposable
     public string Output { get; private set; } = "";
 
     private Process? _process;
+    /// <summary>Set once a later run has the folder.</summary>
+    private bool _keepsFolder;
     private Task<string>? _stdout, _stderr;
 
     /// <summary>Runs the app to its frame limit, saving the last frame.</summary>
@@ -41,6 +43,21 @@ public sealed class AppRun : IDisposable
         return Launch(display, extra, folder);
     }
 
+    /// <summary>Starts the app with environment variables of its own (a test's shorter intervals).</summary>
+    public static AppRun Launch(string display, (string Name, string Value)[] environment) =>
+        Launch(display, [], NewFolder(out _), environment: environment);
+
+    /// <summary>
+    /// Starts the app again in an ended run's folder, as a user starts it again after a crash; the new run owns the
+    /// folder from now on.
+    /// </summary>
+    public static AppRun Again(string display, AppRun ended, (string Name, string Value)[] environment)
+    {
+        Assert.True(ended._process is { HasExited: true }, "the earlier run still runs");
+        ended._keepsFolder = true;
+        return Launch(display, [], ended.Folder, environment: environment);
+    }
+
     /// <summary>Starts the app as on the very first start: with the home screen, on a data folder without settings.</summary>
     public static AppRun LaunchFirstStart(string display) => Launch(display, [], NewFolder(out _), firstStart: true);
 
@@ -59,7 +76,7 @@ public sealed class AppRun : IDisposable
     /// Other tests start as a returning user who has accepted the privacy policy, straight into the editor, unless
     /// their data folder says otherwise.
     /// </summary>
-    private static AppRun Launch(string display, string[] args, string folder, bool firstStart = false)
+    private static AppRun Launch(string display, string[] args, string folder, bool firstStart = false, (string Name, string Value)[]? environment = null)
     {
         var run = new AppRun(folder);
         if (!firstStart)
@@ -89,6 +106,7 @@ public sealed class AppRun : IDisposable
         foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("PLANKWISE_SMTP_")).ToList()) start.Environment.Remove(name);
         // Numbers typed and shown with a decimal point, whatever the machine's language.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
+        foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
         run._process = Process.Start(start)!;
         run._stdout = run._process.StandardOutput.ReadToEndAsync();
         run._stderr = run._process.StandardError.ReadToEndAsync();
@@ -206,6 +224,6 @@ public sealed class AppRun : IDisposable
     {
         Stop();
         _process?.Dispose();
-        Directory.Delete(Folder, true);
+        if (!_keepsFolder) Directory.Delete(Folder, true);
     }
 }

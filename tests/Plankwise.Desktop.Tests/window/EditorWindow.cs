@@ -14,6 +14,8 @@ public sealed class EditorWindow : AppWindow
 
     public EditorWindow(VirtualScreen screen, Action<string> prepareData) : base(screen, prepareData) => Control(Catalogue);
 
+    public EditorWindow(VirtualScreen screen, AppRun run) : base(screen, run) => Control(Catalogue);
+
     /// <summary>Opens the catalogue group, drags the template's button into the view and waits until the new object is active under the name the button shows.</summary>
     public void DropFromCatalogue(string group, string template, (int X, int Y) at)
     {
