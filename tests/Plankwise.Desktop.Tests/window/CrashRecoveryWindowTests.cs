@@ -1,7 +1,6 @@
 // A crash as a user meets it: a saved project edited, its recovery copy written, the app killed, and the app
 // started again, which asks whether to recover the changes; neither answer touches the project's file.
 using System.Diagnostics;
-using System.Text.Json;
 
 namespace Plankwise.Desktop.Tests.Window;
 
@@ -34,7 +33,7 @@ public sealed class CrashRecoveryWindowTests(VirtualScreen screen)
         Assert.Equal(saved, File.ReadAllBytes(ProjectFile(again.Run)));
         // The recovered scene, saved under another name, holds both boards.
         SaveAs(again, "Recovered");
-        Assert.Equal(2, WaitForObjects(Path.Combine(again.Run.DataFolder, "Projects", "Recovered.json")));
+        EditorWindow.WaitForObjects(Path.Combine(again.Run.DataFolder, "Projects", "Recovered.json"), 2);
         Assert.Equal(saved, File.ReadAllBytes(ProjectFile(again.Run)));
     }
 
@@ -56,7 +55,7 @@ public sealed class CrashRecoveryWindowTests(VirtualScreen screen)
         last.Click("Open Dialog/Buttons/Load");
         last.WaitFor(EditorWindow.NameLabel, "Shelf Board");
         SaveAs(last, "Reopened");
-        Assert.Equal(1, WaitForObjects(Path.Combine(last.Run.DataFolder, "Projects", "Reopened.json")));
+        EditorWindow.WaitForObjects(Path.Combine(last.Run.DataFolder, "Projects", "Reopened.json"), 1);
         Assert.Equal(saved, File.ReadAllBytes(ProjectFile(last.Run)));
     }
 
@@ -68,11 +67,11 @@ public sealed class CrashRecoveryWindowTests(VirtualScreen screen)
         editor.Keys("ctrl+s");
         editor.WaitFor(SaveName, "New Project");
         editor.Keys("Return");
-        Assert.Equal(1, WaitForObjects(ProjectFile(editor.Run)));
+        EditorWindow.WaitForObjects(ProjectFile(editor.Run), 1);
         saved = File.ReadAllBytes(ProjectFile(editor.Run));
         editor.DropFromCatalogue("Boards", Board, (900, 600));
         var waited = Stopwatch.StartNew();
-        while (!Copies(editor.Run).Any(copy => Objects(copy) == 2))
+        while (!Copies(editor.Run).Any(copy => EditorWindow.ObjectsIn(copy) == 2))
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "no recovery copy of the edit was written");
             Thread.Sleep(100);
@@ -106,30 +105,5 @@ public sealed class CrashRecoveryWindowTests(VirtualScreen screen)
     {
         var folder = Path.Combine(run.DataFolder, "Recovery");
         return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
-    }
-
-    /// <summary>The objects a project file holds; -1 while it is not (yet) whole.</summary>
-    private static int Objects(string file)
-    {
-        try
-        {
-            using var json = JsonDocument.Parse(File.ReadAllBytes(file));
-            return json.RootElement.GetProperty("loadedObjs").GetArrayLength();
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return -1;
-        }
-    }
-
-    private static int WaitForObjects(string file)
-    {
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(file))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), $"{file} was never written");
-            Thread.Sleep(50);
-        }
-        return Objects(file);
     }
 }

@@ -1,5 +1,9 @@
 // The real editor in the shared driver, with the steps its tests share: a template dragged from the
-// catalogue, a number typed into a field, and the picture read off the screen once it has stopped changing.
+// catalogue, a number typed into a field, the objects of a saved project file, and the picture read off the
+// screen once it has stopped changing.
+using System.Diagnostics;
+using System.Text.Json;
+
 namespace Plankwise.Desktop.Tests.Window;
 
 public sealed class EditorWindow : AppWindow
@@ -74,5 +78,30 @@ public sealed class EditorWindow : AppWindow
         var panel = Control(Catalogue);
         MoveTo((panel.X + panel.Width - 20, panel.Y + 10));
         return PictureAtRest();
+    }
+
+    /// <summary>The catalogue objects a project file holds; -1 while it is missing or not yet whole.</summary>
+    public static int ObjectsIn(string file)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(File.ReadAllBytes(file));
+            return json.RootElement.GetProperty("loadedObjs").GetArrayLength();
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>Waits until the project file (written by the app meanwhile) holds this many objects.</summary>
+    public static void WaitForObjects(string file, int count)
+    {
+        var waited = Stopwatch.StartNew();
+        while (ObjectsIn(file) != count)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), $"{file} never held {count} objects; it holds {ObjectsIn(file)}");
+            Thread.Sleep(50);
+        }
     }
 }

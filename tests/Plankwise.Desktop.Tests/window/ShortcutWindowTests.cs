@@ -1,7 +1,5 @@
 // The editor's shortcuts typed with real keys: Delete, Ctrl+S the first time and again, and nothing while a
 // field of the object panel has the keyboard.
-using System.Text.Json;
-
 namespace Plankwise.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
@@ -25,11 +23,11 @@ public sealed class ShortcutWindowTests(VirtualScreen screen)
         editor.Keys("Return");
         editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Path == SaveName), "the save dialog closed");
         var file = Path.Combine(editor.Run.DataFolder, "Projects", "New Project.json");
-        Assert.Equal(1, Objects(file));
+        EditorWindow.WaitForObjects(file, 1);
 
         editor.DropFromCatalogue("Boards", Board, (800, 500));
         editor.Keys("ctrl+s");
-        WaitForObjects(file, 2);
+        EditorWindow.WaitForObjects(file, 2);
         Assert.DoesNotContain(editor.Run.UiMap().Controls, c => c.Path == SaveName);
     }
 
@@ -41,7 +39,9 @@ public sealed class ShortcutWindowTests(VirtualScreen screen)
         const string field = "Object Editor/Object Panel/Size/X";
         editor.Click(field);
         editor.Keys("Delete", "ctrl+d", "ctrl+s", "F2", "ctrl+n", "ctrl+q");
-        var map = editor.Run.UiMap();
+        // Frames enough for any of them to have shown its dialog (the field's caret may keep the app drawing).
+        int typed = editor.Run.UiMap().Frame;
+        var map = editor.Run.WaitForMap(m => m.Frame >= typed + 10 || m.Resting, "frames after the keys");
         Assert.DoesNotContain(map.Controls, c => c.Path.StartsWith("Save Dialog") || c.Path.StartsWith("New Project Dialog")
             || c.Path.StartsWith("Object Editor/Rename Window") || c.Path.StartsWith("Save Changes Dialog"));
         Assert.Contains(map.Controls, c => c.Path == EditorWindow.NameLabel && c.Label == "Shelf Board");
@@ -53,25 +53,9 @@ public sealed class ShortcutWindowTests(VirtualScreen screen)
         editor.Keys("ctrl+s");
         editor.WaitFor(SaveName, "New Project");
         editor.Keys("Return");
-        WaitForObjects(Path.Combine(editor.Run.DataFolder, "Projects", "New Project.json"), 1);
+        EditorWindow.WaitForObjects(Path.Combine(editor.Run.DataFolder, "Projects", "New Project.json"), 1);
     }
 
     private static void NoActiveObject(EditorWindow editor) =>
         editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Path == EditorWindow.NameLabel && c.Label.Length > 0), "no active object");
-
-    private static int Objects(string file)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllBytes(file));
-        return json.RootElement.GetProperty("loadedObjs").GetArrayLength();
-    }
-
-    private static void WaitForObjects(string file, int count)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(file) || Objects(file) != count)
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), $"{file} never held {count} objects");
-            Thread.Sleep(50);
-        }
-    }
 }
