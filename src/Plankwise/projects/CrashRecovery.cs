@@ -31,7 +31,7 @@ public sealed class CrashRecovery : Component
     protected override void Start()
     {
         if (Projects is null) return;
-        _store = new RecoveryStore(Path.Combine(Scene.Services.DataFolder, RecoveryStore.FolderName), Projects.getFolder());
+        _store = new RecoveryStore(Path.Combine(Scene.Services.DataFolder, RecoveryStore.FolderName), Projects.ProjectsFolder);
         foreach (var copy in _store.Pending(Scene.Log)) _offers.Enqueue(copy);
         StartSequence(AskAfterStart());
     }
@@ -82,7 +82,7 @@ public sealed class CrashRecovery : Component
         {
             _store.Write(file, scene);
             // Written first: a crash between the two steps leaves two copies, never none.
-            if (_copy is { } earlier && earlier != file) RecoveryStore.Remove(earlier);
+            if (_copy is { } earlier && earlier != file) TryRemove(earlier);
             _copy = file;
             Scene.Log.Debug($"Recovery copy written: {file}");
         }
@@ -95,15 +95,20 @@ public sealed class CrashRecovery : Component
     /// <summary>The changes are saved or let go: the copy goes.</summary>
     public void RemoveCopy()
     {
-        if (_copy is null) return;
+        if (_copy is not null && TryRemove(_copy)) _copy = null;
+    }
+
+    private bool TryRemove(string file)
+    {
         try
         {
-            RecoveryStore.Remove(_copy);
-            _copy = null;
+            RecoveryStore.Remove(file);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Scene.Log.Warning($"Recovery copy {_copy} not removed: {e.Message}");
+            Scene.Log.Warning($"Recovery copy {file} not removed: {e.Message}");
+            return false;
         }
     }
 
@@ -137,11 +142,7 @@ public sealed class CrashRecovery : Component
 
     public void Discard()
     {
-        if (TakeAsked() is { } copy)
-        {
-            RecoveryStore.Remove(copy.File);
-            Scene.Log.Info($"Recovery copy of \"{copy.Project}\" discarded.");
-        }
+        if (TakeAsked() is { } copy && TryRemove(copy.File)) Scene.Log.Info($"Recovery copy of \"{copy.Project}\" discarded.");
         AskNext();
     }
 

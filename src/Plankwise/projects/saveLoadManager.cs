@@ -152,7 +152,8 @@ public sealed partial class saveLoadManager : Component
         return false;
     }
 
-    private string ProjectsFolder => Path.Combine(Scene.Services.DataFolder, "Projects");
+    /// <summary>Where the project files are, made or not.</summary>
+    public string ProjectsFolder => Path.Combine(Scene.Services.DataFolder, "Projects");
 
     /// <summary>The projects folder, created when missing. The app's own data folder and its persistent data
     /// folder are one folder on the desktop, so the windows flag leads to the same place.</summary>
