@@ -1,6 +1,6 @@
-// Undo and redo in the editor: the history of object edits, what feeds it (drops, box parts, handle drags and
-// the object panel's edits, which record themselves), the keys and the top bar's buttons, and the project
-// store clearing it when a project opens or starts and marking the saved point.
+// Undo and redo in the editor: the history of object edits, what feeds it (drops, box parts, imported models,
+// handle drags and the object panel's edits, which record themselves), the keys and the top bar's buttons, and
+// the project store clearing it when a project opens or starts and marking the saved point.
 using Plankwise.History;
 using Plankwise.Measurement;
 using Plankwise.Platform.Engine;
@@ -31,9 +31,10 @@ public sealed partial class EditorScene
         return history;
     }
 
-    /// <summary>The keys, the top bar's buttons, and the project store's open, new and save.</summary>
+    /// <summary>The keys, the top bar's buttons, imported models, and the project store's open, new and save.</summary>
     private void BuildHistoryControls(Node topBar, EditHistory history, saveLoadManager projects, getRaycastPoint measuring, MeasureDistances measurements)
     {
+        ImportedModels.onImported.AddListener(history.Created);
         var controls = HistoryControls = history.Node.AddComponent<HistoryControls>();
         controls.History = history;
         var keys = Scene.Input.Keys;
