@@ -37,17 +37,17 @@ public sealed partial class EditorScene
         ImportedModels.onImported.AddListener(history.Created);
         var controls = HistoryControls = history.Node.AddComponent<HistoryControls>();
         controls.History = history;
-        var keys = Scene.Input.Keys;
-        controls.UndoKey = keys.Add("Undo", "Undo the last edit; while measuring, the newest measurement", KeyScope.Scene, KeyModifiers.Control, Key.Z);
-        controls.RedoKey = keys.Add("Redo", "Redo the edit undone last", KeyScope.Scene, KeyModifiers.Control, Key.Y);
-        controls.RedoShiftKey = keys.Add("Redo (Shift)", "Redo the edit undone last", KeyScope.Scene, KeyModifiers.Control | KeyModifiers.Shift, Key.Z);
         controls.Measuring = measuring;
         controls.UndoMeasurement = measurements.undo;
+        var undo = Shortcut("Undo", "Undo the last edit, or the newest measurement while measuring", KeyModifiers.Control, controls.Undo, Key.Z);
+        const string redoing = "Redo the edit undone last";
+        var redo = Shortcut("Redo", redoing, KeyModifiers.Control, controls.Redo, Key.Y);
+        var redoShift = Shortcut("Redo (Shift)", redoing, KeyModifiers.Control | KeyModifiers.Shift, controls.Redo, Key.Z);
 
         var row = _ui.Row("History", topBar);
         row.SameLine = true;
-        _ui.Tooltip(controls.UndoButton = _ui.Button("Undo", row.Node, "Undo", controls.Undo), "Undo the last edit (Ctrl+Z)");
-        _ui.Tooltip(controls.RedoButton = _ui.Button("Redo", row.Node, "Redo", controls.Redo), "Redo the edit undone last (Ctrl+Y, Ctrl+Shift+Z)");
+        ShortcutTip(controls.UndoButton = _ui.Button("Undo", row.Node, "Undo", controls.Undo), "Undo the last edit", undo);
+        ShortcutTip(controls.RedoButton = _ui.Button("Redo", row.Node, "Redo", controls.Redo), redoing, redo, redoShift);
 
         projects.onProjectOpened.AddListener(_ => history.Clear());
         projects.onProjectCleared.AddListener(history.Clear);
