@@ -40,7 +40,7 @@ public sealed partial class EditorScene
         create.cube = BoxTemplate = NewBoxTemplate(materials);
         create.ghostMat = new Material("Box Preview") { Color = new Color(0.35f, 0.65f, 1f, 0.35f), Transparent = true, RenderQueue = 3000 };
         create.MainManagerScript = BoxMaterials;
-        create.History = history;
+        create.History = BoxMaterials.History = history;
         create.editGizmoScript = BoxGizmo = NewGizmo(creation);
         aim.createObjScript = create;
         aim.aimObj = NewAim(creation);

@@ -34,9 +34,12 @@ public sealed class ObjectState
             _extraRepeats = new(edit?.offsetTextureX ?? 0, edit?.offsetTextureY ?? 0),
             _shift = new(edit?.transTextureX ?? 0, edit?.transTextureY ?? 0),
             _partsMaterial = edit?.PartsMaterial ?? "",
-            _materials = MaterialRenderers(obj).Select(r => r.SharedMaterial).ToArray(),
+            _materials = OwnMaterial(obj) is { } picked ? [picked] : MaterialRenderers(obj).Select(r => r.SharedMaterial).ToArray(),
         };
     }
+
+    /// <summary>A picked box part shows the pick's highlight; its own material is what it shows once un-picked.</summary>
+    private static Material? OwnMaterial(Node obj) => obj.GetComponent<editCube>() is { isActive: true } cube ? cube.notActiveMat : null;
 
     public bool SameAs(ObjectState other) =>
         _position == other._position && _rotation == other._rotation && _scale == other._scale && _name == other._name
@@ -51,15 +54,31 @@ public sealed class ObjectState
         placed.LocalRotation = _rotation;
         placed.LocalScale = _scale;
         if (obj.GetComponent<moreFeatures>() is { angle: true } hinge && hinge.angleVec.X != _hinge) hinge.changeAngle(_hinge);
-        var renderers = MaterialRenderers(obj).ToArray();
-        for (int i = 0; i < renderers.Length && i < _materials.Length; i++)
-            if (renderers[i].SharedMaterial != _materials[i]) renderers[i].SharedMaterial = _materials[i];
+        PutMaterialsBack(obj);
         if (obj.GetComponent<EditableObject>() is not { } edit) return;
         edit.renameObj = _name;
         (edit.offsetTextureX, edit.offsetTextureY) = (_extraRepeats.X, _extraRepeats.Y);
         (edit.transTextureX, edit.transTextureY) = (_shift.X, _shift.Y);
         edit.PartsMaterial = _partsMaterial;
+        var cube = obj.GetComponent<editCube>();
+        // A picked box part's own material was fitted when it was taken.
+        if (cube is { isActive: true }) return;
         FitTexture(obj, edit);
+        // Fitting made the box part's own copy, which it shows again after a pick.
+        if (cube is not null) cube.notActiveMat = obj.GetComponent<MeshRenderer>()?.SharedMaterial;
+    }
+
+    private void PutMaterialsBack(Node obj)
+    {
+        // A picked box part shows the pick's highlight until it is un-picked, and then its own material.
+        if (obj.GetComponent<editCube>() is { isActive: true } picked && _materials.Length == 1)
+        {
+            picked.notActiveMat = _materials[0];
+            return;
+        }
+        var renderers = MaterialRenderers(obj).ToArray();
+        for (int i = 0; i < renderers.Length && i < _materials.Length; i++)
+            if (renderers[i].SharedMaterial != _materials[i]) renderers[i].SharedMaterial = _materials[i];
     }
 
     /// <summary>As the editor fits it: a root material over the object's size, taking parts each over their own once the user gave one.</summary>

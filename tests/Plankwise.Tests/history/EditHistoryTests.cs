@@ -37,7 +37,7 @@ public sealed class EditHistoryTests : ProjectStoreFixture
     public static TheoryData<string> Edits() =>
     [
         "drop", "box part", "move handle", "rotate handle", "scale handle", "typed position", "typed rotation", "typed size",
-        "hinge angle", "material", "material on parts", "texture additions", "texture shift", "copy", "rename", "delete", "delete made of parts",
+        "hinge angle", "material", "material on parts", "texture additions", "texture shift", "copy", "rename", "delete", "delete made of parts", "box part material",
     ];
 
     private static void Apply(EditorScene editor, string edit, Node board, Node door, Node cabinet)
@@ -78,6 +78,11 @@ public sealed class EditHistoryTests : ProjectStoreFixture
                 ed.renameObjFunc();
                 break;
             case "delete": ed.destroyActiveObj(); break;
+            case "box part material":
+                var box = editor.ObjectContainer.Children.Single(c => c.GetComponent<editCube>() is not null);
+                box.GetComponent<editCube>()!.activateObj(); // picked, as its panel's materials need
+                editor.BoxMaterials.setMat(editor.Materials.All.First(m => m.Name == "Cherry"));
+                break;
             case "delete made of parts":
                 ed.initActiveObj(cabinet);
                 ed.destroyActiveObj();
@@ -105,7 +110,9 @@ public sealed class EditHistoryTests : ProjectStoreFixture
     public void UndoGivesTheRecordBeforeTheEditAndRedoTheOneAfterIt(string edit)
     {
         var editor = Scene3(out var board, out var door, out var cabinet);
-        if (edit == "delete made of parts") Apply(editor, "material on parts", board, door, cabinet); // its parts carry a material of the user's
+        // What the edit acts on: parts that carry a material of the user's, a box part.
+        if (edit == "delete made of parts") Apply(editor, "material on parts", board, door, cabinet);
+        if (edit == "box part material") Apply(editor, "box part", board, door, cabinet);
         var before = Saved(editor);
         Apply(editor, edit, board, door, cabinet);
         var after = Saved(editor);
