@@ -240,8 +240,13 @@ public sealed partial class EditorScene
     private unitManager BuildUnits(Node topBar, objTransform editor, UnitLabels labels)
     {
         var dropdown = _ui.Dropdown("Units", topBar, "Units", 130, "Metric (m)", "Imperial (ft)");
+        // Its entries are InchFractions.Denominators, in order.
+        var fractions = _ui.Dropdown("Fractions", topBar, "Fractions", 90, "Decimal", "1/8\"", "1/16\"", "1/32\"");
+        _ui.Tooltip(fractions, "Imperial lengths in decimal feet and inches, or in feet, inches and fractions of an inch");
         var units = UnitManager = Scene.CreateNode("Unit Manager").AddComponent<unitManager>();
         units.unit_Dropdown = dropdown;
+        units.fraction_Dropdown = fractions;
+        fractions.onValueChanged.AddListener(_ => units.changeFraction());
         units.objTransformScript = editor;
         units.EditModeTranslateText = labels.Position;
         units.EditModeScaleText = labels.Size;
