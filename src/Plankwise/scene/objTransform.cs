@@ -65,6 +65,12 @@ public sealed partial class objTransform : Component
     /// <summary>How the length fields show and read lengths.</summary>
     private LengthUnit Lengths => new(UnitID, InchFraction, feetFactor);
 
+    /// <summary>An active object removed another way (a new or opened project) must not stay in the panel to be edited.</summary>
+    protected override void LateUpdate()
+    {
+        if (activeObj is { IsAlive: false }) ClearActiveObject();
+    }
+
     public void initActiveObj(Node setactiveObj)
     {
         activateNewObj.Raise();
