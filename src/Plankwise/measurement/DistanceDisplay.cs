@@ -175,10 +175,10 @@ public abstract class DistanceDisplay : Component
     protected void WriteLabels(bool imperial, int fraction)
     {
         var culture = numberFormat.Culture;
-        SetText(lbl_XYZ1, LengthText.Format(Distance, imperial, fraction, culture));
-        SetText(lbl_XY, LengthText.Format(DistanceX, imperial, fraction, culture));
-        SetText(lbl_YZ, LengthText.Format(DistanceZ, imperial, fraction, culture));
-        SetText(lbl_ZX, LengthText.Format(DistanceY, imperial, fraction, culture));
+        SetText(lbl_XYZ1, LengthText.Format(Distance, imperial, culture, fraction));
+        SetText(lbl_XY, LengthText.Format(DistanceX, imperial, culture, fraction));
+        SetText(lbl_YZ, LengthText.Format(DistanceZ, imperial, culture, fraction));
+        SetText(lbl_ZX, LengthText.Format(DistanceY, imperial, culture, fraction));
     }
 
     /// <summary>The text goes to every 3D text of the label: a template may carry a dark copy behind it as a shadow.</summary>

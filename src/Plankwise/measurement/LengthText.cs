@@ -17,7 +17,7 @@ public static class LengthText
     /// away from zero: the inch factor before the factor 1000, both in single precision. In imperial with an inch
     /// <paramref name="fraction"/> above 0 it is feet, inches and that fraction instead.
     /// </summary>
-    public static string Format(float metres, bool imperial, int fraction, CultureInfo culture)
+    public static string Format(float metres, bool imperial, CultureInfo culture, int fraction = InchFractions.Decimal)
     {
         if (imperial && fraction > 0) return InchFractions.Format(MathF.Abs(metres), fraction);
         float number = MathF.Abs(imperial ? metres * InchesPerMillimetre * 1000f : metres * 1000f);
