@@ -150,16 +150,22 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => m.Input.KeyPresses >= before + presses, $"the keys {string.Join(' ', keys)} taken");
     }
 
+    /// <summary>The keys, each taken by a frame of its own, while the modifiers are held (see <see cref="WhileHeld"/>).</summary>
+    public void Chord(string modifiers, params string[] keys) => WhileHeld(modifiers, () =>
+    {
+        foreach (var key in keys) Keys(key);
+    });
+
     /// <summary>
-    /// The keys, each taken by a frame of its own, while the modifiers ("ctrl", "shift", "alt", or several joined
-    /// by "+") are held, as a person holds them.
+    /// Does the steps while the modifiers ("ctrl", "shift", "alt", or several joined by "+") are held, once a frame
+    /// has seen them down and until one has seen them up, as a person holds them.
     /// </summary>
-    public void Chord(string modifiers, params string[] keys)
+    public void WhileHeld(string modifiers, Action steps)
     {
         var held = modifiers.Split('+');
         foreach (var modifier in held) Xdo.Run("keydown", modifier);
         Run.WaitForMap(m => held.All(m.Input.Modifiers.Contains), $"{modifiers} held");
-        foreach (var key in keys) Keys(key);
+        steps();
         foreach (var modifier in held.Reverse()) Xdo.Run("keyup", modifier);
         Run.WaitForMap(m => !held.Any(m.Input.Modifiers.Contains), $"{modifiers} released");
     }
