@@ -6,6 +6,7 @@ using BenchmarkDotNet.Attributes;
 using Plankwise.Desktop;
 using Plankwise.History;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Services;
 
 namespace Plankwise.Bench;
 

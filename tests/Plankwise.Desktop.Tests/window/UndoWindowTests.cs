@@ -1,5 +1,6 @@
-// Undo in the real window with real keys: Ctrl+Z after a handle drag puts the object back in the picture, a
-// deleted object comes back with its name, and the title's mark follows the changes and their undoing.
+// Undo in the real window with real keys: Ctrl+Z after a handle drag puts the object back in the picture, an
+// object deleted with the Delete key comes back with its name, and the title's mark follows the changes and
+// their undoing.
 using System.Numerics;
 using Plankwise.Platform.Kit;
 
@@ -57,7 +58,7 @@ public sealed class UndoWindowTests(VirtualScreen screen)
         editor.TypeText("Object Editor/Rename Window/New Name", "Top Shelf");
         editor.WaitFor(EditorWindow.NameLabel, "Top Shelf");
 
-        editor.Click("Object Editor/Object Panel/Actions/Delete");
+        editor.Keys("Delete");
         editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Path == EditorWindow.NameLabel && c.Label.Length > 0), "no object named in the panel");
         editor.Chord("ctrl", "z");
         editor.WaitFor(EditorWindow.NameLabel, "Top Shelf");
