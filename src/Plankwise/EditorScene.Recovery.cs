@@ -23,7 +23,7 @@ public sealed partial class EditorScene
         store.onProjectCleared.AddListener(recovery.RemoveCopy);
         store.onProjectLoaded.AddListener(recovery.KeepUnsavedChanges);
         editor.onObjectDeleted.AddListener(recovery.ObjectDeleted);
-        Scene.Stopping.AddListener(recovery.KeepUnsavedChanges);
+        Scene.Stopping.AddListener(recovery.KeepAtStop);
 
         // Enter and Escape both keep the copy for another start.
         var dialog = _ui.Dialog("Recovery Question", "Recovery");

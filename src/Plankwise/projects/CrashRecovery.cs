@@ -69,12 +69,20 @@ public sealed class CrashRecovery : Component
         KeepUnsavedChanges();
     }
 
-    /// <summary>Writes the copy while the scene has unsaved changes, and removes it when it has none.</summary>
-    public void KeepUnsavedChanges()
+    /// <summary>
+    /// Writes the copy while the scene has unsaved changes, and removes it when it has none. The count of edits
+    /// answers first, without a record of the scene; the record is written, after a look whether it differs.
+    /// </summary>
+    public void KeepUnsavedChanges() => Keep(trustCount: true);
+
+    /// <summary>At a stop by a signal: the scene's record decides, so that not even a change no edit counted is lost.</summary>
+    public void KeepAtStop() => Keep(trustCount: false);
+
+    private void Keep(bool trustCount)
     {
         // Half a project's objects are no copy of it; the load's end writes it.
         if (Projects is null || _store is null || Projects.IsLoading) return;
-        var scene = Projects.UnsavedScene();
+        var scene = trustCount && Projects.Changes is { HasUnsavedChanges: false } ? null : Projects.UnsavedScene();
         if (scene is null) RemoveCopy();
         if (scene is not { Length: > 0 }) return;
         var file = _store.FileOf(Projects.projName, _session);
@@ -128,7 +136,12 @@ public sealed class CrashRecovery : Component
             AskNext();
             return;
         }
-        Projects.OpenRecovered(copy.Project, record, () => _copy = copy.File);
+        Projects.OpenRecovered(copy.Project, record, () =>
+        {
+            _copy = copy.File;
+            // No edit of this run made them, yet they are unsaved.
+            Projects.Changes?.MarkChanged();
+        });
         // The other copies wait for the next start: each would replace this scene again.
         _offers.Clear();
     }

@@ -1,6 +1,7 @@
 // Unsaved changes: the scene as the project's file would hold it, kept when the project is saved, opened or
 // started anew, and compared with the scene's record now. Closing the window, New and Open ask "Save changes
 // to "X"?" first when they differ: Save (Enter), Don't save, Cancel (Escape).
+using Plankwise.History;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
@@ -21,13 +22,23 @@ public sealed partial class saveLoadManager : ICloseGuard
     /// <summary>Raised when the question's Don't save lets the changes go.</summary>
     public Notification onChangesDiscarded = new();
 
-    /// <summary>Whether an edit since the last save, open or New would change the project's file; never while a project loads.</summary>
-    public bool HasUnsavedChanges => UnsavedScene() is not null;
+    /// <summary>The count of edits against the saved point; cheap enough for every frame.</summary>
+    public EditHistory? Changes { get; set; }
+
+    /// <summary>Whether the counted edits leave the scene other than saved; never while a project loads. Cheap: for the title.</summary>
+    public bool HasCountedChanges => !IsLoading && Changes?.HasUnsavedChanges == true;
 
     /// <summary>
-    /// The scene's record as a save would write it when it has unsaved changes, else null (also while a project
-    /// loads); empty when it has changes that no file can hold (a position that is not a number). It costs a
-    /// whole record of the scene.
+    /// Whether an edit since the last save, open or New would change the project's file; never while a project
+    /// loads. The count answers at once when it has changes; without, the scene's record is compared with the
+    /// saved one, since a change that no step counted must not be lost without asking.
+    /// </summary>
+    public bool HasUnsavedChanges => HasCountedChanges || UnsavedScene() is not null;
+
+    /// <summary>
+    /// The scene's record as a save would write it when it differs from the saved one, else null (also while a
+    /// project loads); empty when it has changes that no file can hold (a position that is not a number). It costs
+    /// a whole record of the scene.
     /// </summary>
     public byte[]? UnsavedScene()
     {

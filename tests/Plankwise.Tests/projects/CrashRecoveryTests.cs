@@ -109,6 +109,7 @@ public sealed class CrashRecoveryTests : IDisposable
         Assert.Equal("Shed", run.App.Projects.projName);
         Assert.Equal(2, run.App.ObjectContainer.Children.Count);
         Assert.True(run.App.Projects.HasUnsavedChanges);
+        Assert.True(run.App.Projects.HasCountedChanges); // the title's mark shows them
         Assert.Equal(saved, File.ReadAllBytes(ProjectFile("Shed")));
         // Still copied: the changes are as unsaved as before the crash.
         Assert.Single(Copies());
