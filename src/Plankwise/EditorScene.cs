@@ -92,6 +92,7 @@ public sealed partial class EditorScene
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
         BuildShell(topBar, toolsBar);
+        BuildCuttingDiagrams(toolsBar, container, catalogue, materials, units, language);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         var firstSteps = BuildFirstSteps(container, Projects, topBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node, firstSteps],

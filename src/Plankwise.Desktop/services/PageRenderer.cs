@@ -92,11 +92,12 @@ public sealed unsafe class PageRenderer : IPageRenderer
     private void Text(Image* image, PrintText t, double s)
     {
         if (_font is null || t.Text.Length == 0) return;
-        double em = t.Size * s;
+        double em = t.Size * s, room = PageFont.Width(t.Text, t.Size) * s;
         double natural = LineWidth(t.Text, Size(em));
-        double room = PageFont.Width(t.Text, t.Size) * s;
         if (natural > room && natural > 0) em *= room / natural;
         int size = Size(em);
+        // Glyph advances are whole pixels: at small sizes the line may still come out a little long.
+        while (size > 2 && LineWidth(t.Text, size) > room) size--;
         if (size < 2) return;
         var line = Line(t.Text, size, Colour(t.Colour));
         try
