@@ -11,10 +11,7 @@ public sealed partial class objTransform
     {
         copyWindow?.SetActive(true);
         if (copyObjName is not null) copyObjName.text = IsGroup ? Words.Format(Scene, GroupName, EditedObjects.Count) : Words.Of(Scene, Active?.Name ?? "");
-        float factor = UnitFactor;
-        SetText(copyVecX, NumberFormat.General(copyVec.X * factor));
-        SetText(copyVecY, NumberFormat.General(copyVec.Y * factor));
-        SetText(copyVecZ, NumberFormat.General(copyVec.Z * factor));
+        ShowLengths(copyVecX, copyVecY, copyVecZ, copyVec, NumberFormat.General);
     }
 
     /// <summary>
@@ -39,6 +36,7 @@ public sealed partial class objTransform
         if (Active is null) return;
         bool group = IsGroup;
         var copies = EditedObjects.Select(Copy).ToArray();
+        History?.Created(copies);
         if (group) selectionComponentScript!.Select(copies);
     }
 
@@ -75,7 +73,7 @@ public sealed partial class objTransform
     public void renameObjFunc()
     {
         if (Active?.GetComponent<EditableObject>() is not { } editable || renameIF is null) return;
-        editable.renameObj = renameIF.text;
+        using (History?.Begin(editable.Node)) editable.renameObj = renameIF.text;
         if (activeObjText is not null) activeObjText.text = renameIF.text;
         renameWindow?.SetActive(false);
     }

@@ -15,6 +15,7 @@ public sealed partial class objTransform
     {
         if (Active is null) return;
         var group = EditedObjects;
+        using var step = History?.Begin(group);
         if (!ReadTyped(transX, transY, transZ, Typed.Length, out var position)) return;
         if (position.Any) foreach (var n in group) n.Transform.Position = position.Over(n.Transform.Position);
         RefreshPosition();
@@ -30,19 +31,21 @@ public sealed partial class objTransform
     public void changeAngleAdditionalInfo()
     {
         if (moreFeaturesActive is null || !Read(additionalAngle, Typed.Number, out var angle)) return;
+        using var step = Active is { } obj ? History?.Begin(obj) : null;
         moreFeaturesActive.changeAngle(angle);
     }
 
     /// <summary>
-    /// Deletes the edited objects (the chosen ones, or the active one); afterwards no object is active or
-    /// selected, so no handle stays behind.
+    /// Deletes the edited objects (the chosen ones, or the active one) as one step that undo takes back;
+    /// afterwards no object is active or selected, so no handle stays behind.
     /// </summary>
     public void destroyActiveObj()
     {
         var group = EditedObjects;
         // Let go first: each deleted object would otherwise be reported leaving the selection one by one.
         if (group.Any(n => selectionComponentScript?.Contains(n) == true)) selectionComponentScript!.Clear();
-        foreach (var obj in group) Scene.Destroy(obj);
+        if (History is not null) History.Delete(group);
+        else foreach (var obj in group) Scene.Destroy(obj);
         ClearActiveObject();
     }
 

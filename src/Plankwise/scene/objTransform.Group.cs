@@ -52,8 +52,8 @@ public sealed partial class objTransform
 
     private void BlankLengths(TextInput?[] fields, IReadOnlyList<Node> group, Func<Node, Vector3> value)
     {
-        float factor = UnitFactor;
-        BlankWhereDiffering(fields, group, value, v => NumberFormat.Rounded(v * factor));
+        var lengths = Lengths;
+        BlankWhereDiffering(fields, group, value, v => lengths.Show(v, NumberFormat.Rounded));
     }
 
     /// <summary>

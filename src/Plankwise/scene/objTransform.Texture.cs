@@ -2,9 +2,11 @@
 // the parts of one made of parts), the catalogue tiling stretched over its x and z size (over each part's own),
 // and the panel's additions and offsets stored in the object.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
 
 namespace Plankwise.SceneObjects;
 
@@ -17,8 +19,10 @@ public sealed partial class objTransform
     public void setMat(Material newMat)
     {
         if (Active is null) return;
+        var group = EditedObjects;
+        using var step = History?.Begin(group);
         bool given = false;
-        foreach (var obj in EditedObjects) given |= GiveMaterial(obj, newMat);
+        foreach (var obj in group) given |= GiveMaterial(obj, newMat);
         if (given) changeTexture();
     }
 
@@ -83,6 +87,7 @@ public sealed partial class objTransform
     public void changeOffsetTexture()
     {
         if (ActiveEditable is not { } editable) return;
+        using var step = History?.Begin(EditedObjects);
         if (IsGroup)
         {
             if (!ReadTyped(offsetTextureX, offsetTextureY, null, Typed.Number, out var typed)) return;
@@ -102,6 +107,7 @@ public sealed partial class objTransform
     public void changeTransTextureX()
     {
         if (ActiveEditable is null || transTextureX is null) return;
+        using var step = SliderStep(transTextureX);
         foreach (var e in EditedEditables) e.transTextureX = transTextureX.value;
         changeTexture();
     }
@@ -109,9 +115,14 @@ public sealed partial class objTransform
     public void changeTransTextureY()
     {
         if (ActiveEditable is null || transTextureY is null) return;
+        using var step = SliderStep(transTextureY);
         foreach (var e in EditedEditables) e.transTextureY = transTextureY.value;
         changeTexture();
     }
+
+    /// <summary>While the user drags the slider (the UI has it selected) its changes make one step.</summary>
+    private EditScope? SliderStep(Slider slider) =>
+        History?.Begin(EditedObjects, Scene.EventSystem.Selected == slider.Node ? slider : null);
 
     private IEnumerable<EditableObject> EditedEditables => EditedObjects.Select(n => n.GetComponent<EditableObject>()).OfType<EditableObject>();
 

@@ -115,16 +115,38 @@ public sealed class GroupEditTests : IDisposable
     }
 
     [Fact]
-    public void DeleteRemovesEveryChosenObject()
+    public void DeleteRemovesEveryChosenObjectAndOneUndoBringsThemAllBack()
     {
         var other = _ed.Drop(Board, new(0, 0, -1));
         // The dropped object is active; choosing the three again makes them the panel's.
         _ed.App.Selection.Clear();
         _ed.App.Selection.Select(_boards);
+        var places = _boards.Select(b => b.Transform.Position).ToArray();
+        int steps = _ed.App.History.UndoCount;
         Panel.destroyActiveObj();
         _ed.Frames();
         Assert.Equal([other], _ed.App.ObjectContainer.Children);
         Assert.Empty(_ed.App.Selection.Objects);
         Assert.Null(Panel.activeObj);
+        Assert.Equal(steps + 1, _ed.App.History.UndoCount);
+
+        _ed.App.History.Undo();
+        _ed.Frames(2);
+        Assert.Equal(4, _ed.App.ObjectContainer.ChildCount);
+        Assert.Equal(places, _ed.App.ObjectContainer.Children.Where(c => c != other).Select(c => c.Transform.Position));
+    }
+
+    [Fact]
+    public void AGroupDragAndAGroupMaterialAreOneStepEach()
+    {
+        var before = _boards.Select(b => b.Transform.Position).ToArray();
+        int steps = _ed.App.History.UndoCount;
+        DragHandle(_ed.App.MoveHandle, MoveHandle.AxisX, new(80, 0));
+        Panel.setMat(_ed.App.Materials.All.First(m => m.Name == "Oak"));
+        Assert.Equal(steps + 2, _ed.App.History.UndoCount);
+        _ed.App.History.Undo();
+        Assert.All(_boards, b => Assert.Equal("Pine", EditableObject.baseMatName(MaterialOf(b).Name)));
+        _ed.App.History.Undo();
+        Assert.Equal(before, _boards.Select(b => b.Transform.Position));
     }
 }
