@@ -87,6 +87,7 @@ public sealed partial class EditorScene
         BuildImportedModels(topBar, platform, Projects);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
+        BuildSnapping(toolsBar, kit, units, editor, CreateObj);
         var dimensions = BuildDimensions(container, toolsBar);
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);

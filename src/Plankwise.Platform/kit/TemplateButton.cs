@@ -101,7 +101,7 @@ public sealed class TemplateButton : Button
     private static void SetOnSurface(Node instance, Vector3 point, Vector3 normal)
     {
         var t = instance.Transform;
-        if (RendererBounds(instance) is not { } b)
+        if (FaceSnap.BoundsOf(instance) is not { } b)
         {
             t.Position = point;
             return;
@@ -111,9 +111,4 @@ public sealed class TemplateButton : Button
         float support = abs.X * b.Extents.X + abs.Y * b.Extents.Y + abs.Z * b.Extents.Z;
         t.Position = point + n * support + (t.Position - b.Center);
     }
-
-    private static Bounds? RendererBounds(Node node) =>
-        Bounds.Union(node.GetComponentsInChildren<MeshRenderer>()
-            .Where(r => r.GetComponent<MeshFilter>()?.Mesh is not null)
-            .Select(r => r.Bounds));
 }
