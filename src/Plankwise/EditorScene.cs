@@ -79,6 +79,7 @@ public sealed partial class EditorScene
         BuildPointerInfo();
         var boxPartSection = BuildCatalogue(catalogue);
         var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials, units);
+        BuildSnapping(kit, units, editor, CreateObj);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         ConnectNavigation(editor, container);
@@ -88,7 +89,6 @@ public sealed partial class EditorScene
         BuildObjectList(container, editor, Projects, ImportedModels);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
-        BuildSnapping(toolsBar, kit, units, editor, CreateObj);
         var dimensions = BuildDimensions(container, toolsBar);
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);

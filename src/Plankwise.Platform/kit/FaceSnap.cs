@@ -78,32 +78,22 @@ public sealed class FaceSnap : Component
             if (axes[axis] == 0) continue;
             float best = float.PositiveInfinity;
             int bestNeighbour = -1;
-            float bestFace = 0;
             for (int i = 0; i < _neighbours.Count; i++)
             {
                 var n = _neighbours[i];
                 var nMin = n.Min;
                 var nMax = n.Max;
                 if (!Near(min, max, nMin, nMax, snapDistance)) continue;
-                // Facing each other across the axis, their faces meet; lined up there, they would run into each other,
-                // so faces line up only between objects side by side (a shelf's front with its sides' fronts).
-                if (Overlap(min, max, nMin, nMax, (axis + 1) % 3) && Overlap(min, max, nMin, nMax, (axis + 2) % 3))
-                {
-                    Consider(nMax[axis] - min[axis], nMax[axis], i, ref best, ref bestNeighbour, ref bestFace);
-                    Consider(nMin[axis] - max[axis], nMin[axis], i, ref best, ref bestNeighbour, ref bestFace);
-                }
-                else
-                {
-                    Consider(nMin[axis] - min[axis], nMin[axis], i, ref best, ref bestNeighbour, ref bestFace);
-                    Consider(nMax[axis] - max[axis], nMax[axis], i, ref best, ref bestNeighbour, ref bestFace);
-                }
+                var (a, b) = Flush(min, max, nMin, nMax, axis);
+                Consider(a.Shift, i, ref best, ref bestNeighbour);
+                Consider(b.Shift, i, ref best, ref bestNeighbour);
             }
             if (bestNeighbour < 0 || MathF.Abs(best) > snapDistance) continue;
             // The next axis sees the box where this one put it.
             offset[axis] = best;
             min[axis] += best;
             max[axis] += best;
-            _snapped.Add((Face(_neighbours[bestNeighbour], axis, bestFace), axis));
+            AddFlushFaces(min, max, axis);
         }
         return offset;
     }
@@ -125,10 +115,37 @@ public sealed class FaceSnap : Component
         _snapped.Clear();
     }
 
-    private static void Consider(float shift, float face, int neighbour, ref float best, ref int bestNeighbour, ref float bestFace)
+    private static void Consider(float shift, int neighbour, ref float best, ref int bestNeighbour)
     {
         if (MathF.Abs(shift) >= MathF.Abs(best)) return;
-        (best, bestNeighbour, bestFace) = (shift, neighbour, face);
+        (best, bestNeighbour) = (shift, neighbour);
+    }
+
+    /// <summary>Every neighbour face the snapped box now meets or lines up with on the axis: a shelf between two sides meets both.</summary>
+    private void AddFlushFaces(Vector3 min, Vector3 max, int axis)
+    {
+        foreach (var n in _neighbours)
+        {
+            var nMin = n.Min;
+            var nMax = n.Max;
+            if (!Near(min, max, nMin, nMax, snapDistance)) continue;
+            var (a, b) = Flush(min, max, nMin, nMax, axis);
+            if (MathF.Abs(a.Shift) < Touching) _snapped.Add((Face(n, axis, a.Face), axis));
+            if (MathF.Abs(b.Shift) < Touching) _snapped.Add((Face(n, axis, b.Face), axis));
+        }
+    }
+
+    /// <summary>
+    /// The two shifts along the axis that make the box flush with a neighbour, each with the neighbour's face it comes to.
+    /// Facing each other across the axis, their faces meet; lined up there they would run into each other, so faces
+    /// line up only between objects side by side (a shelf's front with its sides' fronts).
+    /// </summary>
+    private static ((float Shift, float Face) A, (float Shift, float Face) B) Flush(Vector3 min, Vector3 max, Vector3 nMin, Vector3 nMax, int axis)
+    {
+        bool facing = Overlap(min, max, nMin, nMax, (axis + 1) % 3) && Overlap(min, max, nMin, nMax, (axis + 2) % 3);
+        return facing
+            ? ((nMax[axis] - min[axis], nMax[axis]), (nMin[axis] - max[axis], nMin[axis]))
+            : ((nMin[axis] - min[axis], nMin[axis]), (nMax[axis] - max[axis], nMax[axis]));
     }
 
     private static bool Near(Vector3 min, Vector3 max, Vector3 nMin, Vector3 nMax, float d) =>

@@ -40,7 +40,7 @@ public class FaceSnapTests
         Assert.Equal(-Depth / 2, b.Min.Z, 1e-4f); // its front flush with the sides' fronts
         Assert.Equal(0.4f, shelf.Transform.Position.Y); // not moved up or down
         Assert.True(_f.Faces.Highlighted);
-        Assert.Equal([0, 2], _f.Faces.Snapped.Select(s => s.Axis));
+        Assert.Equal([0, 0, 2, 2, 2, 2], _f.Faces.Snapped.Select(s => s.Axis)); // both inner faces; the fronts and backs, as deep as the shelf
         _f.Tick(120); // two seconds on, the drop's highlight is gone
         Assert.False(_f.Faces.Highlighted);
     }
