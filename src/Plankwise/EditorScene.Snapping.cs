@@ -32,7 +32,7 @@ public sealed partial class EditorScene
         step.onEndEdit.AddListener(_ => snap.changeGridStep());
 
         units.changeUnitEvent.AddListener(snap.ApplyStep);
-        foreach (var button in CatalogueButtons) button.placeDropped = snap.SnapDropped;
+        foreach (var button in CatalogueButtons.Concat(FilterResultButtons)) button.placeDropped = snap.SnapDropped;
         boxes.Snapping = snap;
         editor.Snapping = snap;
     }
