@@ -46,18 +46,19 @@ public sealed class SnapWindowTests(VirtualScreen screen)
         view.Editor.Scene.Step(2);
         var handle = view.WindowPoint(view.Editor.MoveHandle.PartPoint(MoveHandle.AxisX));
         editor.Click(view.WindowPoint(shelf.Transform.Position + new Vector3(-0.2f, 0.009f, 0))); // selected, it shows its handle
-        var still = editor.StillPicture();
         editor.MoveTo(handle);
         editor.Press(AppWindow.Primary);
         editor.MoveBy(1, 0); // about 5 mm here
         var snapping = editor.PictureAtRest();
         editor.Release(AppWindow.Primary);
         snapping.SaveForViewing("face-snap-drag");
-        // The left side's inner face, away from the handle, which reaches to the right.
-        var face = view.WindowRectangle(new Vector3(-0.4f, 0.36f, 0), new Vector3(0.02f, 0.72f, 0.6f));
-        Assert.True(Orange(snapping, face) > Orange(still, face) + 100, "the snapped faces should be highlighted while the drag snaps");
         editor.WaitFor($"{Panel}/Position/X", "0\"");
-        editor.StillPicture().SaveForViewing("face-snap-fractions");
+        var released = editor.StillPicture();
+        released.SaveForViewing("face-snap-fractions");
+        // The left side's inner face, away from the handle, which reaches to the right; released, the highlight goes.
+        var face = view.WindowRectangle(new Vector3(-0.4f, 0.36f, 0), new Vector3(0.02f, 0.72f, 0.6f));
+        var (held, after) = (Orange(snapping, face), Orange(released, face));
+        Assert.True(held > after + 100, $"the snapped faces should be highlighted while the drag snaps: {held} orange pixels, {after} after");
     }
 
     private static void Choose(EditorWindow editor, string dropdown, string option)
