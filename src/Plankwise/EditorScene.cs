@@ -91,6 +91,7 @@ public sealed partial class EditorScene
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         var view = BuildCameras(camera, toolsBar);
+        BuildCutList(toolsBar, container, catalogue, materials, kit.Selection, editor, units, language);
         BuildShell(topBar, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         var firstSteps = BuildFirstSteps(container, Projects, topBar);

@@ -1,0 +1,57 @@
+using System.Text;
+
+namespace Plankwise.Desktop.Tests.Window;
+
+/// <summary>The cut list in the real window: the panel on a scene, a click on a row, the CSV through the app's browser.</summary>
+[Collection(WindowCollection.Name)]
+public class CutListWindowTests(VirtualScreen screen)
+{
+    private const string Panel = "Cut List Panel";
+    private const string Browser = "File Browser";
+
+    [Fact]
+    public void ARowClickedMakesItsObjectActiveAndTheCsvExportedThroughTheBrowserHoldsTheRows()
+    {
+        using var editor = new EditorWindow(screen, "--dialogs", "builtin");
+        editor.DropFromCatalogue("Cabinets", "Bookcase 800", (700, 500));
+        editor.DropFromCatalogue("Boards", "Shelf Board 800 x 300 x 18", (1000, 650));
+
+        editor.Click("Tools/Cut List Button");
+        // Bookcase: the oak sides, the six shelves, top and bottom, the plinth; the pine board; the white back.
+        editor.Steady(c => c.Path == $"{Panel}/Parts" && c.Kind == "Table", "the parts table");
+        editor.Steady(c => c.Kind == "TableRow" && c.Label == "5", "the fifth row");
+        editor.Capture().SaveForViewing("cut-list-panel");
+
+        // The shelf board was dropped last and is active; a click on the bookcase's row makes the bookcase active.
+        editor.WaitFor(EditorWindow.NameLabel, "Shelf Board");
+        editor.Click(editor.Steady(c => c.Kind == "TableRow" && c.Label == "1", "the first row").Centre);
+        editor.WaitFor(EditorWindow.NameLabel, "Bookcase");
+
+        // A click on the Count caption sorts by count, fewest first: the six shelves come last.
+        editor.Click(editor.Steady(c => c.Kind == "TableColumn" && c.Label == "Count", "the Count caption").Centre);
+        editor.Steady(c => c.Kind == "TableColumn" && c.Label == "Count" && c.Value == "ascending", "sorted by count");
+
+        var folder = Directory.CreateDirectory(Path.Combine(editor.Run.Folder, "workshop")).FullName;
+        editor.Click($"{Panel}/Buttons/Export CSV");
+        editor.Steady(c => c.Path == Browser && c.Kind == "Panel", "the folder browser");
+        editor.Click($"{Browser}/Path");
+        editor.Chord("ctrl", "a");
+        editor.Type(folder);
+        editor.WaitFor($"{Browser}/Path", folder);
+        // Enter answers the dialog with the folder typed.
+        editor.Keys("Return");
+        var csv = Path.Combine(folder, "New Project - Cut list.csv");
+        editor.Run.WaitForMap(_ => File.Exists(csv), "the CSV file");
+
+        var lines = Encoding.UTF8.GetString(File.ReadAllBytes(csv)).TrimStart('\uFEFF').Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(
+        [
+            "Part,Name,Material,Length (mm),Width (mm),Thickness (mm),Count,Area (m²),Volume (m³)",
+            "1,\"Bookcase: Side Left, Bookcase: Side Right\",Oak,1800,300,18,2,1.08,0.0194",
+            "2,\"Bookcase: Bottom, Bookcase: Top, Bookcase: Shelf 1, Bookcase: Shelf 2, Bookcase: Shelf 3, Bookcase: Shelf 4\",Oak,764,297,18,6,1.361,0.0245",
+            "3,Bookcase: Plinth,Oak,764,59.9,18,1,0.046,0.0008",
+            "4,Shelf Board,Pine,800,300,18,1,0.24,0.0043",
+            "5,Bookcase: Back,White,1704.1,764,3,1,1.302,0.0039",
+        ], lines);
+    }
+}
