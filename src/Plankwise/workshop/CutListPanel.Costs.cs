@@ -21,27 +21,9 @@ public sealed partial class CutListPanel
         if (Materials is null) return;
         var units = Units;
         Materials.sortable = false;
-        Materials.columns =
-        [
-            Translate(CutListTexts.Material), Translate(CutListTexts.Count), $"{Translate(CutListTexts.Area)} ({units.AreaUnit})",
-            $"{Translate(CutListTexts.Volume)} ({units.VolumeUnit})", Translate(CutListTexts.Cost), $"{Translate(CutListTexts.Weight)} ({WeightUnit})",
-        ];
-        Materials.rows = List.Groups.Select(g => new[]
-        {
-            Translate(g.Material.Name), g.Count.ToString(Culture), units.AreaNumber(g.Area), units.VolumeNumber(g.Volume),
-            units.Amount(g.Cost), units.Amount(Weight(g.Weight)),
-        }).ToList();
-        if (List.Groups.Count > 1)
-            Materials.rows.Add([Translate(CutListTexts.Total), List.Groups.Sum(g => g.Count).ToString(Culture),
-                units.AreaNumber(List.Groups.Sum(g => g.Area)), units.VolumeNumber(List.Groups.Sum(g => g.Volume)),
-                units.Amount(List.Cost), units.Amount(Weight(List.Weight))]);
+        Materials.columns = CutListPages.MaterialCaptions(units, Translate);
+        Materials.rows = CutListPages.MaterialRows(List, units, Translate);
     }
-
-    private const double PoundsPerKilogram = 2.20462262;
-
-    private string WeightUnit => Imperial ? "lb" : "kg";
-
-    private double Weight(double kilograms) => Imperial ? kilograms * PoundsPerKilogram : kilograms;
 
     /// <summary>
     /// The price controls show the chosen material of the list (the first when the choice is gone). A field the

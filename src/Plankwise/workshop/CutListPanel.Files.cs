@@ -1,7 +1,8 @@
-// The cut list's files: the CSV export into a folder the user chooses through the app's one dialog service,
-// written as a new file that never replaces one ("Cut list.csv", else "Cut list (2).csv", ...), and said on
-// the status line.
+// The cut list's files: the CSV, the list as a printable PDF and the part labels as a PDF, each into a folder
+// the user chooses through the app's one dialog service, written as a new file that never replaces one
+// ("Cut list.csv", else "Cut list (2).csv", ...), and said on the status line.
 using Plankwise.Language;
+using Plankwise.Platform.Printing;
 using Plankwise.Platform.Services;
 using Plankwise.Projects;
 
@@ -18,11 +19,41 @@ public sealed partial class CutListPanel
     /// <summary>"Export CSV…": asks for a folder and writes the list there.</summary>
     public void ExportCsv() => AskFolder(folder => Say(WriteCsv(folder)));
 
+    /// <summary>"Cut list PDF…": the list as printable pages.</summary>
+    public void ExportListPdf() => AskFolder(folder => Say(WritePdf(folder, ListDocument())));
+
+    /// <summary>"Labels PDF…": a label for every piece.</summary>
+    public void ExportLabelsPdf() => AskFolder(folder => Say(WritePdf(folder, LabelsDocument())));
+
     /// <summary>Writes the list made now as CSV into the folder; the path written, or the reason it was not.</summary>
     public (string? Path, string Problem) WriteCsv(string folder)
     {
         Refresh();
-        return WriteNew(folder, CutListCsv.Extension, CutListCsv.Bytes(List, Units, Translate));
+        return WriteNew(folder, FileTitle(CutListTexts.FileName), CutListCsv.Extension, CutListCsv.Bytes(List, Units, Translate));
+    }
+
+    /// <summary>The list made now as printable pages.</summary>
+    public PrintDocument ListDocument()
+    {
+        Refresh();
+        return CutListPages.List(FileTitle(CutListTexts.FileName), List, Units, Translate);
+    }
+
+    /// <summary>The labels of the list made now.</summary>
+    public PrintDocument LabelsDocument()
+    {
+        Refresh();
+        return CutListPages.Labels(FileTitle(CutListTexts.LabelsName), List, Units, Translate);
+    }
+
+    public (string? Path, string Problem) WritePdf(string folder, PrintDocument document) =>
+        WriteNew(folder, document.Title, ".pdf", PdfWriter.Write(document));
+
+    /// <summary>The project's name and the document's, which name its file too.</summary>
+    private string FileTitle(string document)
+    {
+        var project = ProjectName();
+        return (project.Length > 0 ? project + " - " : "") + Translate(document);
     }
 
     private void AskFolder(Action<string> chosen)
@@ -42,12 +73,10 @@ public sealed partial class CutListPanel
         });
     }
 
-    /// <summary>A new file in the folder named after the project and the list, numbered when the name is taken.</summary>
-    private (string? Path, string Problem) WriteNew(string folder, string extension, byte[] bytes)
+    /// <summary>A new file of this name in the folder, numbered when the name is taken.</summary>
+    private (string? Path, string Problem) WriteNew(string folder, string name, string extension, byte[] bytes)
     {
         if (!Directory.Exists(folder)) return (null, Words.Format(Scene, ProjectFileTexts.NoFolder, folder));
-        var project = ProjectName();
-        var name = (project.Length > 0 ? project + " - " : "") + Translate(CutListTexts.FileName);
         try
         {
             for (int n = 1; n < 1000; n++)

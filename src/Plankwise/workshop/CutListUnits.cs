@@ -9,6 +9,7 @@ public sealed class CutListUnits(bool imperial, CultureInfo culture)
 {
     private const double InchesPerMetre = 1 / 0.0254;
     private const double SquareFeetPerSquareMetre = InchesPerMetre * InchesPerMetre / 144;
+    private const double PoundsPerKilogram = 2.20462262;
 
     public bool Imperial { get; } = imperial;
     public CultureInfo Culture { get; } = culture;
@@ -16,6 +17,7 @@ public sealed class CutListUnits(bool imperial, CultureInfo culture)
     public string LengthUnit => Imperial ? "in" : "mm";
     public string AreaUnit => Imperial ? "ft²" : "m²";
     public string VolumeUnit => Imperial ? "bd ft" : "m³";
+    public string WeightUnit => Imperial ? "lb" : "kg";
 
     /// <summary>Millimetres or inches.</summary>
     public double Length(double metres) => metres * (Imperial ? InchesPerMetre : 1000);
@@ -25,6 +27,9 @@ public sealed class CutListUnits(bool imperial, CultureInfo culture)
 
     /// <summary>Cubic metres or board feet.</summary>
     public double Volume(double cubicMetres) => Imperial ? cubicMetres / CutListGroup.CubicMetresPerBoardFoot : cubicMetres;
+
+    /// <summary>Kilograms or pounds.</summary>
+    public double Weight(double kilograms) => Imperial ? kilograms * PoundsPerKilogram : kilograms;
 
     /// <summary>A size as the rest of the app shows lengths, with its unit.</summary>
     public string LengthText(double metres) => Measurement.LengthText.Format((float)metres, Imperial, Culture);

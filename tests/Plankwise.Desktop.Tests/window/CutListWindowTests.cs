@@ -32,16 +32,15 @@ public class CutListWindowTests(VirtualScreen screen)
         editor.Steady(c => c.Kind == "TableColumn" && c.Label == "Count" && c.Value == "ascending", "sorted by count");
 
         var folder = Directory.CreateDirectory(Path.Combine(editor.Run.Folder, "workshop")).FullName;
-        editor.Click($"{Panel}/Buttons/Export CSV");
-        editor.Steady(c => c.Path == Browser && c.Kind == "Panel", "the folder browser");
-        editor.Click($"{Browser}/Path");
-        editor.Chord("ctrl", "a");
-        editor.Type(folder);
-        editor.WaitFor($"{Browser}/Path", folder);
-        // Enter answers the dialog with the folder typed.
-        editor.Keys("Return");
-        var csv = Path.Combine(folder, "New Project - Cut list.csv");
-        editor.Run.WaitForMap(_ => File.Exists(csv), "the CSV file");
+        var csv = Export(editor, "Export CSV", folder, "New Project - Cut list.csv");
+        var pdf = Export(editor, "List PDF", folder, "New Project - Cut list.pdf");
+        var labels = Export(editor, "Labels PDF", folder, "New Project - Part labels.pdf");
+        foreach (var file in (string[])[pdf, labels])
+        {
+            Assert.StartsWith("%PDF-1.4", Encoding.ASCII.GetString(File.ReadAllBytes(file)[..8]));
+            // For a person to look at, as the pictures of other tests.
+            if (Environment.GetEnvironmentVariable("PLANKWISE_SHOTS") is { Length: > 0 } shots) File.Copy(file, Path.Combine(shots, Path.GetFileName(file)), true);
+        }
 
         var lines = Encoding.UTF8.GetString(File.ReadAllBytes(csv)).TrimStart('\uFEFF').Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(
@@ -53,5 +52,21 @@ public class CutListWindowTests(VirtualScreen screen)
             "4,Shelf Board,Pine,800,300,18,1,0.24,0.0043",
             "5,Bookcase: Back,White,1704.1,764,3,1,1.302,0.0039",
         ], lines);
+    }
+
+    /// <summary>A click on the export button, the folder typed into the app's browser and Enter; the file it writes.</summary>
+    private static string Export(EditorWindow editor, string button, string folder, string file)
+    {
+        editor.Click($"{Panel}/Buttons/{button}");
+        editor.Steady(c => c.Path == Browser && c.Kind == "Panel", "the folder browser");
+        editor.Click($"{Browser}/Path");
+        editor.Chord("ctrl", "a");
+        editor.Type(folder);
+        editor.WaitFor($"{Browser}/Path", folder);
+        // Enter answers the dialog with the folder typed.
+        editor.Keys("Return");
+        var path = Path.Combine(folder, file);
+        editor.Run.WaitForMap(_ => File.Exists(path), file);
+        return path;
     }
 }
