@@ -50,7 +50,7 @@ public sealed partial class EditorScene
         panel.Node.SetActive(false);
 
         _ui.Tooltip(_ui.Button("Cut List Button", toolsBar, "Cut list", list.Toggle), "The boards of the scene, their sizes, costs and weights");
-        units.changeUnitEvent.AddListener(() => list.ChangeUnit(units.unitID));
+        units.changeUnitEvent.AddListener(() => list.ChangeUnit(units.unitID, units.Fraction));
         language.refreshDone.AddListener(list.Refresh);
     }
 

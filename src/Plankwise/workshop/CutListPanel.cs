@@ -27,6 +27,8 @@ public sealed partial class CutListPanel : Component
     public TextLabel? EmptyText;
     public CultureInfo Culture = CultureInfo.InvariantCulture;
     public bool Imperial;
+    /// <summary>The inch fraction in imperial (unitManager's), 0 for decimal inches.</summary>
+    public int Fraction;
 
     private float _sinceRefresh;
     private CutListRow[] _shown = [];
@@ -34,7 +36,7 @@ public sealed partial class CutListPanel : Component
     /// <summary>The list as last made: what the table, the files and the cutting diagrams show.</summary>
     public CutList List { get; private set; } = CutList.Empty;
 
-    public CutListUnits Units => new(Imperial, Culture);
+    public CutListUnits Units => new(Imperial, Culture, Fraction);
 
     private string Translate(string english) => Words.Of(Scene, english);
 
@@ -54,10 +56,11 @@ public sealed partial class CutListPanel : Component
         Panel.SetActive(show);
     }
 
-    /// <summary>Called by the unit system.</summary>
-    public void ChangeUnit(int unitID)
+    /// <summary>Called by the unit system, with its unit id and inch fraction.</summary>
+    public void ChangeUnit(int unitID, int fraction)
     {
         Imperial = unitID != unitManager.Metric;
+        Fraction = fraction;
         Refresh();
     }
 

@@ -50,6 +50,9 @@ public sealed class CutListPanelTests : IDisposable
         _ed.App.UnitManager.unit_Dropdown!.value = 1;
         Assert.Equal("70.9 \"", Column(3)[0]);
         Assert.Equal(["Pine", "7", "23.3", "16.51", "23.38", "43.81"], Panel.Materials.rows[0]);
+        // With sixteenths chosen beside the units, the sizes are feet, inches and sixteenths.
+        _ed.App.UnitManager.fraction_Dropdown!.value = 2;
+        Assert.Equal(["5' 10 7/8\"", "2' 6 1/16\"", "2' 6 1/16\"", "2' 6 1/16\"", "5' 10 7/8\""], Column(3));
     }
 
     [Theory]
