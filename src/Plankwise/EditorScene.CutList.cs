@@ -45,7 +45,9 @@ public sealed partial class EditorScene
         var buttons = _ui.Row("Buttons", panel.Node).Node;
         _ui.Tooltip(_ui.Button("Export CSV", buttons, "Export CSV…", list.ExportCsv), "Save the cut list as a spreadsheet file (CSV) in a folder");
         _ui.Tooltip(_ui.Button("List PDF", buttons, "Cut list PDF…", list.ExportListPdf), "Save the cut list as a PDF to print, in a folder");
+        _ui.Tooltip(_ui.Button("List PNG", buttons, "Cut list PNG…", list.ExportListPng), "Save the cut list as pictures, a PNG a page, in a folder");
         _ui.Tooltip(_ui.Button("Labels PDF", buttons, "Labels PDF…", list.ExportLabelsPdf), "Save a label for every part as a PDF to print on A4 sheets of 3 × 8 labels, in a folder");
+        _ui.Tooltip(_ui.Button("Labels PNG", buttons, "Labels PNG…", list.ExportLabelsPng), "Save the labels as pictures, a PNG a sheet, in a folder");
         _ui.Button("Close", buttons, "Close", list.Toggle);
         panel.Node.SetActive(false);
 

@@ -1,4 +1,4 @@
-// The cut list's files: the CSV, the list as a printable PDF and the part labels as a PDF, each into a folder
+// The cut list's files: the CSV, the list and the part labels as printable PDF or PNG pages, each into a folder
 // the user chooses through the app's one dialog service, written as a new file that never replaces one
 // ("Cut list.csv", else "Cut list (2).csv", ...), and said on the status line.
 using Plankwise.Language;
@@ -25,6 +25,11 @@ public sealed partial class CutListPanel
     /// <summary>"Labels PDF…": a label for every piece.</summary>
     public void ExportLabelsPdf() => AskFolder(folder => Say(WritePdf(folder, LabelsDocument())));
 
+    /// <summary>"Cut list PNG…" and "Labels PNG…": the same pages as pictures, a file a page.</summary>
+    public void ExportListPng() => AskFolder(folder => Say(WritePng(folder, ListDocument())));
+
+    public void ExportLabelsPng() => AskFolder(folder => Say(WritePng(folder, LabelsDocument())));
+
     /// <summary>Writes the list made now as CSV into the folder; the path written, or the reason it was not.</summary>
     public (string? Path, string Problem) WriteCsv(string folder)
     {
@@ -48,6 +53,11 @@ public sealed partial class CutListPanel
 
     public (string? Path, string Problem) WritePdf(string folder, PrintDocument document) =>
         WriteNew(folder, document.Title, ".pdf", PdfWriter.Write(document));
+
+    /// <summary>Each page as a PNG; the first path, or the reason a page was not written.</summary>
+    public (string? Path, string Problem) WritePng(string folder, PrintDocument document) =>
+        WorkshopFile.WritePages(document, page => Scene.Services.Pages.RenderPng(page, WorkshopFile.PngPixelsPerMm),
+            (name, png) => WriteNew(folder, name, ".png", png), Translate(CutListTexts.NoPicture));
 
     /// <summary>The project's name and the document's, which name its file too.</summary>
     private string FileTitle(string document)
@@ -73,24 +83,8 @@ public sealed partial class CutListPanel
         });
     }
 
-    /// <summary>A new file of this name in the folder, numbered when the name is taken.</summary>
-    private (string? Path, string Problem) WriteNew(string folder, string name, string extension, byte[] bytes)
-    {
-        if (!Directory.Exists(folder)) return (null, Words.Format(Scene, ProjectFileTexts.NoFolder, folder));
-        try
-        {
-            for (int n = 1; n < 1000; n++)
-            {
-                var path = Path.Combine(folder, (n == 1 ? name : $"{name} ({n})") + extension);
-                if (!File.Exists(path) && AtomicFile.WriteNew(path, bytes)) return (path, "");
-            }
-            return (null, Translate(CutListTexts.NamesTaken));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, e.Message);
-        }
-    }
+    private (string? Path, string Problem) WriteNew(string folder, string name, string extension, byte[] bytes) =>
+        WorkshopFile.WriteNew(folder, name, extension, bytes, f => Words.Format(Scene, ProjectFileTexts.NoFolder, f), Translate);
 
     private void Say((string? Path, string Problem) written)
     {

@@ -12,12 +12,13 @@ public static class CutListTexts
     public const string LabelsName = "Part labels";
     public const string Saved = "Cut list saved: {0}";
     public const string NotSaved = "Cut list not saved: {0}";
-    public const string NamesTaken = "every name for it is taken";
     public const string Empty = "The scene has no boards.";
+    /// <summary>The cutting diagrams' reason too: the same row of the language table.</summary>
+    public const string NoPicture = CuttingDiagramTexts.NoPicture;
 
     public static readonly string[] All =
     [
         Part, Name, Material, Length, Width, Thickness, Count, Area, Volume, Cost, Weight, Total, Grain,
-        PerSquareMetre, PerCubicMetre, PerBoardFoot, ExportTitle, Select, FileName, LabelsName, Saved, NotSaved, NamesTaken, Empty,
+        PerSquareMetre, PerCubicMetre, PerBoardFoot, ExportTitle, Select, FileName, LabelsName, Saved, NotSaved, WorkshopFile.NamesTaken, Empty, NoPicture,
     ];
 }

@@ -35,6 +35,12 @@ public class CutListWindowTests(VirtualScreen screen)
         var csv = Export(editor, "Export CSV", folder, "New Project - Cut list.csv");
         var pdf = Export(editor, "List PDF", folder, "New Project - Cut list.pdf");
         var labels = Export(editor, "Labels PDF", folder, "New Project - Part labels.pdf");
+        var labelsPicture = Picture.ReadPng(File.ReadAllBytes(Export(editor, "Labels PNG", folder, "New Project - Part labels.png")));
+        // An A4 sheet upright (297 / 210 = 1.414), 11 labels on it: some ink on white.
+        Assert.InRange((double)labelsPicture.Height / labelsPicture.Width, 1.40, 1.43);
+        int ink = labelsPicture.Count(c => c.R < 100 && c.G < 100 && c.B < 100, (0, 0, labelsPicture.Width, labelsPicture.Height));
+        Assert.InRange(ink, labelsPicture.Width * labelsPicture.Height / 1000, labelsPicture.Width * labelsPicture.Height / 5);
+        labelsPicture.SaveForViewing("cut-list-labels");
         foreach (var file in (string[])[pdf, labels])
         {
             Assert.StartsWith("%PDF-1.4", Encoding.ASCII.GetString(File.ReadAllBytes(file)[..8]));

@@ -144,6 +144,35 @@ public sealed class CutListPanelTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder));
     }
 
+    /// <summary>A host's page pictures: a few bytes naming the page's size, or none when it cannot draw.</summary>
+    private sealed class Pictures(bool draws) : IPageRenderer
+    {
+        public byte[]? RenderPng(Platform.Printing.PrintPage page, double pixelsPerMm) => draws ? Encoding.ASCII.GetBytes($"{page.Width}x{page.Height}") : null;
+    }
+
+    [Fact]
+    public void TheLabelsGoAsAPictureASheetAndAHostThatCannotDrawIsSaid()
+    {
+        using var ed = new EditorFixture(services: new PlatformServices { SystemDialogs = _dialogs, Pages = new Pictures(draws: true) });
+        // 30 pieces: two sheets of labels.
+        for (int i = 0; i < 4; i++) BookcaseFixture.Build(ed);
+        _dialogs.Then(_folder).Then(_folder);
+        ed.App.CutList.ExportLabelsPng();
+        ed.Frames();
+        Assert.Equal(["New Project - Part labels 1.png", "New Project - Part labels 2.png"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+        Assert.Equal("210x297", File.ReadAllText(Path.Combine(_folder, "New Project - Part labels 1.png")));
+        ed.App.CutList.ExportListPng();
+        ed.Frames();
+        Assert.Contains("New Project - Cut list.png", Directory.GetFiles(_folder).Select(Path.GetFileName));
+
+        using var blind = new EditorFixture(services: new PlatformServices { SystemDialogs = _dialogs.Then(_folder) });
+        BookcaseFixture.Build(blind);
+        blind.App.CutList.ExportLabelsPng();
+        blind.Frames();
+        Assert.Contains(blind.Lines, l => l.Contains("Cut list not saved: no picture could be drawn"));
+        Assert.Equal(3, Directory.GetFiles(_folder).Length);
+    }
+
     [Fact]
     public void AFolderThatIsGoneIsSaidAndNothingIsWritten()
     {
