@@ -23,24 +23,29 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
 
     public void DrawCamera(Camera camera)
     {
+        FramePasses.Mark(FramePass.Components);
         meshes.Frame = scene.Time.FrameCount;
         _list.Gather(scene);
         _list.Sort(camera);
         var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Opaque, meshes) ? _shadows : null;
+        FramePasses.Mark(FramePass.SortAndShadows);
         Clear(camera);
         var viewProjection = Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
         meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights, shadows);
         meshes.DrawOpaque(_list.Opaque);
+        FramePasses.Mark(FramePass.OpaqueMeshes);
         world.Begin(viewProjection);
         Rlgl.DisableDepthMask();
         DrawBlended(_list.Transparent, camera);
         Rlgl.DisableDepthTest();
         DrawBlended(_list.Overlay, camera);
         Pass3D.End();
+        FramePasses.Mark(FramePass.Blended);
     }
 
     public void DrawImmediate(Camera camera, IReadOnlyList<ImmediateBatch> batches)
     {
+        FramePasses.Mark(FramePass.RenderCallbacks);
         if (batches.Count == 0) return;
         world.Begin(Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera)));
         Rlgl.DisableBackfaceCulling();
@@ -61,6 +66,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         world.Flush();
         if (onTop) Rlgl.EnableDepthTest();
         Pass3D.End();
+        FramePasses.Mark(FramePass.Immediate);
     }
 
     public void Dispose() => _shadows?.Dispose();
@@ -86,7 +92,9 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
     {
         // Between the cameras and the UI nothing else is drawing, so the previews can take the GPU for a moment.
         previews.RenderPending();
+        FramePasses.Mark(FramePass.Previews);
         ui.Draw();
+        FramePasses.Mark(FramePass.Ui);
         if (scene.Time.FrameCount % SweepEvery == 0) meshes.Sweep();
     }
 
