@@ -5,6 +5,7 @@ using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
@@ -31,7 +32,7 @@ public sealed partial class EditorScene
     public IReadOnlyList<TemplateButton> CatalogueButtons { get; private set; } = [];
     public CatalogueFilter CatalogueFilter { get; private set; } = null!;
     public Node CataloguePanel { get; private set; } = null!;
-    /// <summary>The catalogue's two sections: 0 the parts, 1 the box parts.</summary>
+    /// <summary>The catalogue's three sections: 0 the parts, 1 the box parts, 2 the object list.</summary>
     public TabPages CatalogueSections { get; private set; } = null!;
     /// <summary>The results view's template buttons, one per template, in catalogue order.</summary>
     public IReadOnlyList<TemplateButton> FilterResultButtons { get; private set; } = [];
@@ -51,8 +52,9 @@ public sealed partial class EditorScene
     }
 
     /// <summary>
-    /// Two sections behind tabs: the parts (a filter, the group tabs and a grid of template buttons per group, and
-    /// the filter's results) and the box parts; returns the box parts' section, which their builder fills.
+    /// Three sections behind tabs: the parts (a filter, the group tabs and a grid of template buttons per group, and
+    /// the filter's results), the box parts and the object list; returns the box parts' section, which their builder
+    /// fills (the object list's builder fills its own).
     /// </summary>
     private Node BuildCatalogue(Catalogue catalogue)
     {
@@ -62,10 +64,12 @@ public sealed partial class EditorScene
         var tabs = _ui.Row("Sections", panel).Node;
         var parts = _ui.Group("Parts", panel).Node;
         var boxParts = _ui.Group("Box Parts", panel).Node;
+        var objects = ObjectListPage = _ui.Group("Objects", panel).Node;
         var sections = CatalogueSections = panel.AddComponent<TabPages>();
-        sections.Pages = [parts, boxParts];
+        sections.Pages = [parts, boxParts, objects];
         _ui.Button("Parts Tab", tabs, "Parts", () => sections.Show(0));
         _ui.Button("Box Parts Tab", tabs, "Box parts", () => sections.Show(1));
+        _ui.Button("Objects Tab", tabs, "Objects", () => sections.Show(2));
         sections.Show(0);
 
         var filter = CatalogueFilter = parts.AddComponent<CatalogueFilter>();
@@ -164,9 +168,13 @@ public sealed partial class EditorScene
         hinge.Node.SetActive(false);
 
         var actions = _ui.Row("Actions", panel);
-        _ui.Button("Copy", actions.Node, "Copy", editor.openCopyWindow);
-        _ui.Button("Rename", actions.Node, "Rename", editor.openRenameWindow);
-        _ui.Button("Delete", actions.Node, "Delete", editor.destroyActiveObj);
+        ShortcutTip(_ui.Button("Copy", actions.Node, "Copy", editor.openCopyWindow), "Copy the active object with an offset",
+            Shortcut("Copy", "Copy the active object with the last offset", KeyModifiers.Control, editor.CopyWithLastOffset, Key.D));
+        ShortcutTip(_ui.Button("Rename", actions.Node, "Rename", editor.openRenameWindow),
+            Shortcut("Rename", "Rename the active object", KeyModifiers.None, editor.openRenameWindow, Key.F2));
+        // The active object also while a box part is picked: box creation lets that one's gizmo go with it.
+        ShortcutTip(_ui.Button("Delete", actions.Node, "Delete", editor.destroyActiveObj),
+            Shortcut("Delete", "Delete the active object", KeyModifiers.None, editor.destroyActiveObj, Key.Delete, Key.Backspace));
         var snapping = _ui.Row("Snapping", panel);
         var snap = _ui.Button("Vertex Snapping", snapping.Node, "Vertex snapping", editor.activateSnapping);
         _ui.Info(snap, "Moving with the handle puts the nearest corner onto a corner under the pointer");
@@ -240,8 +248,13 @@ public sealed partial class EditorScene
     private unitManager BuildUnits(Node topBar, objTransform editor, UnitLabels labels)
     {
         var dropdown = _ui.Dropdown("Units", topBar, "Units", 130, "Metric (m)", "Imperial (ft)");
+        // Its entries are InchFractions.Denominators, in order.
+        var fractions = _ui.Dropdown("Fractions", topBar, "Fractions", 90, "Decimal", "1/8\"", "1/16\"", "1/32\"");
+        _ui.Tooltip(fractions, "Imperial lengths in decimal feet and inches, or in feet, inches and fractions of an inch");
         var units = UnitManager = Scene.CreateNode("Unit Manager").AddComponent<unitManager>();
         units.unit_Dropdown = dropdown;
+        units.fraction_Dropdown = fractions;
+        fractions.onValueChanged.AddListener(_ => units.changeFraction());
         units.objTransformScript = editor;
         units.EditModeTranslateText = labels.Position;
         units.EditModeScaleText = labels.Size;

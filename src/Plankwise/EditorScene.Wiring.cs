@@ -20,14 +20,17 @@ public sealed partial class EditorScene
         KeyCommands.ObjectEditor = editor;
         KeyCommands.Selection = selection;
         KeyCommands.RunningTools = runningTools;
+        KeyCommands.Shortcuts = _shortcuts;
     }
 
     private void Wire(objTransform editor, unitManager units, parentObjManager dimensions, importExportJsonProject projectFiles)
     {
         // A project's measurements travel with it when it is imported or exported.
         projectFiles.SideFiles.Add(new ProjectSideFile(ProjectFileTexts.Measurements, SavedMeasurements.FileOf, text => SavedMeasurements.Read(text)));
+        projectFiles.SideFiles.Add(new ProjectSideFile(ObjectStates.What, ObjectStates.FileOf, text => ObjectStates.Read(text)));
         // Dimension figures read the unit id and reformat on every unit change.
         dimensions.unitManagerScript = () => units.unitID;
+        dimensions.inchFractionScript = () => units.Fraction;
         units.changeUnitEvent.AddListener(dimensions.updateFormat);
         // The catalogue's sizes at the pointer follow the unit too.
         units.changeUnitEvent.AddListener(() => ShowTemplateSizes(units.unitID));
