@@ -30,12 +30,13 @@ public sealed class CameraWindowTests(VirtualScreen screen)
         }
 
         // On a loaded machine a frame can take longer than the clock's longest step, and a second's hold moves the
-        // camera less: W is held again, a second at a time, until the box has come nearer (five seconds at most).
+        // camera less: W is held in short strokes until the box has come nearer (five seconds at most), so that a
+        // stroke cannot carry the camera past it.
         int far = before.Count(KitWindowTests.Orange, Between), near = 0;
         var flown = before;
-        for (int held = 0; held < 5 && near <= 1.5 * far; held++)
+        for (int held = 0; held < 20 && near <= 1.5 * far; held++)
         {
-            editor.Hold("w", TimeSpan.FromSeconds(1));
+            editor.Hold("w", TimeSpan.FromSeconds(0.25));
             flown = editor.StillPicture();
             near = flown.Count(KitWindowTests.Orange, Between);
         }
