@@ -2,7 +2,7 @@
 // it can, with a saw kerf between parts, grained parts never turned, guillotine cuts only. It runs the
 // guillotine packer with many orders and rules and keeps the best plan: fewest sheets, then the emptiest
 // last sheet (one big offcut is worth more than waste spread thin). It stops early once a plan reaches the
-// area lower bound, which no plan can beat.
+// lower bound (the area's, or the long parts' that cannot lie two along or across a sheet), which no plan can beat.
 namespace Plankwise.Workshop;
 
 public static class SheetLayout
@@ -57,52 +57,22 @@ public static class SheetLayout
         if (items.Length == 0) return [];
         var packer = new GuillotinePacker(items, stock.Length + kerf, stock.Width + kerf);
         var orders = Orders(items).ToList();
-        var best = FullestSheetsFirst(packer, orders, true);
-        if (best.Count <= bound) return best;
-        double bestLast = LeastFilled(best, items);
-        Keep(FullestSheetsFirst(packer, orders, false));
+        List<List<(int Item, double X, double Y, bool Turned)>> best = [];
+        double bestLast = double.MaxValue;
         foreach (var (order, rules) in Strategies(orders))
         {
-            if (best.Count <= bound) break;
             Keep(packer.Pack(order, rules));
+            if (best.Count <= bound) break;
         }
         return best;
 
         void Keep(List<List<(int Item, double X, double Y, bool Turned)>> plan)
         {
             double last = LeastFilled(plan, items);
-            if (plan.Count > best.Count || (plan.Count == best.Count && last >= bestLast)) return;
+            if (best.Count > 0 && (plan.Count > best.Count || (plan.Count == best.Count && last >= bestLast))) return;
             best = plan;
             bestLast = last;
         }
-    }
-
-    // Sheet after sheet, each filled as fully as any order and rule can from the parts still left; with
-    // largestFirst, each sheet around the largest part left, so large parts do not end alone on the last sheets.
-    private static List<List<(int Item, double X, double Y, bool Turned)>> FullestSheetsFirst(
-        GuillotinePacker packer, List<int[]> orders, bool largestFirst)
-    {
-        var plan = new List<List<(int Item, double X, double Y, bool Turned)>>();
-        var left = new HashSet<int>(orders[0]);
-        while (left.Count > 0)
-        {
-            (List<(int Item, double X, double Y, bool Turned)> Placed, double Area) fullest = ([], -1);
-            foreach (var (order, rules) in Strategies(orders))
-            {
-                var candidates = order.Where(left.Contains).ToList();
-                if (largestFirst)
-                {
-                    int largest = orders[0].First(left.Contains);
-                    candidates.Remove(largest);
-                    candidates.Insert(0, largest);
-                }
-                var sheet = packer.FillSheet(candidates, rules);
-                if (sheet.Area > fullest.Area) fullest = sheet;
-            }
-            plan.Add(fullest.Placed);
-            foreach (var at in fullest.Placed) left.Remove(at.Item);
-        }
-        return plan;
     }
 
     private static double LeastFilled(List<List<(int Item, double X, double Y, bool Turned)>> plan, GuillotinePacker.PackItem[] items) =>
