@@ -2,11 +2,14 @@
 // it can, with a saw kerf between parts, grained parts never turned, guillotine cuts only. It runs the
 // guillotine packer with many orders and rules and keeps the best plan: fewest sheets, then the emptiest
 // last sheet (one big offcut is worth more than waste spread thin). It stops early once a plan reaches the
-// lower bound (the area's, or the long parts' that cannot lie two along or across a sheet), which no plan can beat.
+// lower bound (the area's, or the long parts' that cannot lie two along or across a sheet), which no plan can beat;
+// else it tries small changes to the best plan's order, a bounded number of times.
 namespace Plankwise.Workshop;
 
 public static class SheetLayout
 {
+    // How many changed orders are tried: up to 1,000, fewer for long lists so that 500 parts stay well under a second.
+    private const int MaxTries = 1000, TryBudget = 60_000;
     private static readonly FitRule[] FitRules = Enum.GetValues<FitRule>();
     private static readonly SplitRule[] SplitRules = Enum.GetValues<SplitRule>();
 
@@ -59,19 +62,34 @@ public static class SheetLayout
         var orders = Orders(items).ToList();
         List<List<(int Item, double X, double Y, bool Turned)>> best = [];
         double bestLast = double.MaxValue;
-        foreach (var (order, rules) in Strategies(orders))
+        (int[] Order, PackRules Rules) bestWay = (orders[0], default);
+        foreach (var way in Strategies(orders))
         {
-            Keep(packer.Pack(order, rules));
-            if (best.Count <= bound) break;
+            if (Keep(packer.Pack(way.Order, way.Rules))) bestWay = way;
+            if (best.Count <= bound) return best;
+        }
+        // Then small changes to the best way's order: a part moved a little earlier or later.
+        var random = new Random(items.Length);
+        var order = bestWay.Order.ToArray();
+        for (int tries = Math.Min(MaxTries, TryBudget / items.Length); tries > 0 && best.Count > bound; tries--)
+        {
+            var changed = order.ToArray();
+            for (int swaps = random.Next(1, 4); swaps > 0; swaps--)
+            {
+                int a = random.Next(changed.Length), b = Math.Clamp(a + random.Next(-8, 9), 0, changed.Length - 1);
+                (changed[a], changed[b]) = (changed[b], changed[a]);
+            }
+            if (Keep(packer.Pack(changed, bestWay.Rules))) order = changed;
         }
         return best;
 
-        void Keep(List<List<(int Item, double X, double Y, bool Turned)>> plan)
+        bool Keep(List<List<(int Item, double X, double Y, bool Turned)>> plan)
         {
             double last = LeastFilled(plan, items);
-            if (best.Count > 0 && (plan.Count > best.Count || (plan.Count == best.Count && last >= bestLast))) return;
+            if (best.Count > 0 && (plan.Count > best.Count || (plan.Count == best.Count && last >= bestLast))) return false;
             best = plan;
             bestLast = last;
+            return true;
         }
     }
 

@@ -28,9 +28,9 @@ public class SheetLayoutTests(ITestOutputHelper output)
             output.WriteLine($"against the {name}: at it {rows.Count(r => r.Sheets == bound(r))}, one above {rows.Count(r => r.Sheets == bound(r) + 1)}, more {rows.Count(r => r.Sheets > bound(r) + 1)}");
         Assert.All(rows, r => Assert.True(r.Sheets >= r.Bound && r.Bound >= r.Area));
         // What the layout reaches now, so that a change that makes it worse shows: at most two sheets above the
-        // stronger bound on every list, at most one on three lists in four.
+        // stronger bound on every list, at most one on 17 of the 20.
         Assert.All(rows, r => Assert.True(r.Sheets <= r.Bound + 2, $"seed {r.Seed}: {r.Sheets} sheets against {r.Bound}"));
-        Assert.True(rows.Count(r => r.Sheets <= r.Bound + 1) >= 15);
+        Assert.True(rows.Count(r => r.Sheets <= r.Bound + 1) >= 17);
     }
 
     [Fact]
