@@ -58,6 +58,8 @@ public sealed partial class objTransform : Component
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
     /// <summary>The inch fraction lengths are shown in (0: decimal feet); set by the unit system with the unit.</summary>
     public int InchFraction;
+    /// <summary>Puts typed sizes on the grid while grid snap is on; none without it.</summary>
+    public SnapSettings? Snapping;
 
     /// <summary>What the panel last wrote into each field: a field still showing it was not edited by the user.</summary>
     private readonly Dictionary<TextInput, string> _shown = new();
@@ -234,7 +236,11 @@ public sealed partial class objTransform : Component
             ? NumberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
             : Lengths.Read(field.text, NumberFormat, kind == Typed.Size, out value);
         field.Invalid = problem is not null;
-        if (problem is null) return true;
+        if (problem is null)
+        {
+            if (kind == Typed.Size && Snapping is { } snapping) value = snapping.SnapSize(value);
+            return true;
+        }
         Scene.Log.Warning($"{problem} in '{field.Node.Parent?.Name}/{field.Node.Name}'");
         Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(problem);
         return false;
