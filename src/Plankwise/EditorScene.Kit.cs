@@ -63,5 +63,8 @@ public sealed partial class EditorScene
         kit.Move.onDrag.AddListener(editor.updatePos);
         kit.Rotate.onDrag.AddListener(editor.updateRot);
         kit.Scale.onDrag.AddListener(editor.updateScale);
+        // Turned or sized about their common centre, several objects move as well.
+        kit.Rotate.onDrag.AddListener(editor.updatePos);
+        kit.Scale.onDrag.AddListener(editor.updatePos);
     }
 }
