@@ -3,7 +3,6 @@
 // system and the language.
 using System.Numerics;
 using Plankwise.Language;
-using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
@@ -15,14 +14,14 @@ public sealed partial class EditorScene
 {
     public CuttingDiagramPanel CuttingDiagrams { get; private set; } = null!;
 
-    private void BuildCuttingDiagrams(Node toolsBar, Node container, Catalogue catalogue, MaterialLibrary materials, unitManager units, translateManager language)
+    /// <summary>After the cut list, which it takes the parts and part numbers from.</summary>
+    private void BuildCuttingDiagrams(Node toolsBar, unitManager units, translateManager language)
     {
-        var boards = BoardMaterials.Load(BoardMaterials.ResourcePath(_options.AssetsFolder), materials, Scene.Settings, Scene.Log);
         var panel = _ui.Panel("Cutting Diagrams Panel", null, CuttingDiagramTexts.Title, UiAnchor.Center, Vector2.Zero);
         var diagrams = CuttingDiagrams = panel.AddComponent<CuttingDiagramPanel>();
         _ui.Messages(panel.Node, CuttingDiagramTexts.All);
         diagrams.Panel = panel.Node;
-        diagrams.CutListOf = () => CutListScene.Of(container, catalogue, boards, english => Words.Of(Scene, english));
+        diagrams.CutListOf = CutList.Make;
         diagrams.Stock = new CuttingStock(Scene.Settings);
         diagrams.StatusLine = StatusLine;
         diagrams.ProjectName = () => Projects.projName;
