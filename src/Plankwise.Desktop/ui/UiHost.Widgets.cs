@@ -1,6 +1,7 @@
 // The widgets of the UI host: nested groups and each kind of control, drawn with ImGui in the order of the
 // model's children. User text only ever goes through ImGui's unformatted calls, never as a format string.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ImGuiNET;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
@@ -19,11 +20,14 @@ public sealed unsafe partial class UiHost
     private static readonly ImGuiInputTextCallback LengthFilter = data => Allow(data, "0123456789.,-+ /'\"eEmMcCiInNfFtT");
     private static readonly Vector4 RefusedField = new(0.55f, 0.12f, 0.12f, 1f);
 
+    // Children are walked by index: a foreach over the read-only list would allocate its enumerator every frame.
     private void DrawChildren(Node parent, bool row)
     {
         bool first = true;
-        foreach (var child in parent.Children)
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             if (row && !first) ImGui.SameLine();
             first = false;
@@ -36,8 +40,10 @@ public sealed unsafe partial class UiHost
     {
         float left = ImGui.GetCursorPosX();
         int columns = System.Math.Max(1, grid.Columns), cell = 0;
-        foreach (var child in grid.Node.Children)
+        var children = grid.Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             if (cell % columns != 0) ImGui.SameLine(left + cell % columns * grid.CellWidth);
             cell++;
@@ -80,7 +86,7 @@ public sealed unsafe partial class UiHost
             ImGui.BeginGroup();
             if (group.Style == UiGroupStyle.Collapsible)
             {
-                if (ImGui.CollapsingHeader($"{group.Title}###header", ImGuiTreeNodeFlags.DefaultOpen)) DrawChildren(group.Node, row: false);
+                if (ImGui.CollapsingHeader(NameOf(group.Node, group.Title, "header"), ImGuiTreeNodeFlags.DefaultOpen)) DrawChildren(group.Node, row: false);
             }
             else
             {
@@ -246,7 +252,7 @@ public sealed unsafe partial class UiHost
     private string DrawTextInput(TextInput input)
     {
         string value = input.text;
-        string label = Label(input.label, "text");
+        string label = Label(input.label, "##text");
         var filter = input.contentType switch
         {
             InputContent.Decimal => DecimalFilter,
@@ -270,29 +276,34 @@ public sealed unsafe partial class UiHost
         if (input.isFocused && input == _takingKeyboard) _takingKeyboard = null;
         // Enter submits (and answers the field's dialog), Tab and clicking elsewhere end the edit; Escape cancels
         // it, and the field takes its old text back.
-        if (changed) Defer(input, () => input.text = value);
-        if (ImGui.IsItemDeactivated())
-        {
-            if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
-            else if (ImGui.IsKeyPressed(ImGuiKey.Enter, repeat: false) || ImGui.IsKeyPressed(ImGuiKey.KeypadEnter, repeat: false)) Defer(input, () => input.Submit(value));
-            else Defer(input, () => input.EndEdit(value));
-        }
+        if (changed) DeferText(input, value);
+        if (ImGui.IsItemDeactivated()) DeferEnd(input, value);
         return input.label;
+    }
+
+    // The listeners below are made in methods of their own: a lambda over a local makes its closure wherever
+    // the local lives, every frame, even when nothing is deferred.
+    private void DeferText(TextInput input, string value) => Defer(input, () => input.text = value);
+
+    private void DeferEnd(TextInput input, string value)
+    {
+        if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
+        else if (ImGui.IsKeyPressed(ImGuiKey.Enter, repeat: false) || ImGui.IsKeyPressed(ImGuiKey.KeypadEnter, repeat: false)) Defer(input, () => input.Submit(value));
+        else Defer(input, () => input.EndEdit(value));
     }
 
     private string DrawDropdown(Dropdown dropdown)
     {
         int current = dropdown.value;
         string preview = current < dropdown.options.Count ? dropdown.options[current] : "";
-        if (ImGui.BeginCombo(Label(dropdown.label, "dropdown"), preview))
+        if (ImGui.BeginCombo(Label(dropdown.label, "##dropdown"), preview))
         {
             var pos = ImGui.GetWindowPos();
             _record.AddPopup(dropdown.Node, "DropdownList", dropdown.label, pos, pos + ImGui.GetWindowSize());
             for (int i = 0; i < dropdown.options.Count; i++)
             {
-                int index = i;
                 ImGui.PushID(i);
-                if (ImGui.Selectable(dropdown.options[i], i == current)) Defer(dropdown, () => dropdown.value = index);
+                if (ImGui.Selectable(dropdown.options[i], i == current)) DeferChoice(dropdown, i);
                 var (min, max) = ItemRect();
                 _record.AddPopup(dropdown.Node, "DropdownOption", dropdown.options[i], min, max, hit: false);
                 ImGui.PopID();
@@ -302,21 +313,27 @@ public sealed unsafe partial class UiHost
         return dropdown.label;
     }
 
+    private void DeferChoice(Dropdown dropdown, int index) => Defer(dropdown, () => dropdown.value = index);
+
     private string DrawToggle(Toggle toggle)
     {
         bool on = toggle.isOn;
         ImGui.PushStyleColor(ImGuiCol.FrameBg, ImGui.GetStyle().Colors[(int)ImGuiCol.FrameBg] * ToVector(toggle.normalColor));
-        if (ImGui.Checkbox(Label(toggle.label, "toggle"), ref on)) Defer(toggle, () => toggle.isOn = on);
+        if (ImGui.Checkbox(Label(toggle.label, "##toggle"), ref on)) DeferToggle(toggle, on);
         ImGui.PopStyleColor();
         return toggle.label;
     }
 
+    private void DeferToggle(Toggle toggle, bool on) => Defer(toggle, () => toggle.isOn = on);
+
     private string DrawSlider(Slider slider)
     {
         float value = slider.value;
-        if (ImGui.SliderFloat(Label(slider.label, "slider"), ref value, slider.minValue, slider.maxValue)) Defer(slider, () => slider.value = value);
+        if (ImGui.SliderFloat(Label(slider.label, "##slider"), ref value, slider.minValue, slider.maxValue)) DeferSlider(slider, value);
         return slider.label;
     }
+
+    private void DeferSlider(Slider slider, float value) => Defer(slider, () => slider.value = value);
 
     private static string DrawProgress(ProgressBar bar)
     {
@@ -385,16 +402,27 @@ public sealed unsafe partial class UiHost
         return MathF.Max(control.Width, text + 2 * ImGui.GetStyle().FramePadding.X);
     }
 
-    private static string ValueOf(UiControl control) => control switch
+    private string ValueOf(UiControl control) => control switch
     {
         TextInput t => t.text,
         Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
         Toggle t => t.isOn ? "on" : "off",
         ListItem i => i.selected ? "on" : "off",
-        Slider s => s.value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
-        ProgressBar p => p.fraction.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
+        Slider s => NumberText(s, s.value),
+        ProgressBar p => NumberText(p, p.fraction),
         _ => "",
     };
+
+    // A number's text, made again only when the number changes.
+    private readonly ConditionalWeakTable<UiControl, StrongBox<(float Value, string Text)>> _numbers = new();
+
+    private string NumberText(UiControl control, float value)
+    {
+        if (_numbers.TryGetValue(control, out var known) && known.Value.Value.Equals(value)) return known.Value.Text;
+        var text = value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        _numbers.AddOrUpdate(control, new StrongBox<(float, string)>((value, text)));
+        return text;
+    }
 
     /// <summary>The last item's rectangle, cut to what its window shows (a scrolled list hides part of it).</summary>
     private static (Vector2 Min, Vector2 Max) ItemRect()
@@ -405,8 +433,8 @@ public sealed unsafe partial class UiHost
         return (min, max);
     }
 
-    /// <summary>An empty caption still needs an ID of its own, without showing one.</summary>
-    private static string Label(string caption, string id) => caption.Length > 0 ? caption : "##" + id;
+    /// <summary>An empty caption still needs an ID of its own ("##" and a name), without showing one.</summary>
+    private static string Label(string caption, string hiddenId) => caption.Length > 0 ? caption : hiddenId;
 
     private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 
