@@ -20,8 +20,9 @@ public sealed unsafe partial class UiHost
     private static readonly ImGuiInputTextCallback LengthFilter = data => Allow(data, "0123456789.,-+ /'\"eEmMcCiInNfFtT");
     private static readonly Vector4 RefusedField = new(0.55f, 0.12f, 0.12f, 1f);
 
+    /// <summary>Children one under another, or side by side in a row; a panel's own row wraps at the window's width, a row within it stays whole.</summary>
     // Children are walked by index: a foreach over the read-only list would allocate its enumerator every frame.
-    private void DrawChildren(Node parent, bool row)
+    private void DrawChildren(Node parent, bool row, bool wraps = false)
     {
         bool first = true;
         var children = parent.Children;
@@ -29,10 +30,25 @@ public sealed unsafe partial class UiHost
         {
             var child = children[i];
             if (!child.ActiveSelf) continue;
-            if (row && !first) ImGui.SameLine();
+            bool wrapping = row && wraps && !first;
+            _lineBroken = wrapping && !FitsOnTheLine(child);
+            if (row && !first && !_lineBroken) ImGui.SameLine();
             first = false;
             DrawNode(child);
+            _lineBroken = false;
+            if (row && wraps) _rowItemWidths.GetValue(child, static _ => new StrongBox<float>()).Value = ImGui.GetItemRectSize().X;
         }
+    }
+
+    /// <summary>
+    /// Whether the row's next item, as wide as it was last frame, still fits within the window's width beside the
+    /// last one; if not, the row goes on below, so a bar wider than the window keeps every control reachable.
+    /// </summary>
+    private bool FitsOnTheLine(Node next)
+    {
+        var style = ImGui.GetStyle();
+        float end = ImGui.GetItemRectMax().X - ImGui.GetWindowPos().X + style.ItemSpacing.X + (_rowItemWidths.TryGetValue(next, out var width) ? width.Value : 0);
+        return end <= ImGui.GetIO().DisplaySize.X - style.WindowPadding.X;
     }
 
     /// <summary>The shown children in cells of the group's width, row by row.</summary>
@@ -65,7 +81,7 @@ public sealed unsafe partial class UiHost
 
     private void DrawGroup(UiGroup group)
     {
-        if (group.SameLine) ImGui.SameLine();
+        if (group.SameLine && !_lineBroken) ImGui.SameLine();
         int slot = _record.Open(group.Node, "Group", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList || group is { Style: UiGroupStyle.Grid, Height: > 0 })
@@ -101,7 +117,7 @@ public sealed unsafe partial class UiHost
 
     private void DrawControl(UiControl control)
     {
-        if (control.SameLine) ImGui.SameLine();
+        if (control.SameLine && !_lineBroken) ImGui.SameLine();
         if (control.Width > 0) ImGui.SetNextItemWidth(FitWidth(control));
         NeedGlyphs(control);
         ImGui.BeginDisabled(!control.interactable);

@@ -20,6 +20,10 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private readonly List<UiGroup> _panels = new();
     private readonly List<(Component Owner, Action Action)> _actions = new();
     private readonly ConditionalWeakTable<Node, StrongBox<int>> _ids = new();
+    /// <summary>Each row item's width last frame, to know before drawing it whether it fits on the line.</summary>
+    private readonly ConditionalWeakTable<Node, StrongBox<float>> _rowItemWidths = new();
+    /// <summary>The row item being drawn starts a new line: its own same-line wish gives way.</summary>
+    private bool _lineBroken;
     private int _nextId;
     private int _panelsFound = -1;
     // A dialog that opens gives its first field the keyboard, which ImGui moves there in the next frame and
@@ -116,7 +120,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         int slot = _record.Open(group.Node, "Panel", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
-        if (ImGui.Begin(NameOf(group.Node, group.Title), flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
+        if (ImGui.Begin(NameOf(group.Node, group.Title), flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row, wraps: true);
         if (ImGui.IsWindowAppearing())
         {
             // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
