@@ -48,7 +48,7 @@ public sealed partial class EditorScene
             diagrams.Toggle();
         }), CuttingDiagramTexts.Tooltip);
         units.changeUnitEvent.AddListener(() => diagrams.ChangeUnit(units.unitID));
-        language.refreshDone.AddListener(diagrams.Refresh);
+        language.refreshDone.AddListener(diagrams.RefreshIfShown);
     }
 
     /// <summary>A board material's stock length and width, and the saw kerf, which the user sets.</summary>

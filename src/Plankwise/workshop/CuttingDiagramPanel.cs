@@ -72,11 +72,17 @@ public sealed partial class CuttingDiagramPanel : Component
     public void ChangeUnit(int unitID)
     {
         Imperial = unitID != unitManager.Metric;
-        Refresh();
+        RefreshIfShown();
     }
 
     /// <summary>Lays the cut list out anew and shows it.</summary>
     public void Refresh() => Show(CutListOf());
+
+    /// <summary>After a change of unit or language: a hidden panel lays nothing out, as showing it does.</summary>
+    public void RefreshIfShown()
+    {
+        if (Panel is { ActiveSelf: true }) Refresh();
+    }
 
     public void NextPage() => ShowPage(_page + 1);
 
