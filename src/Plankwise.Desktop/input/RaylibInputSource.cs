@@ -84,7 +84,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         frame.TypedText = events.TypedText;
     }
 
-    /// <summary>Our keys by name where raylib has the same name; the digits and the keypad's Enter by hand.</summary>
+    /// <summary>Our keys by name where raylib has the same name; the digits and the keypad's by hand.</summary>
     private static (KeyboardKey, Key)[] BuildKeyMap()
     {
         var map = new List<(KeyboardKey, Key)>
@@ -94,6 +94,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
             (KeyboardKey.Eight, Key.Alpha8), (KeyboardKey.Nine, Key.Alpha9),
             (KeyboardKey.KpEnter, Key.Enter),
         };
+        for (int digit = 0; digit <= 9; digit++) map.Add((KeyboardKey.Kp0 + digit, Key.Keypad0 + digit));
         foreach (var key in Enum.GetValues<Key>())
             if (key != Key.None && Enum.TryParse<KeyboardKey>(key.ToString(), out var raylibKey))
                 map.Add((raylibKey, key));

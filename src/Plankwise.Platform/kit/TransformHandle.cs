@@ -67,7 +67,7 @@ public abstract class TransformHandle : Component, IPointerTool
         pivot = target.Transform.Position;
         float depth = cam.WorldToScreenPoint(pivot).Z;
         if (depth <= cam.NearClip) return false;
-        length = screenSize * HandleGeometry.WorldPerPixel(cam, depth);
+        length = screenSize * cam.WorldPerPixel(depth);
         return true;
     }
 
