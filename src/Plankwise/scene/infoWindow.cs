@@ -23,11 +23,15 @@ public sealed class infoWindow : Component
 
     public void resetInfo() => Panel?.SetActive(false);
 
-    /// <summary>Hot path: one query of the event system per frame.</summary>
+    /// <summary>
+    /// Hot path: one query of the event system per frame. Over the view (no element at all) the panel hides,
+    /// though getObj keeps the last element: the panel would otherwise name a template the pointer left long ago.
+    /// </summary>
     protected override void Update()
     {
-        overUI = IsPointerOverUIElement(GetEventSystemRaycastResults());
-        if (getObj is null || !getObj.IsAlive)
+        var results = GetEventSystemRaycastResults();
+        overUI = IsPointerOverUIElement(results);
+        if (results.Count == 0 || getObj is null || !getObj.IsAlive)
         {
             resetInfo();
             return;

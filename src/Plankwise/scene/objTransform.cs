@@ -63,6 +63,12 @@ public sealed partial class objTransform : Component
     /// <summary>Unit factor: feet per metre in imperial, else 1.</summary>
     private float UnitFactor => UnitID == 1 ? feetFactor : 1f;
 
+    /// <summary>An active object removed another way (a new or opened project) must not stay in the panel to be edited.</summary>
+    protected override void LateUpdate()
+    {
+        if (activeObj is { IsAlive: false }) ClearActiveObject();
+    }
+
     public void initActiveObj(Node setactiveObj)
     {
         activateNewObj.Raise();

@@ -7,14 +7,14 @@ public sealed class EmptySceneHint : Component
 {
     /// <summary>The object container, whose children are the user objects.</summary>
     public Node? Container;
-    /// <summary>Shown exactly while the container is empty.</summary>
+    /// <summary>Shown exactly while the container is empty and no dialog is open, whose text it would cover.</summary>
     public Node? Hint;
 
     /// <summary>Cheap: one count a frame.</summary>
     protected override void LateUpdate()
     {
         if (Container is null || Hint is null) return;
-        bool empty = Container.ChildCount == 0;
-        if (Hint.ActiveSelf != empty) Hint.SetActive(empty);
+        bool shown = Container.ChildCount == 0 && Scene.EventSystem.TopDialog is null;
+        if (Hint.ActiveSelf != shown) Hint.SetActive(shown);
     }
 }

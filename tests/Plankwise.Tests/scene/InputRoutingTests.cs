@@ -60,15 +60,15 @@ public sealed class InputRoutingTests
     }
 
     [Fact]
-    public void AnyOtherElementHidesThePanelAndAnEmptyResultKeepsIt()
+    public void AnyOtherElementOrTheViewHidesThePanelAndAnEmptyResultKeepsTheElement()
     {
         using var ed = new EditorFixture();
         var button = ed.Button("Batten 45 x 45 x 2000");
         Hover(ed, button.Node);
         Hover(ed);
-        // Over the 3D view the event system reports nothing: the last information stays.
-        Assert.True(InfoPanel(ed).ActiveSelf);
-        Assert.StartsWith("Batten\n", ed.App.InfoWindow.infoText!.text);
+        // Over the 3D view the event system reports nothing: the element is kept, its information not shown.
+        Assert.False(InfoPanel(ed).ActiveSelf);
+        Assert.Same(button.Node, ed.App.InfoWindow.getObj);
         Assert.False(ed.App.InfoWindow.overUI);
         Hover(ed, ed.App.ObjTransform.Node.Find("Object Panel/Actions/Delete")!);
         Assert.False(InfoPanel(ed).ActiveSelf);

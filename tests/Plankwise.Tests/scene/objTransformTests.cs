@@ -442,4 +442,24 @@ public sealed class objTransformTests
         Assert.False(ed.App.BoxGizmo.gizmoCenter.ActiveSelf);
         Assert.Null(ed.App.CreateObj.activeObj);
     }
+
+    [Fact]
+    public void AnActiveObjectClearedAwayByANewProjectLeavesNoValuesOrHandleBehind()
+    {
+        var (ed, o, cabinet) = Active(template: Cabinet);
+        using var _ = ed;
+        ed.App.Selection.Select([cabinet]);
+        ed.Frames();
+        var projects = ed.App.Projects;
+        projects.openNewProjWindow();
+        projects.newProj();
+        projects.DiscardChanges();
+        ed.Frames(2);
+        Assert.False(cabinet.IsAlive);
+        Assert.Null(o.activeObj);
+        Assert.Equal("", o.activeObjText!.text);
+        Assert.All([o.transX, o.rotY, o.scaleZ], field => Assert.Equal("", field!.text));
+        Assert.False(o.additionalInfo!.ActiveSelf);
+        Assert.Null(ed.App.MoveHandle.Target);
+    }
 }

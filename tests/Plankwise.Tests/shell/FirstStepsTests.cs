@@ -6,11 +6,17 @@ namespace Plankwise.Tests.Shell;
 public sealed class FirstStepsTests
 {
     [Fact]
-    public void TheEditorStartsEmptyWithTheHintWhichGoesWithTheFirstObjectAndComesBackWithTheLast()
+    public void TheEditorStartsEmptyWithTheHintWhichGoesWithTheFirstObjectOrADialogAndComesBackWithTheLast()
     {
         using var ed = new EditorFixture();
         Assert.Equal(0, ed.App.ObjectContainer.ChildCount);
         Assert.Empty(ed.App.SampleBoxes);
+        Assert.True(ed.App.EmptyHint.ActiveInHierarchy);
+
+        // An open dialog's text would sit under the hint.
+        Tap(ed, Key.F1);
+        Assert.False(ed.App.EmptyHint.ActiveInHierarchy);
+        Tap(ed, Key.Escape);
         Assert.True(ed.App.EmptyHint.ActiveInHierarchy);
 
         var board = ed.Drop("Shelf Board 800 x 300 x 18");
