@@ -1,5 +1,5 @@
 // Import and export of project files: the component on the project store, its buttons beside the open
-// dialog's list with the choice of dialog, and the notices UWP shows around its dialogs.
+// dialog's list with the choice of dialog, the notices UWP shows around its dialogs, and files dropped on the window.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
@@ -23,6 +23,17 @@ public sealed partial class EditorScene
         files.infoWindowUWPExport = Notice("UWP Export Notice", "", out files.projectPath);
         ProjectFileButtons(store, files, dialogs);
         return files;
+    }
+
+    public FileDrop FileDrop { get; private set; } = null!;
+
+    private void BuildFileDrop(importExportJsonProject projectFiles, importedModelLoader models)
+    {
+        var drop = FileDrop = Scene.CreateNode("File Drop").AddComponent<FileDrop>();
+        drop.ProjectFiles = projectFiles;
+        drop.Models = models;
+        drop.StatusLine = projectFiles.StatusLine;
+        _ui.Messages(drop.Node, FileDrop.Messages);
     }
 
     /// <summary>Right below the project list: Import, Export, and (where the system has dialogs) the choice of the app's own browser.</summary>

@@ -85,6 +85,7 @@ public sealed partial class EditorScene
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         BuildImportedModels(topBar, platform, Projects);
+        BuildFileDrop(projectFiles, ImportedModels);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);

@@ -1,5 +1,5 @@
-// Fills the scene's input frame from raylib: the pointer in bottom-left pixels, wheel, buttons, keys
-// and typed text. Named axes are derived from the keys by the platform's input state.
+// Fills the scene's input frame from raylib: the pointer in bottom-left pixels, wheel, buttons, keys,
+// typed text and dropped files. Named axes are derived from the keys by the platform's input state.
 using Plankwise.Desktop.Imgui;
 using Plankwise.Platform.Input;
 using Raylib_cs;
@@ -32,6 +32,8 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         if (!ui.WantsMouse) SampleMouse(frame);
         if (ui.WantsKeyboard) KeepFromScene();
         else SampleKeys(frame);
+        // A drop reaches the app wherever it lands, on a panel too: the whole window takes files.
+        frame.DroppedFiles.AddRange(events.DroppedFiles);
     }
 
     /// <summary>
