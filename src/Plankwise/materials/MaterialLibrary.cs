@@ -52,6 +52,9 @@ public sealed class MaterialLibrary
     /// <summary>The material of exactly this name (case-sensitive), or null.</summary>
     public Material? Find(string name) => _byName.GetValueOrDefault(name);
 
+    /// <summary>The group folder of the material of this name ("wood" for "Oak"), or null when the library has none of that name.</summary>
+    public string? FolderOf(string name) => _entries.FirstOrDefault(e => e.Material.Name == name).Folder;
+
     /// <summary>The materials of one group folder, in order; empty for an unknown folder.</summary>
     public IReadOnlyList<Material> InFolder(string folder) =>
         _entries.Where(e => e.Folder == folder).Select(e => e.Material).ToArray();

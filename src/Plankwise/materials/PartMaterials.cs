@@ -40,12 +40,15 @@ public static class PartMaterials
     /// </summary>
     public static Vector3 LargestFace(Matrix4x4 localToWorld)
     {
-        var s = new Vector3(
-            new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
-            new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(),
-            new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length());
+        var s = Size(localToWorld);
         if (s.X <= s.Y && s.X <= s.Z) return new Vector3(s.Z, 0, s.Y);
         if (s.Y <= s.Z) return new Vector3(s.X, 0, s.Z);
         return new Vector3(s.X, 0, s.Y);
     }
+
+    /// <summary>The lengths in metres of a unit box's three edges under this matrix: a part's sizes, however it is turned.</summary>
+    public static Vector3 Size(Matrix4x4 localToWorld) => new(
+        new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
+        new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(),
+        new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length());
 }
