@@ -1,7 +1,7 @@
 // The app shell: the home screen with the makers' links, the manual and contact page, the rating prompt and
-// the way out; the privacy consent; the home button and the music switch in the top bar, the frame-rate cap, and
-// the environment buttons in the tools bar. The links come from the deployment's settings; a link that is not
-// set has no button.
+// the way out; the privacy consent; the home button and the music switch in the top bar, the frame-rate cap, the
+// UI's scale, and the environment buttons in the tools bar. The links come from the deployment's settings; a link
+// that is not set has no button.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -21,6 +21,7 @@ public sealed partial class EditorScene
     public voting Voting { get; private set; } = null!;
     public soundManager Sound { get; private set; } = null!;
     public FPS_Limit FrameCap { get; private set; } = null!;
+    public InterfaceScale InterfaceScale { get; private set; } = null!;
     public environmentManager Environments { get; private set; } = null!;
 
     /// <summary>The environment buttons' captions, in the order of their ids.</summary>
@@ -39,6 +40,7 @@ public sealed partial class EditorScene
         Links = Links.Load(DeploymentSettings.Load(_options.DataFolder, _options.Environment, [], Scene.Log), Scene.Log);
         var node = Scene.CreateNode("App Shell");
         FrameCap = node.AddComponent<FPS_Limit>();
+        InterfaceScale = node.AddComponent<InterfaceScale>();
         BuildHomeScreen(node);
         BuildConsent(node);
         BuildBarsShell(node, topBar, toolsBar);

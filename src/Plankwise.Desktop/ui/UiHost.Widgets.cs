@@ -1,6 +1,7 @@
 // The widgets of the UI host: nested groups and each kind of control, drawn with ImGui in the order of the
 // model's children. User text only ever goes through ImGui's unformatted calls, never as a format string.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ImGuiNET;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
@@ -25,10 +26,31 @@ public sealed unsafe partial class UiHost
         foreach (var child in parent.Children)
         {
             if (!child.ActiveSelf) continue;
-            if (row && !first) ImGui.SameLine();
+            if (row && !first && FitsOnTheLine(child)) ImGui.SameLine();
             first = false;
-            DrawNode(child);
+            if (row) DrawMeasured(child);
+            else DrawNode(child);
         }
+    }
+
+    /// <summary>
+    /// Whether the child, as wide as it was drawn last, still fits beside the last item before the window's right
+    /// edge: a row wider than the window (a bar at a large UI scale) goes on in a second line instead of off screen.
+    /// </summary>
+    private bool FitsOnTheLine(Node child)
+    {
+        if (!_rowWidths.TryGetValue(child, out var width)) return true;
+        float right = ImGui.GetItemRectMax().X + ImGui.GetStyle().ItemSpacing.X + width.Value;
+        return right <= ImGui.GetIO().DisplaySize.X - ImGui.GetStyle().WindowPadding.X;
+    }
+
+    /// <summary>Draws a row's child as one item and keeps its width for the next frame's line breaks.</summary>
+    private void DrawMeasured(Node child)
+    {
+        ImGui.BeginGroup();
+        DrawNode(child);
+        ImGui.EndGroup();
+        _rowWidths.AddOrUpdate(child, new StrongBox<float>(ImGui.GetItemRectSize().X));
     }
 
     /// <summary>The shown children in cells of the group's width, row by row.</summary>
@@ -39,7 +61,7 @@ public sealed unsafe partial class UiHost
         foreach (var child in grid.Node.Children)
         {
             if (!child.ActiveSelf) continue;
-            if (cell % columns != 0) ImGui.SameLine(left + cell % columns * grid.CellWidth);
+            if (cell % columns != 0) ImGui.SameLine(left + cell % columns * Scaled(grid.CellWidth));
             cell++;
             DrawNode(child);
         }
@@ -64,7 +86,7 @@ public sealed unsafe partial class UiHost
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList || group is { Style: UiGroupStyle.Grid, Height: > 0 })
         {
-            ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
+            ImGui.BeginChild("list", Scaled(new Vector2(group.Width, group.Height)), true);
             if (group.Style == UiGroupStyle.Grid) DrawGrid(group);
             else DrawChildren(group.Node, row: false);
             ImGui.EndChild();
@@ -132,13 +154,13 @@ public sealed unsafe partial class UiHost
         if (button.image is { } image)
         {
             ImGui.BeginGroup();
-            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight,
+            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), Scaled(new Vector2(button.imageSize)), UvTopLeft, UvBottomRight,
                 Vector4.Zero, ToVector(button.imageColor));
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
             if (button.text.Length > 0)
             {
                 // The caption under the picture wraps at the button's width, or else at the picture's.
-                float width = button.Width > 0 ? button.Width : ImGui.GetItemRectSize().X;
+                float width = button.Width > 0 ? Scaled(button.Width) : ImGui.GetItemRectSize().X;
                 ImGui.PushTextWrapPos(ImGui.GetCursorPosX() + width);
                 ImGui.TextUnformatted(button.text);
                 ImGui.PopTextWrapPos();
@@ -239,9 +261,9 @@ public sealed unsafe partial class UiHost
         return slider.label;
     }
 
-    private static string DrawProgress(ProgressBar bar)
+    private string DrawProgress(ProgressBar bar)
     {
-        ImGui.ProgressBar(System.Math.Clamp(bar.fraction, 0f, 1f), new Vector2(bar.Width > 0 ? bar.Width : -1, 0), bar.text);
+        ImGui.ProgressBar(System.Math.Clamp(bar.fraction, 0f, 1f), new Vector2(bar.Width > 0 ? Scaled(bar.Width) : -1, 0), bar.text);
         return bar.text;
     }
 
@@ -249,22 +271,22 @@ public sealed unsafe partial class UiHost
     {
         var tint = ToVector(view.color);
         if (view.texture is { } texture)
-            ImGui.Image((IntPtr)textures.Get(texture), view.size, UvTopLeft, UvBottomRight, tint);
+            ImGui.Image((IntPtr)textures.Get(texture), Scaled(view.size), UvTopLeft, UvBottomRight, tint);
         else
         {
             var at = ImGui.GetCursorScreenPos();
-            ImGui.Dummy(view.size);
-            ImGui.GetWindowDrawList().AddRectFilled(at, at + view.size, ImGui.GetColorU32(tint));
+            ImGui.Dummy(Scaled(view.size));
+            ImGui.GetWindowDrawList().AddRectFilled(at, at + Scaled(view.size), ImGui.GetColorU32(tint));
         }
         return "";
     }
 
     /// <summary>Draws the label, cut to its widest; returns the text as drawn.</summary>
-    private static string DrawLabel(TextLabel label)
+    private string DrawLabel(TextLabel label)
     {
         bool scaled = label.fontScale != 1f;
         if (scaled) ImGui.SetWindowFontScale(label.fontScale);
-        string shown = label.MaxWidth > 0 ? Fitted(label.text, label.MaxWidth) : label.text;
+        string shown = label.MaxWidth > 0 ? Fitted(label.text, Scaled(label.MaxWidth)) : label.text;
         ImGui.PushStyleColor(ImGuiCol.Text, ToVector(label.color));
         ImGui.TextUnformatted(shown);
         ImGui.PopStyleColor();
@@ -293,7 +315,7 @@ public sealed unsafe partial class UiHost
         text[..(length > 0 && char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
 
     /// <summary>A control's width, or more when its caption or a dropdown's longest option needs more.</summary>
-    private static float FitWidth(UiControl control)
+    private float FitWidth(UiControl control)
     {
         float text = 0;
         if (control is Button b) text = ImGui.CalcTextSize(b.text).X;
@@ -303,7 +325,7 @@ public sealed unsafe partial class UiHost
             // The arrow button beside a dropdown's preview is as wide as the frame is high.
             text += ImGui.GetFrameHeight();
         }
-        return MathF.Max(control.Width, text + 2 * ImGui.GetStyle().FramePadding.X);
+        return MathF.Max(Scaled(control.Width), text + 2 * ImGui.GetStyle().FramePadding.X);
     }
 
     private static string ValueOf(UiControl control) => control switch
