@@ -5,6 +5,7 @@ using System.Numerics;
 using Plankwise.Materials;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
@@ -164,9 +165,13 @@ public sealed partial class EditorScene
         hinge.Node.SetActive(false);
 
         var actions = _ui.Row("Actions", panel);
-        _ui.Button("Copy", actions.Node, "Copy", editor.openCopyWindow);
-        _ui.Button("Rename", actions.Node, "Rename", editor.openRenameWindow);
-        _ui.Button("Delete", actions.Node, "Delete", editor.destroyActiveObj);
+        ShortcutTip(_ui.Button("Copy", actions.Node, "Copy", editor.openCopyWindow), "Copy the active object with an offset",
+            Shortcut("Copy", "Copy the active object with the last offset", KeyModifiers.Control, editor.CopyWithLastOffset, Key.D));
+        ShortcutTip(_ui.Button("Rename", actions.Node, "Rename", editor.openRenameWindow),
+            Shortcut("Rename", "Rename the active object", KeyModifiers.None, editor.openRenameWindow, Key.F2));
+        // The active object also while a box part is picked: box creation lets that one's gizmo go with it.
+        ShortcutTip(_ui.Button("Delete", actions.Node, "Delete", editor.destroyActiveObj),
+            Shortcut("Delete", "Delete the active object", KeyModifiers.None, editor.destroyActiveObj, Key.Delete, Key.Backspace));
         var snapping = _ui.Row("Snapping", panel);
         var snap = _ui.Button("Vertex Snapping", snapping.Node, "Vertex snapping", editor.activateSnapping);
         _ui.Info(snap, "Moving with the handle puts the nearest corner onto a corner under the pointer");

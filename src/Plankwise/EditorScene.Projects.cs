@@ -2,6 +2,7 @@
 // and the three dialogs around them (the open dialog asks before it deletes).
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Ui;
 using Plankwise.Projects;
 using Plankwise.SceneObjects;
@@ -53,9 +54,13 @@ public sealed partial class EditorScene
         _ui.Tooltip(name, "The current project");
         // A long name must not push New, Save and Open off the bar.
         name.MaxWidth = ProjectNameWidth;
-        _ui.Button("New", row.Node, "New", store.openNewProjWindow);
-        _ui.Button("Save", row.Node, "Save", store.openSaveWindow);
-        _ui.Button("Open", row.Node, "Open", store.openLoadWindow);
+        ShortcutTip(_ui.Button("New", row.Node, "New", store.openNewProjWindow),
+            Shortcut("New project", "Start a new project", KeyModifiers.Control, store.openNewProjWindow, Key.N));
+        var save = Shortcut("Save", "Save the project, asking for a name the first time", KeyModifiers.Control, store.SaveOrAskName, Key.S);
+        var saveAs = Shortcut("Save as", "Save the project under another name", KeyModifiers.Control | KeyModifiers.Shift, store.openSaveWindow, Key.S);
+        ShortcutTip(_ui.Button("Save", row.Node, "Save", store.openSaveWindow), "Save the project under a name", save, saveAs);
+        ShortcutTip(_ui.Button("Open", row.Node, "Open", store.openLoadWindow),
+            Shortcut("Open", "Open a project", KeyModifiers.Control, store.openLoadWindow, Key.O));
     }
 
     /// <summary>Enter creates: unsaved changes of the scene it clears are asked about first.</summary>

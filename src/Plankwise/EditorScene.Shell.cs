@@ -4,6 +4,7 @@
 // that is not set has no button.
 using System.Numerics;
 using Plankwise.Platform.Engine;
+using Plankwise.Platform.Input;
 using Plankwise.Platform.Rendering;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
@@ -79,7 +80,8 @@ public sealed partial class EditorScene
         LinkButton(help, Link.Contact, "Contact", connection.openContact);
         BuildRating(shell, screen.Node);
 
-        _ui.Button("Quit", screen.Node, "Quit", home.exitApp);
+        ShortcutTip(_ui.Button("Quit", screen.Node, "Quit", home.exitApp),
+            Shortcut("Quit", "Quit Plankwise, asking first about unsaved changes", KeyModifiers.Control, () => KeyCommands.Quit(), Key.Q));
         _ui.Label("Version", screen.Node).AddComponent<showVersion>();
     }
 

@@ -20,6 +20,7 @@ public sealed partial class EditorScene
         KeyCommands.ObjectEditor = editor;
         KeyCommands.Selection = selection;
         KeyCommands.RunningTools = runningTools;
+        KeyCommands.Shortcuts = _shortcuts;
     }
 
     private void Wire(objTransform editor, unitManager units, parentObjManager dimensions, importExportJsonProject projectFiles)

@@ -12,8 +12,10 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
 {
     /// <summary>Which raylib key stands for each of ours.</summary>
     public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> Ours = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
 
     private readonly HashSet<KeyboardKey> _keptFromScene = new();
+    private KeyModifiers _modifiersAtLastFrame;
 
     public void Sample(InputFrame frame)
     {
@@ -32,6 +34,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         if (!ui.WantsMouse) SampleMouse(frame);
         if (ui.WantsKeyboard) KeepFromScene();
         else SampleKeys(frame);
+        _modifiersAtLastFrame = ModifiersHeld();
         // A drop reaches the app wherever it lands, on a panel too: the whole window takes files.
         frame.DroppedFiles.AddRange(events.DroppedFiles);
     }
@@ -84,7 +87,42 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
             }
         }
         frame.TypedText = events.TypedText;
+        TakeChords(frame);
     }
+
+    /// <summary>
+    /// Each press with the modifiers that may be up again by now: those pressed before it since the last frame,
+    /// and those held at the last frame. raylib keeps no order between a release and a press, and a quick chord's
+    /// Ctrl often wakes a frame of its own before its letter comes, so a modifier let go since the last frame
+    /// counts as let go after the letter (a modifier released and another key pressed within one frame is rare).
+    /// </summary>
+    private void TakeChords(InputFrame frame)
+    {
+        var down = _modifiersAtLastFrame;
+        foreach (var raylibKey in events.KeysPressed)
+        {
+            if (ModifierOf(raylibKey) is { } modifier) down |= modifier;
+            else if (down != KeyModifiers.None && Ours.TryGetValue(raylibKey, out var key) && frame.KeysPressed.Contains(key))
+                frame.PressModifiers[key] = frame.PressModifiers.GetValueOrDefault(key) | down;
+        }
+    }
+
+    private static KeyModifiers ModifiersHeld()
+    {
+        var held = KeyModifiers.None;
+        foreach (var key in (KeyboardKey[])[KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.LeftShift, KeyboardKey.RightShift,
+            KeyboardKey.LeftAlt, KeyboardKey.RightAlt])
+            if (Raylib.IsKeyDown(key)) held |= ModifierOf(key)!.Value;
+        return held;
+    }
+
+    private static KeyModifiers? ModifierOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        _ => null,
+    };
 
     /// <summary>Our keys by name where raylib has the same name; the digits and the keypad's by hand.</summary>
     private static (KeyboardKey, Key)[] BuildKeyMap()

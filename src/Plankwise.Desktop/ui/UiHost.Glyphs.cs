@@ -34,6 +34,7 @@ public sealed partial class UiHost
     {
         var font = FontOf(control) ?? scene.UiFont;
         _glyphs.Need(control.Tooltip, font);
+        _glyphs.Need(control.Shortcut, font);
         switch (control)
         {
             case Button b: _glyphs.Need(b.text, font); break;

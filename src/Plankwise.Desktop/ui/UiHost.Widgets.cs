@@ -138,9 +138,12 @@ public sealed unsafe partial class UiHost
         var (min, max) = ItemRect();
         _record.Add(control.Node, control.GetType().Name, label, ValueOf(control), min, max);
         if (ImGui.IsItemActivated()) scene.EventSystem.Selected = control.Node;
+        if (!ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled)) return;
         // A label drawn shortened shows its whole text first.
-        string tooltip = control is TextLabel whole && whole.text != label ? string.Join('\n', ((string[])[whole.text, control.Tooltip]).Where(t => t.Length > 0)) : control.Tooltip;
-        if (tooltip.Length > 0 && ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenDisabled))
+        string tooltip = control is TextLabel whole && whole.text != label
+            ? string.Join('\n', ((string[])[whole.text, control.TooltipWithShortcut]).Where(t => t.Length > 0))
+            : control.TooltipWithShortcut;
+        if (tooltip.Length > 0)
         {
             ImGui.BeginTooltip();
             ImGui.TextUnformatted(tooltip);

@@ -18,6 +18,11 @@ public sealed class InputFrame
     public readonly HashSet<Key> KeysHeld = new();
     public readonly HashSet<Key> KeysPressed = new();
     public readonly HashSet<Key> KeysReleased = new();
+    /// <summary>
+    /// The modifiers that were down when a key went down, where the source knows them: in a quick chord such as
+    /// Ctrl+S the Ctrl may be up again by the time the frame reads what is held.
+    /// </summary>
+    public readonly Dictionary<Key, KeyModifiers> PressModifiers = new();
     public readonly List<Touch> Touches = new();
     /// <summary>Further named axes, such as on-screen joysticks.</summary>
     public readonly Dictionary<string, float> Axes = new();
@@ -36,6 +41,7 @@ public sealed class InputFrame
         KeysHeld.Clear();
         KeysPressed.Clear();
         KeysReleased.Clear();
+        PressModifiers.Clear();
         Touches.Clear();
         Axes.Clear();
         TypedText = "";

@@ -55,11 +55,13 @@ public sealed class InputState
     public bool Pressed(KeyBinding binding)
     {
         if (!binding.HeardBy(KeyboardOwner)) return false;
-        var modifiers = HeldModifiers();
         foreach (var key in binding.Keys)
-            if (GetKeyDown(key) && Keys.Owns(binding, key, modifiers)) return true;
+            if (GetKeyDown(key) && Keys.Owns(binding, key, ModifiersOf(key))) return true;
         return false;
     }
+
+    /// <summary>The modifiers of a key's press this frame: those held now and those the source saw down with the press.</summary>
+    private KeyModifiers ModifiersOf(Key key) => HeldModifiers() | _frame.PressModifiers.GetValueOrDefault(key);
 
     /// <summary>One of the binding's keys is held with its modifiers, and the binding is heard.</summary>
     public bool Held(KeyBinding binding)

@@ -10,6 +10,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _pressed = new bool[MouseButton.Count];
     private readonly bool[] _released = new bool[MouseButton.Count];
     private readonly HashSet<Key> _keys = new();
+    private readonly Dictionary<Key, KeyModifiers> _taps = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<string, float> _axes = new();
     private Vector2 _pointer;
@@ -51,6 +52,8 @@ public sealed class ScriptedInput : IInputSource
 
     public void HoldKey(Key key) => _keys.Add(key);
     public void ReleaseKey(Key key) => _keys.Remove(key);
+    /// <summary>Down and up within one frame, with the modifiers down only with it, as a quick chord lands.</summary>
+    public void TapKey(Key key, KeyModifiers with = KeyModifiers.None) => _taps[key] = with;
     public void Scroll(float notches) => _scroll += notches;
     public void Type(string text) => _typed += text;
     /// <summary>Files dropped on the window, reported with the next frame.</summary>
@@ -78,6 +81,13 @@ public sealed class ScriptedInput : IInputSource
         Array.Clear(_pressed);
         Array.Clear(_released);
         frame.KeysHeld.UnionWith(_keys);
+        foreach (var (key, with) in _taps)
+        {
+            frame.KeysPressed.Add(key);
+            frame.KeysReleased.Add(key);
+            frame.PressModifiers[key] = with;
+        }
+        _taps.Clear();
         frame.Touches.AddRange(_touches);
         // A touch begins in one frame only; afterwards it is held still.
         for (int i = 0; i < _touches.Count; i++)

@@ -17,6 +17,12 @@ public abstract class UiControl : Component
     public float Width;
     /// <summary>Shown by the host while the pointer rests on the control.</summary>
     public string Tooltip = "";
+    /// <summary>The keys that do what the control does ("Ctrl+N"), shown after its tooltip.</summary>
+    public string Shortcut = "";
+
+    /// <summary>The tooltip with the shortcut after it.</summary>
+    public string TooltipWithShortcut =>
+        Shortcut.Length == 0 ? Tooltip : Tooltip.Length == 0 ? Shortcut : $"{Tooltip} ({Shortcut})";
 
     protected internal override void Awake() => Node.Layer = UiLayer;
 }

@@ -49,7 +49,12 @@ public sealed partial class saveLoadManager
     /// <summary>Saves under the current name; over another project's file only once the replace question is answered.</summary>
     public void save() => _ = Save(replaceConfirmed: false);
 
-    /// <summary>Whether the file was written.</summary>
+    /// <summary>Saves again under the project's name once it has a file of its own; before that the save dialog asks for a name.</summary>
+    public void SaveOrAskName()
+    {
+        if (_fileOfProject == projName && projName.Length > 0) save();
+        else openSaveWindow();
+    }
 
     private bool IsAnotherProjectsFile(string name, string path) => name != _fileOfProject && File.Exists(path);
 

@@ -22,14 +22,21 @@ public sealed partial class objTransform
     /// </summary>
     public void copyObj()
     {
-        if (Active is not { } source) return;
+        if (Active is null) return;
         if (!ReadEdited(copyVecX, copyVecY, copyVecZ, copyVec, Typed.Length, out var offset, out _)) return;
         copyVec = offset;
+        CopyWithLastOffset();
+        copyWindow?.SetActive(false);
+    }
+
+    /// <summary>Copies the active object by the offset copied with last, without the dialog.</summary>
+    public void CopyWithLastOffset()
+    {
+        if (Active is not { } source) return;
         var copy = Scene.Instantiate(source);
         // Only the suffix this copy added: a box part's own "(Clone)" is its identity in project files.
         copy.Name = copy.Name[..^Tags.CloneSuffix.Length];
         copy.Transform.Position += copyVec;
-        copyWindow?.SetActive(false);
     }
 
     /// <summary>What the status line says when the active object has no name of its own to change (a sample box).</summary>

@@ -37,6 +37,21 @@ public class KeyMapTests
         Assert.True(_scene.Input.Pressed(Keys.MoveTool));
     }
 
+    [Fact]
+    public void AQuickChordKeepsTheModifierThatWasUpAgainAtFrameTime()
+    {
+        var save = Keys.Add("Save", "Save", KeyScope.Scene, KeyModifiers.Control, Key.S);
+        var plain = Keys.Add("Plain S", "S alone", Key.S);
+        _input.TapKey(Key.S, KeyModifiers.Control);
+        _scene.Tick(0.01f);
+        Assert.True(_scene.Input.Pressed(save));
+        Assert.False(_scene.Input.Pressed(plain));
+        _input.TapKey(Key.S);
+        _scene.Tick(0.01f);
+        Assert.False(_scene.Input.Pressed(save));
+        Assert.True(_scene.Input.Pressed(plain));
+    }
+
     [Theory]
     [InlineData(KeyboardOwner.Scene, true, true)]
     [InlineData(KeyboardOwner.Dialog, false, true)]

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Plankwise.Platform.Input;
 using Plankwise.Platform.Kit;
+using Plankwise.Platform.Services;
+using Plankwise.Platform.Ui;
 
 namespace Plankwise.Tests.Shell;
 
@@ -146,5 +149,114 @@ public sealed class KeyCommandsTests : IDisposable
         App.ObjTransform.openRenameWindow();
         Assert.False(App.ObjTransform.renameWindow!.ActiveSelf);
         Assert.Equal("Only objects of the project can be renamed.", App.StatusLine.infoText!.text);
+    }
+
+    /// <summary>A quick chord: the key down and up within one frame, its modifiers with it.</summary>
+    private void Chord(KeyModifiers modifiers, Key key)
+    {
+        _editor.Input.TapKey(key, modifiers);
+        _editor.Frames(2);
+    }
+
+    [Theory]
+    [InlineData(KeyModifiers.Control, Key.N, "New Project Dialog")]
+    [InlineData(KeyModifiers.Control, Key.O, "Open Dialog")]
+    [InlineData(KeyModifiers.Control | KeyModifiers.Shift, Key.S, "Save Dialog")]
+    [InlineData(KeyModifiers.Control, Key.S, "Save Dialog")] // the first time it asks for a name
+    [InlineData(KeyModifiers.None, Key.F2, "Rename Window")]
+    public void AShortcutOpensItsButtonsDialog(KeyModifiers modifiers, Key key, string dialog)
+    {
+        _editor.Drop(Stool);
+        Chord(modifiers, key);
+        Assert.Equal(dialog, App.Scene.EventSystem.TopDialog?.Node.Name);
+    }
+
+    [Fact]
+    public void CtrlSSavesAgainUnderTheProjectsNameWithoutAsking()
+    {
+        App.Projects.IF_SaveProj!.text = "Shed";
+        App.Projects.SaveUnderTypedName();
+        var file = Path.Combine(_editor.Data, "Projects", "Shed.json");
+        var empty = File.ReadAllBytes(file);
+        _editor.Drop(Stool);
+        Chord(KeyModifiers.Control, Key.S);
+        Assert.Null(App.Scene.EventSystem.TopDialog);
+        Assert.NotEqual(empty, File.ReadAllBytes(file));
+        Assert.False(App.Projects.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData(Key.Delete)]
+    [InlineData(Key.Backspace)]
+    public void DeleteAndBackspaceDeleteTheActiveObject(Key key)
+    {
+        var stool = _editor.Drop(Stool);
+        var kept = _editor.Drop(Stool, new Vector3(1, 0, 0));
+        App.ObjTransform.initActiveObj(stool);
+        Chord(KeyModifiers.None, key);
+        Assert.False(stool.IsAlive);
+        Assert.Same(kept, Assert.Single(App.ObjectContainer.Children));
+        Assert.Null(App.ObjTransform.activeObj);
+    }
+
+    [Fact]
+    public void CtrlDCopiesWithTheOffsetCopiedWithLastAndTheCopyBecomesActive()
+    {
+        var stool = _editor.Drop(Stool);
+        App.ObjTransform.openCopyWindow();
+        App.ObjTransform.copyVecX!.text = "0.5";
+        App.ObjTransform.copyObj();
+        _editor.Frames();
+        var copy = App.ObjTransform.activeObj!;
+        Chord(KeyModifiers.Control, Key.D);
+        Assert.Equal(3, App.ObjectContainer.Children.Count);
+        var third = App.ObjTransform.activeObj!;
+        Assert.NotSame(copy, third);
+        Assert.Equal(stool.Transform.Position + new Vector3(1.0f, 0.4f, 0.4f), third.Transform.Position);
+        Assert.Null(App.Scene.EventSystem.TopDialog);
+    }
+
+    [Fact]
+    public void CtrlQQuitsAtOnceWithoutChangesAndAsksFirstWithThem()
+    {
+        var app = (NullAppInfo)App.Scene.Services.AppInfo;
+        _editor.Drop(Stool);
+        Chord(KeyModifiers.Control, Key.Q);
+        Assert.True(App.Projects.SaveChangesQuestion!.ActiveSelf);
+        Assert.False(app.QuitRequested);
+        App.Projects.DiscardChanges();
+        Assert.True(app.QuitRequested);
+    }
+
+    [Fact]
+    public void NoShortcutFiresWhileATextFieldHasTheKeyboard()
+    {
+        var stool = _editor.Drop(Stool);
+        var field = App.ObjTransform.transX!;
+        App.Scene.EventSystem.Selected = field.Node;
+        foreach (var (modifiers, key) in ((KeyModifiers, Key)[])[(KeyModifiers.None, Key.Delete), (KeyModifiers.Control, Key.S), (KeyModifiers.Control, Key.D),
+            (KeyModifiers.None, Key.F2), (KeyModifiers.Control, Key.N), (KeyModifiers.Control, Key.Q)])
+            Chord(modifiers, key);
+        Assert.True(stool.IsAlive);
+        Assert.Single(App.ObjectContainer.Children);
+        Assert.Null(App.Scene.EventSystem.TopDialog);
+        Assert.False(((NullAppInfo)App.Scene.Services.AppInfo).QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("Top Bar/Project/New", "Ctrl+N")]
+    [InlineData("Top Bar/Project/Save", "Ctrl+S, Ctrl+Shift+S")]
+    [InlineData("Top Bar/Project/Open", "Ctrl+O")]
+    [InlineData("Object Editor/Object Panel/Actions/Copy", "Ctrl+D")]
+    [InlineData("Object Editor/Object Panel/Actions/Rename", "F2")]
+    [InlineData("Object Editor/Object Panel/Actions/Delete", "Delete / Backspace")]
+    [InlineData("Home Screen/Quit", "Ctrl+Q")]
+    public void EachShortcutIsInItsButtonsTooltipAndInTheControlsPanel(string button, string keys)
+    {
+        var parts = button.Split('/', 2);
+        var control = App.Scene.Roots.Single(r => r.Name == parts[0]).Find(parts[1])!.GetComponent<Button>()!;
+        Assert.EndsWith($" ({keys})", control.TooltipWithShortcut);
+        App.ControlsHelp.Toggle();
+        foreach (var key in keys.Split(", ")) Assert.Contains(key + " — ", App.ControlsHelp.Keys!.text);
     }
 }
