@@ -26,6 +26,8 @@ public sealed partial class EditorScene
     }
 
     public FileDrop FileDrop { get; private set; } = null!;
+    /// <summary>The Open dialog's choice of the app's own file browser over the system's dialogs.</summary>
+    public Toggle BuiltinDialogsSwitch { get; private set; } = null!;
 
     private void BuildFileDrop(importExportJsonProject projectFiles, importedModelLoader models)
     {
@@ -44,7 +46,7 @@ public sealed partial class EditorScene
         row.SetSiblingIndex(list.SiblingIndex + 1);
         _ui.Tooltip(_ui.Button("Import", row, "Import…", files.importProjBtn), "Copy a project file from another folder into your projects");
         _ui.Tooltip(_ui.Button("Export", row, "Export…", files.exportProjBtn), "Copy a project file to another folder");
-        var builtin = _ui.Toggle("Builtin Dialogs", row, "App's file browser", "Choose files in the app's own browser instead of the system's dialog");
+        var builtin = BuiltinDialogsSwitch = _ui.Toggle("Builtin Dialogs", row, "App's file browser", "Choose files in the app's own browser instead of the system's dialog");
         builtin.isOn = dialogs.UseBuiltin;
         builtin.onValueChanged.AddListener(on => dialogs.UseBuiltin = on);
         builtin.Node.SetActive(dialogs.HasSystemDialogs);

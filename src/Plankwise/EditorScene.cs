@@ -97,6 +97,7 @@ public sealed partial class EditorScene
         var firstSteps = BuildFirstSteps(container, Projects, topBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node, firstSteps],
             [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
+        BuildSettings(topBar);
         Wire(editor, units, dimensions, projectFiles);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);

@@ -201,6 +201,7 @@ public sealed unsafe partial class UiHost
             _ => null,
         };
         var flags = filter is null ? ImGuiInputTextFlags.None : ImGuiInputTextFlags.CallbackCharFilter;
+        if (input.Masked) flags |= ImGuiInputTextFlags.Password;
         // A refused text stays red, hovered or not, until the app takes a text.
         int refusedColours = input.Invalid ? 3 : 0;
         if (input.Invalid)
@@ -333,7 +334,8 @@ public sealed unsafe partial class UiHost
 
     private static string ValueOf(UiControl control) => control switch
     {
-        TextInput t => t.text,
+        // A secret's text stays out of the UI map.
+        TextInput t => t.Masked ? "" : t.text,
         Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
         Toggle t => t.isOn ? "on" : "off",
         ListItem i => i.selected ? "on" : "off",

@@ -42,4 +42,25 @@ public sealed class UiScaleWindowTests(VirtualScreen screen)
 
     private static bool Overlap(AppRun.Control a, AppRun.Control b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void TheSettingsWindowChangesTheScaleAtOnceAndMasksThePassword()
+    {
+        using var editor = new EditorWindow(screen);
+        editor.Click("Top Bar/Settings");
+        var before = editor.Steady(c => c.Path == "Settings Dialog", "the settings window");
+        editor.Click("Settings Dialog/Mail Password");
+        editor.Type("s3cret");
+        editor.Keys("Tab");
+        editor.Run.WaitForMap(_ => File.Exists(Path.Combine(editor.Run.DataFolder, "settings.json")), "the mail account written");
+        Assert.All(editor.Run.UiMap().Controls, c => Assert.DoesNotContain("s3cret", c.Value + c.Label));
+        editor.StillPicture().SaveForViewing("settings-100");
+
+        editor.Click("Settings Dialog/UI Scale");
+        editor.Click(editor.Steady(c => c.Kind == "DropdownOption" && c.Label == "150 %", "the option 150 %").Centre);
+        var after = editor.Steady(c => c.Path == "Settings Dialog" && c.Height > before.Height * 1.3, "the settings window at 150 %");
+        Assert.True(after.Width > before.Width * 1.3, $"the window did not grow with the scale: {before} then {after}");
+        editor.StillPicture().SaveForViewing("settings-150");
+        Assert.Contains("\"uiScale\": 150", File.ReadAllText(Path.Combine(editor.Run.DataFolder, "prefs.json")));
+    }
 }
