@@ -48,12 +48,16 @@ public class CameraTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0.5f, 10f)]
-    [InlineData(1f, 1f, 3f)]
-    [InlineData(0.1f, 0.9f, 25f)]
-    public void ViewportRoundTrips(float x, float y, float depth)
+    [InlineData(0.5f, 0.5f, 10f, false)]
+    [InlineData(1f, 1f, 3f, false)]
+    [InlineData(0.1f, 0.9f, 25f, false)]
+    [InlineData(0.5f, 0.5f, 10f, true)]
+    [InlineData(1f, 1f, 3f, true)]
+    [InlineData(0.1f, 0.9f, 25f, true)]
+    public void ViewportRoundTrips(float x, float y, float depth, bool orthographic)
     {
         var cam = MakeCamera(out _);
+        (cam.Orthographic, cam.OrthographicSize) = (orthographic, 2f);
         cam.Transform.WorldRotation = Rotation.Euler(20, 30, 0);
         var world = cam.ViewportToWorldPoint(new Vector3(x, y, depth));
         Near.Equal(new Vector3(x, y, depth), cam.WorldToViewportPoint(world), 1e-4f);
@@ -92,19 +96,6 @@ public class CameraTests
         cam.Transform.WorldRotation = turned;
         Near.Equal(cam.WorldToScreenPoint(point), projection.WorldToScreenPoint(point), 1e-3f);
         Assert.NotEqual(unturned, projection.WorldToScreenPoint(point));
-    }
-
-    [Theory]
-    [InlineData(0.5f, 0.5f, 10f)]
-    [InlineData(1f, 1f, 3f)]
-    [InlineData(0.1f, 0.9f, 25f)]
-    public void OrthographicViewportRoundTrips(float x, float y, float depth)
-    {
-        var cam = MakeCamera(out _);
-        (cam.Orthographic, cam.OrthographicSize) = (true, 2f);
-        cam.Transform.WorldRotation = Rotation.Euler(90, 0, 0);
-        var world = cam.ViewportToWorldPoint(new Vector3(x, y, depth));
-        Near.Equal(new Vector3(x, y, depth), cam.WorldToViewportPoint(world), 1e-4f);
     }
 
     [Fact]

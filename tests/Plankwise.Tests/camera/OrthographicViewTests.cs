@@ -20,24 +20,10 @@ public sealed class OrthographicViewTests : IDisposable
     private ScriptedInput Input => _editor.Input;
     private Camera Cam => App.MainCamera;
 
-    private void Choose(CameraMode mode)
-    {
-        App.CameraView.Choice!.value = (int)mode;
-        _editor.Frames();
-    }
-
     private void ClickAt(Vector3 world)
     {
         var p = _editor.ScreenOf(world);
         Input.ClickAt(p.X, p.Y);
-        _editor.Frames();
-    }
-
-    private void Tap(Key key)
-    {
-        Input.HoldKey(key);
-        _editor.Frames();
-        Input.ReleaseKey(key);
         _editor.Frames();
     }
 
@@ -49,7 +35,7 @@ public sealed class OrthographicViewTests : IDisposable
     {
         var pivot = App.MaxCamera.target!.Transform.Position;
         float halfHeight = Cam.HalfHeightAt(Vector3.Distance(Cam.Transform.Position, pivot));
-        Choose(mode);
+        _editor.ChooseView(mode);
         Assert.True(Cam.Orthographic);
         Near.Equal(new Vector3(x, y, z), Cam.Transform.Forward, 1e-5f);
         Assert.Equal(halfHeight, Cam.OrthographicSize, 4);
@@ -61,7 +47,7 @@ public sealed class OrthographicViewTests : IDisposable
     [Fact]
     public void FromAboveAClickPicksTheBoxUnderThePointerAndTheTapeMeasuresItsTopCorners()
     {
-        Choose(CameraMode.Top);
+        _editor.ChooseView(CameraMode.Top);
         // The third box (2 × 0.5 × 0.8 at (0, 0.25, 2)) lies behind the first two from the start view, not from above.
         ClickAt(new Vector3(0.5f, 0.5f, 2f));
         Assert.Same(App.SampleBoxes[2], App.Selection.ActiveObject);
@@ -84,7 +70,7 @@ public sealed class OrthographicViewTests : IDisposable
     public void TheFiguresOfABoxSeenFromAboveAreReadable()
     {
         var board = _editor.Drop("Shelf Board 800 x 300 x 18");
-        Choose(CameraMode.Top);
+        _editor.ChooseView(CameraMode.Top);
         _editor.Frames(10);
         var box = board.GetComponent<DimBox>()!;
         foreach (var label in new[] { box.wDimensionMesh!, box.dDimensionMesh! })
@@ -101,7 +87,7 @@ public sealed class OrthographicViewTests : IDisposable
     [Fact]
     public void TurningTheTopViewResumesTheOrbitFromItAboutItsCentre()
     {
-        Choose(CameraMode.Top);
+        _editor.ChooseView(CameraMode.Top);
         Input.PressAt(900, 500, MouseButton.Middle);
         _editor.Frames();
         Input.MoveTo(800, 450); // the view pans with the pointer: the centre moves right and up on the floor
@@ -142,14 +128,14 @@ public sealed class OrthographicViewTests : IDisposable
     [InlineData(Key.Alpha3, CameraMode.Side)]
     public void TheViewKeysPickTheViewsAndFiveGoesBackToPerspective(Key key, CameraMode mode)
     {
-        Tap(key);
+        _editor.Tap(key);
         Assert.Equal(mode, App.CameraView.Mode);
         Assert.Equal((int)mode, App.CameraView.Choice!.value);
-        Tap(Key.Keypad5);
+        _editor.Tap(Key.Keypad5);
         Assert.Equal(CameraMode.Orbit, App.CameraView.Mode);
         Assert.False(Cam.Orthographic);
-        Tap(key);
-        Tap(Key.Alpha5);
+        _editor.Tap(key);
+        _editor.Tap(Key.Alpha5);
         Assert.Equal(CameraMode.Orbit, App.CameraView.Mode);
     }
 
@@ -157,7 +143,7 @@ public sealed class OrthographicViewTests : IDisposable
     public void TheWheelZoomsAboutThePointerAndTheFrameKeyFitsTheActiveObject()
     {
         var board = _editor.Drop("Shelf Board 800 x 300 x 18", new Vector3(-0.5f, 0, -1.5f));
-        Choose(CameraMode.Top);
+        _editor.ChooseView(CameraMode.Top);
         var under = new Vector3(1.5f, 0.8f, 0.5f); // the second box's top middle
         var p = _editor.ScreenOf(under);
         float before = Cam.OrthographicSize;
@@ -168,7 +154,7 @@ public sealed class OrthographicViewTests : IDisposable
         Near.Equal(new Vector3(p.X, p.Y, 0), Cam.WorldToScreenPoint(under) with { Z = 0 }, 0.05f);
 
         Assert.Same(board, App.ObjTransform.activeObj);
-        Tap(Key.F);
+        _editor.Tap(Key.F);
         // The board is 0.8 wide and 0.3 deep from above: its half width over the aspect, 0.4 / (16/9), fills 80 % of the half height.
         var box = App.MaxCamera.FramedBounds()!.Value;
         Near.Equal(new Vector3(800, 450, 0), Cam.WorldToScreenPoint(box.Center) with { Z = 0 }, 0.5f);
