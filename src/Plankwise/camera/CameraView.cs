@@ -2,7 +2,8 @@
 // keyboard camera), or the orthographic Top, Front and Side views. Exactly one drives it at a time. A switch hands
 // the camera on in the pose it has, so the view does not jump; the orbit camera resumes about the point in front of
 // the camera. An orthographic view looks at the point the view looked at, at the scale it had there, and turning it
-// (the secondary button) resumes the orbit camera from it. The choice is stored; the view keys pick it too.
+// (the secondary button) resumes the orbit camera from it, as the start view key does on its way back to the start
+// view. The choice is stored; the view keys pick it too.
 // While Fly or Walk drives, their keys move the camera and the kit's tool keys are off; Fly shows its on-screen
 // sticks; Walk looks with the mouse all the time, so it holds the pointer, and Escape (it is a running tool)
 // returns to Orbit and frees it.
@@ -56,6 +57,12 @@ public sealed class CameraView : Component, IRunningTool
         else if (input.Pressed(Keys.FrontView)) Switch(CameraMode.Front);
         else if (input.Pressed(Keys.SideView)) Switch(CameraMode.Side);
         else if (input.Pressed(Keys.PerspectiveView)) Switch(CameraMode.Orbit);
+        else if (IsOrthographic(Mode) && Orbit?.StartViewKey is { } home && input.Pressed(home))
+        {
+            // The start view is the orbit camera's: it takes the view on, then glides there.
+            Switch(CameraMode.Orbit);
+            Orbit.ReturnToStartView();
+        }
     }
 
     /// <summary>The choice's listener, the view keys', the orthographic view's turn, and Escape's way back to Orbit.</summary>

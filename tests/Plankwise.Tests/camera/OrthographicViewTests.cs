@@ -140,6 +140,18 @@ public sealed class OrthographicViewTests : IDisposable
     }
 
     [Fact]
+    public void TheStartViewKeyLeavesTheViewForTheOrbitsStartView()
+    {
+        var (position, rotation) = (Cam.Transform.Position, Cam.Transform.WorldRotation);
+        _editor.ChooseView(CameraMode.Front);
+        _editor.Tap(Key.Home);
+        Assert.Equal(CameraMode.Orbit, App.CameraView.Mode);
+        _editor.Frames(300);
+        Near.Equal(position, Cam.Transform.Position, 1e-3f);
+        Near.Equal(rotation, Cam.Transform.WorldRotation);
+    }
+
+    [Fact]
     public void TheWheelZoomsAboutThePointerAndTheFrameKeyFitsTheActiveObject()
     {
         var board = _editor.Drop("Shelf Board 800 x 300 x 18", new Vector3(-0.5f, 0, -1.5f));
