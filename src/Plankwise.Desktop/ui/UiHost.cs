@@ -119,9 +119,15 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         else
         {
             // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
-            // A panel hanging from the top edge ends above the bottom bars and scrolls what does not fit.
+            // A panel hanging from the top edge ends above the bottom bars, one in the middle as far from both edges,
+            // and either scrolls what does not fit (a large UI scale).
             flags |= ImGuiWindowFlags.AlwaysAutoResize;
-            float tallest = row == 0 && group.Style != UiGroupStyle.Row && !followsPointer ? display.Y - offset.Y - _bottomBars : float.MaxValue;
+            float tallest = followsPointer || group.Style == UiGroupStyle.Row ? float.MaxValue : row switch
+            {
+                0 => display.Y - offset.Y - _bottomBars,
+                1 => display.Y - 2 * (_bottomBars + MathF.Abs(offset.Y)),
+                _ => float.MaxValue,
+            };
             ImGui.SetNextWindowSizeConstraints(new Vector2(Scaled(group.Width), 0), new Vector2(float.MaxValue, MathF.Max(tallest, ImGui.GetFrameHeight() * 4)));
         }
         ImGui.SetNextWindowPos(anchor + offset, ImGuiCond.Always, pivot);
