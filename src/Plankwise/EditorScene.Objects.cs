@@ -32,7 +32,7 @@ public sealed partial class EditorScene
     public IReadOnlyList<TemplateButton> CatalogueButtons { get; private set; } = [];
     public CatalogueFilter CatalogueFilter { get; private set; } = null!;
     public Node CataloguePanel { get; private set; } = null!;
-    /// <summary>The catalogue's two sections: 0 the parts, 1 the box parts.</summary>
+    /// <summary>The catalogue's three sections: 0 the parts, 1 the box parts, 2 the object list.</summary>
     public TabPages CatalogueSections { get; private set; } = null!;
     /// <summary>The results view's template buttons, one per template, in catalogue order.</summary>
     public IReadOnlyList<TemplateButton> FilterResultButtons { get; private set; } = [];
@@ -52,8 +52,9 @@ public sealed partial class EditorScene
     }
 
     /// <summary>
-    /// Two sections behind tabs: the parts (a filter, the group tabs and a grid of template buttons per group, and
-    /// the filter's results) and the box parts; returns the box parts' section, which their builder fills.
+    /// Three sections behind tabs: the parts (a filter, the group tabs and a grid of template buttons per group, and
+    /// the filter's results), the box parts and the object list; returns the box parts' section, which their builder
+    /// fills (the object list's builder fills its own).
     /// </summary>
     private Node BuildCatalogue(Catalogue catalogue)
     {
@@ -63,10 +64,12 @@ public sealed partial class EditorScene
         var tabs = _ui.Row("Sections", panel).Node;
         var parts = _ui.Group("Parts", panel).Node;
         var boxParts = _ui.Group("Box Parts", panel).Node;
+        var objects = ObjectListPage = _ui.Group("Objects", panel).Node;
         var sections = CatalogueSections = panel.AddComponent<TabPages>();
-        sections.Pages = [parts, boxParts];
+        sections.Pages = [parts, boxParts, objects];
         _ui.Button("Parts Tab", tabs, "Parts", () => sections.Show(0));
         _ui.Button("Box Parts Tab", tabs, "Box parts", () => sections.Show(1));
+        _ui.Button("Objects Tab", tabs, "Objects", () => sections.Show(2));
         sections.Show(0);
 
         var filter = CatalogueFilter = parts.AddComponent<CatalogueFilter>();
@@ -245,8 +248,13 @@ public sealed partial class EditorScene
     private unitManager BuildUnits(Node topBar, objTransform editor, UnitLabels labels)
     {
         var dropdown = _ui.Dropdown("Units", topBar, "Units", 130, "Metric (m)", "Imperial (ft)");
+        // Its entries are InchFractions.Denominators, in order.
+        var fractions = _ui.Dropdown("Fractions", topBar, "Fractions", 90, "Decimal", "1/8\"", "1/16\"", "1/32\"");
+        _ui.Tooltip(fractions, "Imperial lengths in decimal feet and inches, or in feet, inches and fractions of an inch");
         var units = UnitManager = Scene.CreateNode("Unit Manager").AddComponent<unitManager>();
         units.unit_Dropdown = dropdown;
+        units.fraction_Dropdown = fractions;
+        fractions.onValueChanged.AddListener(_ => units.changeFraction());
         units.objTransformScript = editor;
         units.EditModeTranslateText = labels.Position;
         units.EditModeScaleText = labels.Size;

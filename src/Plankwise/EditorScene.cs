@@ -86,6 +86,7 @@ public sealed partial class EditorScene
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         BuildImportedModels(topBar, platform, Projects);
         BuildFileDrop(projectFiles, ImportedModels);
+        BuildObjectList(container, editor, Projects, ImportedModels);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);

@@ -32,6 +32,8 @@ public sealed partial class importedModelLoader : Component
     public Node? _loadedModel;
     public Button? _loadModelButton;
     public TextLabel? _progressText;
+    /// <summary>Raised with a saved model's index and the node that stands for it in the container: first its stand-in, then the model once it took the stand-in's place.</summary>
+    public Notification<(int Index, Node Model)> onModelPlaced = new();
 
     /// <summary>What the importer's callbacks hand on: the model's root (null when it failed), the file's folder and extension.</summary>
     public sealed record ModelContext(Node? Root, string Folder, string Extension);

@@ -34,8 +34,10 @@ public sealed class createObj : Component
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
     /// <summary>The unit the size fields show and take (unitManager's ids); the sizes are kept in metres.</summary>
     public int UnitID;
+    /// <summary>The inch fraction the sizes are shown in (0: decimal feet); set by the unit system with the unit.</summary>
+    public int InchFraction;
 
-    private float UnitFactor => UnitID == unitManager.Imperial ? unitManager.FeetPerMetre : 1f;
+    private LengthUnit Lengths => new(UnitID, InchFraction);
 
     protected override void Start() => ShowSizes();
 
@@ -155,7 +157,7 @@ public sealed class createObj : Component
         metres = 0;
         if (field is null) return false;
         // A zero is the spec's "Input is Zero", not a refusal.
-        var problem = TypedLength.Read(field.text, NumberFormat, UnitFactor, unitManager.FeetPerMetre, isSize: false, out metres);
+        var problem = Lengths.Read(field.text, NumberFormat, isSize: false, out metres);
         field.Invalid = problem is not null;
         if (problem is null) return true;
         Scene.Log.Write(level, $"{problem} in '{field.Node.Name}'");
@@ -166,7 +168,7 @@ public sealed class createObj : Component
     private void SetText(TextInput? field, float metres)
     {
         if (field is null) return;
-        field.text = NumberFormat.General(metres * UnitFactor);
+        field.text = Lengths.Show(metres, NumberFormat.General);
         field.Invalid = false;
     }
 }

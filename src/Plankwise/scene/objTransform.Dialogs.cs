@@ -10,10 +10,7 @@ public sealed partial class objTransform
     {
         copyWindow?.SetActive(true);
         if (copyObjName is not null) copyObjName.text = Words.Of(Scene, Active?.Name ?? "");
-        float factor = UnitFactor;
-        SetText(copyVecX, NumberFormat.General(copyVec.X * factor));
-        SetText(copyVecY, NumberFormat.General(copyVec.Y * factor));
-        SetText(copyVecZ, NumberFormat.General(copyVec.Z * factor));
+        ShowLengths(copyVecX, copyVecY, copyVecZ, copyVec, NumberFormat.General);
     }
 
     /// <summary>

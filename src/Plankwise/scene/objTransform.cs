@@ -53,6 +53,8 @@ public sealed partial class objTransform : Component
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
+    /// <summary>The inch fraction lengths are shown in (0: decimal feet); set by the unit system with the unit.</summary>
+    public int InchFraction;
 
     /// <summary>What the panel last wrote into each field: a field still showing it was not edited by the user.</summary>
     private readonly Dictionary<TextInput, string> _shown = new();
@@ -60,8 +62,8 @@ public sealed partial class objTransform : Component
     /// <summary>The active object while it lives; a deleted one counts as none.</summary>
     private Node? Active => activeObj is { IsAlive: true } ? activeObj : null;
 
-    /// <summary>Unit factor: feet per metre in imperial, else 1.</summary>
-    private float UnitFactor => UnitID == 1 ? feetFactor : 1f;
+    /// <summary>How the length fields show and read lengths.</summary>
+    private LengthUnit Lengths => new(UnitID, InchFraction, feetFactor);
 
     /// <summary>An active object removed another way (a new or opened project) must not stay in the panel to be edited.</summary>
     protected override void LateUpdate()
@@ -169,12 +171,15 @@ public sealed partial class objTransform : Component
         SetText(rotZ, NumberFormat.Rounded(euler.Z));
     }
 
-    private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres)
+    private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres) =>
+        ShowLengths(x, y, z, metres, NumberFormat.Rounded);
+
+    private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres, Func<float, string> number)
     {
-        float factor = UnitFactor;
-        SetText(x, NumberFormat.Rounded(metres.X * factor));
-        SetText(y, NumberFormat.Rounded(metres.Y * factor));
-        SetText(z, NumberFormat.Rounded(metres.Z * factor));
+        var lengths = Lengths;
+        SetText(x, lengths.Show(metres.X, number));
+        SetText(y, lengths.Show(metres.Y, number));
+        SetText(z, lengths.Show(metres.Z, number));
     }
 
     /// <summary>Shows a value in a field; it is no longer refused, and counts as not edited until its text changes.</summary>
@@ -217,7 +222,7 @@ public sealed partial class objTransform : Component
         if (field is null) return false;
         var problem = kind == Typed.Number
             ? NumberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
-            : TypedLength.Read(field.text, NumberFormat, UnitFactor, feetFactor, kind == Typed.Size, out value);
+            : Lengths.Read(field.text, NumberFormat, kind == Typed.Size, out value);
         field.Invalid = problem is not null;
         if (problem is null) return true;
         Scene.Log.Warning($"{problem} in '{field.Node.Parent?.Name}/{field.Node.Name}'");

@@ -151,11 +151,17 @@ public class AppWindow : IDisposable
     }
 
     /// <summary>The keys, each taken by a frame of its own, while the modifier ("ctrl", "shift", "alt") is held, as a person holds it.</summary>
-    public void Chord(string modifier, params string[] keys)
+    public void Chord(string modifier, params string[] keys) => WhileHeld(modifier, () =>
+    {
+        foreach (var key in keys) Keys(key);
+    });
+
+    /// <summary>Does the steps while the modifier ("ctrl", "shift", "alt") is held, once a frame has seen it down and until one has seen it up.</summary>
+    public void WhileHeld(string modifier, Action steps)
     {
         Xdo.Run("keydown", modifier);
         Run.WaitForMap(m => m.Input.Modifiers.Contains(modifier), $"{modifier} held");
-        foreach (var key in keys) Keys(key);
+        steps();
         Xdo.Run("keyup", modifier);
         Run.WaitForMap(m => !m.Input.Modifiers.Contains(modifier), $"{modifier} released");
     }
