@@ -2,6 +2,7 @@
 // right, units in the top bar, the pointer information and touch input. Box parts are in EditorScene.BoxParts.cs,
 // the object panel's materials in EditorScene.Materials.cs.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Materials;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
@@ -56,7 +57,7 @@ public sealed partial class EditorScene
     /// the filter's results), the box parts and the object list; returns the box parts' section, which their builder
     /// fills (the object list's builder fills its own).
     /// </summary>
-    private Node BuildCatalogue(Catalogue catalogue)
+    private Node BuildCatalogue(Catalogue catalogue, EditHistory history)
     {
         var node = Scene.CreateNode("Catalogue");
         CatalogueGroups = node.AddComponent<catalogueGroupUIManager>();
@@ -85,10 +86,10 @@ public sealed partial class EditorScene
             tab.SameLine = i % 3 != 0;
         }
         var buttons = new List<TemplateButton>();
-        CatalogueGroups.catalogueBtnGroup = groups.Select(group => TemplateGrid("Group " + group, parts, catalogue.InGroup(group), buttons)).ToArray();
+        CatalogueGroups.catalogueBtnGroup = groups.Select(group => TemplateGrid("Group " + group, parts, catalogue.InGroup(group), buttons, history)).ToArray();
         CatalogueButtons = buttons;
         var results = new List<TemplateButton>();
-        filter.Results = TemplateGrid("Filter Results", parts, catalogue.Entries, results);
+        filter.Results = TemplateGrid("Filter Results", parts, catalogue.Entries, results, history);
         filter.NoMatch = _ui.Label("No Match", filter.Results, "No part has this in its name.").Node;
         filter.Results.SetActive(false);
         FilterResultButtons = results;
@@ -99,7 +100,7 @@ public sealed partial class EditorScene
     }
 
     /// <summary>A scrolling grid of template buttons, three to a row: the picture, the name under it, the size at the pointer.</summary>
-    private Node TemplateGrid(string name, Node parent, IEnumerable<CatalogueEntry> entries, List<TemplateButton> buttons)
+    private Node TemplateGrid(string name, Node parent, IEnumerable<CatalogueEntry> entries, List<TemplateButton> buttons, EditHistory history)
     {
         // A group's button and the results view's show one picture, made once.
         Platform.Rendering.Texture? Preview(Node template) =>
@@ -118,6 +119,7 @@ public sealed partial class EditorScene
             button.image = Preview(template);
             button.imageSize = PreviewSize;
             button.addObjectComponent = n => NewObject(n, entry.DisplayName);
+            button.onDropped.AddListener(history.Created);
             button.AddComponent<setInfoText>().Size = template.Transform.LocalScale;
             buttons.Add(button);
         }

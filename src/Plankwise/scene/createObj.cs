@@ -1,6 +1,7 @@
 // Box creation: a box of the typed size standing on the surface at the aim, the see-through preview of it
 // that follows the aim, and the picked box part with its face gizmo.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Physics;
@@ -29,6 +30,8 @@ public sealed class createObj : Component
     public Material? ghostMat;
     public Toggle? ghostActive;
     public MainManager? MainManagerScript;
+    /// <summary>Where a new box part is recorded for undo.</summary>
+    public EditHistory? History;
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
@@ -94,6 +97,7 @@ public sealed class createObj : Component
         var box = Scene.Instantiate(cube, Node);
         Place(box);
         if (box.GetComponent<editCube>() is { } edit) edit.createObjScript = this;
+        History?.Created(box);
         if (MainManagerScript is null) return;
         MainManagerScript.selectedObj = box;
         if (MainManagerScript.activeMat is { } material && box.GetComponent<MeshRenderer>() is { } renderer)

@@ -1,6 +1,7 @@
 // The active-object editor: which object is active, and the panel fields that show its name, position,
 // rotation and size in the chosen unit. Editing, dialogs and texture fitting are in the other partials.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Language;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
@@ -50,6 +51,8 @@ public sealed partial class objTransform : Component
     public Slider? transTextureY;
     public Notification activateNewObj = new();
     public Selection? selectionComponentScript;
+    /// <summary>Where the edits made here are recorded for undo.</summary>
+    public EditHistory? History;
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
@@ -75,11 +78,19 @@ public sealed partial class objTransform : Component
     {
         activateNewObj.Raise();
         activeObj = setactiveObj;
-        ShowHinge(setactiveObj.GetComponent<moreFeatures>());
-        var editable = setactiveObj.GetComponent<EditableObject>();
+        ShowActiveObject();
+        snapChecker?.SetActive(false);
+    }
+
+    /// <summary>The panel shows the active object as it is now (after an undo, say).</summary>
+    public void ShowActiveObject()
+    {
+        if (Active is not { } shown) return;
+        ShowHinge(shown.GetComponent<moreFeatures>());
+        var editable = shown.GetComponent<EditableObject>();
         // A name the user did not change is a catalogue name, shown in the selected language.
         if (activeObjText is not null) activeObjText.text = Words.Of(Scene, editable?.renameObj ?? "");
-        transActiveObj = setactiveObj.Transform;
+        transActiveObj = shown.Transform;
         ShowPosition(transActiveObj);
         ShowRotation(transActiveObj);
         ShowScale(transActiveObj);
@@ -88,7 +99,6 @@ public sealed partial class objTransform : Component
         // Showing the object's shifts must not apply them: its start-up fits its texture itself.
         transTextureX?.SetValueWithoutNotify(editable?.transTextureX ?? 0);
         transTextureY?.SetValueWithoutNotify(editable?.transTextureY ?? 0);
-        snapChecker?.SetActive(false);
     }
 
     /// <summary>
