@@ -2,6 +2,7 @@
 // its preview, the box template, the face gizmo of the picked box, the box-part material state, and the mode
 // that runs them while the switch is on.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Physics;
@@ -28,7 +29,7 @@ public sealed partial class EditorScene
     private readonly Mesh _markerMesh = Mesh.Box();
 
     /// <summary>The box-part state, the aim, box creation and the switch and panel in the catalogue's section; returns the mode and the box template.</summary>
-    private (BoxPartMode Mode, Node Template) BuildBoxParts(Node section, MaterialLibrary materials, unitManager units)
+    private (BoxPartMode Mode, Node Template) BuildBoxParts(Node section, MaterialLibrary materials, unitManager units, EditHistory history)
     {
         BoxMaterials = TaggedNode("Box Part Materials", Tags.BoxPartMaterials).AddComponent<MainManager>();
         var tool = TaggedNode("Box Parts", Tags.BoxPartAim);
@@ -39,6 +40,7 @@ public sealed partial class EditorScene
         create.cube = BoxTemplate = NewBoxTemplate(materials);
         create.ghostMat = new Material("Box Preview") { Color = new Color(0.35f, 0.65f, 1f, 0.35f), Transparent = true, RenderQueue = 3000 };
         create.MainManagerScript = BoxMaterials;
+        create.History = BoxMaterials.History = history;
         create.editGizmoScript = BoxGizmo = NewGizmo(creation);
         aim.createObjScript = create;
         aim.aimObj = NewAim(creation);

@@ -2,6 +2,7 @@
 // right, units in the top bar, the pointer information and touch input. Box parts are in EditorScene.BoxParts.cs,
 // the object panel's materials in EditorScene.Materials.cs.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Materials;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
@@ -32,7 +33,7 @@ public sealed partial class EditorScene
     public IReadOnlyList<TemplateButton> CatalogueButtons { get; private set; } = [];
     public CatalogueFilter CatalogueFilter { get; private set; } = null!;
     public Node CataloguePanel { get; private set; } = null!;
-    /// <summary>The catalogue's two sections: 0 the parts, 1 the box parts.</summary>
+    /// <summary>The catalogue's three sections: 0 the parts, 1 the box parts, 2 the object list.</summary>
     public TabPages CatalogueSections { get; private set; } = null!;
     /// <summary>The results view's template buttons, one per template, in catalogue order.</summary>
     public IReadOnlyList<TemplateButton> FilterResultButtons { get; private set; } = [];
@@ -52,10 +53,11 @@ public sealed partial class EditorScene
     }
 
     /// <summary>
-    /// Two sections behind tabs: the parts (a filter, the group tabs and a grid of template buttons per group, and
-    /// the filter's results) and the box parts; returns the box parts' section, which their builder fills.
+    /// Three sections behind tabs: the parts (a filter, the group tabs and a grid of template buttons per group, and
+    /// the filter's results), the box parts and the object list; returns the box parts' section, which their builder
+    /// fills (the object list's builder fills its own).
     /// </summary>
-    private Node BuildCatalogue(Catalogue catalogue)
+    private Node BuildCatalogue(Catalogue catalogue, EditHistory history)
     {
         var node = Scene.CreateNode("Catalogue");
         CatalogueGroups = node.AddComponent<catalogueGroupUIManager>();
@@ -63,10 +65,12 @@ public sealed partial class EditorScene
         var tabs = _ui.Row("Sections", panel).Node;
         var parts = _ui.Group("Parts", panel).Node;
         var boxParts = _ui.Group("Box Parts", panel).Node;
+        var objects = ObjectListPage = _ui.Group("Objects", panel).Node;
         var sections = CatalogueSections = panel.AddComponent<TabPages>();
-        sections.Pages = [parts, boxParts];
+        sections.Pages = [parts, boxParts, objects];
         _ui.Button("Parts Tab", tabs, "Parts", () => sections.Show(0));
         _ui.Button("Box Parts Tab", tabs, "Box parts", () => sections.Show(1));
+        _ui.Button("Objects Tab", tabs, "Objects", () => sections.Show(2));
         sections.Show(0);
 
         var filter = CatalogueFilter = parts.AddComponent<CatalogueFilter>();
@@ -82,10 +86,10 @@ public sealed partial class EditorScene
             tab.SameLine = i % 3 != 0;
         }
         var buttons = new List<TemplateButton>();
-        CatalogueGroups.catalogueBtnGroup = groups.Select(group => TemplateGrid("Group " + group, parts, catalogue.InGroup(group), buttons)).ToArray();
+        CatalogueGroups.catalogueBtnGroup = groups.Select(group => TemplateGrid("Group " + group, parts, catalogue.InGroup(group), buttons, history)).ToArray();
         CatalogueButtons = buttons;
         var results = new List<TemplateButton>();
-        filter.Results = TemplateGrid("Filter Results", parts, catalogue.Entries, results);
+        filter.Results = TemplateGrid("Filter Results", parts, catalogue.Entries, results, history);
         filter.NoMatch = _ui.Label("No Match", filter.Results, "No part has this in its name.").Node;
         filter.Results.SetActive(false);
         FilterResultButtons = results;
@@ -96,7 +100,7 @@ public sealed partial class EditorScene
     }
 
     /// <summary>A scrolling grid of template buttons, three to a row: the picture, the name under it, the size at the pointer.</summary>
-    private Node TemplateGrid(string name, Node parent, IEnumerable<CatalogueEntry> entries, List<TemplateButton> buttons)
+    private Node TemplateGrid(string name, Node parent, IEnumerable<CatalogueEntry> entries, List<TemplateButton> buttons, EditHistory history)
     {
         // A group's button and the results view's show one picture, made once.
         Platform.Rendering.Texture? Preview(Node template) =>
@@ -115,6 +119,7 @@ public sealed partial class EditorScene
             button.image = Preview(template);
             button.imageSize = PreviewSize;
             button.addObjectComponent = n => NewObject(n, entry.DisplayName);
+            button.onDropped.AddListener(history.Created);
             button.AddComponent<setInfoText>().Size = template.Transform.LocalScale;
             buttons.Add(button);
         }
@@ -245,8 +250,13 @@ public sealed partial class EditorScene
     private unitManager BuildUnits(Node topBar, objTransform editor, UnitLabels labels)
     {
         var dropdown = _ui.Dropdown("Units", topBar, "Units", 130, "Metric (m)", "Imperial (ft)");
+        // Its entries are InchFractions.Denominators, in order.
+        var fractions = _ui.Dropdown("Fractions", topBar, "Fractions", 90, "Decimal", "1/8\"", "1/16\"", "1/32\"");
+        _ui.Tooltip(fractions, "Imperial lengths in decimal feet and inches, or in feet, inches and fractions of an inch");
         var units = UnitManager = Scene.CreateNode("Unit Manager").AddComponent<unitManager>();
         units.unit_Dropdown = dropdown;
+        units.fraction_Dropdown = fractions;
+        fractions.onValueChanged.AddListener(_ => units.changeFraction());
         units.objTransformScript = editor;
         units.EditModeTranslateText = labels.Position;
         units.EditModeScaleText = labels.Size;

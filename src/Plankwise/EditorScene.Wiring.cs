@@ -27,8 +27,10 @@ public sealed partial class EditorScene
     {
         // A project's measurements travel with it when it is imported or exported.
         projectFiles.SideFiles.Add(new ProjectSideFile(ProjectFileTexts.Measurements, SavedMeasurements.FileOf, text => SavedMeasurements.Read(text)));
+        projectFiles.SideFiles.Add(new ProjectSideFile(ObjectStates.What, ObjectStates.FileOf, text => ObjectStates.Read(text)));
         // Dimension figures read the unit id and reformat on every unit change.
         dimensions.unitManagerScript = () => units.unitID;
+        dimensions.inchFractionScript = () => units.Fraction;
         units.changeUnitEvent.AddListener(dimensions.updateFormat);
         // The catalogue's sizes at the pointer follow the unit too.
         units.changeUnitEvent.AddListener(() => ShowTemplateSizes(units.unitID));

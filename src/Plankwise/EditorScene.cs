@@ -74,11 +74,12 @@ public sealed partial class EditorScene
         var catalogue = Catalogue = CatalogueLoader.Load(Path.Combine(_options.AssetsFolder, "catalogue"), materials, Scene.Log);
         var materialCatalogue = BuildMaterialCatalogue(materials);
         var (editor, unitLabels) = BuildObjectEditor(platform, materialCatalogue, materials);
+        var history = BuildHistory(container, editor, kit);
         var topBar = _ui.Bar("Top Bar", UiAnchor.TopLeft, bare: true);
         var units = BuildUnits(topBar, editor, unitLabels);
         BuildPointerInfo();
-        var boxPartSection = BuildCatalogue(catalogue);
-        var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials, units);
+        var boxPartSection = BuildCatalogue(catalogue, history);
+        var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials, units, history);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         ConnectNavigation(editor, container);
@@ -86,11 +87,13 @@ public sealed partial class EditorScene
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         BuildImportedModels(topBar, platform, Projects);
         BuildFileDrop(projectFiles, ImportedModels);
+        BuildObjectList(container, editor, Projects, ImportedModels);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
         var dimensions = BuildDimensions(container, toolsBar);
         BuildOutlines(kit.Selection, editor, toolsBar);
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
+        BuildHistoryControls(topBar, history, Projects, measuring, Measurements);
         var view = BuildCameras(camera, toolsBar);
         BuildShell(topBar, toolsBar);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);

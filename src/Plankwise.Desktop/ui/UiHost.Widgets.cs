@@ -125,6 +125,7 @@ public sealed unsafe partial class UiHost
         {
             Button b => DrawButton(b),
             ListItem i => DrawListItem(i),
+            RowList r => DrawRowList(r),
             TextInput t => DrawTextInput(t),
             Dropdown d => DrawDropdown(d),
             Toggle t => DrawToggle(t),

@@ -74,14 +74,14 @@ public sealed class BoxSelection : Component, IPointerTool
         else sel.Combine(ObjectsIn(Rect, sel.ViewCamera), _range, _add);
     }
 
-    /// <summary>Live kit objects whose centre projects into the rectangle, in the order they started.</summary>
+    /// <summary>Live, unlocked kit objects whose centre projects into the rectangle, in the order they started.</summary>
     public List<Node> ObjectsIn(ScreenRect rect, Camera? cam)
     {
         var found = new List<Node>();
         if (cam is null) return found;
         foreach (var o in KitObjects.Of(Scene).All)
         {
-            if (!o.Node.IsLive) continue;
+            if (o.Locked || !o.Node.IsLive) continue;
             var p = cam.WorldToScreenPoint(Centre(o.Node));
             if (p.Z > cam.NearClip && rect.Contains(new Vector2(p.X, p.Y))) found.Add(o.Node);
         }

@@ -82,7 +82,9 @@ public sealed class MoveHandle : TransformHandle
     {
         if (vertexSnapping && SnapOffset(pointer, cam) is { } snap)
         {
-            MoveBy(Target!.Transform.Position + snap - _startPivot);
+            // The move so far, plus what brings the nearest vertex onto the one under the pointer.
+            var first = Grabbed[0];
+            MoveBy(first.T.Position - first.Position + snap);
             return;
         }
         if (ConstrainedDelta(cam.ScreenPointToRay(pointer)) is { } delta)

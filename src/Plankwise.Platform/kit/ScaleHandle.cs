@@ -7,7 +7,8 @@ namespace Plankwise.Platform.Kit;
 
 /// <summary>
 /// A drag multiplies each selected object's local scale by the pointer's travel along the axis's image
-/// (one axis length on screen doubles it); factors stay above MinFactor so no object collapses to zero size.
+/// (one axis length on screen doubles it) and moves the objects' positions away from or towards their common
+/// centre by the same factor along the handle's axis; factors stay above MinFactor so no object collapses to zero size.
 /// </summary>
 public sealed class ScaleHandle : TransformHandle
 {
@@ -17,6 +18,8 @@ public sealed class ScaleHandle : TransformHandle
 
     private Vector2 _startPointer;
     private Vector2 _axisOnScreen;
+    private Vector3 _pivot;
+    private Vector3 _axis;
     private int _part;
 
     /// <summary>Step of the scale factor while the grid-snap request is on.</summary>
@@ -44,6 +47,8 @@ public sealed class ScaleHandle : TransformHandle
     {
         _part = part;
         _startPointer = pointer;
+        _pivot = pivot;
+        _axis = part == Uniform ? Vector3.Zero : Axis(part);
         _axisOnScreen = part != Uniform && HandleGeometry.Project(cam, pivot) is { } a && HandleGeometry.Project(cam, pivot + Axis(part) * length) is { } b
             ? b - a
             : Vector2.Zero;
@@ -62,7 +67,12 @@ public sealed class ScaleHandle : TransformHandle
         }
         f = MathF.Max(Snap(f, factorStep), MinFactor);
         var factor = _part == Uniform ? new Vector3(f) : Vector3.One.WithAxis(_part, f);
-        foreach (var g in Grabbed) g.T.LocalScale = g.Scale * factor;
+        foreach (var g in Grabbed)
+        {
+            g.T.LocalScale = g.Scale * factor;
+            var offset = g.Position - _pivot;
+            g.T.Position = _pivot + (_part == Uniform ? offset * f : offset + _axis * (Vector3.Dot(offset, _axis) * (f - 1)));
+        }
     }
 
     protected override void DrawHandle(DrawList draw, Camera cam, Vector3 pivot, float length)

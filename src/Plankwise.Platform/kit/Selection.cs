@@ -14,6 +14,8 @@ namespace Plankwise.Platform.Kit;
 public sealed class Selection : Component
 {
     private readonly List<Node> _objects = new();
+    // Beside the list, so that asking about one object costs the same with thousands selected.
+    private readonly HashSet<Node> _members = new();
     private Vector2? _pressAt;
 
     /// <summary>Found on this node when not set.</summary>
@@ -38,7 +40,7 @@ public sealed class Selection : Component
     public BoxSelection? BoxSelection => boxSelection ??= Node.GetComponent<BoxSelection>();
     public Camera? ViewCamera => camera ?? Node.Scene?.MainCamera;
 
-    public bool Contains(Node node) => _objects.Contains(node);
+    public bool Contains(Node node) => _members.Contains(node);
 
     protected internal override void Awake() => KitObjects.Of(Scene).Removed += OnObjectRemoved;
 
@@ -46,12 +48,19 @@ public sealed class Selection : Component
 
     protected internal override void OnDisable() => _pressAt = null;
 
-    /// <summary>The selectable object a pick ray through the point hits first, or null.</summary>
+    /// <summary>
+    /// The selectable object a pick ray through the point hits first, or null. A locked object lets the pick
+    /// through to what lies behind it (a locked floor does not stand in the way of what stands on it).
+    /// </summary>
     public Node? ObjectAt(Vector2 screenPoint)
     {
         if (ViewCamera is not { } cam) return null;
-        if (!Scene.Physics.Raycast(cam.ScreenPointToRay(screenPoint), out var hit, cam.FarClip, layerMask)) return null;
-        return hit.Node.GetComponentInParent<KitObject>()?.Node;
+        foreach (var hit in Scene.Physics.RaycastAll(cam.ScreenPointToRay(screenPoint), cam.FarClip, layerMask))
+        {
+            var owner = hit.Node.GetComponentInParent<KitObject>();
+            if (owner is not { Locked: true }) return owner?.Node;
+        }
+        return null;
     }
 
     /// <summary>Selects the object under the point; without range or add, a point over nothing clears the selection.</summary>
@@ -74,28 +83,29 @@ public sealed class Selection : Component
             Select(picked);
             return;
         }
-        var next = new List<Node>(_objects);
-        for (int i = picked.Count - 1; i >= 0; i--)
-        {
-            var node = picked[i];
-            bool had = next.Remove(node);
-            if (add && had) continue;
-            next.Insert(0, node);
-        }
-        Select(next);
+        // Sets, not list searches: a box over thousands of objects combines in linear time.
+        var pickedSet = new HashSet<Node>(picked);
+        var front = new List<Node>(picked.Count);
+        foreach (var node in picked)
+            if (!(add && _members.Contains(node))) front.Add(node);
+        Select([.. front, .. _objects.Where(n => !pickedSet.Contains(n))]);
     }
 
     /// <summary>Makes these objects the selection, in this order; reports only a real change.</summary>
     public void Select(IReadOnlyList<Node> nodes)
     {
         var next = new List<Node>(nodes.Count);
+        var members = new HashSet<Node>();
         foreach (var n in nodes)
-            if (n.IsAlive && !next.Contains(n)) next.Add(n);
+            if (n.IsAlive && members.Add(n)) next.Add(n);
         if (next.SequenceEqual(_objects)) return;
         var before = _objects.ToArray();
+        var beforeMembers = new HashSet<Node>(_members);
         _objects.Clear();
         _objects.AddRange(next);
-        Report(before);
+        _members.Clear();
+        _members.UnionWith(members);
+        Report(before, beforeMembers);
     }
 
     public void Clear() => Select([]);
@@ -115,22 +125,22 @@ public sealed class Selection : Component
 
     private void OnObjectRemoved(KitObject o)
     {
-        if (!_objects.Contains(o.Node)) return;
+        if (!_members.Contains(o.Node)) return;
         Select(_objects.Where(n => n != o.Node).ToArray());
     }
 
-    private void Report(Node[] before)
+    private void Report(Node[] before, HashSet<Node> beforeMembers)
     {
         var now = _objects.ToArray();
         foreach (var n in before)
-            if (!_objects.Contains(n) && n.GetComponent<KitObject>() is { } k) k.IsSelected = false;
+            if (!_members.Contains(n) && n.GetComponent<KitObject>() is { } k) k.IsSelected = false;
         foreach (var n in now)
             if (n.GetComponent<KitObject>() is { } k) k.IsSelected = true;
         // A failing listener is logged; the kit's own notifications still follow.
         Scene.Safely(this, () => onSelectionChanged.Raise(now));
         foreach (var n in before)
-            if (!_objects.Contains(n) && n.GetComponent<KitObject>() is { } k) Scene.Safely(this, k.onDeselected.Raise);
+            if (!_members.Contains(n) && n.GetComponent<KitObject>() is { } k) Scene.Safely(this, k.onDeselected.Raise);
         foreach (var n in now)
-            if (!before.Contains(n) && n.GetComponent<KitObject>() is { } k) Scene.Safely(this, k.onSelected.Raise);
+            if (!beforeMembers.Contains(n) && n.GetComponent<KitObject>() is { } k) Scene.Safely(this, k.onSelected.Raise);
     }
 }

@@ -1,4 +1,4 @@
-// Base of the transform handles: drawn over the first selected object at a constant size on screen, picked
+// Base of the transform handles: drawn at the selection's common centre at a constant size on screen, picked
 // in screen space, dragged through the kit's tools.
 using System.Numerics;
 using Plankwise.Platform.Engine;
@@ -7,8 +7,8 @@ using Plankwise.Platform.Rendering;
 namespace Plankwise.Platform.Kit;
 
 /// <summary>
-/// A drag carries every selected object that has no selected ancestor, always from the poses they had
-/// when it began, so that steps never accumulate rounding.
+/// A drag carries every free selected object that has no selected ancestor, about their common centre, always
+/// from the poses they had when it began, so that steps never accumulate rounding.
 /// </summary>
 public abstract class TransformHandle : Component, IPointerTool
 {
@@ -44,27 +44,43 @@ public abstract class TransformHandle : Component, IPointerTool
     protected KitTools? Tools => tools ??= Node.GetComponent<KitTools>();
     protected Selection? Sel => selection ??= Node.GetComponent<Selection>();
 
-    /// <summary>The first live selected object: the handle's pivot.</summary>
+    /// <summary>The first selected object a drag carries: its axes orient the scale handle.</summary>
     public Node? Target
     {
         get
         {
             if (Sel is null) return null;
             foreach (var n in Sel.Objects)
-                if (n.IsLive) return n;
+                if (Carried(n)) return n;
             return null;
         }
+    }
+
+    /// <summary>The common centre (the mean position) of the objects a drag carries; false when it carries none.</summary>
+    public bool TryPivot(out Vector3 pivot)
+    {
+        pivot = default;
+        if (Sel is null) return false;
+        var sum = Vector3.Zero;
+        int count = 0;
+        foreach (var n in Sel.Objects)
+        {
+            if (!Carried(n)) continue;
+            sum += n.Transform.Position;
+            count++;
+        }
+        if (count == 0) return false;
+        pivot = sum / count;
+        return true;
     }
 
     /// <summary>Whether the handle is shown, with its camera, pivot and the world length of an axis now.</summary>
     public bool TryFrame(out Camera cam, out Vector3 pivot, out float length)
     {
         cam = null!;
-        pivot = default;
         length = 0;
-        if (Tools?.Current != Kind || Target is not { } target || Sel?.ViewCamera is not { } c) return false;
+        if (!TryPivot(out pivot) || Tools?.Current != Kind || Sel?.ViewCamera is not { } c) return false;
         cam = c;
-        pivot = target.Transform.Position;
         float depth = cam.WorldToScreenPoint(pivot).Z;
         if (depth <= cam.NearClip) return false;
         length = screenSize * cam.WorldPerPixel(depth);
@@ -156,17 +172,19 @@ public abstract class TransformHandle : Component, IPointerTool
         Grabbed.Clear();
         foreach (var n in Sel!.Objects)
         {
-            if (!n.IsLive || HasSelectedAncestor(n)) continue;
+            if (!Carried(n)) continue;
             var t = n.Transform;
             Grabbed.Add((t, t.Position, t.WorldRotation, t.LocalScale));
         }
     }
 
-    private bool HasSelectedAncestor(Node n)
+    /// <summary>A drag carries a selected object that is free (live, not locked) and has no selected ancestor, which carries it already.</summary>
+    private bool Carried(Node n)
     {
+        if (!KitObject.IsFree(n)) return false;
         for (var p = n.Parent; p is not null; p = p.Parent)
-            if (Sel!.Contains(p)) return true;
-        return false;
+            if (Sel!.Contains(p)) return false;
+        return true;
     }
 
     private void StopDrag()

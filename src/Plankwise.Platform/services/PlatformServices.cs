@@ -17,6 +17,8 @@ public sealed class PlatformServices
     public IAppInfo AppInfo { get; set; } = new NullAppInfo();
     public IPreviewRenderer Previews { get; set; } = new NullPreviewRenderer();
     public IFontFinder Fonts { get; set; } = new NullFontFinder();
+    /// <summary>Draws printable pages as pictures (PNG export and on-screen views of documents).</summary>
+    public IPageRenderer Pages { get; set; } = new NullPageRenderer();
     public IClock Clock { get; set; } = new SystemClock();
     /// <summary>The persistent data folder.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Plankwise");

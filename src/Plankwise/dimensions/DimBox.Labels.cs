@@ -15,7 +15,10 @@ public partial class DimBox
     /// <summary>-90° about z, then 180° about x.</summary>
     private static readonly Quaternion FacingTurn = Rotation.Euler(180f, 0f, -90f);
 
-    /// <summary>Sets the three formatters for metric (0) or imperial (any other id), then measures again and rebuilds.</summary>
+    /// <summary>
+    /// Sets the three formatters for metric (0) or imperial (any other id), in imperial with <see cref="inchFraction"/>,
+    /// then measures again and rebuilds.
+    /// </summary>
     public void updateUnitID(int unitID)
     {
         bool metric = unitID == 0;
@@ -24,6 +27,7 @@ public partial class DimBox
             f.factor = metric ? 1000f : 39.370102f;
             f.unit = metric ? "mm" : "in";
             f.format = metric ? "0" : "0.00";
+            f.fraction = metric ? 0 : inchFraction;
         }
         AccurateBounds();
         Init();

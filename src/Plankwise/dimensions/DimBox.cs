@@ -36,6 +36,8 @@ public partial class DimBox : Component
     public Formatter hformatter = new();
     public Formatter wformatter = new();
     public Formatter dformatter = new();
+    /// <summary>The inch fraction imperial labels are written in, 0 for decimal inches; taken by <see cref="updateUnitID"/>.</summary>
+    public int inchFraction;
     public bool Z_up_orientation;
     public Vector3 topFrontLeft;
     public Vector3 topFrontRight;

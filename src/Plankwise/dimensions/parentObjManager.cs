@@ -17,6 +17,8 @@ public sealed class parentObjManager : Component
     public Color wireColor = new(0f, 1f, 0.4f, 0.74f);
     /// <summary>Reads the unit system's current unit id (0 metric, others imperial); unwired means metric.</summary>
     public Func<int>? unitManagerScript;
+    /// <summary>Reads the unit system's inch fraction in effect (0 decimal); unwired means decimal.</summary>
+    public Func<int>? inchFractionScript;
     /// <summary>Whether the figures are shown; kept across runs under <see cref="ShownKey"/>.</summary>
     public bool Shown = true;
     /// <summary>The switch that shows and hides every figure; it shows the state.</summary>
@@ -48,6 +50,7 @@ public sealed class parentObjManager : Component
     }
 
     private int UnitID => unitManagerScript?.Invoke() ?? 0;
+    private int InchFraction => inchFractionScript?.Invoke() ?? 0;
 
     /// <summary>
     /// addDimBox at the start of the next frame: an object made active now (new, copied, loaded) is in the
@@ -69,6 +72,7 @@ public sealed class parentObjManager : Component
             Configure(box);
             // The units the way a later switch sets them, so a figure never shows another format for its history;
             // this measures again and rebuilds with the configuration.
+            box.inchFraction = InchFraction;
             box.updateUnitID(UnitID);
             box.Enabled = Shown;
         }
@@ -83,12 +87,17 @@ public sealed class parentObjManager : Component
             container.GetChild(i).GetComponent<DimBox>()?.SetFont(newFont);
     }
 
-    /// <summary>Passes the current unit id to every object's dimension box, in child order.</summary>
+    /// <summary>Passes the current unit id and inch fraction to every object's dimension box, in child order.</summary>
     public void updateFormat()
     {
         if (Container is not { } container) return;
+        int fraction = InchFraction;
         for (int i = 0; i < container.ChildCount; i++)
-            container.GetChild(i).GetComponent<DimBox>()?.updateUnitID(UnitID);
+            if (container.GetChild(i).GetComponent<DimBox>() is { } box)
+            {
+                box.inchFraction = fraction;
+                box.updateUnitID(UnitID);
+            }
     }
 
     private void Configure(DimBox box)

@@ -171,14 +171,14 @@ public abstract class DistanceDisplay : Component
         if (label is not null) label.Transform.Position = position;
     }
 
-    /// <summary>The four label texts: the total on lbl_XYZ1, dx on lbl_XY, dz on lbl_YZ, dy on lbl_ZX.</summary>
-    protected void WriteLabels(bool imperial)
+    /// <summary>The four label texts: the total on lbl_XYZ1, dx on lbl_XY, dz on lbl_YZ, dy on lbl_ZX; imperial ones in the inch fraction.</summary>
+    protected void WriteLabels(bool imperial, int fraction)
     {
         var culture = numberFormat.Culture;
-        SetText(lbl_XYZ1, LengthText.Format(Distance, imperial, culture));
-        SetText(lbl_XY, LengthText.Format(DistanceX, imperial, culture));
-        SetText(lbl_YZ, LengthText.Format(DistanceZ, imperial, culture));
-        SetText(lbl_ZX, LengthText.Format(DistanceY, imperial, culture));
+        SetText(lbl_XYZ1, LengthText.Format(Distance, imperial, culture, fraction));
+        SetText(lbl_XY, LengthText.Format(DistanceX, imperial, culture, fraction));
+        SetText(lbl_YZ, LengthText.Format(DistanceZ, imperial, culture, fraction));
+        SetText(lbl_ZX, LengthText.Format(DistanceY, imperial, culture, fraction));
     }
 
     /// <summary>The text goes to every 3D text of the label: a template may carry a dark copy behind it as a shadow.</summary>

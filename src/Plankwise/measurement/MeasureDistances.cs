@@ -30,6 +30,9 @@ public sealed class MeasureDistances : Component
     public Notification setMarker = new();
     public Notification allMarkerReset = new();
 
+    /// <summary>The inch fraction imperial labels are written in, 0 for decimal inches; follows the unit system.</summary>
+    public int inchFraction;
+
     /// <summary>Shows the newest complete measurement's distance as its label reads; empty without one.</summary>
     public TextLabel? newestDistance;
 
@@ -103,6 +106,7 @@ public sealed class MeasureDistances : Component
     public void changeUnitSystem()
     {
         feetActiv = unitManagerScript?.unitID == 1;
+        inchFraction = unitManagerScript?.Fraction ?? 0;
         changeMeasurementSystem();
     }
 

@@ -10,6 +10,8 @@ public sealed class MeasurementOnlineConfig_instant : DistanceDisplay
 {
     public bool feetActive;
 
+    private MeasureDistances? _tool;
+
     /// <summary>True once the pair is shown, with its two points: what the project's side file keeps.</summary>
     public bool Shown { get; private set; }
     public Vector3 FirstPoint { get; private set; }
@@ -17,7 +19,8 @@ public sealed class MeasurementOnlineConfig_instant : DistanceDisplay
 
     protected override void Awake()
     {
-        feetActive = Scene.FindWithTag(Tags.MeasureTool)?.GetComponent<MeasureDistances>()?.feetActiv ?? false;
+        _tool = Scene.FindWithTag(Tags.MeasureTool)?.GetComponent<MeasureDistances>();
+        feetActive = _tool?.feetActiv ?? false;
         CreateLinesAndLabels();
         LabelSetup();
         mainCam = Scene.MainCamera?.Node;
@@ -43,10 +46,10 @@ public sealed class MeasurementOnlineConfig_instant : DistanceDisplay
         (Shown, FirstPoint, SecondPoint) = (true, firstPoint, secondPoint);
     }
 
-    /// <summary>Rewrites the four label texts in millimetres (false) or inches (true).</summary>
+    /// <summary>Rewrites the four label texts in millimetres (false) or inches (true), these in the tool's inch fraction.</summary>
     public void changeMeasurementSys(bool setUnit)
     {
         feetActive = setUnit;
-        WriteLabels(setUnit);
+        WriteLabels(setUnit, _tool?.inchFraction ?? 0);
     }
 }

@@ -25,7 +25,7 @@ public sealed class MeasurementOnlineConfigurator : DistanceDisplay
         if (_MD is null) return;
         GetDistances(_MD.FirstPoint, _MD.SecondPoint);
         ShowGeometry(_MD.FirstPoint, _MD.SecondPoint, legs: !_MD.OnlyShowDistance);
-        WriteLabels(_MD.feetActiv);
+        WriteLabels(_MD.feetActiv, _MD.inchFraction);
         FaceCamera(_MD.FirstMarker);
         FaceCamera(_MD.SecondMarker);
         _MD.OnlyShowDistance = Distance <= 1.0f;

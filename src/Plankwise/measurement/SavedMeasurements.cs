@@ -5,7 +5,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Plankwise.Platform.Engine;
-using Plankwise.Platform.Services;
 using Plankwise.Projects;
 
 namespace Plankwise.Measurement;
@@ -34,12 +33,8 @@ public sealed class SavedMeasurements : Component
         try
         {
             var record = CompletePairs(m);
-            if (record.FirstPointFromFile.Length == 0) DeleteIfPresent(path);
-            else
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(record, Options));
-            }
+            if (record.FirstPointFromFile.Length == 0) ProjectSideFolder.DeleteIfPresent(path);
+            else ProjectSideFolder.Write(path, JsonSerializer.SerializeToUtf8Bytes(record, Options));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -76,7 +71,7 @@ public sealed class SavedMeasurements : Component
         if (FileOf(projectFile) is not { } path) return;
         try
         {
-            DeleteIfPresent(path);
+            ProjectSideFolder.DeleteIfPresent(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -84,18 +79,8 @@ public sealed class SavedMeasurements : Component
         }
     }
 
-    // Deleting in a measurements folder that was never made throws; a project without measurements is no failure.
-    private static void DeleteIfPresent(string path)
-    {
-        if (File.Exists(path)) File.Delete(path);
-    }
-
     /// <summary>The side file of a project file: the same name in the measurements folder beside it.</summary>
-    public static string? FileOf(string projectFile)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(projectFile));
-        return folder is null ? null : Path.Combine(folder, FolderName, Path.GetFileName(projectFile));
-    }
+    public static string? FileOf(string projectFile) => ProjectSideFolder.FileOf(projectFile, FolderName);
 
     /// <summary>Reads a file's text; throws <see cref="InvalidDataException"/> saying what is wrong with it.</summary>
     public static Record Read(string text)

@@ -90,6 +90,7 @@ public sealed partial class importedModelLoader
             var placement = (importedPos[index], importedRot[index], importedScale[index]);
             Place(root, placement);
             TakePlaceOf(root, _standIns[index]);
+            onModelPlaced.Raise((index, root));
             StartSequence(changeSizeLoadedObj(root, placement));
             SizeCollider(root);
         }
@@ -117,6 +118,7 @@ public sealed partial class importedModelLoader
         standIn.SetActive(false);
         MakeEditable(standIn, importedPath[j], renameImportedObj[j]);
         Place(standIn, (importedPos[j], importedRot[j], importedScale[j]));
+        onModelPlaced.Raise((j, standIn));
         return standIn;
     }
 

@@ -32,6 +32,10 @@ public sealed partial class importedModelLoader : Component
     public Node? _loadedModel;
     public Button? _loadModelButton;
     public TextLabel? _progressText;
+    /// <summary>Raised with a model the user imported, once all of it is shown (not with a project's own models).</summary>
+    public Notification<Node> onImported = new();
+    /// <summary>Raised with a saved model's index and the node that stands for it in the container: first its stand-in, then the model once it took the stand-in's place.</summary>
+    public Notification<(int Index, Node Model)> onModelPlaced = new();
 
     /// <summary>What the importer's callbacks hand on: the model's root (null when it failed), the file's folder and extension.</summary>
     public sealed record ModelContext(Node? Root, string Folder, string Extension);
@@ -189,6 +193,8 @@ public sealed partial class importedModelLoader : Component
     {
         if (load.Ended) return;
         Scene.Log.Info(context.Root is not null ? "Model fully loaded." : "Model could not be loaded.");
+        // Once every part is shown: a copy of the model that undo keeps must not keep parts hidden.
+        if (context.Root is { } root && load.Chain < 0) onImported.Raise(root);
         EndLoad(load);
     }
 

@@ -1,6 +1,7 @@
 // Unsaved changes: the scene as the project's file would hold it, kept when the project is saved, opened or
 // started anew, and compared with the scene's record now. Closing the window, New and Open ask "Save changes
 // to "X"?" first when they differ: Save (Enter), Don't save, Cancel (Escape).
+using Plankwise.History;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
@@ -18,8 +19,18 @@ public sealed partial class saveLoadManager : ICloseGuard
     public Node? SaveChangesQuestion { get; set; }
     public TextLabel? SaveChangesText { get; set; }
 
-    /// <summary>Whether an edit since the last save, open or New would change the project's file; never while a project loads.</summary>
-    public bool HasUnsavedChanges => !IsLoading && !SceneRecordBytes().AsSpan().SequenceEqual(_savedScene);
+    /// <summary>The count of edits against the saved point; cheap enough for every frame.</summary>
+    public EditHistory? Changes { get; set; }
+
+    /// <summary>Whether the counted edits leave the scene other than saved; never while a project loads. Cheap: for the title.</summary>
+    public bool HasCountedChanges => !IsLoading && Changes?.HasUnsavedChanges == true;
+
+    /// <summary>
+    /// Whether an edit since the last save, open or New would change the project's file; never while a project
+    /// loads. The count answers at once when it has changes; without, the scene's record is compared with the
+    /// saved one, since a change that no step counted must not be lost without asking.
+    /// </summary>
+    public bool HasUnsavedChanges => !IsLoading && (HasCountedChanges || !SceneRecordBytes().AsSpan().SequenceEqual(_savedScene));
 
     public bool MayClose()
     {

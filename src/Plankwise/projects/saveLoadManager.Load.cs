@@ -148,6 +148,7 @@ public sealed partial class saveLoadManager
         edit.offsetTextureY = offsetTexture[i].Y;
         edit.transTextureX = transTexture[i].X;
         edit.transTextureY = transTexture[i].Y;
+        onObjectRecreated.Raise((i, obj));
     }
 
     /// <summary>The last template of that name; the first template when none has it; -1 without templates.</summary>

@@ -55,6 +55,8 @@ public sealed partial class saveLoadManager : Component
     public Notification<string> onProjectDeleted = new();
     /// <summary>Raised when a new, empty project replaces the scene.</summary>
     public Notification onProjectCleared = new();
+    /// <summary>Raised with its index in the file when a loaded project's catalogue object or box part is made again.</summary>
+    public Notification<(int Index, Node Obj)> onObjectRecreated = new();
 
     /// <summary>The catalogue templates loaded objects are recreated from.</summary>
     public Catalogue? Catalogue { get; set; }

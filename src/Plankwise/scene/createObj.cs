@@ -1,6 +1,7 @@
 // Box creation: a box of the typed size standing on the surface at the aim, the see-through preview of it
 // that follows the aim, and the picked box part with its face gizmo.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Physics;
@@ -29,13 +30,17 @@ public sealed class createObj : Component
     public Material? ghostMat;
     public Toggle? ghostActive;
     public MainManager? MainManagerScript;
+    /// <summary>Where a new box part is recorded for undo.</summary>
+    public EditHistory? History;
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
     /// <summary>The unit the size fields show and take (unitManager's ids); the sizes are kept in metres.</summary>
     public int UnitID;
+    /// <summary>The inch fraction the sizes are shown in (0: decimal feet); set by the unit system with the unit.</summary>
+    public int InchFraction;
 
-    private float UnitFactor => UnitID == unitManager.Imperial ? unitManager.FeetPerMetre : 1f;
+    private LengthUnit Lengths => new(UnitID, InchFraction);
 
     protected override void Start() => ShowSizes();
 
@@ -92,6 +97,7 @@ public sealed class createObj : Component
         var box = Scene.Instantiate(cube, Node);
         Place(box);
         if (box.GetComponent<editCube>() is { } edit) edit.createObjScript = this;
+        History?.Created(box);
         if (MainManagerScript is null) return;
         MainManagerScript.selectedObj = box;
         if (MainManagerScript.activeMat is { } material && box.GetComponent<MeshRenderer>() is { } renderer)
@@ -155,7 +161,7 @@ public sealed class createObj : Component
         metres = 0;
         if (field is null) return false;
         // A zero is the spec's "Input is Zero", not a refusal.
-        var problem = TypedLength.Read(field.text, NumberFormat, UnitFactor, unitManager.FeetPerMetre, isSize: false, out metres);
+        var problem = Lengths.Read(field.text, NumberFormat, isSize: false, out metres);
         field.Invalid = problem is not null;
         if (problem is null) return true;
         Scene.Log.Write(level, $"{problem} in '{field.Node.Name}'");
@@ -166,7 +172,7 @@ public sealed class createObj : Component
     private void SetText(TextInput? field, float metres)
     {
         if (field is null) return;
-        field.text = NumberFormat.General(metres * UnitFactor);
+        field.text = Lengths.Show(metres, NumberFormat.General);
         field.Invalid = false;
     }
 }

@@ -10,10 +10,7 @@ public sealed partial class objTransform
     {
         copyWindow?.SetActive(true);
         if (copyObjName is not null) copyObjName.text = Words.Of(Scene, Active?.Name ?? "");
-        float factor = UnitFactor;
-        SetText(copyVecX, NumberFormat.General(copyVec.X * factor));
-        SetText(copyVecY, NumberFormat.General(copyVec.Y * factor));
-        SetText(copyVecZ, NumberFormat.General(copyVec.Z * factor));
+        ShowLengths(copyVecX, copyVecY, copyVecZ, copyVec, NumberFormat.General);
     }
 
     /// <summary>
@@ -37,6 +34,7 @@ public sealed partial class objTransform
         // Only the suffix this copy added: a box part's own "(Clone)" is its identity in project files.
         copy.Name = copy.Name[..^Tags.CloneSuffix.Length];
         copy.Transform.Position += copyVec;
+        History?.Created(copy);
     }
 
     /// <summary>What the status line says when the active object has no name of its own to change (a sample box).</summary>
@@ -63,7 +61,7 @@ public sealed partial class objTransform
     public void renameObjFunc()
     {
         if (Active?.GetComponent<EditableObject>() is not { } editable || renameIF is null) return;
-        editable.renameObj = renameIF.text;
+        using (History?.Begin(editable.Node)) editable.renameObj = renameIF.text;
         if (activeObjText is not null) activeObjText.text = renameIF.text;
         renameWindow?.SetActive(false);
     }

@@ -12,6 +12,7 @@ public sealed partial class objTransform
     public void changeSizeObj()
     {
         if (Active is not { } obj) return;
+        using var step = History?.Begin(obj);
         var placed = obj.Transform;
         if (!ReadEdited(transX, transY, transZ, placed.Position, Typed.Length, out var position, out bool moved)) return;
         if (moved) placed.Position = position;
@@ -28,15 +29,20 @@ public sealed partial class objTransform
     public void changeAngleAdditionalInfo()
     {
         if (moreFeaturesActive is null || !Read(additionalAngle, Typed.Number, out var angle)) return;
+        using var step = Active is { } obj ? History?.Begin(obj) : null;
         moreFeaturesActive.changeAngle(angle);
     }
 
-    /// <summary>Deletes the active object; afterwards no object is active or selected, so no handle stays behind.</summary>
+    /// <summary>
+    /// Deletes the active object (as a step that undo takes back); afterwards no object is active or selected,
+    /// so no handle stays behind.
+    /// </summary>
     public void destroyActiveObj()
     {
         if (Active is { } obj)
         {
-            Scene.Destroy(obj);
+            if (History is not null) History.Delete([obj]);
+            else Scene.Destroy(obj);
             if (selectionComponentScript?.Contains(obj) == true) selectionComponentScript.Clear();
         }
         ClearActiveObject();

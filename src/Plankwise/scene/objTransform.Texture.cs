@@ -2,8 +2,10 @@
 // the parts of one made of parts), the catalogue tiling stretched over its x and z size (over each part's own),
 // and the panel's additions and offsets stored in the object.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Materials;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Ui;
 
 namespace Plankwise.SceneObjects;
 
@@ -16,6 +18,7 @@ public sealed partial class objTransform
     public void setMat(Material newMat)
     {
         if (Active is not { } obj) return;
+        using var step = History?.Begin(obj);
         if (obj.GetComponent<MeshRenderer>() is { } renderer)
         {
             renderer.SharedMaterial = newMat;
@@ -50,6 +53,7 @@ public sealed partial class objTransform
     public void changeOffsetTexture()
     {
         if (ActiveEditable is not { } editable) return;
+        using var step = History?.Begin(editable.Node);
         if (!Read(offsetTextureX, Typed.Number, out var extraX)) return;
         editable.offsetTextureX = extraX;
         if (!Read(offsetTextureY, Typed.Number, out var extraY)) return;
@@ -60,6 +64,7 @@ public sealed partial class objTransform
     public void changeTransTextureX()
     {
         if (ActiveEditable is not { } editable || transTextureX is null) return;
+        using var step = SliderStep(editable, transTextureX);
         editable.transTextureX = transTextureX.value;
         changeTexture();
     }
@@ -67,9 +72,14 @@ public sealed partial class objTransform
     public void changeTransTextureY()
     {
         if (ActiveEditable is not { } editable || transTextureY is null) return;
+        using var step = SliderStep(editable, transTextureY);
         editable.transTextureY = transTextureY.value;
         changeTexture();
     }
+
+    /// <summary>While the user drags the slider (the UI has it selected) its changes make one step.</summary>
+    private EditScope? SliderStep(EditableObject editable, Slider slider) =>
+        History?.Begin(editable.Node, Scene.EventSystem.Selected == slider.Node ? slider : null);
 
     private EditableObject? ActiveEditable => Active?.GetComponent<EditableObject>();
 }

@@ -1,6 +1,7 @@
 // The active-object editor: which object is active, and the panel fields that show its name, position,
 // rotation and size in the chosen unit. Editing, dialogs and texture fitting are in the other partials.
 using System.Numerics;
+using Plankwise.History;
 using Plankwise.Language;
 using Plankwise.Materials;
 using Plankwise.Platform.Engine;
@@ -50,9 +51,13 @@ public sealed partial class objTransform : Component
     public Slider? transTextureY;
     public Notification activateNewObj = new();
     public Selection? selectionComponentScript;
+    /// <summary>Where the edits made here are recorded for undo.</summary>
+    public EditHistory? History;
 
     /// <summary>How typed numbers are read and shown numbers written.</summary>
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
+    /// <summary>The inch fraction lengths are shown in (0: decimal feet); set by the unit system with the unit.</summary>
+    public int InchFraction;
 
     /// <summary>What the panel last wrote into each field: a field still showing it was not edited by the user.</summary>
     private readonly Dictionary<TextInput, string> _shown = new();
@@ -60,8 +65,8 @@ public sealed partial class objTransform : Component
     /// <summary>The active object while it lives; a deleted one counts as none.</summary>
     private Node? Active => activeObj is { IsAlive: true } ? activeObj : null;
 
-    /// <summary>Unit factor: feet per metre in imperial, else 1.</summary>
-    private float UnitFactor => UnitID == 1 ? feetFactor : 1f;
+    /// <summary>How the length fields show and read lengths.</summary>
+    private LengthUnit Lengths => new(UnitID, InchFraction, feetFactor);
 
     /// <summary>An active object removed another way (a new or opened project) must not stay in the panel to be edited.</summary>
     protected override void LateUpdate()
@@ -73,11 +78,19 @@ public sealed partial class objTransform : Component
     {
         activateNewObj.Raise();
         activeObj = setactiveObj;
-        ShowHinge(setactiveObj.GetComponent<moreFeatures>());
-        var editable = setactiveObj.GetComponent<EditableObject>();
+        ShowActiveObject();
+        snapChecker?.SetActive(false);
+    }
+
+    /// <summary>The panel shows the active object as it is now (after an undo, say).</summary>
+    public void ShowActiveObject()
+    {
+        if (Active is not { } shown) return;
+        ShowHinge(shown.GetComponent<moreFeatures>());
+        var editable = shown.GetComponent<EditableObject>();
         // A name the user did not change is a catalogue name, shown in the selected language.
         if (activeObjText is not null) activeObjText.text = Words.Of(Scene, editable?.renameObj ?? "");
-        transActiveObj = setactiveObj.Transform;
+        transActiveObj = shown.Transform;
         ShowPosition(transActiveObj);
         ShowRotation(transActiveObj);
         ShowScale(transActiveObj);
@@ -86,7 +99,6 @@ public sealed partial class objTransform : Component
         // Showing the object's shifts must not apply them: its start-up fits its texture itself.
         transTextureX?.SetValueWithoutNotify(editable?.transTextureX ?? 0);
         transTextureY?.SetValueWithoutNotify(editable?.transTextureY ?? 0);
-        snapChecker?.SetActive(false);
     }
 
     /// <summary>
@@ -169,12 +181,15 @@ public sealed partial class objTransform : Component
         SetText(rotZ, NumberFormat.Rounded(euler.Z));
     }
 
-    private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres)
+    private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres) =>
+        ShowLengths(x, y, z, metres, NumberFormat.Rounded);
+
+    private void ShowLengths(TextInput? x, TextInput? y, TextInput? z, Vector3 metres, Func<float, string> number)
     {
-        float factor = UnitFactor;
-        SetText(x, NumberFormat.Rounded(metres.X * factor));
-        SetText(y, NumberFormat.Rounded(metres.Y * factor));
-        SetText(z, NumberFormat.Rounded(metres.Z * factor));
+        var lengths = Lengths;
+        SetText(x, lengths.Show(metres.X, number));
+        SetText(y, lengths.Show(metres.Y, number));
+        SetText(z, lengths.Show(metres.Z, number));
     }
 
     /// <summary>Shows a value in a field; it is no longer refused, and counts as not edited until its text changes.</summary>
@@ -217,7 +232,7 @@ public sealed partial class objTransform : Component
         if (field is null) return false;
         var problem = kind == Typed.Number
             ? NumberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
-            : TypedLength.Read(field.text, NumberFormat, UnitFactor, feetFactor, kind == Typed.Size, out value);
+            : Lengths.Read(field.text, NumberFormat, kind == Typed.Size, out value);
         field.Invalid = problem is not null;
         if (problem is null) return true;
         Scene.Log.Warning($"{problem} in '{field.Node.Parent?.Name}/{field.Node.Name}'");

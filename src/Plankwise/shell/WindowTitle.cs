@@ -1,4 +1,5 @@
-// The window's title: "Plankwise — " and the current project's name.
+// The window's title: "Plankwise — " and the current project's name, with " •" while the counted edits leave
+// the scene other than saved.
 using Plankwise.Platform.Engine;
 using Plankwise.Projects;
 
@@ -10,13 +11,25 @@ public sealed class WindowTitle : Component
 
     public saveLoadManager? Projects;
 
-    /// <summary>Cheap: one comparison a frame while the project's name stays.</summary>
+    public const string UnsavedMark = " •";
+
+    private string _project = "";
+    private bool _unsaved;
+    private string _title = AppName;
+
+    /// <summary>Cheap: a change count and a name compared a frame; the title is made anew only when either moves.</summary>
     protected override void Update()
     {
         if (Projects is null) return;
-        var title = Of(Projects.projName);
-        if (title != Scene.Screen.Title) Scene.Screen.Title = title;
+        bool unsaved = Projects.HasCountedChanges;
+        if (Projects.projName != _project || unsaved != _unsaved)
+        {
+            (_project, _unsaved) = (Projects.projName, unsaved);
+            _title = Of(_project, unsaved);
+        }
+        if (_title != Scene.Screen.Title) Scene.Screen.Title = _title;
     }
 
-    public static string Of(string project) => project.Length == 0 ? AppName : $"{AppName} — {project}";
+    public static string Of(string project, bool unsaved = false) =>
+        (project.Length == 0 ? AppName : $"{AppName} — {project}") + (unsaved ? UnsavedMark : "");
 }

@@ -150,14 +150,24 @@ public class AppWindow : IDisposable
         Run.WaitForMap(m => m.Input.KeyPresses >= before + presses, $"the keys {string.Join(' ', keys)} taken");
     }
 
-    /// <summary>The keys, each taken by a frame of its own, while the modifier ("ctrl", "shift", "alt") is held, as a person holds it.</summary>
-    public void Chord(string modifier, params string[] keys)
+    /// <summary>The keys, each taken by a frame of its own, while the modifiers are held (see <see cref="WhileHeld"/>).</summary>
+    public void Chord(string modifiers, params string[] keys) => WhileHeld(modifiers, () =>
     {
-        Xdo.Run("keydown", modifier);
-        Run.WaitForMap(m => m.Input.Modifiers.Contains(modifier), $"{modifier} held");
         foreach (var key in keys) Keys(key);
-        Xdo.Run("keyup", modifier);
-        Run.WaitForMap(m => !m.Input.Modifiers.Contains(modifier), $"{modifier} released");
+    });
+
+    /// <summary>
+    /// Does the steps while the modifiers ("ctrl", "shift", "alt", or several joined by "+") are held, once a frame
+    /// has seen them down and until one has seen them up, as a person holds them.
+    /// </summary>
+    public void WhileHeld(string modifiers, Action steps)
+    {
+        var held = modifiers.Split('+');
+        foreach (var modifier in held) Xdo.Run("keydown", modifier);
+        Run.WaitForMap(m => held.All(m.Input.Modifiers.Contains), $"{modifiers} held");
+        steps();
+        foreach (var modifier in held.Reverse()) Xdo.Run("keyup", modifier);
+        Run.WaitForMap(m => !held.Any(m.Input.Modifiers.Contains), $"{modifiers} released");
     }
 
     /// <summary>Holds the key (an xdotool name) down until the app's clock has gone on by the time, as a person holds it, then lets it go.</summary>

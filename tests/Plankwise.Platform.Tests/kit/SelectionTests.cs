@@ -99,7 +99,8 @@ public class SelectionTests
     {
         _f.Tools.Current = KitTool.Move;
         _f.Selection.Select([_b, _a]);
-        _f.Click(_f.ScreenOf(_b.Transform.Position)); // the move handle's centre; as a click it would select B alone
+        // The move handle's centre, at the two boxes' common centre; as a click on nothing it would clear the selection.
+        _f.Click(_f.ScreenOf((_a.Transform.Position + _b.Transform.Position) / 2));
         Assert.Equal(new[] { _b, _a }, _f.Selection.Objects);
         Assert.Single(_f.Reports);
     }
