@@ -6,6 +6,7 @@ using Plankwise.Media;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
+using Plankwise.SceneObjects;
 using Plankwise.Shell;
 using Preference = Plankwise.Shell.SettingsWindow.Preference;
 
@@ -32,6 +33,8 @@ public sealed partial class EditorScene
 
         Choice(settings, window, "Units", "Units", [.. UnitManager.unit_Dropdown!.options], () => UnitManager.unitID,
             v => UnitManager.unit_Dropdown.value = v, 0);
+        Choice(settings, window, "Fractions", "Imperial lengths", [.. UnitManager.fraction_Dropdown!.options],
+            () => System.Math.Max(0, Array.IndexOf(InchFractions.Denominators, UnitManager.inchFraction)), v => UnitManager.fraction_Dropdown.value = v, 0);
         var language = Choice(settings, window, "Language", "Language", [], CurrentLanguage, v => Language.LanguageButtons[v].btnDown(), 0);
         settings.BeforeShowing = () => language.options = [.. Language.LanguageButtons.Select(b => b.language)];
         Choice(settings, window, "View", "View", [.. CameraView.Choice!.options], () => (int)CameraView.Mode, v => CameraView.Choice.value = v, 0);

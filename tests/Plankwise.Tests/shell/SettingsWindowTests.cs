@@ -31,6 +31,7 @@ public sealed class SettingsWindowTests : IDisposable
     {
         Open();
         Control<Dropdown>("Units").value = 1;
+        Control<Dropdown>("Fractions").value = 2;
         Control<Dropdown>("View").value = (int)CameraMode.Top;
         Control<Dropdown>("UI Scale").value = 3;
         Control<Toggle>("Dimensions").isOn = false;
@@ -42,6 +43,8 @@ public sealed class SettingsWindowTests : IDisposable
 
         Assert.Equal(1, App.UnitManager.unitID);
         Assert.Equal(1, App.UnitManager.unit_Dropdown!.value); // the top bar's choice says the same
+        Assert.Equal(16, App.UnitManager.Fraction);
+        Assert.Equal(2, App.UnitManager.fraction_Dropdown!.value);
         Assert.Equal(CameraMode.Top, App.CameraView.Mode);
         Assert.Equal(1.5f, App.Scene.Screen.UiScale);
         Assert.False(App.Dimensions.Shown);
@@ -52,6 +55,7 @@ public sealed class SettingsWindowTests : IDisposable
 
         using var again = new EditorFixture(data: _editor.Data);
         Assert.Equal(1, again.App.UnitManager.unitID);
+        Assert.Equal(16, again.App.UnitManager.inchFraction);
         Assert.Equal(CameraMode.Top, again.App.CameraView.Mode);
         Assert.Equal(150, again.App.InterfaceScale.Percent);
         Assert.False(again.App.Dimensions.Shown);
