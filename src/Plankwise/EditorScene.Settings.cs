@@ -1,6 +1,6 @@
 // The settings window behind "Settings" on the top bar: the editor's preferences, each applied through the control
-// or operation that has it elsewhere (so the two stay alike), the mail account of the deployment's settings file, and
-// Reset to defaults behind a question.
+// or operation that has it elsewhere (so the two stay alike), the mail account and the links of the deployment's
+// settings file, and Reset to defaults behind a question.
 using Plankwise.Language;
 using Plankwise.Media;
 using Plankwise.Platform.Engine;
@@ -23,6 +23,8 @@ public sealed partial class EditorScene
     private static readonly int[] ScaleChoices = [0, 100, 125, 150, 175, 200];
 
     public SettingsWindow Settings { get; private set; } = null!;
+
+    public const string NotALink = "\"{0}\" is not a link: only http, https and mailto addresses are";
 
     private void BuildSettings(Node topBar)
     {
@@ -49,7 +51,9 @@ public sealed partial class EditorScene
         Choice(settings, window, "Multisampling", "Smooth edges (after a restart)", ["As the graphics suit", "On", "Off"],
             () => Scene.Settings.GetInt(MultisamplingKey, 0, 0, 2), v => Scene.Settings.SetInt(MultisamplingKey, v), 0);
         MailFields(settings, window);
+        LinkFields(settings, window);
 
+        _ui.Messages(window, [NotALink]);
         var buttons = _ui.Row("Buttons", window).Node;
         _ui.Button("Reset", buttons, "Reset to defaults", settings.AskReset);
         dialog.cancelButton = dialog.enterButton = _ui.CancelButton(buttons, "Close", dialog);
@@ -92,6 +96,35 @@ public sealed partial class EditorScene
                 Configure(SendWindow, MailSettings.Load(_options.DataFolder, _options.Environment, Scene.Log));
             }, secret);
             field.onEndEdit.AddListener(value => settings.Edited(text, value));
+            settings.Texts.Add(text);
+        }
+    }
+
+    private static readonly Dictionary<Link, string> LinkCaptions = new()
+    {
+        [Link.Facebook] = "Facebook", [Link.Pinterest] = "Pinterest", [Link.Instagram] = "Instagram", [Link.YouTube] = "YouTube",
+        [Link.Homepage] = "Homepage", [Link.PrivacyPolicy] = "Privacy policy", [Link.Manual] = "Manual", [Link.Contact] = "Contact",
+        [Link.Rating] = "Rating page",
+    };
+
+    /// <summary>The addresses the app links to; only web and mail addresses are taken, and their buttons show at once.</summary>
+    private void LinkFields(SettingsWindow settings, Node window)
+    {
+        var links = _ui.Group("Links", window, "Links", UiGroupStyle.Collapsible).Node;
+        var file = DeploymentSettings.Load(_options.DataFolder, _ => null, [], Scene.Log);
+        foreach (var link in Enum.GetValues<Link>())
+        {
+            string key = Links.Key(link), value = file.Get(key, "");
+            var field = _ui.Field(link.ToString(), links, LinkCaptions[link], 320);
+            var text = new SettingsWindow.Text(field, () => value, address =>
+            {
+                if (address.Length > 0 && !WebAddress.IsAllowed(address)) StatusLine.setInfoText(Words.Format(Scene, NotALink, address));
+                else if (DeploymentSettings.Write(_options.DataFolder, key, address, Scene.Log) is { } problem) StatusLine.setInfoText(problem);
+                else value = address;
+                ReloadLinks();
+                field.text = value;
+            }, Secret: false);
+            field.onEndEdit.AddListener(typed => settings.Edited(text, typed));
             settings.Texts.Add(text);
         }
     }

@@ -86,9 +86,23 @@ public sealed partial class EditorScene
     }
 
     /// <summary>A button for a link, left out when the deployment has not set the link.</summary>
-    private void LinkButton(Node parent, Link link, string text, Action open)
+    // The nodes shown only while their link is set: the link buttons and the rating row.
+    private readonly List<(Link Link, Node Node)> _linkNodes = new();
+
+    private void LinkButton(Node parent, Link link, string text, Action open) => ShownWith(link, _ui.Button(text, parent, text, open).Node);
+
+    private void ShownWith(Link link, Node node)
     {
-        if (Links.IsSet(link)) _ui.Button(text, parent, text, open);
+        _linkNodes.Add((link, node));
+        node.SetActive(Links.IsSet(link));
+    }
+
+    /// <summary>The links as the deployment's settings have them now: their buttons shown or hidden, the rating's address taken.</summary>
+    private void ReloadLinks()
+    {
+        Links.Reload(DeploymentSettings.Load(_options.DataFolder, _options.Environment, [], Scene.Log));
+        foreach (var (link, node) in _linkNodes) node.SetActive(Links.IsSet(link));
+        Voting.URLLink = Links.Address(Link.Rating);
     }
 
     /// <summary>The rating button on the home screen and the panel of stars it slides in; only with a rating link.</summary>
@@ -102,7 +116,7 @@ public sealed partial class EditorScene
         var mark = Scene.CreateNode("Rating Star", row).AddComponent<ImageView>();
         (mark.texture, mark.color, mark.size, mark.SameLine) = (star, new Color(1f, 0.78f, 0f), new Vector2(20, 20), true);
         vote.voteBtnMat = mark.Node;
-        if (!Links.IsSet(Link.Rating)) row.SetActive(false);
+        ShownWith(Link.Rating, row);
 
         var panel = _ui.Panel("Rating Panel", null, "Rate Plankwise", UiAnchor.Center, voting.OutOfView);
         panel.Node.SetActive(false);

@@ -145,4 +145,23 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal("{ \"smtpHost\": ", File.ReadAllText(path));
         Assert.Contains("was not written", App.StatusLine.infoText!.text);
     }
+
+    [Fact]
+    public void ALinkSetInTheWindowShowsItsButtonAtOnceAndOnlyWebAndMailAddressesAreTaken()
+    {
+        var manual = App.Home.homeScreen!.GetComponentsInChildren<Button>(true).Single(b => b.text == "Manual").Node;
+        Assert.False(manual.ActiveSelf);
+        Open();
+        Control<TextInput>("Links/Manual").EndEdit("https://example.org/manual");
+        Assert.True(manual.ActiveSelf);
+        Assert.Equal("https://example.org/manual", App.Links.Address(Link.Manual));
+
+        Control<TextInput>("Links/Rating").EndEdit("javascript:alert(1)");
+        Assert.Equal("\"javascript:alert(1)\" is not a link: only http, https and mailto addresses are", App.StatusLine.infoText!.text);
+        Assert.Equal("", Control<TextInput>("Links/Rating").text);
+        Assert.DoesNotContain("javascript", File.ReadAllText(Path.Combine(_editor.Data, DeploymentSettings.FileName)));
+
+        Control<TextInput>("Links/Manual").EndEdit("");
+        Assert.False(manual.ActiveSelf);
+    }
 }
