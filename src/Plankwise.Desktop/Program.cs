@@ -59,7 +59,7 @@ using (window)
     {
         AppInfo = app, ScreenCapture = capture, UrlOpener = new UrlOpener(log), Previews = previews, Fonts = new FontFinder(),
         ImageDecoder = new ImageDecoder(), MailSender = new MailKitSender(), PicturesFolder = PicturesFolder.Resolve(log), Audio = audio,
-        ModelImporter = new AssimpModelImporter(log), SystemDialogs = systemDialogs,
+        ModelImporter = new AssimpModelImporter(log), SystemDialogs = systemDialogs, Pages = new PageRenderer(fontPath),
     };
     Scene scene;
     if (line.Sample is { } sample && sample != Samples.EditorBoxes) scene = Samples.Build(sample, log, services);

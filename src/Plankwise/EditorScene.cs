@@ -96,6 +96,7 @@ public sealed partial class EditorScene
         BuildHistoryControls(topBar, history, Projects, measuring, Measurements);
         var view = BuildCameras(camera, toolsBar);
         BuildShell(topBar, toolsBar);
+        BuildCuttingDiagrams(toolsBar, container, catalogue, materials, units, language);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         var firstSteps = BuildFirstSteps(container, Projects, topBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node, firstSteps],

@@ -1,0 +1,31 @@
+// Writes a workshop export (cut list, cutting diagrams) as a new file in a folder the user chose, named after
+// the project and the export, numbered when the name is taken ("Name.pdf", else "Name (2).pdf", ...): it never
+// replaces a file.
+using Plankwise.Platform.Services;
+
+namespace Plankwise.Workshop;
+
+public static class WorkshopFile
+{
+    /// <summary>The "every name is taken" reason, registered with the cut list's and diagrams' texts.</summary>
+    public const string NamesTaken = "every name for it is taken";
+
+    /// <summary>The path written, or null and the reason (a text for noFolder or NamesTaken, or the system's).</summary>
+    public static (string? Path, string Problem) WriteNew(string folder, string name, string extension, byte[] bytes, Func<string, string> noFolder, Func<string, string> translate)
+    {
+        if (!Directory.Exists(folder)) return (null, noFolder(folder));
+        try
+        {
+            for (int n = 1; n < 1000; n++)
+            {
+                var path = Path.Combine(folder, (n == 1 ? name : $"{name} ({n})") + extension);
+                if (!File.Exists(path) && AtomicFile.WriteNew(path, bytes)) return (path, "");
+            }
+            return (null, translate(NamesTaken));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, e.Message);
+        }
+    }
+}
