@@ -48,7 +48,7 @@ public sealed class UiScaleWindowTests(VirtualScreen screen)
     {
         using var editor = new EditorWindow(screen);
         editor.Click("Top Bar/Settings");
-        var before = editor.Steady(c => c.Path == "Settings Dialog", "the settings window");
+        var before = editor.Steady(c => c.Path == "Settings Dialog/Units", "the settings window");
         editor.Click("Settings Dialog/Mail Password");
         editor.Type("s3cret");
         editor.Keys("Tab");
@@ -58,8 +58,9 @@ public sealed class UiScaleWindowTests(VirtualScreen screen)
 
         editor.Click("Settings Dialog/UI Scale");
         editor.Click(editor.Steady(c => c.Kind == "DropdownOption" && c.Label == "150 %", "the option 150 %").Centre);
-        var after = editor.Steady(c => c.Path == "Settings Dialog" && c.Height > before.Height * 1.3, "the settings window at 150 %");
-        Assert.True(after.Width > before.Width * 1.3, $"the window did not grow with the scale: {before} then {after}");
+        // The window itself is as tall as the room between the bars allows at both scales, and scrolls.
+        var after = editor.Steady(c => c.Path == "Settings Dialog/Units" && c.Height > before.Height * 1.3, "the settings window at 150 %");
+        Assert.True(after.Width > before.Width * 1.3, $"the choice did not grow with the scale: {before} then {after}");
         editor.StillPicture().SaveForViewing("settings-150");
         Assert.Contains("\"uiScale\": 150", File.ReadAllText(Path.Combine(editor.Run.DataFolder, "prefs.json")));
     }
