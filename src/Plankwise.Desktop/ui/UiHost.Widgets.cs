@@ -20,22 +20,25 @@ public sealed unsafe partial class UiHost
     private static readonly ImGuiInputTextCallback LengthFilter = data => Allow(data, "0123456789.,-+ /'\"eEmMcCiInNfFtT");
     private static readonly Vector4 RefusedField = new(0.55f, 0.12f, 0.12f, 1f);
 
-    private void DrawChildren(Node parent, bool row)
+    private void DrawChildren(Node parent, bool row) => DrawChildren(parent, row, wraps: false);
+
+    /// <summary>A panel's own row wraps (see FitsOnTheLine); a row within it keeps its children together.</summary>
+    private void DrawChildren(Node parent, bool row, bool wraps)
     {
         bool first = true;
         foreach (var child in parent.Children)
         {
             if (!child.ActiveSelf) continue;
-            if (row && !first && FitsOnTheLine(child)) ImGui.SameLine();
+            if (row && !first && (!wraps || FitsOnTheLine(child))) ImGui.SameLine();
             first = false;
-            if (row) DrawMeasured(child);
+            if (wraps) DrawMeasured(child);
             else DrawNode(child);
         }
     }
 
     /// <summary>
     /// Whether the child, as wide as it was drawn last, still fits beside the last item before the window's right
-    /// edge: a row wider than the window (a bar at a large UI scale) goes on in a second line instead of off screen.
+    /// edge: a bar wider than the window (at a large UI scale) goes on in a second line instead of off screen.
     /// </summary>
     private bool FitsOnTheLine(Node child)
     {

@@ -136,7 +136,8 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         int slot = _record.Open(group.Node, "Panel", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
-        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row);
+        bool bar = group.Style == UiGroupStyle.Row;
+        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: bar, wraps: bar);
         if (ImGui.IsWindowAppearing())
         {
             // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
