@@ -119,13 +119,13 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         else
         {
             // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
-            // A panel hanging from the top edge ends above the bottom bars, one in the middle as far from both edges,
-            // and either scrolls what does not fit (a large UI scale).
+            // A panel hanging from the top edge ends above the bottom bars, one in the middle within the window, and
+            // either scrolls what does not fit (a large UI scale).
             flags |= ImGuiWindowFlags.AlwaysAutoResize;
             float tallest = followsPointer || group.Style == UiGroupStyle.Row ? float.MaxValue : row switch
             {
                 0 => display.Y - offset.Y - _bottomBars,
-                1 => display.Y - 2 * (_bottomBars + MathF.Abs(offset.Y)),
+                1 => display.Y - 2 * MathF.Abs(offset.Y),
                 _ => float.MaxValue,
             };
             ImGui.SetNextWindowSizeConstraints(new Vector2(Scaled(group.Width), 0), new Vector2(float.MaxValue, MathF.Max(tallest, ImGui.GetFrameHeight() * 4)));

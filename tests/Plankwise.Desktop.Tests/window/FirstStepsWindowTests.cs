@@ -15,7 +15,8 @@ public sealed class FirstStepsWindowTests(VirtualScreen screen)
     private const string Figures = "Tools/Dimension Figures";
 
     /// <summary>The 3D view between the side panels and the bars, clear of the status line.</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) View = (310, 100, 1290, 850);
+    // Above the tools bar, which takes two lines now that it is wider than the window.
+    private static readonly (int X0, int Y0, int X1, int Y1) View = (310, 100, 1290, 820);
 
     [Fact]
     public void TheEditorStartsEmptyWithItsHintAndTheHintGoesWithTheFirstObject()
