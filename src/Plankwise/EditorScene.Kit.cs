@@ -18,11 +18,12 @@ public sealed partial class EditorScene
     public MoveHandle MoveHandle { get; private set; } = null!;
     public RotateHandle RotateHandle { get; private set; } = null!;
     public ScaleHandle ScaleHandle { get; private set; } = null!;
+    public FaceSnap FaceSnap { get; private set; } = null!;
     public SceneInput SceneInput { get; private set; } = null!;
     public maxCamera MaxCamera { get; private set; } = null!;
 
     /// <summary>The kit's components the editor's other parts are connected to.</summary>
-    private sealed record EditingKit(KitTools Tools, Selection Selection, MoveHandle Move, RotateHandle Rotate, ScaleHandle Scale, SceneInput Navigation);
+    private sealed record EditingKit(KitTools Tools, Selection Selection, MoveHandle Move, RotateHandle Rotate, ScaleHandle Scale, SceneInput Navigation, FaceSnap Faces);
 
     private EditingKit BuildKit(platformManager platform, ViewCamera camera, Node ground)
     {
@@ -33,13 +34,14 @@ public sealed partial class EditorScene
         MoveHandle = node.AddComponent<MoveHandle>();
         RotateHandle = node.AddComponent<RotateHandle>();
         ScaleHandle = node.AddComponent<ScaleHandle>();
+        FaceSnap = node.AddComponent<FaceSnap>();
         SceneInput = node.AddComponent<SceneInput>();
         SceneInput.platformManagerScript = platform;
         SceneInput.camera = camera;
 
         MaxCamera = camera.Node.AddComponent<maxCamera>();
         MaxCamera.terrainMesh = ground;
-        return new EditingKit(KitTools, Selection, MoveHandle, RotateHandle, ScaleHandle, SceneInput);
+        return new EditingKit(KitTools, Selection, MoveHandle, RotateHandle, ScaleHandle, SceneInput, FaceSnap);
     }
 
     /// <summary>The orbit camera's keys, in the key map, and what it frames: the active object, else every object.</summary>
@@ -61,5 +63,8 @@ public sealed partial class EditorScene
         kit.Move.onDrag.AddListener(editor.updatePos);
         kit.Rotate.onDrag.AddListener(editor.updateRot);
         kit.Scale.onDrag.AddListener(editor.updateScale);
+        // Turned or sized about their common centre, several objects move as well.
+        kit.Rotate.onDrag.AddListener(editor.updatePos);
+        kit.Scale.onDrag.AddListener(editor.updatePos);
     }
 }

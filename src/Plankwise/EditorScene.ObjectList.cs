@@ -21,6 +21,7 @@ public sealed partial class EditorScene
         list.parentObj = container;
         list.selection = Selection;
         list.objTransformScript = editor;
+        list.History = History;
         var rows = ObjectRows = Scene.CreateNode("Object Rows", ObjectListPage).AddComponent<RowList>();
         rows.Width = SidePanelWidth - 20;
         rows.Height = 500;

@@ -237,7 +237,7 @@ public sealed partial class EditorScene
 
     private void BuildRenameWindow(Node node, objTransform editor)
     {
-        _ui.Messages(node, [objTransform.NotRenamable]);
+        _ui.Messages(node, [objTransform.NotRenamable, objTransform.GroupName]);
         var dialog = _ui.Dialog("Rename Window", "Rename", node);
         var window = editor.renameWindow = dialog.Node;
         editor.renameIF = _ui.Field("New Name", window, "name", 220);

@@ -80,6 +80,7 @@ public sealed partial class EditorScene
         BuildPointerInfo();
         var boxPartSection = BuildCatalogue(catalogue, history);
         var (boxParts, boxTemplate) = BuildBoxParts(boxPartSection, materials, units, history);
+        BuildSnapping(kit, units, editor, CreateObj);
         BuildTouchInput(editor, kit);
         ConnectKit(editor, kit);
         ConnectNavigation(editor, container);

@@ -9,6 +9,8 @@ namespace Plankwise.Desktop.Ui;
 public sealed unsafe partial class UiHost
 {
     private static readonly uint IconOn = 0xFFE0E0E0, IconOff = 0x60E0E0E0;
+    // The UI map's kinds of the switches, made once: a row's entries allocate nothing per frame.
+    private static readonly string[] SwitchKinds = Enum.GetNames<RowIcon>();
 
     /// <summary>Hot path: its cost follows the rows in view, not the rows in the list.</summary>
     private string DrawRowList(RowList list)
@@ -33,23 +35,30 @@ public sealed unsafe partial class UiHost
         string caption = source.Caption(row);
         for (int s = 0; s < list.switches.Length; s++)
         {
-            int index = s;
             bool on = source.IsOn(row, s);
-            if (ImGui.InvisibleButton("switch", new Vector2(size))) Defer(list, () => list.Switch(row, index));
+            ImGui.PushID(s);
+            if (ImGui.InvisibleButton("switch", new Vector2(size))) DeferSwitch(list, row, s);
+            ImGui.PopID();
             var (min, max) = (ImGui.GetItemRectMin(), ImGui.GetItemRectMax());
             DrawIcon(list.switches[s], min, max, on, ImGui.IsItemHovered());
-            _record.Add(list.Node, "RowSwitch", $"{list.switches[s]} {caption}", on ? "on" : "off", min, max);
+            _record.Add(list.Node, SwitchKinds[(int)list.switches[s]], caption, on ? "on" : "off", min, max);
             ImGui.SameLine();
         }
         _glyphs.Need(caption, scene.UiFont);
         bool chosen = source.IsChosen(row);
         // The second press of a double click reports the double click; its release reports no click again.
         if (ImGui.Selectable(caption, chosen, ImGuiSelectableFlags.AllowDoubleClick))
-            Defer(list, ImGui.IsMouseDoubleClicked(ImGuiMouseButton.Left) ? () => list.DoubleClick(row) : () => list.Click(row));
+            DeferRowClick(list, row, ImGui.IsMouseDoubleClicked(ImGuiMouseButton.Left));
         var (rowMin, rowMax) = ItemRect();
         _record.Add(list.Node, "Row", caption, chosen ? "on" : "off", rowMin, rowMax);
         ImGui.PopID();
     }
+
+    // Apart from the drawing, so that the closures are made only for a click, not for every row drawn.
+    private void DeferSwitch(RowList list, int row, int switchIndex) => Defer(list, () => list.Switch(row, switchIndex));
+
+    private void DeferRowClick(RowList list, int row, bool doubleClick) =>
+        Defer(list, doubleClick ? () => list.DoubleClick(row) : () => list.Click(row));
 
     /// <summary>An eye (open when on, struck through when off) or a padlock (closed when on, open when off).</summary>
     private static void DrawIcon(RowIcon icon, Vector2 min, Vector2 max, bool on, bool hovered)

@@ -52,7 +52,8 @@ public sealed class KeyMap
         Orbit = Add("Orbit", "Held with the pointer button: turn the view about its pivot", Key.LeftAlt, Key.RightAlt, Key.Space);
         FocusSelection = Add("Focus", "Bring the view's pivot onto the selection", Key.F);
         FocusActiveObject = Add("Focus active object", "Bring the view's pivot onto the active object", KeyScope.Scene, KeyModifiers.Shift, Key.F);
-        SnapToGrid = Add("Snap to grid", "Held while dragging a handle: round its steps", Key.LeftControl);
+        SnapToGrid = Add("Snap to grid", "Held: grid snapping the other way round while dragging a handle", Key.LeftControl);
+        GridSnap = Add("Grid snap", "Switch grid snapping on or off: handle steps, drops and typed sizes", Key.G);
         SelectRange = Add("Extend selection", "Held while clicking: add the object to the selection", Key.LeftShift);
         SelectToggle = Add("Toggle selection", "Held while clicking: add or remove the object", Key.LeftControl);
         MoveRight = Add("Right", "Held: move or fly right", Key.D, Key.Right);
@@ -73,6 +74,7 @@ public sealed class KeyMap
     public KeyBinding FocusSelection { get; }
     public KeyBinding FocusActiveObject { get; }
     public KeyBinding SnapToGrid { get; }
+    public KeyBinding GridSnap { get; }
     public KeyBinding SelectRange { get; }
     public KeyBinding SelectToggle { get; }
     public KeyBinding MoveRight { get; }

@@ -1,5 +1,6 @@
 // The kit's tool state: the handle tool chosen with the key map's tool keys (W/E/R/Q), the tool that holds
-// the pointer, grid snapping, and the notice that the pointer moved between the 3D view and the user interface.
+// the pointer, grid snapping (switched with G), and the notice that the pointer moved between the 3D view and the
+// user interface.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
@@ -24,6 +25,11 @@ public sealed class KitTools : Component
 
     /// <summary>Set every frame by the scene-navigation input's grid-snap request; handles round their steps then.</summary>
     public bool SnapToGrid { get; set; }
+
+    /// <summary>The grid-snap switch: the request is on while it is, the grid-snap key held inverting it.</summary>
+    public bool gridSnapping;
+    /// <summary>Raised with the switch's new state when the grid-snap key flips it.</summary>
+    public Notification<bool> onGridSnappingChanged = new();
 
     /// <summary>Tools with a lower priority are asked first for a press.</summary>
     public void Register(IPointerTool tool, int priority)
@@ -56,6 +62,12 @@ public sealed class KitTools : Component
         {
             _pointerInView = !overUi;
             onActiveWindowChanged.Raise(_pointerInView);
+        }
+        // Also in the middle of a drag, which takes the new state on its next step.
+        if (input.Pressed(input.Keys.GridSnap))
+        {
+            gridSnapping = !gridSnapping;
+            onGridSnappingChanged.Raise(gridSnapping);
         }
         if (ActiveTool is { } tool)
         {

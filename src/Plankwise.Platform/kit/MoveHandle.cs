@@ -1,5 +1,5 @@
 // The move handle: three axes, three planes and a centre square that moves in the view plane, with a
-// vertex-snapping mode (VertexSnap finds the vertices).
+// vertex-snapping mode (VertexSnap finds the vertices) and face snapping along the axes moved (FaceSnap).
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
@@ -22,6 +22,7 @@ public sealed class MoveHandle : TransformHandle
     private Vector3 _startHit;
     private float _startOnAxis;
     private int _part;
+    private Bounds? _startBounds;
 
     /// <summary>Vertex snapping mode.</summary>
     public bool vertexSnapping;
@@ -29,6 +30,10 @@ public sealed class MoveHandle : TransformHandle
     public float snapRadius = 12f;
     /// <summary>Step of a move while the grid-snap request is on, in scene units.</summary>
     public float gridStep = 0.1f;
+    /// <summary>Found on this node when not set; without one no face snaps.</summary>
+    public FaceSnap? faceSnap;
+
+    private FaceSnap? Faces => faceSnap ??= Node.GetComponent<FaceSnap>();
 
     public override KitTool Kind => KitTool.Move;
 
@@ -76,6 +81,16 @@ public sealed class MoveHandle : TransformHandle
             _startHit = HandleGeometry.OnPlane(ray, pivot, _planeNormal) ?? pivot;
         }
         CollectMeshes();
+        _startBounds = null;
+        if (Faces is not { faceSnapping: true } faces) return;
+        faces.Begin(IsGrabbed);
+        _startBounds = Bounds.Union(Grabbed.Select(g => FaceSnap.BoundsOf(g.T.Node)).OfType<Bounds>());
+    }
+
+    protected override void EndDrag()
+    {
+        if (_startBounds is not null) Faces?.End();
+        _startBounds = null;
     }
 
     protected override void DragTo(Vector2 pointer, Camera cam)
@@ -87,9 +102,20 @@ public sealed class MoveHandle : TransformHandle
             MoveBy(first.T.Position - first.Position + snap);
             return;
         }
-        if (ConstrainedDelta(cam.ScreenPointToRay(pointer)) is { } delta)
-            MoveBy(new Vector3(Snap(delta.X, gridStep), Snap(delta.Y, gridStep), Snap(delta.Z, gridStep)));
+        if (ConstrainedDelta(cam.ScreenPointToRay(pointer)) is not { } delta) return;
+        var step = new Vector3(Snap(delta.X, gridStep), Snap(delta.Y, gridStep), Snap(delta.Z, gridStep));
+        if (_startBounds is { } start && Faces is { } faces && Grabbed.TrueForAll(g => FaceSnap.QuarterTurned(g.Rotation)))
+            step += faces.Offset(new Bounds(start.Center + step, start.Size), MovedAxes());
+        MoveBy(step);
     }
+
+    /// <summary>The axes the dragged part moves along, as 1 or 0: its axis, its plane's two, or all three in the view plane.</summary>
+    private Vector3 MovedAxes() => _part switch
+    {
+        < PlaneYZ => WorldAxes[_part],
+        < Centre => Vector3.One - WorldAxes[_part - PlaneYZ],
+        _ => Vector3.One,
+    };
 
     private Vector3? ConstrainedDelta(Ray ray)
     {

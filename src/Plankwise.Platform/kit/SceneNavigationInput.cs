@@ -13,7 +13,7 @@ public enum NavigationCursor { Arrow, Rotate, Pan, FreeMove }
 /// A derived component changes what the requests answer, or suspends the component altogether.
 /// The kit's own rules: orbit with a rotate key and the pointer button held, pan with the middle button,
 /// fly with the secondary button and the movement keys, zoom with the wheel, F to focus on the selection
-/// (Shift+F on the active object), the grid-snap key held for rounded handle steps. The keys are the key map's.
+/// (Shift+F on the active object), grid snap while the tools' switch is on, the grid-snap key held inverting it. The keys are the key map's.
 /// </summary>
 public class SceneNavigationInput : Component
 {
@@ -71,7 +71,7 @@ public class SceneNavigationInput : Component
     protected virtual Vector2 RotationAxes() => new(Scene.Input.GetAxis("Mouse X"), Scene.Input.GetAxis("Mouse Y"));
     protected virtual float ZoomAxis() => Scene.Input.GetAxis("Mouse ScrollWheel");
     protected virtual Vector3 MoveAxes() => new(Scene.Input.GetAxis("Horizontal"), 0, Scene.Input.GetAxis("Vertical"));
-    protected virtual bool SnapToGrid() => Scene.Input.Held(Scene.Input.Keys.SnapToGrid);
+    protected virtual bool SnapToGrid() => (Tools?.gridSnapping ?? false) != Scene.Input.Held(Scene.Input.Keys.SnapToGrid);
 
     // ---- per-frame handling ----------------------------------------------------------------------
 

@@ -55,7 +55,12 @@ public sealed class Selection : Component
     public Node? ObjectAt(Vector2 screenPoint)
     {
         if (ViewCamera is not { } cam) return null;
-        foreach (var hit in Scene.Physics.RaycastAll(cam.ScreenPointToRay(screenPoint), cam.FarClip, layerMask))
+        var ray = cam.ScreenPointToRay(screenPoint);
+        // The nearest hit answers as a rule; every hit along the ray is sorted only behind a locked one.
+        if (!Scene.Physics.Raycast(ray, out var nearest, cam.FarClip, layerMask)) return null;
+        var front = nearest.Node.GetComponentInParent<KitObject>();
+        if (front is not { Locked: true }) return front?.Node;
+        foreach (var hit in Scene.Physics.RaycastAll(ray, cam.FarClip, layerMask))
         {
             var owner = hit.Node.GetComponentInParent<KitObject>();
             if (owner is not { Locked: true }) return owner?.Node;

@@ -25,6 +25,8 @@ public sealed class TemplateButton : Button
     public float fallbackDistance = 10f;
     /// <summary>Gives a new instance the per-object component; the app adds its own derived component.</summary>
     public Func<Node, KitObject> addObjectComponent = node => node.AddComponent<KitObject>();
+    /// <summary>Puts a new instance in its final place (snapping) before the drop is raised, so every listener sees that place.</summary>
+    public Action<Node>? placeDropped;
     /// <summary>Raised with each instance dropped into the scene.</summary>
     public Notification<Node> onDropped = new();
 
@@ -68,6 +70,7 @@ public sealed class TemplateButton : Button
         instance.Name = template.Name;
         if (instance.GetComponent<KitObject>() is null) addObjectComponent(instance);
         SetOnSurface(instance, point, normal);
+        placeDropped?.Invoke(instance);
         onDropped.Raise(instance);
         return instance;
     }
@@ -101,7 +104,7 @@ public sealed class TemplateButton : Button
     private static void SetOnSurface(Node instance, Vector3 point, Vector3 normal)
     {
         var t = instance.Transform;
-        if (RendererBounds(instance) is not { } b)
+        if (FaceSnap.BoundsOf(instance) is not { } b)
         {
             t.Position = point;
             return;
@@ -111,9 +114,4 @@ public sealed class TemplateButton : Button
         float support = abs.X * b.Extents.X + abs.Y * b.Extents.Y + abs.Z * b.Extents.Z;
         t.Position = point + n * support + (t.Position - b.Center);
     }
-
-    private static Bounds? RendererBounds(Node node) =>
-        Bounds.Union(node.GetComponentsInChildren<MeshRenderer>()
-            .Where(r => r.GetComponent<MeshFilter>()?.Mesh is not null)
-            .Select(r => r.Bounds));
 }

@@ -96,6 +96,8 @@ public abstract class TransformHandle : Component, IPointerTool
     protected abstract void BeginDrag(Vector2 pointer, Camera cam, Vector3 pivot, float length, int part);
     protected abstract void DragTo(Vector2 pointer, Camera cam);
     protected abstract void DrawHandle(DrawList draw, Camera cam, Vector3 pivot, float length);
+    /// <summary>A drag ends, released or cut short.</summary>
+    protected virtual void EndDrag() { }
 
     protected internal override void Awake() =>
         _material = new Material("Handle") { Unlit = true, AlwaysOnTop = true, Transparent = true, RenderQueue = 4000 };
@@ -189,6 +191,7 @@ public abstract class TransformHandle : Component, IPointerTool
 
     private void StopDrag()
     {
+        if (Dragging) EndDrag();
         DraggedPart = HoveredPart = -1;
         Grabbed.Clear();
     }

@@ -1,6 +1,7 @@
 // The object list: the container's objects in project order with their names, each with an eye to hide it and
 // a lock that keeps it from being picked or moved. A click chooses the object as a click in the view does
 // (Shift or Ctrl held extend or toggle the selection), a double click renames it through the object panel.
+using Plankwise.History;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
@@ -15,6 +16,8 @@ public sealed class ObjectList : Component, IRowSource
     public Node? parentObj;
     public Selection? selection;
     public objTransform? objTransformScript;
+    /// <summary>Hears that the project changed: the states are saved with it, though no step takes them back.</summary>
+    public EditHistory? History;
 
     public int Count => parentObj?.ChildCount ?? 0;
 
@@ -54,6 +57,7 @@ public sealed class ObjectList : Component, IRowSource
         if (ObjectAt(row)?.GetComponent<KitObject>() is not { } kit) return;
         if (switchIndex == EyeSwitch) SetHidden(kit, !kit.Hidden);
         else kit.Locked = !kit.Locked;
+        History?.MarkChanged();
     }
 
     /// <summary>A hidden object leaves the selection and the panel: no handle or field stays on what cannot be seen.</summary>

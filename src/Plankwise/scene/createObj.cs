@@ -40,6 +40,9 @@ public sealed class createObj : Component
     /// <summary>The inch fraction the sizes are shown in (0: decimal feet); set by the unit system with the unit.</summary>
     public int InchFraction;
 
+    /// <summary>Puts new boxes and typed sizes on the grid and new boxes against their neighbours; none without it.</summary>
+    public SnapSettings? Snapping;
+
     private LengthUnit Lengths => new(UnitID, InchFraction);
 
     protected override void Start() => ShowSizes();
@@ -96,6 +99,7 @@ public sealed class createObj : Component
         Scene.Log.Info("createCube");
         var box = Scene.Instantiate(cube, Node);
         Place(box);
+        Snapping?.SnapDropped(box);
         if (box.GetComponent<editCube>() is { } edit) edit.createObjScript = this;
         History?.Created(box);
         if (MainManagerScript is null) return;
@@ -163,7 +167,11 @@ public sealed class createObj : Component
         // A zero is the spec's "Input is Zero", not a refusal.
         var problem = Lengths.Read(field.text, NumberFormat, isSize: false, out metres);
         field.Invalid = problem is not null;
-        if (problem is null) return true;
+        if (problem is null)
+        {
+            metres = Snapping?.SnapSize(metres) ?? metres;
+            return true;
+        }
         Scene.Log.Write(level, $"{problem} in '{field.Node.Name}'");
         if (level >= LogLevel.Info) Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(problem);
         return false;

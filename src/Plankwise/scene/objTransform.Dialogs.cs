@@ -1,5 +1,6 @@
 // The active-object editor's dialogs: copying with an offset, and renaming.
 using Plankwise.Language;
+using Plankwise.Platform.Engine;
 using Plankwise.Projects;
 
 namespace Plankwise.SceneObjects;
@@ -9,13 +10,13 @@ public sealed partial class objTransform
     public void openCopyWindow()
     {
         copyWindow?.SetActive(true);
-        if (copyObjName is not null) copyObjName.text = Words.Of(Scene, Active?.Name ?? "");
+        if (copyObjName is not null) copyObjName.text = IsGroup ? Words.Format(Scene, GroupName, EditedObjects.Count) : Words.Of(Scene, Active?.Name ?? "");
         ShowLengths(copyVecX, copyVecY, copyVecZ, copyVec, NumberFormat.General);
     }
 
     /// <summary>
-    /// Copies the active object and moves the copy by the typed offset, which is remembered in metres. The copy
-    /// becomes active when it starts, so copying again copies the copy. A refused offset makes no copy.
+    /// Copies the active object (or the chosen ones) and moves the copy by the typed offset, which is remembered
+    /// in metres. The copy becomes active when it starts, so copying again copies the copy. A refused offset makes no copy.
     /// </summary>
     public void copyObj()
     {
@@ -26,15 +27,26 @@ public sealed partial class objTransform
         copyWindow?.SetActive(false);
     }
 
-    /// <summary>Copies the active object by the offset copied with last, without the dialog.</summary>
+    /// <summary>
+    /// Copies the edited objects (the chosen ones, or the active one) by the offset copied with last, without the
+    /// dialog. Copies of several chosen objects become the selection, so copying again copies the copies.
+    /// </summary>
     public void CopyWithLastOffset()
     {
-        if (Active is not { } source) return;
+        if (Active is null) return;
+        bool group = IsGroup;
+        var copies = EditedObjects.Select(Copy).ToArray();
+        History?.Created(copies);
+        if (group) selectionComponentScript!.Select(copies);
+    }
+
+    private Node Copy(Node source)
+    {
         var copy = Scene.Instantiate(source);
         // Only the suffix this copy added: a box part's own "(Clone)" is its identity in project files.
         copy.Name = copy.Name[..^Tags.CloneSuffix.Length];
         copy.Transform.Position += copyVec;
-        History?.Created(copy);
+        return copy;
     }
 
     /// <summary>What the status line says when the active object has no name of its own to change (a sample box).</summary>

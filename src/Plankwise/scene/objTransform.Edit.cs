@@ -6,23 +6,25 @@ namespace Plankwise.SceneObjects;
 public sealed partial class objTransform
 {
     /// <summary>
-    /// Applies the fields the user edited: position, then rotation, then size, each group shown again as applied.
-    /// A refused field ends it there, shown red with the reason on the status line; groups before it stay applied.
+    /// Applies the fields the user edited to the edited objects (the chosen ones, or the active one): position,
+    /// then rotation, then size, each group shown again as applied; a field left alone (blank where the objects
+    /// differ) keeps each object's own value. A refused field ends it there, shown red with the reason on the
+    /// status line; groups before it stay applied.
     /// </summary>
     public void changeSizeObj()
     {
-        if (Active is not { } obj) return;
-        using var step = History?.Begin(obj);
-        var placed = obj.Transform;
-        if (!ReadEdited(transX, transY, transZ, placed.Position, Typed.Length, out var position, out bool moved)) return;
-        if (moved) placed.Position = position;
-        ShowPosition(placed);
-        if (!ReadEdited(rotX, rotY, rotZ, placed.LocalEulerAngles, Typed.Number, out var rotation, out bool turned)) return;
-        if (turned) placed.LocalEulerAngles = rotation;
-        ShowRotation(placed);
-        if (!ReadEdited(scaleX, scaleY, scaleZ, placed.LocalScale, Typed.Size, out var scale, out bool sized)) return;
-        if (sized) placed.LocalScale = scale;
-        ShowScale(placed);
+        if (Active is null) return;
+        var group = EditedObjects;
+        using var step = History?.Begin(group);
+        if (!ReadTyped(transX, transY, transZ, Typed.Length, out var position)) return;
+        if (position.Any) foreach (var n in group) n.Transform.Position = position.Over(n.Transform.Position);
+        RefreshPosition();
+        if (!ReadTyped(rotX, rotY, rotZ, Typed.Number, out var rotation)) return;
+        if (rotation.Any) foreach (var n in group) n.Transform.LocalEulerAngles = rotation.Over(n.Transform.LocalEulerAngles);
+        RefreshRotation();
+        if (!ReadTyped(scaleX, scaleY, scaleZ, Typed.Size, out var scale)) return;
+        if (scale.Any) foreach (var n in group) n.Transform.LocalScale = scale.Over(n.Transform.LocalScale);
+        RefreshScale();
         changeTexture();
     }
 
@@ -34,17 +36,16 @@ public sealed partial class objTransform
     }
 
     /// <summary>
-    /// Deletes the active object (as a step that undo takes back); afterwards no object is active or selected,
-    /// so no handle stays behind.
+    /// Deletes the edited objects (the chosen ones, or the active one) as one step that undo takes back;
+    /// afterwards no object is active or selected, so no handle stays behind.
     /// </summary>
     public void destroyActiveObj()
     {
-        if (Active is { } obj)
-        {
-            if (History is not null) History.Delete([obj]);
-            else Scene.Destroy(obj);
-            if (selectionComponentScript?.Contains(obj) == true) selectionComponentScript.Clear();
-        }
+        var group = EditedObjects;
+        // Let go first: each deleted object would otherwise be reported leaving the selection one by one.
+        if (group.Any(n => selectionComponentScript?.Contains(n) == true)) selectionComponentScript!.Clear();
+        if (History is not null) History.Delete(group);
+        else foreach (var obj in group) Scene.Destroy(obj);
         ClearActiveObject();
     }
 

@@ -58,6 +58,8 @@ public sealed partial class objTransform : Component
     public DeviceNumberFormat NumberFormat = DeviceNumberFormat.Invariant;
     /// <summary>The inch fraction lengths are shown in (0: decimal feet); set by the unit system with the unit.</summary>
     public int InchFraction;
+    /// <summary>Puts typed sizes on the grid while grid snap is on; none without it.</summary>
+    public SnapSettings? Snapping;
 
     /// <summary>What the panel last wrote into each field: a field still showing it was not edited by the user.</summary>
     private readonly Dictionary<TextInput, string> _shown = new();
@@ -99,6 +101,7 @@ public sealed partial class objTransform : Component
         // Showing the object's shifts must not apply them: its start-up fits its texture itself.
         transTextureX?.SetValueWithoutNotify(editable?.transTextureX ?? 0);
         transTextureY?.SetValueWithoutNotify(editable?.transTextureY ?? 0);
+        ShowGroup();
     }
 
     /// <summary>
@@ -124,25 +127,43 @@ public sealed partial class objTransform : Component
     public void updatePos()
     {
         Scene.Log.Trace("updatePos()");
+        RefreshPosition();
+    }
+
+    private void RefreshPosition()
+    {
         if (Active is not { } obj) return;
         transActiveObj = obj.Transform;
         ShowPosition(transActiveObj);
+        if (IsGroup) BlankPosition(EditedObjects);
     }
 
     public void updateRot()
     {
         Scene.Log.Trace("updateRot()");
+        RefreshRotation();
+    }
+
+    private void RefreshRotation()
+    {
         if (Active is not { } obj) return;
         transActiveObj = obj.Transform;
         ShowRotation(transActiveObj);
+        if (IsGroup) BlankRotation(EditedObjects);
     }
 
     public void updateScale()
     {
         Scene.Log.Trace("updateScale()");
+        RefreshScale();
+    }
+
+    private void RefreshScale()
+    {
         if (Active is not { } obj) return;
         transActiveObj = obj.Transform;
         ShowScale(transActiveObj);
+        if (IsGroup) BlankScale(EditedObjects);
     }
 
     public void changeUnitID(int newUnitID)
@@ -203,23 +224,41 @@ public sealed partial class objTransform : Component
 
     private bool Edited(TextInput field) => !_shown.TryGetValue(field, out var shown) || shown != field.text;
 
+    /// <summary>The numbers typed into the edited fields of x, y and z; null where a field was not edited.</summary>
+    private readonly record struct TypedTriple(float? X, float? Y, float? Z)
+    {
+        public bool Any => X.HasValue || Y.HasValue || Z.HasValue;
+
+        /// <summary>The current value with the typed parts put in: a field left alone keeps each object's own value exactly.</summary>
+        public Vector3 Over(Vector3 current) => new(X ?? current.X, Y ?? current.Y, Z ?? current.Z);
+    }
+
+    /// <summary>Reads the fields the user edited, in the order x, y, z; false at the first refused field.</summary>
+    private bool ReadTyped(TextInput? x, TextInput? y, TextInput? z, Typed kind, out TypedTriple typed)
+    {
+        typed = default;
+        var values = new float?[3];
+        TextInput?[] fields = [x, y, z];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (fields[i] is not { } field || !Edited(field)) continue;
+            if (!Read(field, kind, out float v)) return false;
+            values[i] = v;
+        }
+        typed = new TypedTriple(values[0], values[1], values[2]);
+        return true;
+    }
+
     /// <summary>
     /// Reads the fields of a group that the user edited, in the order x, y, z; the others keep the current value
     /// exactly, not as their rounded text. False at the first refused field; edited tells whether any was read.
     /// </summary>
     private bool ReadEdited(TextInput? x, TextInput? y, TextInput? z, Vector3 current, Typed kind, out Vector3 value, out bool edited)
     {
-        value = current;
-        edited = false;
-        TextInput?[] fields = [x, y, z];
-        for (int i = 0; i < fields.Length; i++)
-        {
-            if (fields[i] is not { } field || !Edited(field)) continue;
-            if (!Read(field, kind, out float v)) return false;
-            value[i] = v;
-            edited = true;
-        }
-        return true;
+        bool read = ReadTyped(x, y, z, kind, out var typed);
+        value = typed.Over(current);
+        edited = typed.Any;
+        return read;
     }
 
     /// <summary>What a field holds: a plain number, a length in the current unit, or a length that is a size.</summary>
@@ -234,7 +273,11 @@ public sealed partial class objTransform : Component
             ? NumberFormat.TryParse(field.text, out value) ? null : $"\"{field.text}\" is not a number"
             : Lengths.Read(field.text, NumberFormat, kind == Typed.Size, out value);
         field.Invalid = problem is not null;
-        if (problem is null) return true;
+        if (problem is null)
+        {
+            if (kind == Typed.Size && Snapping is { } snapping) value = snapping.SnapSize(value);
+            return true;
+        }
         Scene.Log.Warning($"{problem} in '{field.Node.Parent?.Name}/{field.Node.Name}'");
         Scene.FindWithTag(Tags.StatusLine)?.GetComponent<upperInfoText>()?.setInfoText(problem);
         return false;

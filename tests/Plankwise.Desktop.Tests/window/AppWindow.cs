@@ -188,7 +188,8 @@ public class AppWindow : IDisposable
     public void Type(string text)
     {
         long before = Run.UiMap().Input.Characters;
-        Xdo.Run("type", "--delay", "40", text);
+        // After "--", a text that starts with a minus is no option.
+        Xdo.Run("type", "--delay", "40", "--", text);
         Run.WaitForMap(m => m.Input.Characters >= before + text.EnumerateRunes().Count(), $"the text '{text}' taken");
     }
 

@@ -11,6 +11,7 @@ public sealed class ObjectsWindowTests(VirtualScreen screen)
 {
     private const string Board = "Shelf Board 800 x 300 x 18";
     private const string Rows = "Catalogue/Catalogue Panel/Objects/Object Rows";
+    private const string PositionX = "Object Editor/Object Panel/Position/X", PositionY = "Object Editor/Object Panel/Position/Y";
     private static readonly Vector3 BoardSize = new(0.8f, 0.018f, 0.3f);
 
     [Fact]
@@ -43,5 +44,19 @@ public sealed class ObjectsWindowTests(VirtualScreen screen)
 
         for (int i = 0; i < 3; i++)
             Assert.True(moved.ChangedShare(still, rects[i]) > 0.5, $"board {i} is still where it was: {moved.ChangedShare(still, rects[i]):P0} of its place changed");
+        // The panel shows the three's shared height; the x positions differ, so that field is blank.
+        Assert.Equal("", editor.Control(PositionX).Value);
+        float height = float.Parse(editor.Control(PositionY).Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(height > 0.2f, $"the boards rose to {height} m only");
+
+        // The first row's eye hides its board: where it now lies the picture changes, the others stay.
+        var raised = boards.Select(b => view.WindowRectangle(b.Transform.Position + new Vector3(0, height, 0) + BoardSize * Vector3.UnitY / 2, BoardSize)).ToArray();
+        var eye = editor.Steady(c => c.Path == Rows && c.Kind == "Eye", "the first row's eye");
+        editor.Click(eye.Centre);
+        editor.Run.WaitForControl(c => c.Path == Rows && c.Kind == "Eye" && c.Y == eye.Y && c.Value == "off", "the first row's eye shut");
+        var hidden = editor.StillPicture();
+        hidden.SaveForViewing("objects-hidden");
+        Assert.True(hidden.ChangedShare(moved, raised[0]) > 0.3, $"the hidden board's place changed only {hidden.ChangedShare(moved, raised[0]):P0}");
+        Assert.True(hidden.ChangedShare(moved, raised[2]) < 0.05, "another board changed too");
     }
 }

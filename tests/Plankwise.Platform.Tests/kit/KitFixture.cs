@@ -23,6 +23,7 @@ internal sealed class KitFixture
     public readonly MoveHandle Move;
     public readonly RotateHandle Rotate;
     public readonly ScaleHandle Scale;
+    public readonly FaceSnap Faces;
     public readonly List<IReadOnlyList<Node>> Reports = new();
 
     public KitFixture()
@@ -43,6 +44,7 @@ internal sealed class KitFixture
         Move = Kit.AddComponent<MoveHandle>();
         Rotate = Kit.AddComponent<RotateHandle>();
         Scale = Kit.AddComponent<ScaleHandle>();
+        Faces = Kit.AddComponent<FaceSnap>();
         Selection.onSelectionChanged.AddListener(Reports.Add);
     }
 

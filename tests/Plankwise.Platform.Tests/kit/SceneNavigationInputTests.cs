@@ -42,12 +42,25 @@ public class SceneNavigationInputTests
     }
 
     [Fact]
-    public void TheGridSnapKeyIsRequestedWhileHeld()
+    public void GridSnapIsRequestedWhileItsSwitchIsOnAndTheKeyHeldInvertsIt()
     {
+        var heard = new List<bool>();
+        _f.Tools.onGridSnappingChanged.AddListener(heard.Add);
         _f.WithKey(Key.LeftControl, () => _f.Tick());
         Assert.True(_f.Tools.SnapToGrid);
         _f.Tick();
         Assert.False(_f.Tools.SnapToGrid);
+
+        _f.WithKey(Key.G, () => _f.Tick()); // the switch flips, and the request follows from the next frame
+        _f.Tick();
+        Assert.True(_f.Tools.gridSnapping);
+        Assert.True(_f.Tools.SnapToGrid);
+        _f.WithKey(Key.LeftControl, () => _f.Tick());
+        Assert.False(_f.Tools.SnapToGrid);
+        _f.WithKey(Key.G, () => _f.Tick());
+        _f.Tick();
+        Assert.False(_f.Tools.SnapToGrid);
+        Assert.Equal([true, false], heard);
     }
 
     [Fact]
