@@ -42,6 +42,9 @@ public sealed partial class EditorScene
         Choice(settings, window, "View", "View", [.. CameraView.Choice!.options], () => (int)CameraView.Mode, v => CameraView.Choice.value = v, 0);
         Choice(settings, window, "UI Scale", "UI scale", ["Follow the display", "100 %", "125 %", "150 %", "175 %", "200 %"],
             () => System.Math.Max(0, Array.IndexOf(ScaleChoices, InterfaceScale.Percent)), v => InterfaceScale.Choose(ScaleChoices[v]), 0);
+        Switch(settings, window, "Grid Snap", "Grid snap", () => Snapping.gridSnapToggle!.isOn, on => Snapping.gridSnapToggle!.isOn = on, false);
+        GridStepField(settings, window);
+        Switch(settings, window, "Face Snap", "Face snap", () => Snapping.faceSnapToggle!.isOn, on => Snapping.faceSnapToggle!.isOn = on, false);
         Switch(settings, window, "Dimensions", "Dimension figures", () => Dimensions.Shown, on => DimensionsSwitch.isOn = on, true);
         Switch(settings, window, "Animations", "Animations", () => Outlines.AnimationsOn, on => AnimationsToggle.isOn = on, true);
         Switch(settings, window, "Shadows", "Shadows", () => Scene.RenderSettings.Shadows, SetShadows, true);
@@ -70,6 +73,22 @@ public sealed partial class EditorScene
     {
         Scene.RenderSettings.Shadows = on;
         Scene.Settings.SetInt(ShadowsOffKey, on ? 0 : 1);
+    }
+
+    /// <summary>The grid step, read and checked by the object panel's own step field, which shows it in the unit.</summary>
+    private void GridStepField(SettingsWindow settings, Node window)
+    {
+        var field = _ui.Number("Grid Step", window, "Grid step", 120, InputContent.Length);
+        var own = Snapping.gridStepField!;
+        var text = new SettingsWindow.Text(field, () => own.text, typed =>
+        {
+            own.text = typed;
+            Snapping.changeGridStep();
+            field.text = own.Invalid ? typed : own.text;
+            field.Invalid = own.Invalid;
+        }, Secret: false);
+        field.onEndEdit.AddListener(typed => settings.Edited(text, typed));
+        settings.Texts.Add(text);
     }
 
     /// <summary>The mail account of the deployment's settings file; the password field is masked and never shows the stored one.</summary>

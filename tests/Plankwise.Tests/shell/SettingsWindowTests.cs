@@ -164,4 +164,24 @@ public sealed class SettingsWindowTests : IDisposable
         Control<TextInput>("Links/Manual").EndEdit("");
         Assert.False(manual.ActiveSelf);
     }
+
+    [Fact]
+    public void TheGridStepIsReadAndCheckedAsTheObjectPanelsOwnFieldDoes()
+    {
+        Open();
+        Control<Toggle>("Grid Snap").isOn = true;
+        Control<TextInput>("Grid Step").EndEdit("25 mm");
+        Assert.True(App.Snapping.gridSnapToggle!.isOn);
+        Assert.Equal(0.025f, App.Snapping.GridStep, 5);
+        Assert.Equal("25 mm", Control<TextInput>("Grid Step").text);
+
+        Control<TextInput>("Grid Step").EndEdit("5 m");
+        Assert.Equal(0.025f, App.Snapping.GridStep, 5);
+        Assert.True(Control<TextInput>("Grid Step").Invalid);
+        Assert.Contains("is no grid step", App.StatusLine.infoText!.text);
+
+        using var again = new EditorFixture(data: _editor.Data);
+        Assert.Equal(0.025f, again.App.Snapping.GridStep, 5);
+        Assert.True(again.App.Snapping.gridSnapToggle!.isOn);
+    }
 }
