@@ -94,7 +94,8 @@ public sealed partial class EditorScene
     /// <summary>The mail account of the deployment's settings file; the password field is masked and never shows the stored one.</summary>
     private void MailFields(SettingsWindow settings, Node window)
     {
-        _ui.Label("Mail Caption", window, "E-mail account for sending pictures");
+        var mail = _ui.Group("Mail", window, "E-mail account for sending pictures", UiGroupStyle.Collapsible);
+        mail.StartsOpen = false;
         var file = DeploymentSettings.Load(_options.DataFolder, _ => null, [MailSettings.PasswordKey], Scene.Log);
         var values = new Dictionary<string, string>();
         foreach (var (key, name, caption) in new[]
@@ -104,7 +105,7 @@ public sealed partial class EditorScene
         })
         {
             values[key] = file.Get(key, "");
-            var field = _ui.Field(name, window, caption, 240);
+            var field = _ui.Field(name, mail.Node, caption, 240);
             bool secret = key == MailSettings.PasswordKey;
             field.Masked = secret;
             if (secret) _ui.Text(field.Node, "unchanged", TextSlot.Placeholder);
@@ -129,7 +130,9 @@ public sealed partial class EditorScene
     /// <summary>The addresses the app links to; only web and mail addresses are taken, and their buttons show at once.</summary>
     private void LinkFields(SettingsWindow settings, Node window)
     {
-        var links = _ui.Group("Links", window, "Links", UiGroupStyle.Collapsible).Node;
+        var group = _ui.Group("Links", window, "Links", UiGroupStyle.Collapsible);
+        group.StartsOpen = false;
+        var links = group.Node;
         var file = DeploymentSettings.Load(_options.DataFolder, _ => null, [], Scene.Log);
         foreach (var link in Enum.GetValues<Link>())
         {

@@ -29,11 +29,24 @@ public sealed unsafe partial class UiHost
         foreach (var child in parent.Children)
         {
             if (!child.ActiveSelf) continue;
-            if (row && !first && (!wraps || FitsOnTheLine(child))) ImGui.SameLine();
+            bool fits = !wraps || first || FitsOnTheLine(child);
+            if (row && !first && fits) ImGui.SameLine();
             first = false;
+            // A child that asks to stay on the line (SameLine) goes on the next one too when the row breaks there.
+            _lineBroken = !fits;
             if (wraps) DrawMeasured(child);
             else DrawNode(child);
+            _lineBroken = false;
         }
+    }
+
+    private bool _lineBroken;
+
+    /// <summary>A control's or group's own SameLine, unless its row has just broken the line before it.</summary>
+    private void SameLineUnlessBroken(bool sameLine)
+    {
+        if (sameLine && !_lineBroken) ImGui.SameLine();
+        _lineBroken = false;
     }
 
     /// <summary>
@@ -84,7 +97,7 @@ public sealed unsafe partial class UiHost
 
     private void DrawGroup(UiGroup group)
     {
-        if (group.SameLine) ImGui.SameLine();
+        SameLineUnlessBroken(group.SameLine);
         int slot = _record.Open(group.Node, "Group", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList || group is { Style: UiGroupStyle.Grid, Height: > 0 })
@@ -105,7 +118,7 @@ public sealed unsafe partial class UiHost
             ImGui.BeginGroup();
             if (group.Style == UiGroupStyle.Collapsible)
             {
-                if (ImGui.CollapsingHeader($"{group.Title}###header", ImGuiTreeNodeFlags.DefaultOpen)) DrawChildren(group.Node, row: false);
+                if (ImGui.CollapsingHeader($"{group.Title}###header", group.StartsOpen ? ImGuiTreeNodeFlags.DefaultOpen : ImGuiTreeNodeFlags.None)) DrawChildren(group.Node, row: false);
             }
             else
             {
@@ -120,7 +133,7 @@ public sealed unsafe partial class UiHost
 
     private void DrawControl(UiControl control)
     {
-        if (control.SameLine) ImGui.SameLine();
+        SameLineUnlessBroken(control.SameLine);
         if (control.Width > 0) ImGui.SetNextItemWidth(FitWidth(control));
         NeedGlyphs(control);
         ImGui.BeginDisabled(!control.interactable);

@@ -49,7 +49,9 @@ public sealed class UiScaleWindowTests(VirtualScreen screen)
         using var editor = new EditorWindow(screen);
         editor.Click("Top Bar/Settings");
         var before = editor.Steady(c => c.Path == "Settings Dialog/Units", "the settings window");
-        editor.Click("Settings Dialog/Mail Password");
+        // The mail account's section starts closed; its header opens it.
+        editor.Click("Settings Dialog/Mail");
+        editor.Click("Settings Dialog/Mail/Mail Password");
         editor.Type("s3cret");
         editor.Keys("Tab");
         editor.Run.WaitForMap(_ => File.Exists(Path.Combine(editor.Run.DataFolder, "settings.json")), "the mail account written");

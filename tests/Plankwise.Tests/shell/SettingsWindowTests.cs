@@ -111,9 +111,9 @@ public sealed class SettingsWindowTests : IDisposable
     public void TheMailAccountGoesToTheSettingsFileForItsOwnerAloneAndThePasswordNeverShows()
     {
         Open();
-        foreach (var (field, value) in new[] { ("Mail Server", "smtp.example.org"), ("Mail Port", "587"), ("Mail User", "me@example.org"), ("Mail Password", "s3cret"), ("Mail To", "makers@example.org") })
+        foreach (var (field, value) in new[] { ("Mail/Mail Server", "smtp.example.org"), ("Mail/Mail Port", "587"), ("Mail/Mail User", "me@example.org"), ("Mail/Mail Password", "s3cret"), ("Mail/Mail To", "makers@example.org") })
             Control<TextInput>(field).EndEdit(value);
-        var password = Control<TextInput>("Mail Password");
+        var password = Control<TextInput>("Mail/Mail Password");
         Assert.True(password.Masked);
         Assert.Equal("", password.text);
 
@@ -129,9 +129,9 @@ public sealed class SettingsWindowTests : IDisposable
         // Opened again, the password stays unshown; an empty password field keeps the stored one.
         Settings.Toggle();
         Open();
-        Assert.Equal("", Control<TextInput>("Mail Password").text);
-        Assert.Equal("smtp.example.org", Control<TextInput>("Mail Server").text);
-        Control<TextInput>("Mail Password").EndEdit("");
+        Assert.Equal("", Control<TextInput>("Mail/Mail Password").text);
+        Assert.Equal("smtp.example.org", Control<TextInput>("Mail/Mail Server").text);
+        Control<TextInput>("Mail/Mail Password").EndEdit("");
         Assert.Equal("s3cret", MailSettings.Load(_editor.Data, _ => null, new Log()).Password);
     }
 
@@ -141,7 +141,7 @@ public sealed class SettingsWindowTests : IDisposable
         var path = Path.Combine(_editor.Data, DeploymentSettings.FileName);
         File.WriteAllText(path, "{ \"smtpHost\": ");
         Open();
-        Control<TextInput>("Mail Server").EndEdit("smtp.example.org");
+        Control<TextInput>("Mail/Mail Server").EndEdit("smtp.example.org");
         Assert.Equal("{ \"smtpHost\": ", File.ReadAllText(path));
         Assert.Contains("was not written", App.StatusLine.infoText!.text);
     }
