@@ -34,8 +34,6 @@ public sealed class EditHistory : Component
     public bool CanRedo => _redo.Count > 0;
     public int UndoCount => _undo.Count;
     public int RedoCount => _redo.Count;
-    /// <summary>The steps that can be undone, oldest first.</summary>
-    public IReadOnlyList<EditStep> UndoSteps => _undo;
 
     /// <summary>Whether the scene differs from the saved point by the count of steps: undoing back to it means no changes.</summary>
     public bool HasUnsavedChanges => _untracked || CurrentSerial != _savedSerial;

@@ -21,14 +21,11 @@ internal sealed class ObjectChange(ObjectRef obj, ObjectState? before, ObjectSta
     public int Index;
 }
 
-public sealed class EditStep
+internal sealed class EditStep
 {
     internal readonly List<ObjectChange> Changes = new();
     /// <summary>Successive steps with the same key (a slider being dragged) make one step.</summary>
     internal object? MergeKey;
     /// <summary>Tells the steps apart for the change count: each new step gets the next number.</summary>
     internal long Serial;
-
-    /// <summary>How many objects the step changed.</summary>
-    public int ObjectCount => Changes.Count;
 }

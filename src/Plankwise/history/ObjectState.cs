@@ -9,7 +9,7 @@ using Plankwise.SceneObjects;
 
 namespace Plankwise.History;
 
-public sealed class ObjectState
+internal sealed class ObjectState
 {
     private Vector3 _position, _scale;
     private Quaternion _rotation;

@@ -161,6 +161,20 @@ public sealed class EditHistoryTests : ProjectStoreFixture
     }
 
     [Fact]
+    public void TheOldestStepsGoOnceTheHistoryIsFull()
+    {
+        var editor = Scene3(out var board, out _, out _);
+        var history = editor.History;
+        for (int i = 1; i <= Plankwise.History.EditHistory.Capacity + 10; i++)
+            Type(editor.ObjTransform.transX!, (0.001f * i).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(Plankwise.History.EditHistory.Capacity, history.UndoCount);
+        while (history.CanUndo) history.Undo();
+        // The three drops and the first ten moves went: the oldest left is the 11th move, back to where the 10th left the board.
+        Assert.Equal(0.01f, board.Transform.Position.X, 1e-6f);
+        Assert.True(editor.Projects.HasCountedChanges); // the saved point went with the steps before it
+    }
+
+    [Fact]
     public void TheCountKnowsTheSavedPointAndOpeningOrNewClearTheHistory()
     {
         var editor = Scene3(out var board, out _, out _);
