@@ -96,6 +96,7 @@ public sealed partial class EditorScene
         var measuring = BuildMeasurement(camera, kit, units, Projects, StatusLine, toolsBar);
         BuildHistoryControls(topBar, history, Projects, measuring, Measurements);
         var view = BuildCameras(camera, toolsBar);
+        BuildCutList(toolsBar, container, catalogue, materials, kit.Selection, editor, units, language);
         BuildShell(topBar, toolsBar);
         BuildCuttingDiagrams(toolsBar, container, catalogue, materials, units, language);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);

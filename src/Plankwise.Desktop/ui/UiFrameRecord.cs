@@ -50,9 +50,10 @@ public sealed class UiFrameRecord
         _entries[slot].Max = max;
     }
 
-    public void Add(Node node, string kind, string label, string value, Vector2 min, Vector2 max)
+    /// <summary>A control; or, not hit, a part of one that the map lists (a table's rows) while the control itself is what is hit.</summary>
+    public void Add(Node node, string kind, string label, string value, Vector2 min, Vector2 max, bool hit = true)
     {
-        _entries.Add(new Entry(node, kind, label, hit: !PointerPasses, value) { Min = min, Max = max });
+        _entries.Add(new Entry(node, kind, label, hit: hit && !PointerPasses, value) { Min = min, Max = max });
     }
 
     /// <summary>A popup of a control, or (not hit, so the control is found once) one of the popup's items.</summary>

@@ -141,6 +141,7 @@ public sealed unsafe partial class UiHost
         {
             Button b => DrawButton(b),
             ListItem i => DrawListItem(i),
+            Table t => DrawTable(t),
             RowList r => DrawRowList(r),
             TextInput t => DrawTextInput(t),
             Dropdown d => DrawDropdown(d),
@@ -204,6 +205,80 @@ public sealed unsafe partial class UiHost
         if (ImGui.Selectable(item.text, item.selected, ImGuiSelectableFlags.AllowDoubleClick))
             Defer(item, ImGui.IsMouseDoubleClicked(ImGuiMouseButton.Left) ? item.DoubleClick : item.Click);
         return item.text;
+    }
+
+    private const ImGuiTableFlags TableFlags = ImGuiTableFlags.RowBg | ImGuiTableFlags.BordersInnerV
+        | ImGuiTableFlags.BordersOuter | ImGuiTableFlags.Resizable | ImGuiTableFlags.ScrollY | ImGuiTableFlags.SizingFixedFit;
+
+    /// <summary>
+    /// The table with its captions, which sort, and its rows, which a click chooses. The UI map lists each caption
+    /// ("TableColumn") and each row ("TableRow", labelled by its first cell) over the table, which is what is hit.
+    /// </summary>
+    private string DrawTable(Table table)
+    {
+        int columns = table.columns.Length;
+        if (columns == 0) return "";
+        float rowHeight = ImGui.GetTextLineHeightWithSpacing() + ImGui.GetStyle().CellPadding.Y * 2;
+        var size = new Vector2(table.Width > 0 ? table.Width : 0, table.Height > 0 ? table.Height : rowHeight * (table.rows.Count + 1) + 4);
+        if (!ImGui.BeginTable("table", columns, table.sortable ? TableFlags | ImGuiTableFlags.Sortable : TableFlags, size)) return "";
+        for (int c = 0; c < columns; c++)
+        {
+            var flags = c == table.sortColumn && table.sortable
+                ? ImGuiTableColumnFlags.DefaultSort | (table.sortAscending ? ImGuiTableColumnFlags.PreferSortAscending : ImGuiTableColumnFlags.PreferSortDescending)
+                : ImGuiTableColumnFlags.None;
+            // The widest column stretches; the others fit their text.
+            ImGui.TableSetupColumn(table.columns[c], c == 1 ? flags | ImGuiTableColumnFlags.WidthStretch : flags);
+        }
+        ImGui.TableSetupScrollFreeze(0, 1);
+        ImGui.TableNextRow(ImGuiTableRowFlags.Headers);
+        for (int c = 0; c < columns; c++)
+        {
+            ImGui.TableSetColumnIndex(c);
+            ImGui.TableHeader(table.columns[c]);
+            var (min, max) = ItemRect();
+            _record.Add(table.Node, "TableColumn", table.columns[c], c == table.sortColumn ? (table.sortAscending ? "ascending" : "descending") : "", min, max, hit: false);
+        }
+        var specs = ImGui.TableGetSortSpecs();
+        if (specs.NativePtr != null && specs.SpecsDirty)
+        {
+            if (specs.SpecsCount > 0)
+            {
+                int column = specs.Specs.ColumnIndex;
+                bool ascending = specs.Specs.SortDirection != ImGuiSortDirection.Descending;
+                Defer(table, () => table.Sort(column, ascending));
+            }
+            specs.SpecsDirty = false;
+        }
+        for (int r = 0; r < table.rows.Count; r++)
+        {
+            var cells = table.rows[r];
+            ImGui.TableNextRow();
+            ImGui.PushID(r);
+            for (int c = 0; c < columns; c++)
+            {
+                ImGui.TableSetColumnIndex(c);
+                string text = c < cells.Length ? cells[c] : "";
+                if (c > 0)
+                {
+                    ImGui.TextUnformatted(text);
+                    // A cell cut by its column shows its whole text under the pointer.
+                    if (ImGui.IsItemHovered(ImGuiHoveredFlags.AllowWhenOverlapped) && ImGui.CalcTextSize(text).X > ImGui.GetColumnWidth())
+                    {
+                        ImGui.BeginTooltip();
+                        ImGui.TextUnformatted(text);
+                        ImGui.EndTooltip();
+                    }
+                    continue;
+                }
+                int row = r;
+                if (ImGui.Selectable(text, r == table.selectedRow, ImGuiSelectableFlags.SpanAllColumns)) Defer(table, () => table.ClickRow(row));
+                var (min, max) = ItemRect();
+                _record.Add(table.Node, "TableRow", text, r == table.selectedRow ? "on" : "off", min, max, hit: false);
+            }
+            ImGui.PopID();
+        }
+        ImGui.EndTable();
+        return "";
     }
 
     private string DrawTextInput(TextInput input)

@@ -58,6 +58,15 @@ public static class PageFont
         return units * size / 1000;
     }
 
+    /// <summary>The text, or its longest start with "…" after it that is no wider than <paramref name="room"/>.</summary>
+    public static string Shortened(string text, double size, double room)
+    {
+        if (Width(text, size) <= room) return text;
+        int keep = text.Length;
+        while (keep > 1 && Width(text[..keep] + "…", size) > room) keep--;
+        return text[..keep].TrimEnd() + "…";
+    }
+
     private static int Units(char c)
     {
         if (Extra.TryGetValue(c, out var e)) return e.Width;

@@ -32,17 +32,8 @@ public sealed partial class CuttingDiagramPanel
     public (string? Path, string Problem) WritePng(string folder)
     {
         Refresh();
-        string? first = null;
-        for (int i = 0; i < Document.Pages.Count; i++)
-        {
-            if (Scene.Services.Pages.RenderPng(Document.Pages[i], ExportPixelsPerMm) is not { } png)
-                return (null, Translate(CuttingDiagramTexts.NoPicture));
-            var name = Document.Pages.Count == 1 ? Title() : $"{Title()} {i + 1}";
-            var written = Write(folder, name, ".png", png);
-            if (written.Path is null) return written;
-            first ??= written.Path;
-        }
-        return (first, "");
+        return WorkshopFile.WritePages(Document, page => Scene.Services.Pages.RenderPng(page, WorkshopFile.PngPixelsPerMm),
+            (name, png) => Write(folder, name, ".png", png), Translate(CuttingDiagramTexts.NoPicture));
     }
 
     private (string? Path, string Problem) Write(string folder, string name, string extension, byte[] bytes) =>

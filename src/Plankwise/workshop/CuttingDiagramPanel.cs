@@ -18,7 +18,7 @@ public sealed partial class CuttingDiagramPanel : Component
     /// <summary>Seconds between two looks at the cut list while the panel is shown.</summary>
     public const float LookSeconds = 1f;
     /// <summary>Pixels to the millimetre of the page on screen (an A4 page 891 pixels wide) and in the PNG export (about 300 dpi).</summary>
-    public const double ScreenPixelsPerMm = 3, ExportPixelsPerMm = 11.8;
+    public const double ScreenPixelsPerMm = 3;
 
     public Node? Panel;
     /// <summary>The scene's cut list now.</summary>

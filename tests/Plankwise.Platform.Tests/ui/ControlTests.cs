@@ -42,4 +42,33 @@ public class ControlTests
         Assert.Equal("800", input.text);
         Assert.Equal(new[] { "800" }, ended);
     }
+
+    [Fact]
+    public void ATablesCaptionSortsAscendingFirstThenTheOtherWayAndARowClickNamesItsRow()
+    {
+        var table = _node.AddComponent<Table>();
+        table.columns = ["Part", "Name"];
+        table.rows = [["1", "Side"], ["2", "Shelf"]];
+        var sorts = new List<(int, bool)>();
+        var rows = new List<int>();
+        table.onSort.AddListener(() => sorts.Add((table.sortColumn, table.sortAscending)));
+        table.onRowClick.AddListener(rows.Add);
+
+        table.ClickColumn(1);
+        table.ClickColumn(1);
+        table.ClickColumn(0);
+        table.Sort(0, true);
+        table.ClickColumn(5);
+        Assert.Equal([(1, true), (1, false), (0, true)], sorts);
+
+        table.ClickRow(1);
+        table.ClickRow(2);
+        Assert.Equal([1], rows);
+        Assert.Equal(1, table.selectedRow);
+
+        // A table of totals does not sort.
+        table.sortable = false;
+        table.ClickColumn(1);
+        Assert.Equal(3, sorts.Count);
+    }
 }

@@ -37,6 +37,14 @@ public sealed class CutListTests
         var inches = new CutListUnits(imperial: true, CultureInfo.InvariantCulture);
         Assert.Equal(("70.9 \"", "11.8 \"", "0.7 \""), (inches.LengthText(list.Rows[0].Length), inches.LengthText(list.Rows[0].Width), inches.LengthText(list.Rows[0].Thickness)));
         Assert.Equal("30.1 \"", inches.LengthText(list.Rows[1].Length));
+        // In sixteenths: 70.866 · 16 = 1133.9 → 70 14/16 = 5' 10 7/8"; 11.811 · 16 = 189.0 → 11 13/16"; 0.709 · 16 = 11.3 → 11/16";
+        // 30.079 · 16 = 481.3 → 30 1/16" = 2' 6 1/16"; 6 mm: 0.236 · 16 = 3.8 → 1/4".
+        var sixteenths = new CutListUnits(imperial: true, CultureInfo.InvariantCulture, fraction: 16);
+        Assert.Equal(
+        [
+            ("5' 10 7/8\"", "11 13/16\"", "11/16\""), ("2' 6 1/16\"", "11 13/16\"", "11/16\""), ("2' 6 1/16\"", "11\"", "11/16\""),
+            ("2' 6 1/16\"", "10 1/4\"", "11/16\""), ("5' 10 7/8\"", "2' 7 1/2\"", "1/4\""),
+        ], list.Rows.Select(r => (sixteenths.LengthText(r.Length), sixteenths.LengthText(r.Width), sixteenths.LengthText(r.Thickness))));
 
         Assert.Equal(["Pine", "White"], list.Groups.Select(g => g.Material.Name));
         var pine = list.Groups[0];
