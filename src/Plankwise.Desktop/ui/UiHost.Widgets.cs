@@ -219,7 +219,7 @@ public sealed unsafe partial class UiHost
         int columns = table.columns.Length;
         if (columns == 0) return "";
         float rowHeight = ImGui.GetTextLineHeightWithSpacing() + ImGui.GetStyle().CellPadding.Y * 2;
-        var size = new Vector2(table.Width > 0 ? table.Width : 0, table.Height > 0 ? table.Height : rowHeight * (table.rows.Count + 1) + 4);
+        var size = new Vector2(table.Width > 0 ? Scaled(table.Width) : 0, table.Height > 0 ? Scaled(table.Height) : rowHeight * (table.rows.Count + 1) + 4);
         if (!ImGui.BeginTable("table", columns, table.sortable ? TableFlags | ImGuiTableFlags.Sortable : TableFlags, size)) return "";
         for (int c = 0; c < columns; c++)
         {
