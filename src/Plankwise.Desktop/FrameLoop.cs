@@ -81,6 +81,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         float dt = (float)Stopwatch.GetElapsedTime(_frameStart, start).TotalSeconds;
         _frameStart = start;
         Statistics.BeginFrame();
+        FramePasses.BeginFrame();
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         scene.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
@@ -88,6 +89,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         // Added up, not the larger of the two: what ImGui still holds of earlier frames waits before this frame's input.
         _settling += 2 * events.KeysPressed.Count + events.Characters.Count + 2 * events.Buttons.Count;
         ui.NewFrame(dt, events);
+        FramePasses.Mark(FramePass.UiFrame);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -99,6 +101,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
         GlBatch.CountPending();
         fingerprint = GlBatch.TakeFingerprint();
+        FramePasses.EndFrame();
         Statistics.EndWork(GlBatch.TakeDrawCalls());
         events.Clear();
         Raylib.EndDrawing();

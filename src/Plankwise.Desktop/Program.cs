@@ -84,9 +84,15 @@ using (window)
     using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
     var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, audio, map);
-    loop.Run(line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames, line.ScreenshotPath);
+    int? frames = line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames;
+    if (line.BenchObjects is not null) FramePasses.Keep(frames!.Value);
+    loop.Run(frames, line.ScreenshotPath);
     log.Info(loop.Statistics.Summary());
-    if (line.BenchObjects is { } benched) log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));
+    if (line.BenchObjects is { } benched)
+    {
+        log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));
+        log.Info(FramePasses.Summary(BenchScene.WarmUpFrames));
+    }
     log.Info("Plankwise stopped.");
 }
 return 0;

@@ -10,24 +10,37 @@ public sealed unsafe class FontCache(string? defaultPath) : IDisposable
 {
     public const int PixelSize = 64;
 
-    private readonly Dictionary<string, Font> _fonts = new();
+    private readonly Dictionary<(string Path, int Face), Font> _fonts = new();
     private int[]? _codePoints;
+    // The labels of a frame mostly share one font: the last one asked for is answered without a look-up.
+    private Platform.Rendering.Font? _lastAsked;
+    private (string?, int) _lastKey;
+    private Font _last;
 
+    /// <summary>Hot path: asked for every label every frame; allocates nothing once the font is loaded.</summary>
     public Font Get(Platform.Rendering.Font? font)
     {
         var path = font?.Path ?? defaultPath;
         if (path is null) return Raylib.GetFontDefault();
         int face = font?.Path is null ? 0 : font.Face;
-        var key = face == 0 ? path : $"{path}#{face}";
-        // Hot path: asked for every label every frame, so a file is looked at once.
-        if (!_fonts.TryGetValue(key, out var loaded))
+        if (ReferenceEquals(font, _lastAsked) && _lastKey == (path, face)) return _last;
+        var loaded = Loaded(path, face);
+        // A file that cannot be loaded yet is looked at again next time.
+        if (_fonts.ContainsKey((path, face))) (_lastAsked, _lastKey, _last) = (font, (path, face), loaded);
+        return loaded;
+    }
+
+    private Font Loaded(string path, int face)
+    {
+        // A file is looked at once.
+        if (!_fonts.TryGetValue((path, face), out var loaded))
         {
             if (!FontLocator.IsLoadable(path)) return Raylib.GetFontDefault();
             loaded = Load(path, face);
             // Dimension labels draw these glyphs at a sixth of their size in the editor's first view: sampled
             // from the full-size atlas alone, their strokes break up and shimmer as the camera moves.
             if (loaded.Texture.Id != 0) TextureCache.FilterSmoothly(ref loaded.Texture);
-            _fonts[key] = loaded;
+            _fonts[(path, face)] = loaded;
         }
         return loaded.Texture.Id != 0 ? loaded : Raylib.GetFontDefault();
     }

@@ -1,6 +1,8 @@
 // What a frame draws, gathered from the live nodes (meshes, lines, 3D text, lights) again only when the scene's
 // structure changed, then sorted per camera into an opaque pass, a transparent pass drawn back to front, and an
-// overlay pass. A preview gathers from a hierarchy outside the scene the same way.
+// overlay pass. With a camera's view volume, meshes it cannot show (outside it, or under a pixel) and labels too
+// small to read are left out; every opaque mesh still casts its shadow. A preview gathers from a hierarchy outside
+// the scene the same way.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Plankwise.Platform.Engine;
@@ -25,7 +27,12 @@ public sealed class RenderList
     private int _structure = -1;
     private ulong[] _keys = [];
 
+    /// <summary>Lines of text shorter than this on screen cannot be read, and are not drawn.</summary>
+    public const float LegibleLinePixels = 3f;
+
     public List<Item> Opaque { get; } = new();
+    /// <summary>Every opaque mesh the camera's mask lets through, in view or not: what the sun's shadows fall from.</summary>
+    public List<Item> Casters { get; } = new();
     public List<Item> Transparent { get; } = new();
     public List<Item> Overlay { get; } = new();
     public IReadOnlyList<Light> Lights => _lights;
@@ -48,24 +55,36 @@ public sealed class RenderList
         foreach (var root in roots) Walk(root);
     }
 
-    /// <summary>Fills the three passes with what the camera's culling mask lets through.</summary>
-    public void Sort(Camera camera) => Sort(camera.Transform.Position, camera.Transform.Forward, camera.CullingMask);
+    /// <summary>Fills the three passes with what the camera's culling mask lets through and its view shows.</summary>
+    public void Sort(Camera camera, ScreenCull view) => Sort(camera.Transform.Position, camera.Transform.Forward, camera.CullingMask, view);
 
-    /// <summary>Fills the three passes as seen from an eye looking along forward, keeping the layers of the mask.</summary>
-    public void Sort(Vector3 eye, Vector3 forward, int cullingMask)
+    /// <summary>
+    /// Hot path: every renderer every frame. Fills the three passes as seen from an eye looking along forward,
+    /// keeping the layers of the mask, and with a view only what it shows.
+    /// </summary>
+    public void Sort(Vector3 eye, Vector3 forward, int cullingMask, ScreenCull? view = null)
     {
         Opaque.Clear();
+        Casters.Clear();
         Transparent.Clear();
         Overlay.Clear();
 
         foreach (var (renderer, filter) in _meshes)
             if (Draws(renderer, cullingMask) && filter is { IsDestroyed: false, Mesh: { } mesh })
-                Add(new Item(renderer, renderer.SharedMaterial ?? Default, mesh, Depth(renderer.Transform.LocalToWorld, mesh.Bounds.Center, eye, forward)), blended: false);
+            {
+                var placed = renderer.Transform.LocalToWorld;
+                var bounds = mesh.Bounds;
+                var centre = Vector3.Transform(bounds.Center, placed);
+                var item = new Item(renderer, renderer.SharedMaterial ?? Default, mesh, Vector3.Dot(centre - eye, forward));
+                if (IsOpaque(item.Material)) Casters.Add(item);
+                if (view is { } v && !v.Shows(centre, ScreenCull.Radius(bounds.Extents, placed))) continue;
+                Add(item, blended: false);
+            }
         foreach (var line in _lines)
             if (Draws(line, cullingMask) && line.PositionCount >= 2)
                 Add(new Item(line, line.Material ?? DefaultUnlit, null, Vector3.Dot(line.Transform.Position - eye, forward)), blended: true);
         foreach (var text in _texts)
-            if (Draws(text, cullingMask) && text.Text.Length > 0)
+            if (Draws(text, cullingMask) && text.Text.Length > 0 && (view is not { } v || Legible(text, v)))
                 Add(new Item(text, text.Material ?? DefaultUnlit, null, Vector3.Dot(text.Transform.Position - eye, forward)), blended: true);
 
         // Opaque meshes are drawn grouped by mesh, so only their queues' order counts.
@@ -104,18 +123,26 @@ public sealed class RenderList
 
     private static bool Draws(Component c, int cullingMask) => (cullingMask & (1 << c.Node.Layer)) != 0;
 
-    /// <summary>Depth along the view axis of the centre of the mesh's world bounds (the centre carries through the matrix as it is).</summary>
-    private static float Depth(Matrix4x4 localToWorld, Vector3 localCentre, Vector3 eye, Vector3 forward) =>
-        Vector3.Dot(Vector3.Transform(localCentre, localToWorld) - eye, forward);
+    /// <summary>A label in view whose lines are tall enough on screen to be read; its block is taken as a line high and as wide as its text is long.</summary>
+    private static bool Legible(TextMesh text, ScreenCull view)
+    {
+        var placed = text.Transform.LocalToWorld;
+        var at = new Vector3(placed.M41, placed.M42, placed.M43);
+        float line = text.LineHeight * ScreenCull.MaxScale(placed);
+        return view.Pixels(at, line) >= LegibleLinePixels && view.Sees(at, line * System.Math.Max(1, text.Text.Length));
+    }
 
     /// <summary>Lines and glyphs have soft edges, so they always blend.</summary>
     private void Add(Item item, bool blended)
     {
         var m = item.Material;
         if (m.AlwaysOnTop) Overlay.Add(item);
-        else if (blended || m.Transparent || m.RenderQueue >= TransparentQueue || m.Color.A < 1f) Transparent.Add(item);
+        else if (blended || !IsOpaque(m)) Transparent.Add(item);
         else Opaque.Add(item);
     }
+
+    /// <summary>Drawn in the opaque pass, when it is a mesh.</summary>
+    private static bool IsOpaque(Material m) => !m.AlwaysOnTop && !m.Transparent && m.RenderQueue < TransparentQueue && m.Color.A >= 1f;
 
     private void Walk(Node node)
     {

@@ -1,9 +1,10 @@
 // Draws each enabled camera's view of the scene model: the sun's shadow map where the scene asks for shadows,
-// the camera's clear (sky, colour or depth only), then
-// opaque meshes (instanced), transparent meshes, lines and 3D text back to front, then overlays; after the
-// render callbacks the immediate drawing; at last the previews asked for and the UI. Every GL state change
-// flushes rlgl's batch first, and the state is changed only where it differs.
+// the camera's clear (sky, colour or depth only), then opaque meshes (instanced), transparent meshes, lines and
+// 3D text back to front, then overlays; after the render callbacks the immediate drawing; each only where the
+// camera can show it (ScreenCull); at last the previews asked for and the UI. Every GL state change flushes
+// rlgl's batch first, and the state is changed only where it differs.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Desktop.Ui;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Rendering;
@@ -23,30 +24,40 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
 
     public void DrawCamera(Camera camera)
     {
+        FramePasses.Mark(FramePass.Components);
         meshes.Frame = scene.Time.FrameCount;
+        var (view, projection) = (ViewTransform.View(camera), ViewTransform.Projection(camera));
         _list.Gather(scene);
-        _list.Sort(camera);
-        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Opaque, meshes) ? _shadows : null;
+        _list.Sort(camera, new ScreenCull(view * projection, projection, camera.PixelHeight));
+        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Casters, meshes) ? _shadows : null;
+        FramePasses.Mark(FramePass.SortAndShadows);
         Clear(camera);
-        var viewProjection = Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera));
+        var viewProjection = Pass3D.Begin(view, projection);
         meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights, shadows);
         meshes.DrawOpaque(_list.Opaque);
+        FramePasses.Mark(FramePass.OpaqueMeshes);
         world.Begin(viewProjection);
         Rlgl.DisableDepthMask();
         DrawBlended(_list.Transparent, camera);
         Rlgl.DisableDepthTest();
         DrawBlended(_list.Overlay, camera);
         Pass3D.End();
+        FramePasses.Mark(FramePass.Blended);
     }
 
     public void DrawImmediate(Camera camera, IReadOnlyList<ImmediateBatch> batches)
     {
+        FramePasses.Mark(FramePass.RenderCallbacks);
         if (batches.Count == 0) return;
-        world.Begin(Pass3D.Begin(ViewTransform.View(camera), ViewTransform.Projection(camera)));
+        var (view, projection) = (ViewTransform.View(camera), ViewTransform.Projection(camera));
+        var cull = new ScreenCull(view * projection, projection, camera.PixelHeight);
+        world.Begin(Pass3D.Begin(view, projection));
         Rlgl.DisableBackfaceCulling();
         bool onTop = false;
         foreach (var batch in batches)
         {
+            // A figure out of view, or shrunk to under a pixel, would draw nothing but cost its setup.
+            if (!cull.Shows(CollectionsMarshal.AsSpan(batch.Vertices))) continue;
             // Batches of the same depth state share one draw.
             if ((batch.Material?.AlwaysOnTop == true) != onTop)
             {
@@ -61,6 +72,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         world.Flush();
         if (onTop) Rlgl.EnableDepthTest();
         Pass3D.End();
+        FramePasses.Mark(FramePass.Immediate);
     }
 
     public void Dispose() => _shadows?.Dispose();
@@ -86,7 +98,9 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
     {
         // Between the cameras and the UI nothing else is drawing, so the previews can take the GPU for a moment.
         previews.RenderPending();
+        FramePasses.Mark(FramePass.Previews);
         ui.Draw();
+        FramePasses.Mark(FramePass.Ui);
         if (scene.Time.FrameCount % SweepEvery == 0) meshes.Sweep();
     }
 

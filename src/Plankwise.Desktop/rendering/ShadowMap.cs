@@ -59,37 +59,39 @@ public sealed class ShadowMap : IDisposable
     /// Renders the casters' depth from the first directional light; false when there is nothing to shadow (no
     /// such light, no caster), and the pass then draws without shadows.
     /// </summary>
+    /// <summary>Performance critical: looks at every opaque mesh every frame, so it allocates nothing and bounds them only when they changed.</summary>
     public bool Render(IReadOnlyList<Light> lights, List<RenderList.Item> opaque, MeshDrawer meshes)
     {
         _casters.Clear();
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         var seen = new Fingerprint();
         foreach (var item in opaque)
-            if (item.Component is MeshRenderer { CastShadows: true } renderer)
+            if (item.Component is MeshRenderer { CastShadows: true } && item.Mesh is not null)
             {
                 _casters.Add(item);
-                var placed = renderer.Transform.LocalToWorld;
-                seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(ref placed)));
-                seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<int>([item.Mesh?.Version ?? 0, RuntimeHelpers.GetHashCode(item.Mesh)])));
-                var b = renderer.Bounds;
-                min = Vector3.Min(min, b.Center - b.Extents);
-                max = Vector3.Max(max, b.Center + b.Extents);
+                var caster = (item.Component.Transform.LocalToWorld, item.Mesh.Version, RuntimeHelpers.GetHashCode(item.Mesh));
+                seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<(Matrix4x4, int, int)>(ref caster)));
             }
-        var sun = lights.FirstOrDefault(l => l.Type == LightType.Directional);
+        var sun = Sun(lights);
         if (sun is null || _casters.Count == 0) return false;
+        var direction = Vector3.Normalize(sun.Transform.Forward);
+        seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Vector3>(ref direction)));
+        if (seen.Value == _drawn) return true;
+        _drawn = seen.Value;
+
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var item in _casters)
+        {
+            var b = item.Mesh!.Bounds.Transformed(item.Component.Transform.LocalToWorld);
+            min = Vector3.Min(min, b.Center - b.Extents);
+            max = Vector3.Max(max, b.Center + b.Extents);
+        }
         var box = new Platform.Math.Bounds((min + max) / 2, max - min);
 
         // An orthographic view along the light around the casters' sphere, reaching the ground below them.
         float radius = MathF.Max(box.Extents.Length(), 0.5f) * 1.1f;
-        var direction = Vector3.Normalize(sun.Transform.Forward);
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(box.Center - direction * radius * 2, box.Center, up);
         LightViewProjection = view * Matrix4x4.CreateOrthographic(2 * radius, 2 * radius, 0.05f, radius * 4 + box.Extents.Y * 2);
-        // Performance: a camera that moves over a scene that does not leaves the casters' depth as it was.
-        var light = LightViewProjection;
-        seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(ref light)));
-        if (seen.Value == _drawn) return true;
-        _drawn = seen.Value;
 
         GlBatch.Flush();
         Rlgl.EnableFramebuffer(_framebuffer);
@@ -106,6 +108,13 @@ public sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.EnableBackfaceCulling();
         return true;
+    }
+
+    private static Light? Sun(IReadOnlyList<Light> lights)
+    {
+        foreach (var light in lights)
+            if (light.Type == LightType.Directional) return light;
+        return null;
     }
 
     public void Dispose()

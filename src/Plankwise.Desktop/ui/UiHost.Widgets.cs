@@ -22,12 +22,17 @@ public sealed unsafe partial class UiHost
 
     private void DrawChildren(Node parent, bool row) => DrawChildren(parent, row, wraps: false);
 
-    /// <summary>A panel's own row wraps (see FitsOnTheLine); a row within it keeps its children together.</summary>
+    /// <summary>
+    /// A panel's own row wraps (see FitsOnTheLine); a row within it keeps its children together. Children are walked
+    /// by index: a foreach over the read-only list would allocate its enumerator every frame.
+    /// </summary>
     private void DrawChildren(Node parent, bool row, bool wraps)
     {
         bool first = true;
-        foreach (var child in parent.Children)
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             bool fits = !wraps || first || FitsOnTheLine(child);
             if (row && !first && fits) ImGui.SameLine();
@@ -66,7 +71,10 @@ public sealed unsafe partial class UiHost
         ImGui.BeginGroup();
         DrawNode(child);
         ImGui.EndGroup();
-        _rowWidths.AddOrUpdate(child, new StrongBox<float>(ImGui.GetItemRectSize().X));
+        float width = ImGui.GetItemRectSize().X;
+        // Hot path: a box only for a child seen the first time.
+        if (_rowWidths.TryGetValue(child, out var kept)) kept.Value = width;
+        else _rowWidths.Add(child, new StrongBox<float>(width));
     }
 
     /// <summary>The shown children in cells of the group's width, row by row.</summary>
@@ -74,8 +82,10 @@ public sealed unsafe partial class UiHost
     {
         float left = ImGui.GetCursorPosX();
         int columns = System.Math.Max(1, grid.Columns), cell = 0;
-        foreach (var child in grid.Node.Children)
+        var children = grid.Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             if (cell % columns != 0) ImGui.SameLine(left + cell % columns * Scaled(grid.CellWidth));
             cell++;
@@ -118,7 +128,7 @@ public sealed unsafe partial class UiHost
             ImGui.BeginGroup();
             if (group.Style == UiGroupStyle.Collapsible)
             {
-                if (ImGui.CollapsingHeader($"{group.Title}###header", group.StartsOpen ? ImGuiTreeNodeFlags.DefaultOpen : ImGuiTreeNodeFlags.None)) DrawChildren(group.Node, row: false);
+                if (ImGui.CollapsingHeader(NameOf(group.Node, group.Title, "header"), group.StartsOpen ? ImGuiTreeNodeFlags.DefaultOpen : ImGuiTreeNodeFlags.None)) DrawChildren(group.Node, row: false);
             }
             else
             {
@@ -284,7 +294,7 @@ public sealed unsafe partial class UiHost
     private string DrawTextInput(TextInput input)
     {
         string value = input.text;
-        string label = Label(input.label, "text");
+        string label = Label(input.label, "##text");
         var filter = input.contentType switch
         {
             InputContent.Decimal => DecimalFilter,
@@ -309,29 +319,34 @@ public sealed unsafe partial class UiHost
         if (input.isFocused && input == _takingKeyboard) _takingKeyboard = null;
         // Enter submits (and answers the field's dialog), Tab and clicking elsewhere end the edit; Escape cancels
         // it, and the field takes its old text back.
-        if (changed) Defer(input, () => input.text = value);
-        if (ImGui.IsItemDeactivated())
-        {
-            if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
-            else if (ImGui.IsKeyPressed(ImGuiKey.Enter, repeat: false) || ImGui.IsKeyPressed(ImGuiKey.KeypadEnter, repeat: false)) Defer(input, () => input.Submit(value));
-            else Defer(input, () => input.EndEdit(value));
-        }
+        if (changed) DeferText(input, value);
+        if (ImGui.IsItemDeactivated()) DeferEnd(input, value);
         return input.label;
+    }
+
+    // The listeners below are made in methods of their own: a lambda over a local makes its closure wherever
+    // the local lives, every frame, even when nothing is deferred.
+    private void DeferText(TextInput input, string value) => Defer(input, () => input.text = value);
+
+    private void DeferEnd(TextInput input, string value)
+    {
+        if (ImGui.IsKeyPressed(ImGuiKey.Escape, repeat: false)) Defer(input, input.CancelEdit);
+        else if (ImGui.IsKeyPressed(ImGuiKey.Enter, repeat: false) || ImGui.IsKeyPressed(ImGuiKey.KeypadEnter, repeat: false)) Defer(input, () => input.Submit(value));
+        else Defer(input, () => input.EndEdit(value));
     }
 
     private string DrawDropdown(Dropdown dropdown)
     {
         int current = dropdown.value;
         string preview = current < dropdown.options.Count ? dropdown.options[current] : "";
-        if (ImGui.BeginCombo(Label(dropdown.label, "dropdown"), preview))
+        if (ImGui.BeginCombo(Label(dropdown.label, "##dropdown"), preview))
         {
             var pos = ImGui.GetWindowPos();
             _record.AddPopup(dropdown.Node, "DropdownList", dropdown.label, pos, pos + ImGui.GetWindowSize());
             for (int i = 0; i < dropdown.options.Count; i++)
             {
-                int index = i;
                 ImGui.PushID(i);
-                if (ImGui.Selectable(dropdown.options[i], i == current)) Defer(dropdown, () => dropdown.value = index);
+                if (ImGui.Selectable(dropdown.options[i], i == current)) DeferChoice(dropdown, i);
                 var (min, max) = ItemRect();
                 _record.AddPopup(dropdown.Node, "DropdownOption", dropdown.options[i], min, max, hit: false);
                 ImGui.PopID();
@@ -341,21 +356,27 @@ public sealed unsafe partial class UiHost
         return dropdown.label;
     }
 
+    private void DeferChoice(Dropdown dropdown, int index) => Defer(dropdown, () => dropdown.value = index);
+
     private string DrawToggle(Toggle toggle)
     {
         bool on = toggle.isOn;
         ImGui.PushStyleColor(ImGuiCol.FrameBg, ImGui.GetStyle().Colors[(int)ImGuiCol.FrameBg] * ToVector(toggle.normalColor));
-        if (ImGui.Checkbox(Label(toggle.label, "toggle"), ref on)) Defer(toggle, () => toggle.isOn = on);
+        if (ImGui.Checkbox(Label(toggle.label, "##toggle"), ref on)) DeferToggle(toggle, on);
         ImGui.PopStyleColor();
         return toggle.label;
     }
 
+    private void DeferToggle(Toggle toggle, bool on) => Defer(toggle, () => toggle.isOn = on);
+
     private string DrawSlider(Slider slider)
     {
         float value = slider.value;
-        if (ImGui.SliderFloat(Label(slider.label, "slider"), ref value, slider.minValue, slider.maxValue)) Defer(slider, () => slider.value = value);
+        if (ImGui.SliderFloat(Label(slider.label, "##slider"), ref value, slider.minValue, slider.maxValue)) DeferSlider(slider, value);
         return slider.label;
     }
+
+    private void DeferSlider(Slider slider, float value) => Defer(slider, () => slider.value = value);
 
     private string DrawProgress(ProgressBar bar)
     {
@@ -424,17 +445,28 @@ public sealed unsafe partial class UiHost
         return MathF.Max(Scaled(control.Width), text + 2 * ImGui.GetStyle().FramePadding.X);
     }
 
-    private static string ValueOf(UiControl control) => control switch
+    private string ValueOf(UiControl control) => control switch
     {
         // A secret's text stays out of the UI map.
         TextInput t => t.Masked ? "" : t.text,
         Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
         Toggle t => t.isOn ? "on" : "off",
         ListItem i => i.selected ? "on" : "off",
-        Slider s => s.value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
-        ProgressBar p => p.fraction.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
+        Slider s => NumberText(s, s.value),
+        ProgressBar p => NumberText(p, p.fraction),
         _ => "",
     };
+
+    // A number's text, made again only when the number changes.
+    private readonly ConditionalWeakTable<UiControl, StrongBox<(float Value, string Text)>> _numbers = new();
+
+    private string NumberText(UiControl control, float value)
+    {
+        if (_numbers.TryGetValue(control, out var known) && known.Value.Value.Equals(value)) return known.Value.Text;
+        var text = value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        _numbers.AddOrUpdate(control, new StrongBox<(float, string)>((value, text)));
+        return text;
+    }
 
     /// <summary>The last item's rectangle, cut to what its window shows (a scrolled list hides part of it).</summary>
     private static (Vector2 Min, Vector2 Max) ItemRect()
@@ -445,8 +477,8 @@ public sealed unsafe partial class UiHost
         return (min, max);
     }
 
-    /// <summary>An empty caption still needs an ID of its own, without showing one.</summary>
-    private static string Label(string caption, string id) => caption.Length > 0 ? caption : "##" + id;
+    /// <summary>An empty caption still needs an ID of its own ("##" and a name), without showing one.</summary>
+    private static string Label(string caption, string hiddenId) => caption.Length > 0 ? caption : hiddenId;
 
     private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 

@@ -137,7 +137,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
         bool bar = group.Style == UiGroupStyle.Row;
-        if (ImGui.Begin($"{group.Title}###{Id(group.Node)}", flags)) DrawChildren(group.Node, row: bar, wraps: bar);
+        if (ImGui.Begin(NameOf(group.Node, group.Title), flags)) DrawChildren(group.Node, row: bar, wraps: bar);
         if (ImGui.IsWindowAppearing())
         {
             // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
@@ -188,5 +188,23 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
 
     private Vector2 Scaled(Vector2 size) => size * _scale;
 
-    private int Id(Node node) => _ids.GetValue(node, _ => new StrongBox<int>(++_nextId)).Value;
+    /// <summary>Hot path: every node drawn; allocates only for a node seen the first time.</summary>
+    private int Id(Node node)
+    {
+        if (_ids.TryGetValue(node, out var id)) return id.Value;
+        _ids.Add(node, id = new StrongBox<int>(++_nextId));
+        return id.Value;
+    }
+
+    // A window's or a header's ImGui name, made again only when its title changes.
+    private readonly ConditionalWeakTable<Node, StrongBox<(string Title, string Name)>> _names = new();
+
+    /// <summary>The title with an ID that stays when the title changes: the given one, or else the node's number.</summary>
+    private string NameOf(Node node, string title, string? id = null)
+    {
+        if (_names.TryGetValue(node, out var named) && named.Value.Title == title) return named.Value.Name;
+        var name = id is null ? $"{title}###{Id(node)}" : $"{title}###{id}";
+        _names.AddOrUpdate(node, new StrongBox<(string, string)>((title, name)));
+        return name;
+    }
 }

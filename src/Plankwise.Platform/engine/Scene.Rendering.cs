@@ -33,10 +33,19 @@ public sealed partial class Scene
     /// <summary>Enabled cameras on live nodes, in drawing order.</summary>
     public IEnumerable<Camera> Cameras() => CameraList.OrderBy(c => c.Depth);
 
+    // The cameras of the frame being drawn, in order; kept, so that no frame allocates the list.
+    private readonly List<Camera> _drawing = new();
+
     partial void Render()
     {
         Draw.BeginFrame();
-        foreach (var camera in Cameras().ToArray())
+        _drawing.Clear();
+        _drawing.AddRange(CameraList);
+        // Stable, as OrderBy is: cameras of the same depth draw in the order they came.
+        for (int i = 1; i < _drawing.Count; i++)
+            for (int j = i; j > 0 && _drawing[j - 1].Depth > _drawing[j].Depth; j--)
+                (_drawing[j - 1], _drawing[j]) = (_drawing[j], _drawing[j - 1]);
+        foreach (var camera in _drawing)
         {
             CurrentCamera = camera;
             Renderer?.DrawCamera(camera);

@@ -15,7 +15,9 @@ public sealed partial class Scene
     private readonly CallbackList _updates = new(nameof(Component.Update), static c => c.Update());
     private readonly CallbackList _lateUpdates = new(nameof(Component.LateUpdate), static c => c.LateUpdate());
     private readonly CallbackList _renders = new(nameof(Component.OnRenderObject), static c => c.OnRenderObject());
-    private readonly List<Component> _pendingStart = new();
+    private List<Component> _pendingStart = new();
+    // The components RunStarts is going through; swapped with the pending list, so that no frame copies it.
+    private List<Component> _starting = new();
     private readonly List<Sequence> _sequences = new();
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
@@ -291,15 +293,16 @@ public sealed partial class Scene
     private void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (var c in batch)
+        // Components made by these starts join the new pending list and start next frame.
+        (_starting, _pendingStart) = (_pendingStart, _starting);
+        foreach (var c in _starting)
         {
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
             c.Started = true;
             Safely(c, c.Start);
         }
+        _starting.Clear();
     }
 
     /// <summary>Hot path: one callback of every started, live component; no allocation per call.</summary>
@@ -344,12 +347,15 @@ public sealed partial class Scene
             if (s.Owner == owner) s.Stop();
     }
 
-    private void ResumeSequences(params WaitKind[] kinds)
+    /// <summary>Hot path: twice a frame; allocates nothing.</summary>
+    private void ResumeSequences(WaitKind kind, WaitKind? orKind = null)
     {
         if (_sequences.Count == 0) return;
-        foreach (var s in _sequences.ToArray())
+        // Up to the count at the start: sequences these steps start wait for the next pass, without a copy of the list.
+        for (int i = 0, n = _sequences.Count; i < n; i++)
         {
-            if (s.IsDone || !kinds.Contains(s.Waiting)) continue;
+            var s = _sequences[i];
+            if (s.IsDone || (s.Waiting != kind && s.Waiting != orKind)) continue;
             if (s.Waiting == WaitKind.Seconds && Time.TimeAsDouble + 1e-6 < s.ResumeAt) continue;
             StepSequence(s);
         }

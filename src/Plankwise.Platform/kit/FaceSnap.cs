@@ -4,14 +4,15 @@ using System.Collections;
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
+using Plankwise.Platform.Physics;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Kit;
 
 /// <summary>
-/// Works on world bounds, so only objects turned by quarter turns take part: the bounds of any other are no faces.
-/// The neighbours' bounds are taken once when a move begins, since nothing else moves meanwhile; each step then
-/// costs one bounds test per neighbour, not a search of the scene.
+/// Works on the world bounds of objects' colliders, so only objects turned by quarter turns take part: the bounds of
+/// any other are no faces. The neighbours' bounds are taken once when a move begins, in one pass over the scene's
+/// colliders, since nothing else moves meanwhile; each step then costs one bounds test per neighbour.
 /// </summary>
 public sealed class FaceSnap : Component
 {
@@ -21,6 +22,7 @@ public sealed class FaceSnap : Component
     private const float Touching = 1e-5f;
 
     private readonly List<Bounds> _neighbours = new();
+    private readonly Dictionary<Node, Bounds> _byObject = new();
     private readonly List<(Bounds Face, int Axis)> _snapped = new();
     private Material? _material;
     private Sequence? _fading;
@@ -47,12 +49,29 @@ public sealed class FaceSnap : Component
         _fading?.Stop();
         _neighbours.Clear();
         _snapped.Clear();
-        foreach (var o in KitObjects.Of(Scene).All)
+        _byObject.Clear();
+        foreach (var c in Scene.ColliderList)
         {
-            var node = o.Node;
-            if (!node.IsLive || !node.ActiveInHierarchy || moves(node) || !QuarterTurned(node.Transform.WorldRotation)) continue;
-            if (BoundsOf(node) is { } b) _neighbours.Add(b);
+            if (!c.IsActiveAndEnabled || ObjectOf(c.Node) is not { } obj) continue;
+            var b = c.WorldBounds;
+            if (_byObject.TryGetValue(obj, out var had))
+            {
+                had.Encapsulate(b);
+                b = had;
+            }
+            _byObject[obj] = b;
         }
+        foreach (var (obj, b) in _byObject)
+            if (obj.IsLive && !moves(obj) && QuarterTurned(obj.Transform.WorldRotation)) _neighbours.Add(b);
+        _byObject.Clear();
+    }
+
+    /// <summary>The kit object a node belongs to: itself or its nearest ancestor with the kit's per-object component.</summary>
+    private static Node? ObjectOf(Node node)
+    {
+        for (Node? n = node; n is not null; n = n.Parent)
+            if (n.GetComponent<KitObject>() is not null) return n;
+        return null;
     }
 
     /// <summary>Ends a move: its highlight goes.</summary>
@@ -101,7 +120,7 @@ public sealed class FaceSnap : Component
     /// <summary>Snaps a dropped object against the scene's other objects along the axes allowed, and shows it for a moment.</summary>
     public void SnapDropped(Node dropped, Vector3 axes)
     {
-        if (!faceSnapping || !QuarterTurned(dropped.Transform.WorldRotation) || BoundsOf(dropped) is not { } bounds) return;
+        if (!faceSnapping || !QuarterTurned(dropped.Transform.WorldRotation) || SnapBounds(dropped) is not { } bounds) return;
         Begin(n => n == dropped || n.IsDescendantOf(dropped));
         dropped.Transform.Position += Offset(bounds, axes);
         _neighbours.Clear();
@@ -177,6 +196,10 @@ public sealed class FaceSnap : Component
         }
         return true;
     }
+
+    /// <summary>The bounds face snapping moves a node by: its colliders' and its children's, else its drawn meshes'.</summary>
+    public static Bounds? SnapBounds(Node node) =>
+        Bounds.Union(node.GetComponentsInChildren<Collider>().Where(c => c.IsActiveAndEnabled).Select(c => c.WorldBounds)) ?? BoundsOf(node);
 
     /// <summary>The world bounds of a node's drawn meshes, its children's included; null when it draws none.</summary>
     public static Bounds? BoundsOf(Node node) =>

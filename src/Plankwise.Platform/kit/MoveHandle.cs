@@ -84,7 +84,7 @@ public sealed class MoveHandle : TransformHandle
         _startBounds = null;
         if (Faces is not { faceSnapping: true } faces) return;
         faces.Begin(IsGrabbed);
-        _startBounds = Bounds.Union(Grabbed.Select(g => FaceSnap.BoundsOf(g.T.Node)).OfType<Bounds>());
+        _startBounds = Bounds.Union(Grabbed.Select(g => FaceSnap.SnapBounds(g.T.Node)).OfType<Bounds>());
     }
 
     protected override void EndDrag()

@@ -1,7 +1,8 @@
 // A bounding-volume hierarchy over a mesh's triangles, in the mesh's own space: built top down with the
 // surface area heuristic over 16 bins along the longest axis of the triangles' centres (one pass over a node's
 // triangles, then an in-place partition, instead of a sort at every split), four triangles a leaf, traversed
-// nearest first. Built once per mesh version.
+// nearest first. Built once per mesh version. A large mesh is built on several threads: the triangles' bounds
+// and the binning of the top splits in chunks, and the two halves of a large split side by side.
 using System.Numerics;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
@@ -16,7 +17,7 @@ public sealed class TriangleBvh
     private readonly Vector3[] _v;
     private readonly int[] _tris;
     private readonly int[] _order;
-    private readonly BvhNode[] _nodes;
+    private BvhNode[] _nodes;
     private int _nodeCount;
 
     private struct BvhNode
@@ -33,22 +34,20 @@ public sealed class TriangleBvh
         int n = _tris.Length / 3;
         _order = new int[n];
         var build = new BuildData(n);
-        var all = Box.Empty;
-        var centres = Box.Empty;
-        for (int i = 0; i < n; i++)
-        {
-            var a = _v[_tris[i * 3]];
-            var b = _v[_tris[i * 3 + 1]];
-            var c = _v[_tris[i * 3 + 2]];
-            var prim = build.Prims[i] = new Prim(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)), i);
-            all = all.With(prim.Min, prim.Max);
-            centres = centres.With(prim.Centre);
-        }
+        var (all, centres) = InChunks(0, n, (from, to) => MakePrims(from, to, build.Prims), (x, y) => (x.Bounds.With(y.Bounds), x.Centres.With(y.Centres)));
         // A binary tree over n triangles, each leaf at least one, has fewer than 2n nodes.
-        _nodes = new BvhNode[System.Math.Max(1, 2 * n)];
+        // Uninitialised: each node is written when it is made, and the pages beyond the last one made are never touched.
+        _nodes = GC.AllocateUninitializedArray<BvhNode>(System.Math.Max(1, 2 * n));
         if (n > 0) Build(0, n, all, centres, build);
-        for (int i = 0; i < n; i++) _order[i] = build.Prims[i].Triangle;
-        Array.Resize(ref _nodes, _nodeCount);
+        InChunks(0, n, (from, to) =>
+        {
+            for (int i = from; i < to; i++) _order[i] = build.Prims[i].Triangle;
+            return 0;
+        }, (_, _) => 0);
+        // The nodes made, without clearing the new array first: every one of them is copied in.
+        var nodes = GC.AllocateUninitializedArray<BvhNode>(_nodeCount);
+        Array.Copy(_nodes, nodes, _nodeCount);
+        _nodes = nodes;
     }
 
     public int Version { get; }
@@ -139,7 +138,8 @@ public sealed class TriangleBvh
     /// <summary>The triangles' bounds in build order.</summary>
     private sealed class BuildData(int triangles)
     {
-        public readonly Prim[] Prims = new Prim[triangles];
+        // Every entry is written before it is read: no need to clear them first.
+        public readonly Prim[] Prims = GC.AllocateUninitializedArray<Prim>(triangles);
     }
 
     /// <summary>The bins of one split being chosen, and what lies at and beyond each; one per call, so threads share none.</summary>
@@ -176,6 +176,37 @@ public sealed class TriangleBvh
     /// <summary>Above this many triangles the two halves are built on two threads.</summary>
     private const int ParallelAbove = 32 * 1024;
 
+    /// <summary>Above this many triangles a pass over them is shared out in chunks of this size among threads.</summary>
+    private const int ChunkSize = 64 * 1024;
+
+    /// <summary>Runs the pass over [start, end) in chunks on several threads when the range is large, and joins the chunks' results in order.</summary>
+    private static T InChunks<T>(int start, int end, Func<int, int, T> pass, Func<T, T, T> join)
+    {
+        int chunks = (end - start + ChunkSize - 1) / ChunkSize;
+        if (chunks <= 1) return pass(start, end);
+        var results = new T[chunks];
+        Parallel.For(0, chunks, c => results[c] = pass(start + c * ChunkSize, System.Math.Min(end, start + (c + 1) * ChunkSize)));
+        var joined = results[0];
+        for (int c = 1; c < chunks; c++) joined = join(joined, results[c]);
+        return joined;
+    }
+
+    private (Box Bounds, Box Centres) MakePrims(int from, int to, Prim[] prims)
+    {
+        var bounds = Box.Empty;
+        var centres = Box.Empty;
+        for (int i = from; i < to; i++)
+        {
+            var a = _v[_tris[i * 3]];
+            var b = _v[_tris[i * 3 + 1]];
+            var c = _v[_tris[i * 3 + 2]];
+            var prim = prims[i] = new Prim(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)), i);
+            bounds = bounds.With(prim.Min, prim.Max);
+            centres = centres.With(prim.Centre);
+        }
+        return (bounds, centres);
+    }
+
     /// <summary>Bounds and centre bounds come from the split above; each node takes the next free slot.</summary>
     private int Build(int start, int count, Box bounds, Box centres, BuildData data)
     {
@@ -191,19 +222,8 @@ public sealed class TriangleBvh
         var bins = new BinSet();
         if (span > 0 && ChooseSplit(start, count, axis, low, span, data, ref bins, out int split))
         {
-            // Partition in place: triangles whose centre falls in the bins below the split go first.
             float scale = Bins / span;
-            int i = start, j = start + count - 1;
-            while (i <= j)
-            {
-                if (BinOf(data.Prims[i].Centre.Axis(axis), low, scale) < split) i++;
-                else
-                {
-                    (data.Prims[i], data.Prims[j]) = (data.Prims[j], data.Prims[i]);
-                    j--;
-                }
-            }
-            mid = i;
+            mid = Partition(start, count, axis, low, scale, split, data.Prims);
             (leftBounds, leftCentres) = (Box.Empty, Box.Empty);
             for (int b = 0; b < split; b++)
             {
@@ -219,11 +239,9 @@ public sealed class TriangleBvh
             (leftBounds, leftCentres) = BoundsOf(start, mid, data);
             (rightBounds, rightCentres) = BoundsOf(mid, start + count, data);
         }
-        int left = 0, right = 0;
+        int left, right;
         if (count > ParallelAbove)
-            Parallel.Invoke(
-                () => left = Build(start, mid - start, leftBounds, leftCentres, data),
-                () => right = Build(mid, start + count - mid, rightBounds, rightCentres, data));
+            (left, right) = BuildSideBySide(start, mid, start + count, (leftBounds, leftCentres), (rightBounds, rightCentres), data);
         else
         {
             left = Build(start, mid - start, leftBounds, leftCentres, data);
@@ -235,24 +253,25 @@ public sealed class TriangleBvh
         return index;
     }
 
+    /// <summary>A method of its own, so that only large splits make the closures the two threads share.</summary>
+    private (int Left, int Right) BuildSideBySide(int start, int mid, int end, (Box Bounds, Box Centres) l, (Box Bounds, Box Centres) r, BuildData data)
+    {
+        int left = 0, right = 0;
+        Parallel.Invoke(
+            () => left = Build(start, mid - start, l.Bounds, l.Centres, data),
+            () => right = Build(mid, end - mid, r.Bounds, r.Centres, data));
+        return (left, right);
+    }
+
     /// <summary>
     /// Bins the triangles by centre and picks the boundary with the least area-weighted count on both sides:
     /// split is the first bin of the right side. False when every triangle falls in one bin.
     /// </summary>
     private static bool ChooseSplit(int start, int count, int axis, float low, float span, BuildData data, ref BinSet bins, out int split)
     {
-        ((Span<Box>)bins.Bounds).Fill(Box.Empty);
-        ((Span<Box>)bins.Centres).Fill(Box.Empty);
         float scale = Bins / span;
-        var prims = data.Prims;
-        for (int i = start; i < start + count; i++)
-        {
-            ref readonly var prim = ref prims[i];
-            int b = BinOf(prim.Centre.Axis(axis), low, scale);
-            bins.Count[b]++;
-            bins.Bounds[b] = bins.Bounds[b].With(prim.Min, prim.Max);
-            bins.Centres[b] = bins.Centres[b].With(prim.Centre);
-        }
+        var filled = count > ChunkSize ? FillInChunks(start, count, axis, low, scale, data.Prims) : Fill(start, start + count, axis, low, scale, data.Prims);
+        (bins.Count, bins.Bounds, bins.Centres) = (filled.Count, filled.Bounds, filled.Centres);
         // From the right: what lies at and beyond each bin, and what it would cost.
         var bounds = Box.Empty;
         var centres = Box.Empty;
@@ -280,6 +299,63 @@ public sealed class TriangleBvh
         }
         return split > 0;
     }
+
+    /// <summary>In place: triangles whose centre falls in the bins below the split go first; returns where the rest begin.</summary>
+    private static int Partition(int start, int count, int axis, float low, float scale, int split, Prim[] prims)
+    {
+        int i = start, j = start + count - 1;
+        while (i <= j)
+        {
+            if (BinOf(Along(prims[i].Centre, axis), low, scale) < split) i++;
+            else
+            {
+                (prims[i], prims[j]) = (prims[j], prims[i]);
+                j--;
+            }
+        }
+        return i;
+    }
+
+    /// <summary>The bins of one stretch of triangles: how many, their bounds and their centres' bounds.</summary>
+    private struct Filled
+    {
+        public Bins16<Box> Bounds, Centres;
+        public Bins16<int> Count;
+    }
+
+    private static Filled Fill(int from, int to, int axis, float low, float scale, Prim[] prims)
+    {
+        var f = new Filled();
+        ((Span<Box>)f.Bounds).Fill(Box.Empty);
+        ((Span<Box>)f.Centres).Fill(Box.Empty);
+        for (int i = from; i < to; i++)
+        {
+            ref readonly var prim = ref prims[i];
+            int b = BinOf(Along(prim.Centre, axis), low, scale);
+            f.Count[b]++;
+            f.Bounds[b] = f.Bounds[b].With(prim.Min, prim.Max);
+            f.Centres[b] = f.Centres[b].With(prim.Centre);
+        }
+        return f;
+    }
+
+    /// <summary>A method of its own, so that only large nodes make the closure the threads share.</summary>
+    private static Filled FillInChunks(int start, int count, int axis, float low, float scale, Prim[] prims) =>
+        InChunks(start, start + count, (from, to) => Fill(from, to, axis, low, scale, prims), Join);
+
+    private static Filled Join(Filled x, Filled y)
+    {
+        for (int b = 0; b < Bins; b++)
+        {
+            x.Count[b] += y.Count[b];
+            x.Bounds[b] = x.Bounds[b].With(y.Bounds[b]);
+            x.Centres[b] = x.Centres[b].With(y.Centres[b]);
+        }
+        return x;
+    }
+
+    /// <summary>Hot path: a coordinate without the branches of a switch.</summary>
+    private static float Along(in Vector3 v, int axis) => System.Runtime.CompilerServices.Unsafe.Add(ref System.Runtime.CompilerServices.Unsafe.AsRef(in v.X), axis);
 
     private static int BinOf(float centre, float low, float scale) => System.Math.Clamp((int)((centre - low) * scale), 0, Bins - 1);
 

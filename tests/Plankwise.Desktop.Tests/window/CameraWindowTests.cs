@@ -29,10 +29,18 @@ public sealed class CameraWindowTests(VirtualScreen screen)
             Assert.True(stick.X < 200 || stick.X + stick.Width > before.Width - 250, $"{stick.Path} is not in a lower corner");
         }
 
-        editor.Hold("w", TimeSpan.FromSeconds(1));
-        var flown = editor.StillPicture();
+        // On a loaded machine a frame can take longer than the clock's longest step, and a second's hold moves the
+        // camera less: W is held in short strokes until the box has come nearer (five seconds at most), so that a
+        // stroke cannot carry the camera past it.
+        int far = before.Count(KitWindowTests.Orange, Between), near = 0;
+        var flown = before;
+        for (int held = 0; held < 20 && near <= 1.5 * far; held++)
+        {
+            editor.Hold("w", TimeSpan.FromSeconds(0.25));
+            flown = editor.StillPicture();
+            near = flown.Count(KitWindowTests.Orange, Between);
+        }
         Assert.True(flown.ChangedShare(before, Ground) > 0.05, "the ground grid did not move");
-        int near = flown.Count(KitWindowTests.Orange, Between), far = before.Count(KitWindowTests.Orange, Between);
         Assert.True(near > 1.5 * far, $"the orange box did not come nearer: {far} pixels, then {near}");
 
         Choose(editor, "Orbit");

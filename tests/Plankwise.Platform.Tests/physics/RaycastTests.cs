@@ -84,6 +84,7 @@ public class RaycastTests
     [Theory]
     [InlineData("scattered")]
     [InlineData("grid")]
+    [InlineData("large grid")]
     [InlineData("stacked")]
     public void HierarchyFindsTheSameNearestHitAsEveryTriangle(string kind)
     {
@@ -94,14 +95,16 @@ public class RaycastTests
             "scattered" => Soup(Enumerable.Range(0, 3000).Select(_ => new Vector3(rng.NextSingle(), rng.NextSingle(), rng.NextSingle()) * 10f)),
             // A flat grid whose triangles share edges, so a ray through an edge hits two at the same distance.
             "grid" => Mesh.Plane(10, 10, 40),
+            // 180,000 triangles: enough for the passes and the splits that are shared out among threads.
+            "large grid" => Mesh.Plane(10, 10, 300),
             // One triangle many times over: every centre in one place, no split can part them.
             _ => Soup(Enumerable.Range(0, 300).SelectMany(_ => new[] { new Vector3(1, 1, 5), new Vector3(9, 2, 5), new Vector3(4, 9, 5) })),
         };
         var bvh = TriangleBvh.For(mesh);
         for (int i = 0; i < 200; i++)
         {
-            var o = kind == "grid" ? new Vector3(rng.NextSingle() * 10 - 5, 3, rng.NextSingle() * 10 - 5) : new Vector3(rng.NextSingle() * 10, rng.NextSingle() * 10, -5);
-            var d = Vector3.Normalize(kind == "grid" ? new Vector3(rng.NextSingle() - 0.5f, -1, rng.NextSingle() - 0.5f) : new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 1));
+            var o = kind.EndsWith("grid") ? new Vector3(rng.NextSingle() * 10 - 5, 3, rng.NextSingle() * 10 - 5) : new Vector3(rng.NextSingle() * 10, rng.NextSingle() * 10, -5);
+            var d = Vector3.Normalize(kind.EndsWith("grid") ? new Vector3(rng.NextSingle() - 0.5f, -1, rng.NextSingle() - 0.5f) : new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 1));
             float best = float.MaxValue;
             int bestTri = -1;
             for (int t = 0; t < mesh.TriangleCount; t++)
