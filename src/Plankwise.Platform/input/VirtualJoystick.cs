@@ -51,8 +51,10 @@ public sealed class VirtualJoystick : Component
     /// <summary>Called by the input state once the frame's input is latched: places the stick, follows its holder, reports its axes.</summary>
     internal void Track(InputState input)
     {
+        var was = Centre;
         Place();
-        if (!Shown) LetGo();
+        // A stick that had to move from under its holder (a panel came over its corner) is let go.
+        if (!Shown || Centre != was) LetGo();
         else if (_finger is { } id) FollowFinger(input, id);
         else if (_pointer) FollowPointer(input);
         else TakeHold(input);
@@ -60,16 +62,33 @@ public sealed class VirtualJoystick : Component
         input.AddAxis(VerticalAxis, Value.Y);
     }
 
-    /// <summary>In its corner, above the element it keeps clear of; shown only where no other element lies over it (the last frame's layout).</summary>
+    /// <summary>
+    /// In its corner, above the element it keeps clear of; a panel over the corner (the last frame's layout) moves
+    /// it inwards beside that panel. Shown only where it then fits on the screen with no other element over it.
+    /// </summary>
     private void Place()
     {
         var events = Scene.EventSystem;
-        float left = Corner == JoystickCorner.BottomLeft ? Margin.X : Scene.Screen.Width - Margin.X - Size.X;
         float bottom = Margin.Y;
         if (Above is not null && events.RectOf(Above) is { } below) bottom = MathF.Max(bottom, below.Y + below.Height + Margin.Y);
-        Centre = new Vector2(left, bottom) + Size / 2;
-        Shown = !events.Overlaps(Area, IsJoystick);
+        bool fromLeft = Corner == JoystickCorner.BottomLeft;
+        float edge = fromLeft ? 0 : Scene.Screen.Width;
+        for (int panelsPassed = 0; panelsPassed <= MaxPanelsPassed; panelsPassed++)
+        {
+            float left = fromLeft ? edge + Margin.X : edge - Margin.X - Size.X;
+            Centre = new Vector2(left, bottom) + Size / 2;
+            if (left < 0 || left + Size.X > Scene.Screen.Width) break;
+            if (events.FirstOverlap(Area, IsJoystick) is not { } panel)
+            {
+                Shown = true;
+                return;
+            }
+            edge = fromLeft ? panel.X + panel.Width : panel.X;
+        }
+        Shown = false;
     }
+
+    private const int MaxPanelsPassed = 3;
 
     private static bool IsJoystick(Node node) => node.GetComponent<VirtualJoystick>() is not null;
 

@@ -97,11 +97,11 @@ public sealed class EventSystem
         return null;
     }
 
-    /// <summary>Whether a live element that the filter does not skip lies over any part of the area.</summary>
-    public bool Overlaps(ScreenRect area, Func<Node, bool> skip)
+    /// <summary>The place of the first live element, not skipped by the filter, that lies over any part of the area.</summary>
+    public ScreenRect? FirstOverlap(ScreenRect area, Func<Node, bool> skip)
     {
         foreach (var (node, rect) in _elements)
-            if (node.IsAlive && node.ActiveInHierarchy && rect.Overlaps(area) && !skip(node)) return true;
-        return false;
+            if (node.IsAlive && node.ActiveInHierarchy && rect.Overlaps(area) && !skip(node)) return rect;
+        return null;
     }
 }

@@ -23,11 +23,16 @@ public sealed class CameraWindowTests(VirtualScreen screen)
             .Controls.Where(c => c.Kind == "Joystick").ToList();
         var bar = editor.Control("Tools");
         var before = editor.StillPicture();
+        var panels = editor.Run.UiMap().Controls.Where(c => c.Kind == "Panel" && c.Width > 0).ToList();
         foreach (var stick in sticks)
         {
             Assert.True(stick.Y + stick.Height < bar.Y, $"{stick.Path} is not above the tools bar");
-            Assert.True(stick.X < 200 || stick.X + stick.Width > before.Width - 250, $"{stick.Path} is not in a lower corner");
+            // In its lower corner, or moved in beside the panel over that corner: never under a panel.
+            Assert.True(stick.Y > before.Height / 2, $"{stick.Path} is not in the lower half");
+            Assert.DoesNotContain(panels, p => p.X < stick.X + stick.Width && stick.X < p.X + p.Width && p.Y < stick.Y + stick.Height && stick.Y < p.Y + p.Height);
         }
+        Assert.True(sticks.Single(s => s.Path.EndsWith("Move Stick")).X < before.Width / 2, "the move stick is not on the left");
+        Assert.True(sticks.Single(s => s.Path.EndsWith("Look Stick")).X > before.Width / 2, "the look stick is not on the right");
 
         // On a loaded machine a frame can take longer than the clock's longest step, and a second's hold moves the
         // camera less: W is held in short strokes until the box has come nearer (five seconds at most), so that a
@@ -46,7 +51,10 @@ public sealed class CameraWindowTests(VirtualScreen screen)
         Choose(editor, "Orbit");
         editor.Run.WaitForMap(m => !m.Controls.Any(c => c.Kind == "Joystick"), "the sticks gone");
         var orbit = editor.StillPicture();
-        double moved = orbit.ChangedShare(flown, Between);
+        // Above the sticks, whose going is no jump of the view.
+        int sticksTop = sticks.Min(s => s.Y);
+        var aboveSticks = (Between.X, Between.Y, Between.Width, sticksTop - Between.Y);
+        double moved = orbit.ChangedShare(flown, aboveSticks);
         Assert.True(moved < 0.002, $"the view jumped when Orbit took over: {moved:P2} of the view changed");
     }
 

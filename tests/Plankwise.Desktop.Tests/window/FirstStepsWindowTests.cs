@@ -14,9 +14,8 @@ public sealed class FirstStepsWindowTests(VirtualScreen screen)
     private const string Swatches = "Object Editor/Object Panel/Material";
     private const string Figures = "Tools/Dimension Figures";
 
-    /// <summary>The 3D view between the side panels and the bars, clear of the status line.</summary>
-    // Above the tools bar, which takes two lines now that it is wider than the window.
-    private static readonly (int X0, int Y0, int X1, int Y1) View = (310, 100, 1290, 820);
+    /// <summary>The 3D view between the side panels and the bars (the tools bar two rows high when it wraps), clear of the status line.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) View = (310, 100, 1290, 800);
 
     [Fact]
     public void TheEditorStartsEmptyWithItsHintAndTheHintGoesWithTheFirstObject()

@@ -106,10 +106,11 @@ public class VirtualJoystickTests
     }
 
     [Fact]
-    public void ItKeepsAboveItsElementAndHidesWhereAnotherElementLiesOverIt()
+    public void ItKeepsAboveItsElementMovesBesideAPanelOverItsCornerAndHidesWhereNoPlaceIsLeft()
     {
         var bar = _scene.CreateNode("Tools Bar");
         var panel = _scene.CreateNode("Panel");
+        var wide = _scene.CreateNode("Wide Panel");
         _stick.Above = bar;
         _scene.EventSystem.SetElements([(bar, new ScreenRect(0, 0, 1600, 40))]);
         Frame();
@@ -119,10 +120,23 @@ public class VirtualJoystickTests
         _input.PressAt(_stick.Centre.X, _stick.Centre.Y + 25);
         Frame();
         Assert.Equal(0.5f, Axes.Y, 4);
+        // A panel over the corner: the stick stands beside it, and its holder lets go, as the knob left the finger.
         _scene.EventSystem.SetElements([(bar, new ScreenRect(0, 0, 1600, 40)), (panel, new ScreenRect(0, 100, 200, 500))]);
         Frame();
-        Assert.False(_stick.Shown);
+        Assert.True(_stick.Shown);
+        Assert.Equal(new Vector2(200 + 20 + 50, 110), _stick.Centre);
         Assert.False(_stick.Held);
         Assert.Equal(Vector2.Zero, Axes);
+
+        var right = Stick("Look", JoystickCorner.BottomRight, "Turn", "Tilt");
+        right.Above = bar;
+        _scene.EventSystem.SetElements([(bar, new ScreenRect(0, 0, 1600, 40)), (panel, new ScreenRect(1300, 100, 300, 500))]);
+        Frame();
+        Assert.Equal(new Vector2(1300 - 20 - 50, 110), right.Centre);
+
+        _scene.EventSystem.SetElements([(bar, new ScreenRect(0, 0, 1600, 40)), (wide, new ScreenRect(0, 100, 1600, 500))]);
+        Frame();
+        Assert.False(_stick.Shown);
+        Assert.False(right.Shown);
     }
 }
