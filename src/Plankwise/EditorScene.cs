@@ -98,7 +98,7 @@ public sealed partial class EditorScene
         var view = BuildCameras(camera, toolsBar);
         BuildCutList(toolsBar, container, catalogue, materials, kit.Selection, editor, units, language);
         BuildShell(topBar, toolsBar);
-        BuildCuttingDiagrams(toolsBar, container, catalogue, materials, units, language);
+        BuildCuttingDiagrams(units, language);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         var firstSteps = BuildFirstSteps(container, Projects, topBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node, firstSteps],

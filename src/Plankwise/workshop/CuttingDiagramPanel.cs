@@ -59,7 +59,7 @@ public sealed partial class CuttingDiagramPanel : Component
         if (Key(list) != _shownKey) Show(list);
     }
 
-    /// <summary>The tools bar's "Cutting diagrams": shows the panel with the diagrams made now, or hides it.</summary>
+    /// <summary>"Cutting diagrams" (in the cut list) and "Close": shows the panel with the diagrams made now, or hides it.</summary>
     public void Toggle()
     {
         if (Panel is null) return;
