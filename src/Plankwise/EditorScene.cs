@@ -87,6 +87,7 @@ public sealed partial class EditorScene
         BuildProjects(topBar, container, platform, catalogue, materials, boxTemplate);
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         BuildImportedModels(topBar, platform, Projects);
+        BuildFileDrop(projectFiles, ImportedModels);
         BuildObjectList(container, editor, Projects, ImportedModels);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
@@ -102,6 +103,7 @@ public sealed partial class EditorScene
         var firstSteps = BuildFirstSteps(container, Projects, topBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node, firstSteps],
             [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
+        BuildSettings(topBar);
         Wire(editor, units, dimensions, projectFiles);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);
