@@ -1,6 +1,6 @@
 // The raylib window: opened resizable, with 4× multisampling on a GPU and none where GL draws in software
-// (it costs such a renderer nearly half its time), unless PLANKWISE_MSAA says "4" or "0"; the scene's frame-rate
-// settings, pointer lock and the app's title applied whenever they change, closed once.
+// (it costs such a renderer nearly half its time), unless PLANKWISE_MSAA says "4" or "0" or the user chose in the
+// settings; the scene's frame-rate settings, pointer lock and the app's title applied whenever they change, closed once.
 using System.Numerics;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
@@ -23,14 +23,15 @@ public sealed class DesktopWindow : IDisposable
     private Vector2? _stale;
 
     /// <summary>Opens the window; throws when no window can be opened (no display).</summary>
-    public DesktopWindow()
+    /// <param name="multisampling">The user's stored choice: 0 as the GPU suits, 1 on, 2 off; the variable wins over it.</param>
+    public DesktopWindow(int multisampling = 0)
     {
         using var display = X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Multisampling = Environment.GetEnvironmentVariable(MsaaVariable) switch
+        Multisampling = (Environment.GetEnvironmentVariable(MsaaVariable), multisampling) switch
         {
-            "4" => true,
-            "0" => false,
+            ("4", _) or (_, 1) => true,
+            ("0", _) or (_, 2) => false,
             _ => display.SoftwareRenderer() != true,
         };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));

@@ -85,6 +85,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         FramePasses.BeginFrame();
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
+        scene.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
         GlBatch.Add((scene.Screen.Width, scene.Screen.Height));
         // Added up, not the larger of the two: what ImGui still holds of earlier frames waits before this frame's input.
         _settling += 2 * events.KeysPressed.Count + events.Characters.Count + 2 * events.Buttons.Count;

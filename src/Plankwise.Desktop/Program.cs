@@ -31,7 +31,7 @@ var log = new Log(new ConsoleLogSink(), fileSink);
 DesktopWindow window;
 try
 {
-    window = new DesktopWindow();
+    window = new DesktopWindow(new SettingsStore(Path.Combine(dataFolder, SettingsStore.FileName), log).GetInt(EditorScene.MultisamplingKey, 0, 0, 2));
 }
 catch (InvalidOperationException e)
 {

@@ -1,6 +1,6 @@
 // The editor's cameras beside the orbit camera: the fly camera with its on-screen sticks and the walk camera on
-// the main camera, at speeds for rooms and furniture, and the "View" choice in the tools bar that picks which
-// one drives the view.
+// the main camera, at speeds for rooms and furniture, the orthographic Top, Front and Side views, and the "View"
+// choice in the tools bar that picks which one drives the view.
 using System.Numerics;
 using Plankwise.Cameras;
 using Plankwise.Platform.Engine;
@@ -15,6 +15,7 @@ public sealed partial class EditorScene
     public ExtendedFlycam FlyCamera { get; private set; } = null!;
     public Camera_WASD_movement WalkCamera { get; private set; } = null!;
     public CameraView CameraView { get; private set; } = null!;
+    public OrthographicView OrthographicView { get; private set; } = null!;
     /// <summary>Back to the first view; shown while Fly drives.</summary>
     public Button ResetViewButton { get; private set; } = null!;
     /// <summary>The fly camera's sticks: move (lower left), turn and tilt, and up and down (lower right).</summary>
@@ -28,7 +29,7 @@ public sealed partial class EditorScene
 
     private CameraView BuildCameras(ViewCamera camera, Node toolsBar)
     {
-        CameraKeys.In(Scene.Input.Keys);
+        var keys = CameraKeys.In(Scene.Input.Keys);
         MaxCamera.target = Scene.CreateNode("Cam Target");
         var fly = FlyCamera = NewFlyCamera(camera);
         var walk = WalkCamera = camera.Node.AddComponent<Camera_WASD_movement>();
@@ -48,7 +49,10 @@ public sealed partial class EditorScene
         view.Orbit = MaxCamera;
         view.Fly = fly;
         view.Walk = walk;
-        var choice = view.Choice = _ui.Dropdown("View", toolsBar, "View", 80, "Orbit", "Fly", "Walk");
+        view.Orthographic = NewOrthographicView(camera);
+        view.Keys = keys;
+        view.Orthographic.Turned.AddListener(() => view.Switch(CameraMode.Orbit));
+        var choice = view.Choice = _ui.Dropdown("View", toolsBar, "View", 80, "Orbit", "Fly", "Walk", "Top", "Front", "Side");
         _ui.Info(choice, "Orbit turns about a point with the right button. Fly moves with W/A/S/D and looks with the right button. "
             + "Walk looks with the mouse and moves with W/A/S/D, Q and E. Shift is faster, Escape returns to Orbit.");
         choice.onValueChanged.AddListener(i => view.Switch((CameraMode)i));
@@ -56,6 +60,17 @@ public sealed partial class EditorScene
         _ui.Tooltip(reset, "Back to where the view started");
         view.FlyOnly = [sticks, reset.Node];
         foreach (var node in view.FlyOnly) node.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The orthographic views on the main camera, zooming and framing as the orbit camera does.</summary>
+    private OrthographicView NewOrthographicView(ViewCamera camera)
+    {
+        var view = OrthographicView = camera.Node.AddComponent<OrthographicView>();
+        view.Camera = camera;
+        view.FrameKey = MaxCamera.FrameKey;
+        view.FramedBounds = MaxCamera.FramedBounds;
+        view.ZoomRate = MaxCamera.zoomRate;
         return view;
     }
 

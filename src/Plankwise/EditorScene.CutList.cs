@@ -53,7 +53,7 @@ public sealed partial class EditorScene
 
         _ui.Tooltip(_ui.Button("Cut List Button", toolsBar, "Cut list", list.Toggle), "The boards of the scene, their sizes, costs and weights");
         units.changeUnitEvent.AddListener(() => list.ChangeUnit(units.unitID, units.Fraction));
-        language.refreshDone.AddListener(list.Refresh);
+        language.refreshDone.AddListener(list.RefreshIfShown);
     }
 
     private Table Table(string name, Node parent, float height)

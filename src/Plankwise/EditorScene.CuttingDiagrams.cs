@@ -1,9 +1,8 @@
 // The cutting diagrams: their panel (the pages as pictures, each material's sheets and waste, the stock and
-// saw kerf to set, the PDF and PNG export) behind "Cutting diagrams" in the tools bar, following the unit
+// saw kerf to set, the PDF and PNG export) behind "Cutting diagrams" in the cut list's panel, following the unit
 // system and the language.
 using System.Numerics;
 using Plankwise.Language;
-using Plankwise.Materials;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Ui;
 using Plankwise.SceneObjects;
@@ -15,14 +14,14 @@ public sealed partial class EditorScene
 {
     public CuttingDiagramPanel CuttingDiagrams { get; private set; } = null!;
 
-    private void BuildCuttingDiagrams(Node toolsBar, Node container, Catalogue catalogue, MaterialLibrary materials, unitManager units, translateManager language)
+    /// <summary>After the cut list, which it takes the parts and part numbers from.</summary>
+    private void BuildCuttingDiagrams(unitManager units, translateManager language)
     {
-        var boards = BoardMaterials.Load(BoardMaterials.ResourcePath(_options.AssetsFolder), materials, Scene.Settings, Scene.Log);
         var panel = _ui.Panel("Cutting Diagrams Panel", null, CuttingDiagramTexts.Title, UiAnchor.Center, Vector2.Zero);
         var diagrams = CuttingDiagrams = panel.AddComponent<CuttingDiagramPanel>();
         _ui.Messages(panel.Node, CuttingDiagramTexts.All);
         diagrams.Panel = panel.Node;
-        diagrams.CutListOf = () => CutListScene.Of(container, catalogue, boards, english => Words.Of(Scene, english));
+        diagrams.CutListOf = CutList.Make;
         diagrams.Stock = new CuttingStock(Scene.Settings);
         diagrams.StatusLine = StatusLine;
         diagrams.ProjectName = () => Projects.projName;
@@ -41,9 +40,15 @@ public sealed partial class EditorScene
         _ui.Button("Close", buttons, CuttingDiagramTexts.Close, diagrams.Toggle);
         panel.Node.SetActive(false);
 
-        _ui.Tooltip(_ui.Button("Cutting Diagrams Button", toolsBar, CuttingDiagramTexts.Title, diagrams.Toggle), CuttingDiagramTexts.Tooltip);
+        // Opened from the cut list, which it is made of; the tools bar has no room left.
+        var row = _ui.Row("Cutting Diagrams", CutList.Panel!).Node;
+        _ui.Tooltip(_ui.Button("Cutting Diagrams Button", row, CuttingDiagramTexts.Title, () =>
+        {
+            CutList.Toggle();
+            diagrams.Toggle();
+        }), CuttingDiagramTexts.Tooltip);
         units.changeUnitEvent.AddListener(() => diagrams.ChangeUnit(units.unitID));
-        language.refreshDone.AddListener(diagrams.Refresh);
+        language.refreshDone.AddListener(diagrams.RefreshIfShown);
     }
 
     /// <summary>A board material's stock length and width, and the saw kerf, which the user sets.</summary>

@@ -1,5 +1,5 @@
 // Import and export of project files: the component on the project store, its buttons beside the open
-// dialog's list with the choice of dialog, and the notices UWP shows around its dialogs.
+// dialog's list with the choice of dialog, the notices UWP shows around its dialogs, and files dropped on the window.
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Services;
 using Plankwise.Platform.Ui;
@@ -25,6 +25,19 @@ public sealed partial class EditorScene
         return files;
     }
 
+    public FileDrop FileDrop { get; private set; } = null!;
+    /// <summary>The Open dialog's choice of the app's own file browser over the system's dialogs.</summary>
+    public Toggle BuiltinDialogsSwitch { get; private set; } = null!;
+
+    private void BuildFileDrop(importExportJsonProject projectFiles, importedModelLoader models)
+    {
+        var drop = FileDrop = Scene.CreateNode("File Drop").AddComponent<FileDrop>();
+        drop.ProjectFiles = projectFiles;
+        drop.Models = models;
+        drop.StatusLine = projectFiles.StatusLine;
+        _ui.Messages(drop.Node, FileDrop.Messages);
+    }
+
     /// <summary>Right below the project list: Import, Export, and (where the system has dialogs) the choice of the app's own browser.</summary>
     private void ProjectFileButtons(saveLoadManager store, importExportJsonProject files, FileDialogService dialogs)
     {
@@ -33,7 +46,7 @@ public sealed partial class EditorScene
         row.SetSiblingIndex(list.SiblingIndex + 1);
         _ui.Tooltip(_ui.Button("Import", row, "Import…", files.importProjBtn), "Copy a project file from another folder into your projects");
         _ui.Tooltip(_ui.Button("Export", row, "Export…", files.exportProjBtn), "Copy a project file to another folder");
-        var builtin = _ui.Toggle("Builtin Dialogs", row, "App's file browser", "Choose files in the app's own browser instead of the system's dialog");
+        var builtin = BuiltinDialogsSwitch = _ui.Toggle("Builtin Dialogs", row, "App's file browser", "Choose files in the app's own browser instead of the system's dialog");
         builtin.isOn = dialogs.UseBuiltin;
         builtin.onValueChanged.AddListener(on => dialogs.UseBuiltin = on);
         builtin.Node.SetActive(dialogs.HasSystemDialogs);

@@ -1,7 +1,7 @@
 // The app shell: the home screen with the makers' links, the manual and contact page, the rating prompt and
-// the way out; the privacy consent; the home button and the music switch in the top bar, the frame-rate cap, and
-// the environment buttons in the tools bar. The links come from the deployment's settings; a link that is not
-// set has no button.
+// the way out; the privacy consent; the home button and the music switch in the top bar, the frame-rate cap, the
+// UI's scale, and the environment buttons in the tools bar. The links come from the deployment's settings; a link
+// that is not set has no button.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
@@ -22,6 +22,7 @@ public sealed partial class EditorScene
     public voting Voting { get; private set; } = null!;
     public soundManager Sound { get; private set; } = null!;
     public FPS_Limit FrameCap { get; private set; } = null!;
+    public InterfaceScale InterfaceScale { get; private set; } = null!;
     public environmentManager Environments { get; private set; } = null!;
 
     /// <summary>The environment buttons' captions, in the order of their ids.</summary>
@@ -40,6 +41,7 @@ public sealed partial class EditorScene
         Links = Links.Load(DeploymentSettings.Load(_options.DataFolder, _options.Environment, [], Scene.Log), Scene.Log);
         var node = Scene.CreateNode("App Shell");
         FrameCap = node.AddComponent<FPS_Limit>();
+        InterfaceScale = node.AddComponent<InterfaceScale>();
         BuildHomeScreen(node);
         BuildConsent(node);
         BuildBarsShell(node, topBar, toolsBar);
@@ -84,9 +86,23 @@ public sealed partial class EditorScene
     }
 
     /// <summary>A button for a link, left out when the deployment has not set the link.</summary>
-    private void LinkButton(Node parent, Link link, string text, Action open)
+    // The nodes shown only while their link is set: the link buttons and the rating row.
+    private readonly List<(Link Link, Node Node)> _linkNodes = new();
+
+    private void LinkButton(Node parent, Link link, string text, Action open) => ShownWith(link, _ui.Button(text, parent, text, open).Node);
+
+    private void ShownWith(Link link, Node node)
     {
-        if (Links.IsSet(link)) _ui.Button(text, parent, text, open);
+        _linkNodes.Add((link, node));
+        node.SetActive(Links.IsSet(link));
+    }
+
+    /// <summary>The links as the deployment's settings have them now: their buttons shown or hidden, the rating's address taken.</summary>
+    private void ReloadLinks()
+    {
+        Links.Reload(DeploymentSettings.Load(_options.DataFolder, _options.Environment, [], Scene.Log));
+        foreach (var (link, node) in _linkNodes) node.SetActive(Links.IsSet(link));
+        Voting.URLLink = Links.Address(Link.Rating);
     }
 
     /// <summary>The rating button on the home screen and the panel of stars it slides in; only with a rating link.</summary>
@@ -100,7 +116,7 @@ public sealed partial class EditorScene
         var mark = Scene.CreateNode("Rating Star", row).AddComponent<ImageView>();
         (mark.texture, mark.color, mark.size, mark.SameLine) = (star, new Color(1f, 0.78f, 0f), new Vector2(20, 20), true);
         vote.voteBtnMat = mark.Node;
-        if (!Links.IsSet(Link.Rating)) row.SetActive(false);
+        ShownWith(Link.Rating, row);
 
         var panel = _ui.Panel("Rating Panel", null, "Rate Plankwise", UiAnchor.Center, voting.OutOfView);
         panel.Node.SetActive(false);

@@ -49,7 +49,7 @@ public sealed partial class EditorScene
         grid.SharedMaterial = new Material("Ground") { Color = new Color(0.55f, 0.57f, 0.55f) };
         grid.CastShadows = false;
         GridNode.AddComponent<GroundGrid>();
-        Scene.RenderSettings.Shadows = true;
+        Scene.RenderSettings.Shadows = Scene.Settings.GetInt(ShadowsOffKey) == 0;
 
         if (_options.SampleBoxes) SampleBoxes =
         [

@@ -90,6 +90,7 @@ public sealed partial class EditorScene
         BuildRecovery(Projects, editor);
         var projectFiles = BuildProjectFiles(Projects, platform, BuildFileDialogs(), StatusLine);
         BuildImportedModels(topBar, platform, Projects);
+        BuildFileDrop(projectFiles, ImportedModels);
         BuildObjectList(container, editor, Projects, ImportedModels);
         BuildLanguageMenu(topBar, language);
         var toolsBar = _ui.Bar("Tools", UiAnchor.Bottom, bare: false);
@@ -100,11 +101,12 @@ public sealed partial class EditorScene
         var view = BuildCameras(camera, toolsBar);
         BuildCutList(toolsBar, container, catalogue, materials, kit.Selection, editor, units, language);
         BuildShell(topBar, toolsBar);
-        BuildCuttingDiagrams(toolsBar, container, catalogue, materials, units, language);
+        BuildCuttingDiagrams(units, language);
         BuildKeyCommands(editor, kit.Selection, [view, measuring, boxParts]);
         var firstSteps = BuildFirstSteps(container, Projects, topBar);
         BuildPictures(toolsBar, platform, Projects, [topBar, toolsBar, CataloguePanel, ObjectPanel, StatusLine.infoObj!, InfoWindow.Node, firstSteps],
             [kit.Move, kit.Rotate, kit.Scale, .. FlySticks]);
+        BuildSettings(topBar);
         Wire(editor, units, dimensions, projectFiles);
         WireLanguage(language, units, dimensions, Measurements);
         TranslateTexts(language);

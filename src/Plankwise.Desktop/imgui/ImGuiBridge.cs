@@ -21,6 +21,10 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
     private readonly UiBuffers _buffers = new();
     private ImDrawVert[] _vertices = new ImDrawVert[8192];
     private uint[] _indices = new uint[16384];
+    // The style at 100 %, and the fonts and glyphs the atlas was built of last: a new UI scale builds them again.
+    private readonly ImGuiStyle _baseStyle;
+    private IReadOnlyList<FontFile> _sources = [];
+    private ushort[] _ranges = [];
 
     /// <summary>Needs the window open; fontPath null uses ImGui's built-in font.</summary>
     public ImGuiBridge(string? fontPath)
@@ -30,12 +34,27 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
         ImGui.SetCurrentContext(_context);
         var io = ImGui.GetIO();
         io.NativePtr->IniFilename = null;
+        _baseStyle = *ImGui.GetStyle().NativePtr;
         BuildAtlas(fontPath is null ? [] : [new FontFile(fontPath)], GlyphRanges.ImGuiRanges());
         InstallClipboard(io);
     }
 
     /// <summary>The font file the atlas takes Latin, Greek and Cyrillic from; null is ImGui's built-in font.</summary>
     public string? DefaultFont { get; }
+
+    /// <summary>How large the UI is drawn: the fonts' size and the style's sizes against their own, 1 to 2.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Builds the fonts at the new scale and scales the style's sizes. Between frames only, as BuildAtlas.</summary>
+    public void SetScale(float scale)
+    {
+        if (scale == Scale) return;
+        Scale = scale;
+        var style = ImGui.GetStyle();
+        *style.NativePtr = _baseStyle;
+        style.ScaleAllSizes(scale);
+        BuildAtlas(_sources, _ranges);
+    }
 
     /// <summary>Whether ImGui wants this frame's mouse (pointer over a panel, or a drag that began on one).</summary>
     public bool WantsMouse => ImGui.GetIO().WantCaptureMouse;
@@ -78,6 +97,7 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
     /// </summary>
     public void BuildAtlas(IReadOnlyList<FontFile> sources, ushort[] ranges)
     {
+        (_sources, _ranges) = (sources, ranges);
         var fonts = ImGui.GetIO().Fonts;
         fonts.Clear();
         var pinned = GCHandle.Alloc(ranges, GCHandleType.Pinned);
@@ -105,13 +125,13 @@ public sealed unsafe partial class ImGuiBridge : IDisposable
         }
     }
 
-    private static bool AddFont(ImFontAtlasPtr fonts, FontFile source, bool merge, IntPtr ranges)
+    private bool AddFont(ImFontAtlasPtr fonts, FontFile source, bool merge, IntPtr ranges)
     {
         var config = ImGuiNative.ImFontConfig_ImFontConfig();
         config->MergeMode = merge ? (byte)1 : (byte)0;
         config->FontNo = source.Face;
         // Merged fonts (CJK) fill less of their em than DejaVu does: a little larger, their glyphs match its letters.
-        var font = fonts.AddFontFromFileTTF(source.Path, merge ? FontSize * MergedScale : FontSize, config, ranges);
+        var font = fonts.AddFontFromFileTTF(source.Path, (merge ? FontSize * MergedScale : FontSize) * Scale, config, ranges);
         ImGuiNative.ImFontConfig_destroy(config);
         return font.NativePtr is not null;
     }

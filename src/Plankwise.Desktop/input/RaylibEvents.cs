@@ -1,7 +1,8 @@
-// The input events since the last frame (typed characters and key presses from raylib's queues, pointer button
-// presses and releases from the X server), collected after each poll of the window's events and cleared once a
+// The input events since the last frame (typed characters, key presses and dropped files from raylib's queues,
+// pointer button presses and releases from the X server), collected after each poll of the window's events and cleared once a
 // frame has used them, so that the ImGui bridge and the scene's input source both see every one, even a key
 // tapped or a button clicked within a frame. Keys and text can be held back for a later frame, unseen meanwhile.
+using System.Runtime.InteropServices;
 using System.Text;
 using Plankwise.Platform.Services;
 using Raylib_cs;
@@ -87,8 +88,13 @@ public sealed class RaylibEvents : IDisposable
         }
     }
 
-    /// <summary>Whether any key press, character or button change is waiting for the next frame, held back or not.</summary>
-    public bool Any => _characters.Count > 0 || _keysPressed.Count > 0 || _buttons.Count > 0;
+    /// <summary>The paths of the files dropped on the window since the last frame.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
+    private readonly List<string> _dropped = new();
+
+    /// <summary>Whether any key press, character, button change or dropped file is waiting for the next frame, held back or not.</summary>
+    public bool Any => _characters.Count > 0 || _keysPressed.Count > 0 || _buttons.Count > 0 || _dropped.Count > 0;
 
     /// <summary>The X connection the button events come in on, for an idle wait to wake on; none without one.</summary>
     public int? ButtonConnection => _x?.Connection;
@@ -103,6 +109,7 @@ public sealed class RaylibEvents : IDisposable
             _keysPressed.Clear();
         }
         _buttons.Clear();
+        _dropped.Clear();
         HoldKeyboard = HoldKeyboardFromNextFrame;
     }
 
@@ -112,6 +119,17 @@ public sealed class RaylibEvents : IDisposable
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _characters.Add(c);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
         CollectButtons();
+        CollectDroppedFiles();
+    }
+
+    /// <summary>raylib keeps the paths of a drop until they are unloaded; a later drop replaces them.</summary>
+    private unsafe void CollectDroppedFiles()
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var list = Raylib.LoadDroppedFiles();
+        for (int i = 0; i < list.Count; i++)
+            if (Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) _dropped.Add(path);
+        Raylib.UnloadDroppedFiles(list);
     }
 
     public void Dispose() => _x?.Dispose();

@@ -1,5 +1,5 @@
-// Fills the scene's input frame from raylib: the pointer in bottom-left pixels, wheel, buttons, keys
-// and typed text. Named axes are derived from the keys by the platform's input state.
+// Fills the scene's input frame from raylib: the pointer in bottom-left pixels, wheel, buttons, keys,
+// typed text and dropped files. Named axes are derived from the keys by the platform's input state.
 using Plankwise.Desktop.Imgui;
 using Plankwise.Platform.Input;
 using Raylib_cs;
@@ -35,6 +35,8 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         if (ui.WantsKeyboard) KeepFromScene();
         else SampleKeys(frame);
         _modifiersAtLastFrame = ModifiersHeld();
+        // A drop reaches the app wherever it lands, on a panel too: the whole window takes files.
+        frame.DroppedFiles.AddRange(events.DroppedFiles);
     }
 
     /// <summary>
@@ -122,7 +124,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
         _ => null,
     };
 
-    /// <summary>Our keys by name where raylib has the same name; the digits and the keypad's Enter by hand.</summary>
+    /// <summary>Our keys by name where raylib has the same name; the digits and the keypad's by hand.</summary>
     private static (KeyboardKey, Key)[] BuildKeyMap()
     {
         var map = new List<(KeyboardKey, Key)>
@@ -132,6 +134,7 @@ public sealed class RaylibInputSource(RaylibEvents events, ImGuiBridge ui) : IIn
             (KeyboardKey.Eight, Key.Alpha8), (KeyboardKey.Nine, Key.Alpha9),
             (KeyboardKey.KpEnter, Key.Enter),
         };
+        for (int digit = 0; digit <= 9; digit++) map.Add((KeyboardKey.Kp0 + digit, Key.Keypad0 + digit));
         foreach (var key in Enum.GetValues<Key>())
             if (key != Key.None && Enum.TryParse<KeyboardKey>(key.ToString(), out var raylibKey))
                 map.Add((raylibKey, key));

@@ -16,8 +16,16 @@ public static class ViewTransform
     /// <summary>The same for an eye at this pose that is no camera of the scene.</summary>
     public static Matrix4x4 View(Vector3 position, Quaternion rotation) => ScreenProjection.ViewMatrix(position, rotation) * MirrorZ;
 
-    public static Matrix4x4 Projection(Camera camera) =>
-        Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+    public static Matrix4x4 Projection(Camera camera) => camera.Orthographic
+        ? Orthographic(camera.OrthographicSize, camera.Aspect, camera.NearClip, camera.FarClip)
+        : Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+
+    /// <summary>GL's parallel projection (depth to −1..1), for row vectors; halfHeight in world units.</summary>
+    public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far) => new(
+        1f / (halfHeight * aspect), 0, 0, 0,
+        0, 1f / halfHeight, 0, 0,
+        0, 0, 2f / (near - far), 0,
+        0, 0, (far + near) / (near - far), 1);
 
     /// <summary>GL's perspective (depth to −1..1), for row vectors; the field of view is vertical, in degrees.</summary>
     public static Matrix4x4 Perspective(float fieldOfView, float aspect, float near, float far)

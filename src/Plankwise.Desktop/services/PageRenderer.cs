@@ -2,7 +2,6 @@
 // also works before the window draws and in tests. Text is drawn from the TTF's own glyph bitmaps (stb_truetype
 // through raylib), sized so that a line takes no more room than the page font gives it in the PDF, and turned
 // by quarter turns (the nearest one to its angle). Without a font file, pages come without their text.
-using System.Buffers.Binary;
 using System.Numerics;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Printing;
@@ -28,7 +27,8 @@ public sealed unsafe class PageRenderer : IPageRenderer
     {
         if (fontPath is null || !File.Exists(fontPath)) return;
         _font = FontCollection.Face(File.ReadAllBytes(fontPath), 0);
-        if (_font is not null && Metrics(_font) is { } m) (_ascent, _lineOverEm) = m;
+        if (_font is not null && TrueTypeFont.Read(_font) is { } metrics && metrics.Ascent - metrics.Descent is var line and > 0)
+            (_ascent, _lineOverEm) = ((double)metrics.Ascent / line, (double)line / metrics.UnitsPerEm);
     }
 
     public byte[]? RenderPng(PrintPage page, double pixelsPerMm)
@@ -172,30 +172,6 @@ public sealed unsafe class PageRenderer : IPageRenderer
             }
         }
         return _glyphs[(size, codePoint)] = glyph;
-    }
-
-    /// <summary>hhea's ascender over the line height, and the line height over the em, read from the font's tables.</summary>
-    public static (double Ascent, double LineOverEm)? Metrics(byte[] font)
-    {
-        int? head = Table(font, "head"), hhea = Table(font, "hhea");
-        if (head is not { } h || hhea is not { } v || h + 20 > font.Length || v + 8 > font.Length) return null;
-        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(h + 18));
-        int ascender = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(v + 4)), descender = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(v + 6));
-        int line = ascender - descender;
-        return unitsPerEm <= 0 || line <= 0 ? null : ((double)ascender / line, (double)line / unitsPerEm);
-    }
-
-    private static int? Table(byte[] font, string tag)
-    {
-        if (font.Length < 12) return null;
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
-        uint wanted = BinaryPrimitives.ReadUInt32BigEndian(System.Text.Encoding.ASCII.GetBytes(tag));
-        for (int i = 0; i < tables && 12 + 16 * i + 16 <= font.Length; i++)
-        {
-            var record = font.AsSpan(12 + 16 * i);
-            if (BinaryPrimitives.ReadUInt32BigEndian(record) == wanted) return (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-        }
-        return null;
     }
 
     private static Vector2 P(double x, double y, double s) => new((float)(x * s), (float)(y * s));

@@ -1,5 +1,5 @@
 // The glyphs of the UI host: every text drawn is checked against the font atlas, and the atlas is built again
-// between frames when a text needs a character it lacks or the UI's font changes. On a change of font every
+// between frames when a text needs a character it lacks, the UI's font changes or the app's UI scale does. On a change of font every
 // text of the UI model is checked at once, so a dialog opened later in the new language has its glyphs.
 using Plankwise.Platform.Ui;
 using Font = Plankwise.Platform.Rendering.Font;
@@ -19,11 +19,15 @@ public sealed partial class UiHost
                 else if (component is UiGroup group) _glyphs.Need(group.Title, scene.UiFont);
     }
 
+    /// <summary>After the frame is drawn: the atlas gets the glyphs it lacked, and the fonts the app's UI scale.</summary>
     private void EndGlyphs()
     {
-        if (!_glyphs.Changed) return;
-        var (sources, ranges) = _glyphs.Take();
-        bridge.BuildAtlas(sources, ranges);
+        if (_glyphs.Changed)
+        {
+            var (sources, ranges) = _glyphs.Take();
+            bridge.BuildAtlas(sources, ranges);
+        }
+        if (scene.Screen.UiScale > 0 && scene.Screen.UiScale != bridge.Scale) bridge.SetScale(scene.Screen.UiScale);
     }
 
     private void NeedGlyphs(UiControl control)

@@ -17,7 +17,7 @@ public sealed unsafe partial class UiHost
     {
         var source = list.source;
         int count = source?.Count ?? 0;
-        ImGui.BeginChild("rows", new Vector2(list.Width, list.Height), true);
+        ImGui.BeginChild("rows", Scaled(new Vector2(list.Width, list.Height)), true);
         float size = ImGui.GetFrameHeight();
         var clipper = new ImGuiListClipperPtr(ImGuiNative.ImGuiListClipper_ImGuiListClipper());
         clipper.Begin(count);

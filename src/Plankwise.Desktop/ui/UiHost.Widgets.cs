@@ -20,9 +20,13 @@ public sealed unsafe partial class UiHost
     private static readonly ImGuiInputTextCallback LengthFilter = data => Allow(data, "0123456789.,-+ /'\"eEmMcCiInNfFtT");
     private static readonly Vector4 RefusedField = new(0.55f, 0.12f, 0.12f, 1f);
 
-    /// <summary>Children one under another, or side by side in a row; a panel's own row wraps at the window's width, a row within it stays whole.</summary>
-    // Children are walked by index: a foreach over the read-only list would allocate its enumerator every frame.
-    private void DrawChildren(Node parent, bool row, bool wraps = false)
+    private void DrawChildren(Node parent, bool row) => DrawChildren(parent, row, wraps: false);
+
+    /// <summary>
+    /// A panel's own row wraps (see FitsOnTheLine); a row within it keeps its children together. Children are walked
+    /// by index: a foreach over the read-only list would allocate its enumerator every frame.
+    /// </summary>
+    private void DrawChildren(Node parent, bool row, bool wraps)
     {
         bool first = true;
         var children = parent.Children;
@@ -30,25 +34,47 @@ public sealed unsafe partial class UiHost
         {
             var child = children[i];
             if (!child.ActiveSelf) continue;
-            bool wrapping = row && wraps && !first;
-            _lineBroken = wrapping && !FitsOnTheLine(child);
-            if (row && !first && !_lineBroken) ImGui.SameLine();
+            bool fits = !wraps || first || FitsOnTheLine(child);
+            if (row && !first && fits) ImGui.SameLine();
             first = false;
-            DrawNode(child);
+            // A child that asks to stay on the line (SameLine) goes on the next one too when the row breaks there.
+            _lineBroken = !fits;
+            if (wraps) DrawMeasured(child);
+            else DrawNode(child);
             _lineBroken = false;
-            if (row && wraps) _rowItemWidths.GetValue(child, static _ => new StrongBox<float>()).Value = ImGui.GetItemRectSize().X;
         }
     }
 
-    /// <summary>
-    /// Whether the row's next item, as wide as it was last frame, still fits within the window's width beside the
-    /// last one; if not, the row goes on below, so a bar wider than the window keeps every control reachable.
-    /// </summary>
-    private bool FitsOnTheLine(Node next)
+    private bool _lineBroken;
+
+    /// <summary>A control's or group's own SameLine, unless its row has just broken the line before it.</summary>
+    private void SameLineUnlessBroken(bool sameLine)
     {
-        var style = ImGui.GetStyle();
-        float end = ImGui.GetItemRectMax().X - ImGui.GetWindowPos().X + style.ItemSpacing.X + (_rowItemWidths.TryGetValue(next, out var width) ? width.Value : 0);
-        return end <= ImGui.GetIO().DisplaySize.X - style.WindowPadding.X;
+        if (sameLine && !_lineBroken) ImGui.SameLine();
+        _lineBroken = false;
+    }
+
+    /// <summary>
+    /// Whether the child, as wide as it was drawn last, still fits beside the last item before the window's right
+    /// edge: a bar wider than the window (at a large UI scale) goes on in a second line instead of off screen.
+    /// </summary>
+    private bool FitsOnTheLine(Node child)
+    {
+        if (!_rowWidths.TryGetValue(child, out var width)) return true;
+        float right = ImGui.GetItemRectMax().X + ImGui.GetStyle().ItemSpacing.X + width.Value;
+        return right <= ImGui.GetIO().DisplaySize.X - ImGui.GetStyle().WindowPadding.X;
+    }
+
+    /// <summary>Draws a row's child as one item and keeps its width for the next frame's line breaks.</summary>
+    private void DrawMeasured(Node child)
+    {
+        ImGui.BeginGroup();
+        DrawNode(child);
+        ImGui.EndGroup();
+        float width = ImGui.GetItemRectSize().X;
+        // Hot path: a box only for a child seen the first time.
+        if (_rowWidths.TryGetValue(child, out var kept)) kept.Value = width;
+        else _rowWidths.Add(child, new StrongBox<float>(width));
     }
 
     /// <summary>The shown children in cells of the group's width, row by row.</summary>
@@ -61,7 +87,7 @@ public sealed unsafe partial class UiHost
         {
             var child = children[i];
             if (!child.ActiveSelf) continue;
-            if (cell % columns != 0) ImGui.SameLine(left + cell % columns * grid.CellWidth);
+            if (cell % columns != 0) ImGui.SameLine(left + cell % columns * Scaled(grid.CellWidth));
             cell++;
             DrawNode(child);
         }
@@ -81,12 +107,12 @@ public sealed unsafe partial class UiHost
 
     private void DrawGroup(UiGroup group)
     {
-        if (group.SameLine && !_lineBroken) ImGui.SameLine();
+        SameLineUnlessBroken(group.SameLine);
         int slot = _record.Open(group.Node, "Group", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Style == UiGroupStyle.ScrollList || group is { Style: UiGroupStyle.Grid, Height: > 0 })
         {
-            ImGui.BeginChild("list", new Vector2(group.Width, group.Height), true);
+            ImGui.BeginChild("list", Scaled(new Vector2(group.Width, group.Height)), true);
             if (group.Style == UiGroupStyle.Grid) DrawGrid(group);
             else DrawChildren(group.Node, row: false);
             ImGui.EndChild();
@@ -102,7 +128,7 @@ public sealed unsafe partial class UiHost
             ImGui.BeginGroup();
             if (group.Style == UiGroupStyle.Collapsible)
             {
-                if (ImGui.CollapsingHeader(NameOf(group.Node, group.Title, "header"), ImGuiTreeNodeFlags.DefaultOpen)) DrawChildren(group.Node, row: false);
+                if (ImGui.CollapsingHeader(NameOf(group.Node, group.Title, "header"), group.StartsOpen ? ImGuiTreeNodeFlags.DefaultOpen : ImGuiTreeNodeFlags.None)) DrawChildren(group.Node, row: false);
             }
             else
             {
@@ -117,7 +143,7 @@ public sealed unsafe partial class UiHost
 
     private void DrawControl(UiControl control)
     {
-        if (control.SameLine && !_lineBroken) ImGui.SameLine();
+        SameLineUnlessBroken(control.SameLine);
         if (control.Width > 0) ImGui.SetNextItemWidth(FitWidth(control));
         NeedGlyphs(control);
         ImGui.BeginDisabled(!control.interactable);
@@ -159,13 +185,13 @@ public sealed unsafe partial class UiHost
         if (button.image is { } image)
         {
             ImGui.BeginGroup();
-            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), new Vector2(button.imageSize), UvTopLeft, UvBottomRight,
+            clicked = ImGui.ImageButton("image", (IntPtr)textures.Get(image), Scaled(new Vector2(button.imageSize)), UvTopLeft, UvBottomRight,
                 Vector4.Zero, ToVector(button.imageColor));
             (pressed, released) = (ImGui.IsItemActivated(), ImGui.IsItemDeactivated());
             if (button.text.Length > 0)
             {
                 // The caption under the picture wraps at the button's width, or else at the picture's.
-                float width = button.Width > 0 ? button.Width : ImGui.GetItemRectSize().X;
+                float width = button.Width > 0 ? Scaled(button.Width) : ImGui.GetItemRectSize().X;
                 ImGui.PushTextWrapPos(ImGui.GetCursorPosX() + width);
                 ImGui.TextUnformatted(button.text);
                 ImGui.PopTextWrapPos();
@@ -203,7 +229,7 @@ public sealed unsafe partial class UiHost
         int columns = table.columns.Length;
         if (columns == 0) return "";
         float rowHeight = ImGui.GetTextLineHeightWithSpacing() + ImGui.GetStyle().CellPadding.Y * 2;
-        var size = new Vector2(table.Width > 0 ? table.Width : 0, table.Height > 0 ? table.Height : rowHeight * (table.rows.Count + 1) + 4);
+        var size = new Vector2(table.Width > 0 ? Scaled(table.Width) : 0, table.Height > 0 ? Scaled(table.Height) : rowHeight * (table.rows.Count + 1) + 4);
         if (!ImGui.BeginTable("table", columns, table.sortable ? TableFlags | ImGuiTableFlags.Sortable : TableFlags, size)) return "";
         for (int c = 0; c < columns; c++)
         {
@@ -277,6 +303,7 @@ public sealed unsafe partial class UiHost
             _ => null,
         };
         var flags = filter is null ? ImGuiInputTextFlags.None : ImGuiInputTextFlags.CallbackCharFilter;
+        if (input.Masked) flags |= ImGuiInputTextFlags.Password;
         // A refused text stays red, hovered or not, until the app takes a text.
         int refusedColours = input.Invalid ? 3 : 0;
         if (input.Invalid)
@@ -351,9 +378,9 @@ public sealed unsafe partial class UiHost
 
     private void DeferSlider(Slider slider, float value) => Defer(slider, () => slider.value = value);
 
-    private static string DrawProgress(ProgressBar bar)
+    private string DrawProgress(ProgressBar bar)
     {
-        ImGui.ProgressBar(System.Math.Clamp(bar.fraction, 0f, 1f), new Vector2(bar.Width > 0 ? bar.Width : -1, 0), bar.text);
+        ImGui.ProgressBar(System.Math.Clamp(bar.fraction, 0f, 1f), new Vector2(bar.Width > 0 ? Scaled(bar.Width) : -1, 0), bar.text);
         return bar.text;
     }
 
@@ -361,22 +388,22 @@ public sealed unsafe partial class UiHost
     {
         var tint = ToVector(view.color);
         if (view.texture is { } texture)
-            ImGui.Image((IntPtr)textures.Get(texture), view.size, UvTopLeft, UvBottomRight, tint);
+            ImGui.Image((IntPtr)textures.Get(texture), Scaled(view.size), UvTopLeft, UvBottomRight, tint);
         else
         {
             var at = ImGui.GetCursorScreenPos();
-            ImGui.Dummy(view.size);
-            ImGui.GetWindowDrawList().AddRectFilled(at, at + view.size, ImGui.GetColorU32(tint));
+            ImGui.Dummy(Scaled(view.size));
+            ImGui.GetWindowDrawList().AddRectFilled(at, at + Scaled(view.size), ImGui.GetColorU32(tint));
         }
         return "";
     }
 
     /// <summary>Draws the label, cut to its widest; returns the text as drawn.</summary>
-    private static string DrawLabel(TextLabel label)
+    private string DrawLabel(TextLabel label)
     {
         bool scaled = label.fontScale != 1f;
         if (scaled) ImGui.SetWindowFontScale(label.fontScale);
-        string shown = label.MaxWidth > 0 ? Fitted(label.text, label.MaxWidth) : label.text;
+        string shown = label.MaxWidth > 0 ? Fitted(label.text, Scaled(label.MaxWidth)) : label.text;
         ImGui.PushStyleColor(ImGuiCol.Text, ToVector(label.color));
         ImGui.TextUnformatted(shown);
         ImGui.PopStyleColor();
@@ -405,7 +432,7 @@ public sealed unsafe partial class UiHost
         text[..(length > 0 && char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
 
     /// <summary>A control's width, or more when its caption or a dropdown's longest option needs more.</summary>
-    private static float FitWidth(UiControl control)
+    private float FitWidth(UiControl control)
     {
         float text = 0;
         if (control is Button b) text = ImGui.CalcTextSize(b.text).X;
@@ -415,12 +442,13 @@ public sealed unsafe partial class UiHost
             // The arrow button beside a dropdown's preview is as wide as the frame is high.
             text += ImGui.GetFrameHeight();
         }
-        return MathF.Max(control.Width, text + 2 * ImGui.GetStyle().FramePadding.X);
+        return MathF.Max(Scaled(control.Width), text + 2 * ImGui.GetStyle().FramePadding.X);
     }
 
     private string ValueOf(UiControl control) => control switch
     {
-        TextInput t => t.text,
+        // A secret's text stays out of the UI map.
+        TextInput t => t.Masked ? "" : t.text,
         Dropdown d => d.value < d.options.Count ? d.options[d.value] : "",
         Toggle t => t.isOn ? "on" : "off",
         ListItem i => i.selected ? "on" : "off",

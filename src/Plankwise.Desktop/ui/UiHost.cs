@@ -20,10 +20,13 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private readonly List<UiGroup> _panels = new();
     private readonly List<(Component Owner, Action Action)> _actions = new();
     private readonly ConditionalWeakTable<Node, StrongBox<int>> _ids = new();
-    /// <summary>Each row item's width last frame, to know before drawing it whether it fits on the line.</summary>
-    private readonly ConditionalWeakTable<Node, StrongBox<float>> _rowItemWidths = new();
-    /// <summary>The row item being drawn starts a new line: its own same-line wish gives way.</summary>
-    private bool _lineBroken;
+    // The width each child of a row had when last drawn, for the row's line breaks.
+    private readonly ConditionalWeakTable<Node, StrongBox<float>> _rowWidths = new();
+    // How large the model's sizes are drawn this frame (the UI scale the fonts were built at), and the scale a
+    // panel of fixed size was last given its size at.
+    private float _scale = 1f, _sizedAt = 1f;
+    // What the bars along the bottom edge took of the window's height last frame: the panels above stop short of it.
+    private float _bottomBars, _bottomBarsSoFar;
     private int _nextId;
     private int _panelsFound = -1;
     // A dialog that opens gives its first field the keyboard, which ImGui moves there in the next frame and
@@ -37,6 +40,8 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     public void Draw()
     {
         _record.Clear();
+        _scale = bridge.Scale;
+        (_bottomBars, _bottomBarsSoFar) = (_bottomBarsSoFar, 0f);
         BeginGlyphs();
         // The walk over every node is made again only when the tree changed.
         if (_panelsFound != scene.StructureVersion)
@@ -50,6 +55,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         UpdateSelection();
         DrawOverlay();
         bridge.Render();
+        _sizedAt = _scale;
         EndGlyphs();
         RunActions();
         FollowKeyboard();
@@ -107,20 +113,31 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         if (group.Bare) flags |= ImGuiWindowFlags.NoDecoration;
         else if (group.Title.Length == 0) flags |= ImGuiWindowFlags.NoTitleBar;
         if (passes) flags |= ImGuiWindowFlags.NoInputs;
-        if (group.Height > 0) ImGui.SetNextWindowSize(new Vector2(group.Width, group.Height), ImGuiCond.FirstUseEver);
+        var offset = Scaled(group.Offset);
+        // A panel of fixed size takes it again when the UI scale changes; the user may resize it meanwhile.
+        if (group.Height > 0) ImGui.SetNextWindowSize(Scaled(new Vector2(group.Width, group.Height)), _sizedAt != _scale ? ImGuiCond.Always : ImGuiCond.FirstUseEver);
         else
         {
             // Its width is the least it takes: longer words (a translation) widen the panel instead of being cut off.
+            // A panel hanging from the top edge ends above the bottom bars, one in the middle within the window, and
+            // either scrolls what does not fit (a large UI scale).
             flags |= ImGuiWindowFlags.AlwaysAutoResize;
-            ImGui.SetNextWindowSizeConstraints(new Vector2(group.Width, 0), new Vector2(float.MaxValue, float.MaxValue));
+            float tallest = followsPointer || group.Style == UiGroupStyle.Row ? float.MaxValue : row switch
+            {
+                0 => display.Y - offset.Y - _bottomBars,
+                1 => display.Y - 2 * MathF.Abs(offset.Y),
+                _ => float.MaxValue,
+            };
+            ImGui.SetNextWindowSizeConstraints(new Vector2(Scaled(group.Width), 0), new Vector2(float.MaxValue, MathF.Max(tallest, ImGui.GetFrameHeight() * 4)));
         }
-        ImGui.SetNextWindowPos(anchor + group.Offset, ImGuiCond.Always, pivot);
+        ImGui.SetNextWindowPos(anchor + offset, ImGuiCond.Always, pivot);
 
         _record.PointerPasses = passes;
         int slot = _record.Open(group.Node, "Panel", group.Title);
         _glyphs.Need(group.Title, scene.UiFont);
         if (group.Bare) ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
-        if (ImGui.Begin(NameOf(group.Node, group.Title), flags)) DrawChildren(group.Node, row: group.Style == UiGroupStyle.Row, wraps: true);
+        bool bar = group.Style == UiGroupStyle.Row;
+        if (ImGui.Begin(NameOf(group.Node, group.Title), flags)) DrawChildren(group.Node, row: bar, wraps: bar);
         if (ImGui.IsWindowAppearing())
         {
             // ImGui draws an appearing panel only from its second frame, once it has fitted its size.
@@ -130,6 +147,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         }
         var pos = ImGui.GetWindowPos();
         _record.Close(slot, pos, pos + ImGui.GetWindowSize());
+        if (row == 2 && group.Style == UiGroupStyle.Row) _bottomBarsSoFar = MathF.Max(_bottomBarsSoFar, display.Y - pos.Y + ImGui.GetStyle().ItemSpacing.Y);
         ImGui.End();
         _record.PointerPasses = false;
         if (group.Bare) ImGui.PopStyleVar();
@@ -164,6 +182,11 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         _actions.Clear();
         foreach (var (owner, action) in actions) scene.Safely(owner, action);
     }
+
+    /// <summary>A size of the UI model (pixels at 100 %) as drawn at this frame's UI scale.</summary>
+    private float Scaled(float size) => size * _scale;
+
+    private Vector2 Scaled(Vector2 size) => size * _scale;
 
     /// <summary>Hot path: every node drawn; allocates only for a node seen the first time.</summary>
     private int Id(Node node)

@@ -28,6 +28,8 @@ public sealed class InputFrame
     public readonly Dictionary<string, float> Axes = new();
     /// <summary>Text typed this frame.</summary>
     public string TypedText = "";
+    /// <summary>Paths of the files dropped on the window this frame, as the system gave them.</summary>
+    public readonly List<string> DroppedFiles = new();
 
     public void Clear()
     {
@@ -43,6 +45,7 @@ public sealed class InputFrame
         Touches.Clear();
         Axes.Clear();
         TypedText = "";
+        DroppedFiles.Clear();
     }
 }
 

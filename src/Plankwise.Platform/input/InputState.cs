@@ -40,6 +40,8 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => _frame.Touches;
     public int TouchCount => _frame.Touches.Count;
     public string TypedText => _frame.TypedText;
+    /// <summary>The files dropped on the window this frame, at the pointer.</summary>
+    public IReadOnlyList<string> DroppedFiles => _frame.DroppedFiles;
 
     public bool GetButton(int button) => _frame.ButtonsHeld[button];
     public bool GetButtonDown(int button) => _frame.ButtonsPressed[button];

@@ -10,6 +10,7 @@ public enum Key
     Left, Right, Up, Down, PageUp, PageDown, Home, End,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
 }
 
 /// <summary>Pointer buttons: 0 primary, 1 secondary, 2 middle.</summary>

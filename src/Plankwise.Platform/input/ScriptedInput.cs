@@ -17,6 +17,7 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 _lastReported;
     private float _scroll;
     private string _typed = "";
+    private readonly List<string> _dropped = new();
 
     public Vector2 Pointer => _pointer;
 
@@ -55,6 +56,8 @@ public sealed class ScriptedInput : IInputSource
     public void TapKey(Key key, KeyModifiers with = KeyModifiers.None) => _taps[key] = with;
     public void Scroll(float notches) => _scroll += notches;
     public void Type(string text) => _typed += text;
+    /// <summary>Files dropped on the window, reported with the next frame.</summary>
+    public void DropFiles(params string[] paths) => _dropped.AddRange(paths);
     public void SetAxis(string name, float value) => _axes[name] = value;
     public void SetTouches(params Touch[] touches)
     {
@@ -93,5 +96,7 @@ public sealed class ScriptedInput : IInputSource
         foreach (var (k, v) in _axes) frame.Axes[k] = v;
         frame.TypedText = _typed;
         _typed = "";
+        frame.DroppedFiles.AddRange(_dropped);
+        _dropped.Clear();
     }
 }

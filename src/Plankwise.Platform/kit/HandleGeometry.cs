@@ -61,7 +61,4 @@ public static class HandleGeometry
     public static Vector3? OnPlane(Ray ray, Vector3 point, Vector3 normal) =>
         new Plane3(normal, point).Raycast(ray) is { } t ? ray.GetPoint(t) : null;
 
-    /// <summary>World units per screen pixel at a depth along the view axis.</summary>
-    public static float WorldPerPixel(Camera cam, float depth) =>
-        2f * depth * MathF.Tan(cam.FieldOfView * 0.5f * Rotation.Deg2Rad) / cam.PixelHeight;
 }

@@ -83,7 +83,7 @@ public abstract class TransformHandle : Component, IPointerTool
         cam = c;
         float depth = cam.WorldToScreenPoint(pivot).Z;
         if (depth <= cam.NearClip) return false;
-        length = screenSize * HandleGeometry.WorldPerPixel(cam, depth);
+        length = screenSize * cam.WorldPerPixel(depth);
         return true;
     }
 

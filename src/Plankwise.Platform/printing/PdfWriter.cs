@@ -1,11 +1,14 @@
 // Writes a printable document as PDF 1.4 by hand: one page object and one compressed content stream per page,
-// the standard Helvetica font (no font embedded), colours as opaque RGB blended onto white paper. Page marks
-// are in millimetres from the top-left; each page's content starts with a matrix that turns them into PDF's
-// points from the bottom-left.
+// the standard Helvetica font, colours as opaque RGB blended onto white paper. A line with a character that
+// Helvetica lacks (Cyrillic, Greek, CJK) is set in the TrueType font given, embedded whole (Identity-H, with
+// a ToUnicode map so its text can be copied and searched), no wider than Helvetica would set it; without one,
+// such characters print as "?". Page marks are in millimetres from the top-left; each page's content starts
+// with a matrix that turns them into PDF's points from the bottom-left.
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using Plankwise.Platform.Rendering;
+using Plankwise.Platform.Services;
 
 namespace Plankwise.Platform.Printing;
 
@@ -14,8 +17,16 @@ public static class PdfWriter
     private const double PointsPerMm = 72 / 25.4;
     private const int Catalog = 1, PageTree = 2, Font = 3, Info = 4, FirstPage = 5;
 
-    public static byte[] Write(PrintDocument document)
+    /// <summary>The document, with the system's Unicode font (looked for only when a line needs it) for lines Helvetica cannot set.</summary>
+    public static byte[] Write(PrintDocument document, IFontFinder fonts) =>
+        Write(document, document.Pages.Any(p => p.Marks.Any(m => m is PrintText t && NeedsUnicode(t.Text))) ? TrueTypeFont.Find(fonts) : null);
+
+    /// <param name="unicodeFont">A TrueType font for lines Helvetica cannot set; null prints "?" for what it lacks.</param>
+    public static byte[] Write(PrintDocument document, TrueTypeFont? unicodeFont = null)
     {
+        var embedded = unicodeFont is not null && document.Pages.Any(p => p.Marks.Any(m => m is PrintText t && NeedsUnicode(t.Text))) ? unicodeFont : null;
+        int fontAt = FirstPage + 2 * document.Pages.Count;
+        var used = new SortedDictionary<ushort, int>();
         var pdf = new MemoryStream();
         var offsets = new List<long>();
         Ascii(pdf, "%PDF-1.4\n%\u00E2\u00E3\u00CF\u00D3\n");
@@ -29,9 +40,10 @@ public static class PdfWriter
         {
             var page = document.Pages[i];
             Object(pdf, offsets, $"<< /Type /Page /Parent {PageTree} 0 R /MediaBox [0 0 {N(page.Width * PointsPerMm)} {N(page.Height * PointsPerMm)}] " +
-                $"/Resources << /Font << /F1 {Font} 0 R >> >> /Contents {FirstPage + 2 * i + 1} 0 R >>");
-            Stream(pdf, offsets, Compress(Content(page)));
+                $"/Resources << /Font << /F1 {Font} 0 R{(embedded is null ? "" : $" /F2 {fontAt} 0 R")} >> >> /Contents {FirstPage + 2 * i + 1} 0 R >>");
+            Stream(pdf, offsets, Compress(Content(page, embedded, used)));
         }
+        if (embedded is not null) EmbedFont(pdf, offsets, embedded, used, fontAt);
 
         long xref = pdf.Position;
         var table = new StringBuilder($"xref\n0 {offsets.Count + 1}\n0000000000 65535 f \n");
@@ -41,8 +53,12 @@ public static class PdfWriter
         return pdf.ToArray();
     }
 
-    /// <summary>The page's drawing operators, uncompressed.</summary>
-    public static string Content(PrintPage page)
+    /// <summary>Whether a line has a character Helvetica lacks.</summary>
+    public static bool NeedsUnicode(string text) => text.Any(c => !PageFont.Has(c));
+
+    /// <summary>The page's drawing operators, uncompressed; lines Helvetica cannot set go in the embedded font, whose
+    /// glyphs used are counted in <paramref name="used"/> with their characters.</summary>
+    public static string Content(PrintPage page, TrueTypeFont? embedded = null, SortedDictionary<ushort, int>? used = null)
     {
         var s = new StringBuilder();
         s.Append($"{N(PointsPerMm)} 0 0 {N(-PointsPerMm)} 0 {N(page.Height * PointsPerMm)} cm\n");
@@ -63,6 +79,9 @@ public static class PdfWriter
                     Triangle(s, a.Head(false));
                     if (a.BothEnds) Triangle(s, a.Head(true));
                     break;
+                case PrintText t when embedded is not null && NeedsUnicode(t.Text):
+                    UnicodeText(s, t, embedded, used ?? []);
+                    break;
                 case PrintText t:
                     Text(s, t);
                     break;
@@ -74,11 +93,17 @@ public static class PdfWriter
         s.Append($"{N(p[0].X)} {N(p[0].Y)} m {N(p[1].X)} {N(p[1].Y)} l {N(p[2].X)} {N(p[2].Y)} l h f\n");
 
     // The text matrix undoes the page's flip of y, so glyphs stand upright, and turns the baseline by the angle.
-    private static void Text(StringBuilder s, PrintText t)
+    private static void Begin(StringBuilder s, PrintText t, string font, double size, double lead)
     {
         double angle = t.Angle * System.Math.PI / 180, cos = System.Math.Cos(angle), sin = System.Math.Sin(angle);
-        double x = t.X - t.Lead * cos, y = t.Y + t.Lead * sin;
-        s.Append($"BT /F1 {N(t.Size)} Tf {Rgb(t.Colour)} rg {N(cos)} {N(-sin)} {N(-sin)} {N(-cos)} {N(x)} {N(y)} Tm (");
+        double x = t.X - lead * cos, y = t.Y + lead * sin;
+        s.Append($"BT /{font} {N(size)} Tf {Rgb(t.Colour)} rg {N(cos)} {N(-sin)} {N(-sin)} {N(-cos)} {N(x)} {N(y)} Tm ");
+    }
+
+    private static void Text(StringBuilder s, PrintText t)
+    {
+        Begin(s, t, "F1", t.Size, t.Lead);
+        s.Append('(');
         foreach (char c in t.Text)
         {
             byte code = PageFont.Code(c);
@@ -87,6 +112,54 @@ public static class PdfWriter
             else s.Append((char)code);
         }
         s.Append(") Tj ET\n");
+    }
+
+    // Two bytes a glyph; the size shrinks where the font sets the line wider than Helvetica, so it keeps its room.
+    private static void UnicodeText(StringBuilder s, PrintText t, TrueTypeFont font, SortedDictionary<ushort, int> used)
+    {
+        double room = PageFont.Width(t.Text, t.Size), natural = font.Width(t.Text, t.Size);
+        double size = natural > room && natural > 0 ? t.Size * room / natural : t.Size;
+        double width = font.Width(t.Text, size);
+        Begin(s, t, "F2", size, t.Align switch { TextAlign.Center => width / 2, TextAlign.Right => width, _ => 0 });
+        s.Append('<');
+        foreach (var rune in t.Text.EnumerateRunes())
+        {
+            var glyph = font.Glyph(rune.Value);
+            used.TryAdd(glyph, rune.Value);
+            s.Append(glyph.ToString("X4", CultureInfo.InvariantCulture));
+        }
+        s.Append("> Tj ET\n");
+    }
+
+    // The Type 0 font over the whole TrueType file: glyph numbers are the codes, their widths and characters listed.
+    private static void EmbedFont(MemoryStream pdf, List<long> offsets, TrueTypeFont font, SortedDictionary<ushort, int> used, int at)
+    {
+        double Per1000(int units) => units * 1000.0 / font.UnitsPerEm;
+        const string name = "/PlankwisePageFont";
+        var widths = string.Join(" ", used.Keys.Select(g => $"{g} [{N(Per1000(font.Advance(g)))}]"));
+        var box = string.Join(" ", font.Box.Select(v => N(Per1000(v))));
+        Object(pdf, offsets, $"<< /Type /Font /Subtype /Type0 /BaseFont {name} /Encoding /Identity-H /DescendantFonts [{at + 1} 0 R] /ToUnicode {at + 4} 0 R >>");
+        Object(pdf, offsets, $"<< /Type /Font /Subtype /CIDFontType2 /BaseFont {name} /CIDSystemInfo << /Registry (Adobe) /Ordering (Identity) /Supplement 0 >> " +
+            $"/FontDescriptor {at + 2} 0 R /DW 1000 /W [{widths}] /CIDToGIDMap /Identity >>");
+        Object(pdf, offsets, $"<< /Type /FontDescriptor /FontName {name} /Flags 32 /FontBBox [{box}] /ItalicAngle 0 " +
+            $"/Ascent {N(Per1000(font.Ascent))} /Descent {N(Per1000(font.Descent))} /CapHeight {N(Per1000(font.Ascent))} /StemV 80 /FontFile2 {at + 3} 0 R >>");
+        Stream(pdf, offsets, Compress(font.File), $"/Length1 {font.File.Length} ");
+        Stream(pdf, offsets, Compress(Encoding.ASCII.GetBytes(ToUnicode(used))));
+    }
+
+    private static string ToUnicode(SortedDictionary<ushort, int> used)
+    {
+        var map = new StringBuilder("/CIDInit /ProcSet findresource begin\n12 dict begin\nbegincmap\n" +
+            "/CIDSystemInfo << /Registry (Adobe) /Ordering (UCS) /Supplement 0 >> def\n/CMapName /Adobe-Identity-UCS def\n/CMapType 2 def\n" +
+            "1 begincodespacerange\n<0000> <FFFF>\nendcodespacerange\n");
+        foreach (var chunk in used.Chunk(100))
+        {
+            map.Append(CultureInfo.InvariantCulture, $"{chunk.Length} beginbfchar\n");
+            foreach (var (glyph, codePoint) in chunk)
+                map.Append(CultureInfo.InvariantCulture, $"<{glyph:X4}> <{string.Concat(char.ConvertFromUtf32(codePoint).Select(c => ((int)c).ToString("X4", CultureInfo.InvariantCulture)))}>\n");
+            map.Append("endbfchar\n");
+        }
+        return map.Append("endcmap\nCMapName currentdict /CMap defineresource pop\nend\nend\n").ToString();
     }
 
     // PDF draws opaque colours; a see-through one looks as it would over white paper.
@@ -110,11 +183,13 @@ public static class PdfWriter
         return hex.Append('>').ToString();
     }
 
-    private static byte[] Compress(string content)
+    private static byte[] Compress(string content) => Compress(Encoding.ASCII.GetBytes(content));
+
+    private static byte[] Compress(byte[] content)
     {
         var packed = new MemoryStream();
         using (var zlib = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
-            zlib.Write(Encoding.ASCII.GetBytes(content));
+            zlib.Write(content);
         return packed.ToArray();
     }
 
@@ -124,10 +199,10 @@ public static class PdfWriter
         Ascii(pdf, $"{offsets.Count} 0 obj\n{body}\nendobj\n");
     }
 
-    private static void Stream(MemoryStream pdf, List<long> offsets, byte[] data)
+    private static void Stream(MemoryStream pdf, List<long> offsets, byte[] data, string extra = "")
     {
         offsets.Add(pdf.Position);
-        Ascii(pdf, $"{offsets.Count} 0 obj\n<< /Length {data.Length} /Filter /FlateDecode >>\nstream\n");
+        Ascii(pdf, $"{offsets.Count} 0 obj\n<< /Length {data.Length} {extra}/Filter /FlateDecode >>\nstream\n");
         pdf.Write(data);
         Ascii(pdf, "\nendstream\nendobj\n");
     }

@@ -1,4 +1,4 @@
-// A camera's projection frozen for one pose: world points to viewport (0..1) and screen pixels
+// A camera's projection (perspective or orthographic) frozen for one pose: world points to viewport (0..1) and screen pixels
 // (origin bottom-left), with the depth along the view axis as z. Cheap per point: the view matrix is built once.
 using System.Numerics;
 using Plankwise.Platform.Math;
@@ -9,12 +9,15 @@ public readonly struct ScreenProjection
 {
     private readonly Matrix4x4 _view;
     private readonly float _tan;
+    // Half the view's height in world units when orthographic; 0 for perspective.
+    private readonly float _orthographic;
     private readonly float _aspect;
     private readonly int _width;
     private readonly int _height;
 
-    public ScreenProjection(Vector3 position, Quaternion rotation, float fieldOfView, int pixelWidth, int pixelHeight)
+    public ScreenProjection(Vector3 position, Quaternion rotation, float fieldOfView, int pixelWidth, int pixelHeight, float orthographicSize = 0f)
     {
+        _orthographic = orthographicSize;
         _view = ViewMatrix(position, rotation);
         _tan = MathF.Tan(fieldOfView * 0.5f * Rotation.Deg2Rad);
         _width = pixelWidth;
@@ -33,8 +36,9 @@ public readonly struct ScreenProjection
     {
         var v = Vector3.Transform(world, _view);
         float z = v.Z;
-        float nx = v.X / (z * _tan * _aspect);
-        float ny = v.Y / (z * _tan);
+        float half = _orthographic > 0f ? _orthographic : z * _tan;
+        float nx = v.X / (half * _aspect);
+        float ny = v.Y / half;
         return new Vector3((nx + 1f) * 0.5f, (ny + 1f) * 0.5f, z);
     }
 

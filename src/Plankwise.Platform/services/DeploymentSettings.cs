@@ -61,6 +61,38 @@ public sealed class DeploymentSettings
         return _file.TryGetValue(key, out var value) ? value : "";
     }
 
+    /// <summary>
+    /// Sets one text of the settings file (an empty one removes it), keeping the others, and writes the file anew,
+    /// readable by its owner alone. A file that does not read as settings is left as it is: the problem is returned,
+    /// else null. The value is never logged.
+    /// </summary>
+    public static string? Write(string dataFolder, string key, string value, Log log)
+    {
+        var path = System.IO.Path.Combine(dataFolder, FileName);
+        try
+        {
+            var obj = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path)) as JsonObject : new JsonObject();
+            if (obj is null) return $"{path} is not a JSON object of settings; fix or remove it";
+            if (value.Length == 0) obj.Remove(key);
+            else obj[key] = value;
+            Directory.CreateDirectory(dataFolder);
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(obj, new JsonSerializerOptions { WriteIndented = true }), OwnerOnly);
+            log.Info($"Setting \"{key}\" written to {path}.");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return $"{path} was not written ({e.Message})";
+        }
+    }
+
+    private static Stream OwnerOnly(string tempPath)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(tempPath, options);
+    }
+
     private static string? Read(string path, Dictionary<string, string> values, IReadOnlyCollection<string> secretKeys, Log log)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

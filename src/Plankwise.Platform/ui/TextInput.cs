@@ -17,6 +17,8 @@ public sealed class TextInput : UiControl
     public string label = "";
     public string placeholder = "";
     public InputContent contentType = InputContent.Standard;
+    /// <summary>A secret (a password): the host shows dots for its characters and tells no one its text.</summary>
+    public bool Masked;
     public Font? font;
     public Notification<string> onValueChanged = new();
     public Notification<string> onEndEdit = new();

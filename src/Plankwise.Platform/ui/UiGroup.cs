@@ -19,7 +19,7 @@ public sealed class UiGroup : Component
     public UiAnchor Anchor = UiAnchor.TopLeft;
     /// <summary>Offset from the anchor in pixels, x right, y down from the window's top.</summary>
     public Vector2 Offset;
-    /// <summary>Size in pixels; 0 lets the host fit the content.</summary>
+    /// <summary>Sizes are pixels at a UI scale of 100 %; the host draws them at its scale. 0 lets the host fit the content.</summary>
     public float Width;
     public float Height;
     public UiGroupStyle Style = UiGroupStyle.Vertical;
@@ -32,6 +32,8 @@ public sealed class UiGroup : Component
     /// <summary>A grid's cells per row, counting the shown children only, and the width of a cell in pixels.</summary>
     public int Columns = 1;
     public float CellWidth;
+    /// <summary>A collapsible group shows its content until the user closes it; false starts it closed.</summary>
+    public bool StartsOpen = true;
 
     protected internal override void Awake() => Node.Layer = UiControl.UiLayer;
 

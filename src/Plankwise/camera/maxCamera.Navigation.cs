@@ -47,7 +47,7 @@ public sealed partial class maxCamera
     private void PanInView(Vector2 pointerPixels)
     {
         if (GetComponentInChildren<Camera>() is not { } cam || pointerPixels == Vector2.Zero) return;
-        float metresPerPixel = 2f * currentDistance * MathF.Tan(cam.FieldOfView * 0.5f * Rotation.Deg2Rad) / cam.PixelHeight;
+        float metresPerPixel = cam.WorldPerPixel(currentDistance);
         var shift = -(Transform.Right * pointerPixels.X + Transform.Up * pointerPixels.Y) * metresPerPixel;
         _targetGoal = null;
         target!.Transform.Position += shift;
@@ -56,12 +56,17 @@ public sealed partial class maxCamera
     /// <summary>Brings the active object, or every object, into the middle of the view, as near as fills it.</summary>
     public void Frame()
     {
-        var nodes = ActiveObject?.Invoke() is { IsAlive: true } active ? [active] : Objects?.Children.ToArray() ?? [];
-        if (Bounds.Union(nodes.SelectMany(n => n.GetComponentsInChildren<MeshRenderer>()).Select(r => r.Bounds)) is not { } box
-            || GetComponentInChildren<Camera>() is not { } cam) return;
+        if (FramedBounds() is not { } box || GetComponentInChildren<Camera>() is not { } cam) return;
         _targetGoal = box.Center;
         _pitchGoal = null;
         desiredDistance = FramingDistance(box, Rotation.Euler(yDeg, xDeg, 0), cam.FieldOfView, cam.Aspect);
+    }
+
+    /// <summary>The box of the active object, or of every object; null when there is none.</summary>
+    public Bounds? FramedBounds()
+    {
+        var nodes = ActiveObject?.Invoke() is { IsAlive: true } active ? [active] : Objects?.Children.ToArray() ?? [];
+        return Bounds.Union(nodes.SelectMany(n => n.GetComponentsInChildren<MeshRenderer>()).Select(r => r.Bounds));
     }
 
     public void ReturnToStartView()

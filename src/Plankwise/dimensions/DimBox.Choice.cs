@@ -49,7 +49,7 @@ public partial class DimBox
 
     /// <summary>What the choice, the lines and the facing follow; with all of it as in the last pass, the pass would change nothing.</summary>
     private readonly record struct PassInputs(
-        Camera? Camera, Matrix4x4 CameraPose, float FieldOfView, int Width, int Height, Matrix4x4 Object, int Flags);
+        Camera? Camera, Matrix4x4 CameraPose, float FieldOfView, float OrthographicSize, int Width, int Height, Matrix4x4 Object, int Flags);
 
     private PassInputs? _lastPass;
 
@@ -67,7 +67,7 @@ public partial class DimBox
         int flags = (extensions.width ? 1 : 0) | (extensions.depth ? 2 : 0) | (extensions.height ? 4 : 0)
             | (faceCamera.width ? 8 : 0) | (faceCamera.depth ? 16 : 0) | (faceCamera.height ? 32 : 0)
             | (drawArrows ? 64 : 0) | (Z_up_orientation ? 128 : 0);
-        var inputs = new PassInputs(camera, camera.Transform.LocalToWorld, camera.FieldOfView, camera.PixelWidth, camera.PixelHeight,
+        var inputs = new PassInputs(camera, camera.Transform.LocalToWorld, camera.FieldOfView, camera.Orthographic ? camera.OrthographicSize : 0f, camera.PixelWidth, camera.PixelHeight,
             Transform.LocalToWorld, flags);
         if (_lastPass == inputs) return true;
         _lastPass = inputs;

@@ -54,7 +54,7 @@ public partial class DimBox
         float lineWorld = text.LineHeight * new Vector3(m.M21, m.M22, m.M23).Length();
         float depth = Vector3.Dot(lt.Position - camera.Transform.Position, camera.Transform.Forward);
         if (depth <= camera.NearClip || lineWorld <= 0) return;
-        float pixels = lineWorld * camera.PixelHeight / (2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Rotation.Deg2Rad));
+        float pixels = lineWorld / camera.WorldPerPixel(depth);
         if (pixels < MinLabelPixels) lt.LocalScale *= MinLabelPixels / pixels;
     }
 }

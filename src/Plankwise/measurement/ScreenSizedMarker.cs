@@ -16,6 +16,6 @@ public sealed class ScreenSizedMarker : Component
     {
         if (Scene.MainCamera is not { } cam) return;
         float depth = cam.WorldToScreenPoint(Transform.Position).Z;
-        if (depth > cam.NearClip) Transform.LocalScale = new Vector3(pixels * HandleGeometry.WorldPerPixel(cam, depth));
+        if (depth > cam.NearClip) Transform.LocalScale = new Vector3(pixels * cam.WorldPerPixel(depth));
     }
 }

@@ -57,6 +57,20 @@ public sealed partial class importExportJsonProject
         return Report(true, Words.Format(Scene, ProjectFileTexts.Imported, name));
     }
 
+    /// <summary>
+    /// A project file to open from anywhere (a drop on the window): one in the projects folder opens as it is; another
+    /// is imported first, with the import's checks, and opens once it is in. Open asks about unsaved work.
+    /// </summary>
+    public void ImportAndOpen(string path)
+    {
+        if (saveLoadManagerScript is not { } store) return;
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (FullPath(path) is { } full && FullPath(ProjectsFolder) is { } folder
+            && string.Equals(Path.GetDirectoryName(full), Path.TrimEndingDirectorySeparator(folder), StringComparison.Ordinal))
+            store.Open(name);
+        else if (Import(path)) store.Open(name);
+    }
+
     /// <summary>Copies a file into a folder under its own name; false, after saying why, when nothing was copied.</summary>
     public bool Export(string chosenFile, string chosenFolder)
     {

@@ -44,8 +44,8 @@ public sealed partial class saveLoadManager
         else Open(chosen);
     }
 
-    /// <summary>Opens the project once unsaved changes are saved or let go.</summary>
-    private void Open(string name) => AskToSaveChanges(() => OpenNow(name));
+    /// <summary>Opens the project of this name once unsaved changes are saved or let go.</summary>
+    public void Open(string name) => AskToSaveChanges(() => OpenNow(name));
 
     private void OpenNow(string name)
     {

@@ -77,6 +77,8 @@ public sealed class ControlsHelp : Component
         Key.Right => "→",
         Key.Up => "↑",
         Key.Down => "↓",
+        >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(),
+        >= Key.Keypad0 and <= Key.Keypad9 => $"Num {key - Key.Keypad0}",
         _ => key.ToString(),
     };
 }

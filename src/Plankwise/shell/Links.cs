@@ -27,15 +27,22 @@ public sealed class Links
 
     public static Links Load(DeploymentSettings settings, Log log)
     {
-        var addresses = new Dictionary<Link, string>();
+        var links = new Links([], log);
+        links.Reload(settings);
+        return links;
+    }
+
+    /// <summary>Takes the addresses anew (the settings window changed one); whoever holds these links sees them.</summary>
+    public void Reload(DeploymentSettings settings)
+    {
+        _addresses.Clear();
         foreach (var link in Enum.GetValues<Link>())
         {
             var address = settings.Get(Key(link), Variable(link)).Trim();
             if (address.Length == 0) continue;
-            if (WebAddress.IsAllowed(address)) addresses[link] = address;
-            else Refused(log, Key(link), address);
+            if (WebAddress.IsAllowed(address)) _addresses[link] = address;
+            else Refused(_log, Key(link), address);
         }
-        return new Links(addresses, log);
     }
 
     public bool IsSet(Link link) => _addresses.ContainsKey(link);

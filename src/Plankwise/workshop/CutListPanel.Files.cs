@@ -52,7 +52,7 @@ public sealed partial class CutListPanel
     }
 
     public (string? Path, string Problem) WritePdf(string folder, PrintDocument document) =>
-        WriteNew(folder, document.Title, ".pdf", PdfWriter.Write(document));
+        WriteNew(folder, document.Title, ".pdf", PdfWriter.Write(document, Scene.Services.Fonts));
 
     /// <summary>Each page as a PNG; the first path, or the reason a page was not written.</summary>
     public (string? Path, string Problem) WritePng(string folder, PrintDocument document) =>

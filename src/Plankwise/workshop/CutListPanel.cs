@@ -61,7 +61,13 @@ public sealed partial class CutListPanel : Component
     {
         Imperial = unitID != unitManager.Metric;
         Fraction = fraction;
-        Refresh();
+        RefreshIfShown();
+    }
+
+    /// <summary>After a change of unit or language: a hidden panel makes no list, as showing it does.</summary>
+    public void RefreshIfShown()
+    {
+        if (Panel is { ActiveSelf: true }) Refresh();
     }
 
     /// <summary>Makes the list anew from the scene and shows it.</summary>

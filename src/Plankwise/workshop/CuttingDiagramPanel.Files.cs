@@ -25,7 +25,7 @@ public sealed partial class CuttingDiagramPanel
     public (string? Path, string Problem) WritePdf(string folder)
     {
         Refresh();
-        return Write(folder, Title(), ".pdf", PdfWriter.Write(Document));
+        return Write(folder, Title(), ".pdf", PdfWriter.Write(Document, Scene.Services.Fonts));
     }
 
     /// <summary>Writes every page made now as PNG into the folder; the first path, or the reason one was not written.</summary>

@@ -59,7 +59,7 @@ public sealed partial class CuttingDiagramPanel : Component
         if (Key(list) != _shownKey) Show(list);
     }
 
-    /// <summary>The tools bar's "Cutting diagrams": shows the panel with the diagrams made now, or hides it.</summary>
+    /// <summary>"Cutting diagrams" (in the cut list) and "Close": shows the panel with the diagrams made now, or hides it.</summary>
     public void Toggle()
     {
         if (Panel is null) return;
@@ -72,11 +72,17 @@ public sealed partial class CuttingDiagramPanel : Component
     public void ChangeUnit(int unitID)
     {
         Imperial = unitID != unitManager.Metric;
-        Refresh();
+        RefreshIfShown();
     }
 
     /// <summary>Lays the cut list out anew and shows it.</summary>
     public void Refresh() => Show(CutListOf());
+
+    /// <summary>After a change of unit or language: a hidden panel lays nothing out, as showing it does.</summary>
+    public void RefreshIfShown()
+    {
+        if (Panel is { ActiveSelf: true }) Refresh();
+    }
 
     public void NextPage() => ShowPage(_page + 1);
 

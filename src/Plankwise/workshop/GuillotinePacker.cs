@@ -33,6 +33,8 @@ internal sealed class GuillotinePacker
     {
         public readonly List<Free> Free = [];
         public readonly List<(int Item, double X, double Y, bool Turned)> Placed = [];
+        /// <summary>The area not yet taken: a part larger than it need not be tried on the sheet.</summary>
+        public double Left;
     }
 
     private struct Choice
@@ -70,6 +72,7 @@ internal sealed class GuillotinePacker
             var best = new Choice();
             for (int b = 0; b < bins.Count; b++)
             {
+                if (bins[b].Left < Area(item)) continue;
                 var c = Find(bins[b], _items[item], rules.Fit);
                 if (!c.Found || (best.Found && !Better(c, best))) continue;
                 best = c;
@@ -100,32 +103,15 @@ internal sealed class GuillotinePacker
         return bins;
     }
 
-    /// <summary>Fills one empty sheet from <paramref name="left"/> (taking what it places out of it) and returns
-    /// the placements and the grown area they cover. In order: each part onto the sheet where it fits; else
-    /// each time the best fitting part of all that are left.</summary>
-    public (List<(int Item, double X, double Y, bool Turned)> Placed, double Area) FillSheet(List<int> left, PackRules rules)
-    {
-        var bin = NewBin();
-        if (rules.Feed == FeedRule.SheetBySheet) FillBestFirst(bin, left, rules);
-        else
-            for (int i = 0; i < left.Count; i++)
-            {
-                var c = Find(bin, _items[left[i]], rules.Fit);
-                if (!c.Found) continue;
-                Place(bin, left[i], c, rules.Split);
-                left.RemoveAt(i--);
-            }
-        return (bin.Placed, bin.Placed.Sum(at => _items[at.Item].SizeX * _items[at.Item].SizeY));
-    }
-
     private void FillBestFirst(Bin bin, List<int> left, PackRules rules)
     {
-        while (left.Count > 0)
+        while (left.Count > 0 && bin.Free.Count > 0)
         {
             int bestAt = -1;
             var best = new Choice();
             for (int i = 0; i < left.Count; i++)
             {
+                if (bin.Left < Area(left[i])) continue;
                 var c = Find(bin, _items[left[i]], rules.Fit);
                 if (c.Found && (!best.Found || Better(c, best))) { best = c; bestAt = i; }
             }
@@ -135,9 +121,12 @@ internal sealed class GuillotinePacker
         }
     }
 
+    // A part's area, less a hair so that one that exactly fills what is left is still tried.
+    private double Area(int item) => _items[item].SizeX * _items[item].SizeY - Eps;
+
     private Bin NewBin()
     {
-        var bin = new Bin();
+        var bin = new Bin { Left = _sheetX * _sheetY };
         bin.Free.Add(new Free(0, 0, _sheetX, _sheetY));
         return bin;
     }
@@ -182,6 +171,7 @@ internal sealed class GuillotinePacker
         var it = _items[item];
         double w = c.Turned ? it.SizeY : it.SizeX, h = c.Turned ? it.SizeX : it.SizeY;
         bin.Placed.Add((item, f.X, f.Y, c.Turned));
+        bin.Left -= w * h;
 
         double rightW = f.W - w, topH = f.H - h;
         bool horizontal = split switch

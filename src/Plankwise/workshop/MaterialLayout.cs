@@ -20,12 +20,37 @@ public sealed class MaterialLayout(
     public double WasteShare => Sheets.Count == 0 ? 0 : Waste / (Sheets.Count * Stock.Area);
 
     /// <summary>
-    /// No layout needs fewer sheets: each part takes its size plus one kerf each way, and a sheet holds at most
-    /// its own size plus one kerf each way (no kerf is cut along the sheet's edges).
+    /// The area lower bound: each part takes its size plus one kerf each way, and a sheet holds at most its own
+    /// size plus one kerf each way (no kerf is cut along the sheet's edges). No layout needs fewer sheets.
+    /// </summary>
+    public static int AreaBound(IEnumerable<LayoutPart> parts, StockSize stock, double kerf)
+    {
+        double area = parts.Sum(p => p.Count * (p.Length + kerf) * (p.Width + kerf));
+        return Ceiling(area / ((stock.Length + kerf) * (stock.Width + kerf)));
+    }
+
+    /// <summary>
+    /// A bound at least as high as the area's: two parts longer than half the sheet cannot lie side by side along
+    /// it, so on any sheet their widths (with kerfs) add up to no more than the sheet's; the same across it.
+    /// Parts that may turn count only where every turn they may take is that long.
     /// </summary>
     public static int LowerBound(IEnumerable<LayoutPart> parts, StockSize stock, double kerf)
     {
-        double area = parts.Sum(p => p.Count * (p.Length + kerf) * (p.Width + kerf));
-        return (int)Math.Ceiling(area / ((stock.Length + kerf) * (stock.Width + kerf)) - 1e-9);
+        var list = parts.ToList();
+        double along = 0, across = 0, halfLength = (stock.Length + kerf) / 2, halfWidth = (stock.Width + kerf) / 2;
+        foreach (var p in list)
+        {
+            // The turns the part may lie in on the sheet, as (along, across) with kerfs.
+            var turns = new List<(double X, double Y)>(2);
+            if (p.Length <= stock.Length && p.Width <= stock.Width) turns.Add((p.Length + kerf, p.Width + kerf));
+            if (!p.Grain && p.Width <= stock.Length && p.Length <= stock.Width) turns.Add((p.Width + kerf, p.Length + kerf));
+            if (turns.Count == 0) continue;
+            if (turns.All(t => t.X > halfLength)) along += p.Count * turns.Min(t => t.Y);
+            if (turns.All(t => t.Y > halfWidth)) across += p.Count * turns.Min(t => t.X);
+        }
+        return Math.Max(AreaBound(list, stock, kerf),
+            Math.Max(Ceiling(along / (stock.Width + kerf)), Ceiling(across / (stock.Length + kerf))));
     }
+
+    private static int Ceiling(double sheets) => (int)Math.Ceiling(sheets - 1e-9);
 }

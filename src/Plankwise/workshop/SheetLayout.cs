@@ -2,11 +2,14 @@
 // it can, with a saw kerf between parts, grained parts never turned, guillotine cuts only. It runs the
 // guillotine packer with many orders and rules and keeps the best plan: fewest sheets, then the emptiest
 // last sheet (one big offcut is worth more than waste spread thin). It stops early once a plan reaches the
-// area lower bound, which no plan can beat.
+// lower bound (the area's, or the long parts' that cannot lie two along or across a sheet), which no plan can beat;
+// else it tries small changes to the best plan's order, a bounded number of times.
 namespace Plankwise.Workshop;
 
 public static class SheetLayout
 {
+    // How many changed orders are tried: up to 1,000, fewer for long lists so that 500 parts stay well under a second.
+    private const int MaxTries = 1000, TryBudget = 60_000;
     private static readonly FitRule[] FitRules = Enum.GetValues<FitRule>();
     private static readonly SplitRule[] SplitRules = Enum.GetValues<SplitRule>();
 
@@ -57,52 +60,37 @@ public static class SheetLayout
         if (items.Length == 0) return [];
         var packer = new GuillotinePacker(items, stock.Length + kerf, stock.Width + kerf);
         var orders = Orders(items).ToList();
-        var best = FullestSheetsFirst(packer, orders, true);
-        if (best.Count <= bound) return best;
-        double bestLast = LeastFilled(best, items);
-        Keep(FullestSheetsFirst(packer, orders, false));
-        foreach (var (order, rules) in Strategies(orders))
+        List<List<(int Item, double X, double Y, bool Turned)>> best = [];
+        double bestLast = double.MaxValue;
+        (int[] Order, PackRules Rules) bestWay = (orders[0], default);
+        foreach (var way in Strategies(orders))
         {
-            if (best.Count <= bound) break;
-            Keep(packer.Pack(order, rules));
+            if (Keep(packer.Pack(way.Order, way.Rules))) bestWay = way;
+            if (best.Count <= bound) return best;
+        }
+        // Then small changes to the best way's order: a part moved a little earlier or later.
+        var random = new Random(items.Length);
+        var order = bestWay.Order.ToArray();
+        for (int tries = Math.Min(MaxTries, TryBudget / items.Length); tries > 0 && best.Count > bound; tries--)
+        {
+            var changed = order.ToArray();
+            for (int swaps = random.Next(1, 4); swaps > 0; swaps--)
+            {
+                int a = random.Next(changed.Length), b = Math.Clamp(a + random.Next(-8, 9), 0, changed.Length - 1);
+                (changed[a], changed[b]) = (changed[b], changed[a]);
+            }
+            if (Keep(packer.Pack(changed, bestWay.Rules))) order = changed;
         }
         return best;
 
-        void Keep(List<List<(int Item, double X, double Y, bool Turned)>> plan)
+        bool Keep(List<List<(int Item, double X, double Y, bool Turned)>> plan)
         {
             double last = LeastFilled(plan, items);
-            if (plan.Count > best.Count || (plan.Count == best.Count && last >= bestLast)) return;
+            if (best.Count > 0 && (plan.Count > best.Count || (plan.Count == best.Count && last >= bestLast))) return false;
             best = plan;
             bestLast = last;
+            return true;
         }
-    }
-
-    // Sheet after sheet, each filled as fully as any order and rule can from the parts still left; with
-    // largestFirst, each sheet around the largest part left, so large parts do not end alone on the last sheets.
-    private static List<List<(int Item, double X, double Y, bool Turned)>> FullestSheetsFirst(
-        GuillotinePacker packer, List<int[]> orders, bool largestFirst)
-    {
-        var plan = new List<List<(int Item, double X, double Y, bool Turned)>>();
-        var left = new HashSet<int>(orders[0]);
-        while (left.Count > 0)
-        {
-            (List<(int Item, double X, double Y, bool Turned)> Placed, double Area) fullest = ([], -1);
-            foreach (var (order, rules) in Strategies(orders))
-            {
-                var candidates = order.Where(left.Contains).ToList();
-                if (largestFirst)
-                {
-                    int largest = orders[0].First(left.Contains);
-                    candidates.Remove(largest);
-                    candidates.Insert(0, largest);
-                }
-                var sheet = packer.FillSheet(candidates, rules);
-                if (sheet.Area > fullest.Area) fullest = sheet;
-            }
-            plan.Add(fullest.Placed);
-            foreach (var at in fullest.Placed) left.Remove(at.Item);
-        }
-        return plan;
     }
 
     private static double LeastFilled(List<List<(int Item, double X, double Y, bool Turned)>> plan, GuillotinePacker.PackItem[] items) =>

@@ -208,6 +208,13 @@ public class AppWindow : IDisposable
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public void Close() => WindowManagerClose.Send(Screen.Display, ulong.Parse(Xdo.Window()));
 
+    /// <summary>Drops the files on the window at the point (window pixels), as a file manager does, by the X drag-and-drop protocol.</summary>
+    public void DropFiles((int X, int Y) at, params string[] paths)
+    {
+        var (x, y, _, _) = Xdo.WindowRectangle();
+        XdndDrop.Send(Screen.Display, ulong.Parse(Xdo.Window()), (x + at.X, y + at.Y), paths);
+    }
+
     /// <summary>What the screen shows of the window now.</summary>
     public Picture Capture()
     {

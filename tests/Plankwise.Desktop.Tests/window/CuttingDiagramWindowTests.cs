@@ -14,7 +14,9 @@ public class CuttingDiagramWindowTests(VirtualScreen screen)
         editor.DropFromCatalogue("Cabinets", "Bookcase 800", (700, 500));
         editor.DropFromCatalogue("Boards", "Shelf Board 800 x 300 x 18", (1000, 650));
 
-        editor.Click("Tools/Cutting Diagrams Button");
+        // From the cut list's panel, which gives way to the diagrams.
+        editor.Click("Tools/Cut List Button");
+        editor.Click("Cut List Panel/Cutting Diagrams/Cutting Diagrams Button");
         // The first page: every material's totals; then Oak's five boards (three and two to a page), Pine's and White's.
         var page = editor.Steady(c => c.Path == $"{Panel}/Page" && c.Kind == "ImageView" && c.Width > 800, "the page's picture");
         editor.Steady(c => c.Path == $"{Panel}/Totals" && c.Label.Contains("Oak, 18 mm:  Boards: 5 of 2400 × 300 mm"), "Oak's totals");

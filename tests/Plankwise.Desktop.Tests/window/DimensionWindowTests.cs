@@ -55,7 +55,7 @@ public sealed class DimensionWindowTests(VirtualScreen screen)
     }
 
     /// <summary>Per axis, where the label's text and the middle of the dimension line appear in the window.</summary>
-    private static IEnumerable<(string What, (int X, int Y) Label, (int X, int Y) Line)> Marks(DimBox figure, HeadlessEditor view)
+    internal static IEnumerable<(string What, (int X, int Y) Label, (int X, int Y) Line)> Marks(DimBox figure, HeadlessEditor view)
     {
         var t = figure.Transform;
         foreach (var (what, label, line) in new[] { ("height", figure.hDimensionMesh!, figure.heightExt), ("width", figure.wDimensionMesh!, figure.widthExt), ("depth", figure.dDimensionMesh!, figure.depthExt) })
@@ -68,12 +68,12 @@ public sealed class DimensionWindowTests(VirtualScreen screen)
     }
 
     /// <summary>Label letters are white; the wood and the ground are coloured or darker.</summary>
-    private static bool IsLabel((byte R, byte G, byte B) c) => c.R > 190 && c.G > 190 && c.B > 190 && System.Math.Max(c.R, System.Math.Max(c.G, c.B)) - System.Math.Min(c.R, System.Math.Min(c.G, c.B)) < 30;
+    internal static bool IsLabel((byte R, byte G, byte B) c) => c.R > 190 && c.G > 190 && c.B > 190 && System.Math.Max(c.R, System.Math.Max(c.G, c.B)) - System.Math.Min(c.R, System.Math.Min(c.G, c.B)) < 30;
 
     /// <summary>Figure lines are the wire colour, green with a little blue, over whatever lies behind.</summary>
-    private static bool IsLine((byte R, byte G, byte B) c) => c.G > 140 && c.G > 2 * c.R && c.G > 1.3 * c.B;
+    internal static bool IsLine((byte R, byte G, byte B) c) => c.G > 140 && c.G > 2 * c.R && c.G > 1.3 * c.B;
 
-    private static int Count(Picture picture, (int X, int Y) at, int half, Func<(byte R, byte G, byte B), bool> match)
+    internal static int Count(Picture picture, (int X, int Y) at, int half, Func<(byte R, byte G, byte B), bool> match)
     {
         int n = 0;
         for (int y = System.Math.Max(0, at.Y - half); y <= System.Math.Min(picture.Height - 1, at.Y + half); y++)

@@ -12,7 +12,7 @@ public class ProjectFilesWindowTests(VirtualScreen screen)
     private const string Chosen = "Open Dialog/Chosen/Chosen Project";
 
     /// <summary>A kitchen of two desks, "Sink" and "Cupboard", as the app writes it.</summary>
-    private static byte[] Kitchen() => SceneInfoJson.Write(new sceneInfo
+    internal static byte[] Kitchen() => SceneInfoJson.Write(new sceneInfo
     {
         loadedObjs = ["Desk 1400", "Desk 1400"],
         renameObj = ["Sink", "Cupboard"],
@@ -94,6 +94,26 @@ public class ProjectFilesWindowTests(VirtualScreen screen)
     }
 
     [Fact]
+    public void AProjectFileDroppedOnTheWindowIsImportedAndOpensAfterTheUnsavedWorkIsAskedAbout()
+    {
+        using var editor = new EditorWindow(screen);
+        var downloads = Directory.CreateDirectory(Path.Combine(editor.Run.Folder, "Downloads")).FullName;
+        var dropped = Path.Combine(downloads, "Kitchen.json");
+        File.WriteAllBytes(dropped, Kitchen());
+        editor.DropFromCatalogue("Boards", "Shelf Board 800 x 300 x 18", (800, 500));
+
+        // Dropped by the X drag-and-drop protocol on the view, as from a file manager.
+        editor.DropFiles((700, 400), dropped);
+        editor.Click("Save Changes Dialog/Answers/Don't Save");
+        editor.WaitFor("Top Bar/Project/Project Name", "Kitchen");
+        editor.WaitFor(EditorWindow.NameLabel, "Cupboard");
+        editor.Run.WaitForMap(_ => Log(editor).Contains("Project objects made: 2 in "), "both objects made");
+        Assert.Equal(Kitchen(), File.ReadAllBytes(ProjectFile(editor)));
+        Assert.Contains("Dropped file: " + dropped, Log(editor));
+        editor.StillPicture().SaveForViewing("dropped-project");
+    }
+
+    [Fact]
     public void AProjectFileChosenInZenitysDialogIsImported()
     {
         Assert.True(ZenityDialogs.Find() is not null, "zenity is not installed (apt-get install zenity)");
@@ -112,7 +132,7 @@ public class ProjectFilesWindowTests(VirtualScreen screen)
         Assert.Contains("File dialogs: zenity.", Log(editor));
     }
 
-    private static string Log(EditorWindow editor)
+    internal static string Log(EditorWindow editor)
     {
         using var stream = new FileStream(Path.Combine(editor.Run.DataFolder, "plankwise.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(stream).ReadToEnd();

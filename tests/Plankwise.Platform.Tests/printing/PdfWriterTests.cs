@@ -74,6 +74,48 @@ public class PdfWriterTests
         Assert.Equal(5, pdf.GetPage(1).Paths.Count);
     }
 
+    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    [Fact]
+    public void LinesHelveticaLacksAreSetInTheEmbeddedFontNoWiderAndReadBack()
+    {
+        var font = TrueTypeFont.Read(File.ReadAllBytes(DejaVu))!;
+        using var pdf = PdfDocument.Open(PdfWriter.Write(TwoPages(), font));
+        // Latin lines stay in Helvetica; the Cyrillic one is in the embedded font and copies out as itself.
+        Assert.All(pdf.GetPage(1).Letters, l => Assert.Equal("Helvetica", l.FontName));
+        var turned = pdf.GetPage(2).Letters;
+        Assert.Equal("Größe Размер", string.Concat(turned.Select(l => l.Value)));
+        Assert.All(turned, l => Assert.Contains("PlankwisePageFont", l.FontName));
+        // Right-aligned at (105, 20) mm, reading upward, no longer than Helvetica would set it.
+        Assert.Equal((297 - 20) * PointsPerMm, turned[^1].EndBaseLine.Y, 0);
+        Assert.True(turned[^1].EndBaseLine.Y - turned[0].StartBaseLine.Y <= PageFont.Width("Größe Размер", 6) * PointsPerMm + 0.5);
+    }
+
+    [Fact]
+    public void TheFontIsEmbeddedOnlyWhereALineNeedsIt()
+    {
+        var font = TrueTypeFont.Read(File.ReadAllBytes(DejaVu))!;
+        var latin = new PrintDocument("Latin");
+        latin.AddPage(PrintPage.A4Portrait()).Text(10, 10, "Größe 720 × 560", 5, Color.Black);
+        Assert.Equal(PdfWriter.Write(latin), PdfWriter.Write(latin, font));
+        Assert.True(PdfWriter.Write(TwoPages(), font).Length > 100_000);
+    }
+
+    [Fact]
+    public void AFontFileReadsItsGlyphsAndAnythingElseReadsAsNone()
+    {
+        var font = TrueTypeFont.Read(File.ReadAllBytes(DejaVu))!;
+        Assert.NotEqual(0, font.Glyph('A'));
+        Assert.NotEqual(0, font.Glyph('Ж'));
+        Assert.NotEqual(font.Glyph('A'), font.Glyph('B'));
+        Assert.Equal(0, font.Glyph(0x10FFFD));
+        // DejaVu's "A" is 1401 units of 2048 wide.
+        Assert.Equal(1401.0 / 2048, font.Width("A", 1), 4);
+        Assert.Null(TrueTypeFont.Read([]));
+        Assert.Null(TrueTypeFont.Read([0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0]));
+        Assert.Null(TrueTypeFont.Read(File.ReadAllBytes(DejaVu)[..400]));
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData("AV", 1.334)]

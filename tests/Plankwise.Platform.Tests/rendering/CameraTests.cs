@@ -48,12 +48,16 @@ public class CameraTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0.5f, 10f)]
-    [InlineData(1f, 1f, 3f)]
-    [InlineData(0.1f, 0.9f, 25f)]
-    public void ViewportRoundTrips(float x, float y, float depth)
+    [InlineData(0.5f, 0.5f, 10f, false)]
+    [InlineData(1f, 1f, 3f, false)]
+    [InlineData(0.1f, 0.9f, 25f, false)]
+    [InlineData(0.5f, 0.5f, 10f, true)]
+    [InlineData(1f, 1f, 3f, true)]
+    [InlineData(0.1f, 0.9f, 25f, true)]
+    public void ViewportRoundTrips(float x, float y, float depth, bool orthographic)
     {
         var cam = MakeCamera(out _);
+        (cam.Orthographic, cam.OrthographicSize) = (orthographic, 2f);
         cam.Transform.WorldRotation = Rotation.Euler(20, 30, 0);
         var world = cam.ViewportToWorldPoint(new Vector3(x, y, depth));
         Near.Equal(new Vector3(x, y, depth), cam.WorldToViewportPoint(world), 1e-4f);
@@ -92,5 +96,22 @@ public class CameraTests
         cam.Transform.WorldRotation = turned;
         Near.Equal(cam.WorldToScreenPoint(point), projection.WorldToScreenPoint(point), 1e-3f);
         Assert.NotEqual(unturned, projection.WorldToScreenPoint(point));
+    }
+
+    [Fact]
+    public void OrthographicRaysRunParallelAlongTheViewAxisAndSizesDoNotShrinkWithDepth()
+    {
+        var cam = MakeCamera(out _);
+        (cam.Orthographic, cam.OrthographicSize) = (true, 2f);
+        var ray = cam.ScreenPointToRay(new Vector2(1200, 300));
+        Near.Equal(Vector3.UnitZ, ray.Direction, 1e-5f);
+        // 400 px right of the middle is 400/450 of the half height (2 m) to the right; 150 px down likewise.
+        Near.Equal(new Vector3(400f / 450f * 2f, -150f / 450f * 2f, -10f + cam.NearClip), ray.Origin, 1e-4f);
+        var near = cam.WorldToScreenPoint(ray.GetPoint(1));
+        var far = cam.WorldToScreenPoint(ray.GetPoint(500));
+        Near.Equal(new Vector3(1200, 300, 1 + cam.NearClip), near, 1e-2f);
+        Near.Equal(new Vector3(1200, 300, 500 + cam.NearClip), far, 1e-2f);
+        Assert.Equal(4f / 900f, cam.WorldPerPixel(1f), 6);
+        Assert.Equal(4f / 900f, cam.WorldPerPixel(300f), 6);
     }
 }

@@ -1,8 +1,10 @@
 // The real editor scene for tests: its own data folder (or a given one, as after a restart), an in-memory log,
-// scripted input, numbers in a chosen culture, and helpers that drop catalogue templates and point at world positions.
+// scripted input, numbers in a chosen culture, and helpers that drop catalogue templates, point at world positions,
+// tap keys and choose the view.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Input;
+using Plankwise.Cameras;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Services;
 
@@ -61,6 +63,22 @@ internal sealed class EditorFixture : IDisposable
     public IReadOnlyList<string> Lines => Sink.Lines;
 
     public void Frames(int n = 1) => Scene.Step(n, _frameSeconds);
+
+    /// <summary>A quick tap of the key: down in one frame, up in the next.</summary>
+    public void Tap(Key key)
+    {
+        Input.HoldKey(key);
+        Frames();
+        Input.ReleaseKey(key);
+        Frames();
+    }
+
+    /// <summary>As a pick in the tools bar's View choice does.</summary>
+    public void ChooseView(CameraMode mode)
+    {
+        App.CameraView.Choice!.value = (int)mode;
+        Frames();
+    }
 
     /// <summary>What a drop of the catalogue button does, at the screen point of a world position; the object has started.</summary>
     public Node Drop(string template, Vector3? at = null)

@@ -19,21 +19,6 @@ public sealed class CameraViewTests : IDisposable
     private ScriptedInput Input => _editor.Input;
     private Transform Cam => App.MainCamera.Transform;
 
-    /// <summary>As a pick in the tools bar's dropdown does.</summary>
-    private void Choose(CameraMode mode)
-    {
-        App.CameraView.Choice!.value = (int)mode;
-        _editor.Frames();
-    }
-
-    private void Tap(Key key)
-    {
-        Input.HoldKey(key);
-        _editor.Frames();
-        Input.ReleaseKey(key);
-        _editor.Frames();
-    }
-
     private void HoldFor(int frames, params Key[] keys)
     {
         foreach (var key in keys) Input.HoldKey(key);
@@ -58,8 +43,8 @@ public sealed class CameraViewTests : IDisposable
     [InlineData(CameraMode.Walk)]
     public void OnlyTheChosenMoverDrivesTheCamera(CameraMode mode)
     {
-        Choose(CameraMode.Fly);
-        Choose(mode);
+        _editor.ChooseView(CameraMode.Fly);
+        _editor.ChooseView(mode);
         Assert.Equal(mode, App.CameraView.Mode);
         Assert.Equal(mode == CameraMode.Orbit, App.MaxCamera.Enabled);
         Assert.Equal(mode == CameraMode.Fly, App.FlyCamera.Enabled);
@@ -78,10 +63,10 @@ public sealed class CameraViewTests : IDisposable
     [InlineData(CameraMode.Fly, CameraMode.Walk)]
     public void ASwitchHandsTheCameraOnWithoutAJump(CameraMode from, CameraMode to)
     {
-        Choose(from);
+        _editor.ChooseView(from);
         Disturb();
         var (position, rotation) = (Cam.Position, Cam.WorldRotation);
-        Choose(to);
+        _editor.ChooseView(to);
         _editor.Frames(100);
         Near.Equal(position, Cam.Position, 1e-3f);
         Near.Equal(rotation, Cam.WorldRotation);
@@ -90,10 +75,10 @@ public sealed class CameraViewTests : IDisposable
     [Fact]
     public void TheOrbitResumesAboutThePointInFrontOfTheCamera()
     {
-        Choose(CameraMode.Fly);
+        _editor.ChooseView(CameraMode.Fly);
         Disturb();
         var ray = new Ray(Cam.Position, Cam.Forward);
-        Choose(CameraMode.Orbit);
+        _editor.ChooseView(CameraMode.Orbit);
         var target = App.MaxCamera.target!.Transform.Position;
         Assert.Equal(0f, target.Y, 3); // where the view meets the ground
         Near.Equal(ray.GetPoint(Vector3.Distance(ray.Origin, target)), target, 1e-3f);
@@ -110,7 +95,7 @@ public sealed class CameraViewTests : IDisposable
     [Fact]
     public void TheChoiceIsStoredAndComesBackWithTheEditor()
     {
-        Choose(CameraMode.Walk);
+        _editor.ChooseView(CameraMode.Walk);
         using var again = new EditorFixture(data: _editor.Data);
         Assert.Equal(CameraMode.Walk, again.App.CameraView.Mode);
         Assert.Equal((int)CameraMode.Walk, again.App.CameraView.Choice!.value);
@@ -123,18 +108,18 @@ public sealed class CameraViewTests : IDisposable
     [InlineData(CameraMode.Walk, Key.E)]
     public void WhileFlyOrWalkDrivesItsKeysMoveTheCameraAndTheToolKeysAreOff(CameraMode mode, Key moving)
     {
-        Choose(mode);
+        _editor.ChooseView(mode);
         var position = Cam.Position;
         HoldFor(10, moving);
         Assert.NotEqual(position, Cam.Position);
-        foreach (var key in new[] { Key.W, Key.E, Key.R, Key.Q }) Tap(key);
+        foreach (var key in new[] { Key.W, Key.E, Key.R, Key.Q }) _editor.Tap(key);
         Assert.Equal(KitTool.Move, App.KitTools.Current);
 
-        Tap(Key.Escape);
+        _editor.Tap(Key.Escape);
         Assert.Equal(CameraMode.Orbit, App.CameraView.Mode);
         Assert.Equal((int)CameraMode.Orbit, App.CameraView.Choice!.value);
         Assert.False(App.Scene.Input.PointerLocked);
-        Tap(Key.R);
+        _editor.Tap(Key.R);
         Assert.Equal(KitTool.Scale, App.KitTools.Current);
     }
 
@@ -146,7 +131,7 @@ public sealed class CameraViewTests : IDisposable
     public void NoCameraKeyMovesTheCameraWhileAFieldOrADialogHasTheKeyboard(CameraMode mode, KeyboardOwner owner)
     {
         _editor.Drop("Stool");
-        Choose(mode);
+        _editor.ChooseView(mode);
         if (owner == KeyboardOwner.Dialog) App.ObjTransform.openRenameWindow();
         else App.Scene.EventSystem.Selected = App.ObjTransform.renameIF!.Node;
         _editor.Frames();
@@ -164,7 +149,7 @@ public sealed class CameraViewTests : IDisposable
     [InlineData(CameraMode.Fly, new[] { Key.LeftShift }, 17.55f)]
     public void AFourMetreRoomTakesTwoSecondsAndShiftIsFaster(CameraMode mode, Key[] keys, float metres)
     {
-        Choose(mode);
+        _editor.ChooseView(mode);
         Cam.EulerAngles = new Vector3(0, 90, 0);
         App.WalkCamera.ReadPose();
         var start = Cam.Position;
@@ -176,7 +161,7 @@ public sealed class CameraViewTests : IDisposable
     public void FlysSticksSitInTheLowerCornersAboveTheToolsBarAndMoveTheCamera()
     {
         Assert.Empty(App.Scene.Input.Joysticks);
-        Choose(CameraMode.Fly);
+        _editor.ChooseView(CameraMode.Fly);
         var bar = App.Scene.Find("Tools")!;
         App.Scene.EventSystem.SetElements([(bar, new ScreenRect(500, 0, 600, 36))]);
         _editor.Frames();
@@ -200,7 +185,7 @@ public sealed class CameraViewTests : IDisposable
     public void ResetViewBringsFlyBackToTheFirstView()
     {
         var (position, rotation) = (Cam.Position, Cam.WorldRotation);
-        Choose(CameraMode.Fly);
+        _editor.ChooseView(CameraMode.Fly);
         Disturb();
         App.ResetViewButton.Click();
         Near.Equal(position, Cam.Position, 1e-4f);

@@ -207,7 +207,7 @@ public sealed class AppShellTests : IDisposable
         Settings("""{ "manualLink": "https://example.org/manual.pdf" }""");
         var services = new PlatformServices();
         var f = Start(services);
-        var buttons = f.App.Home.homeScreen!.GetComponentsInChildren<Button>(true).Select(b => b.text).ToList();
+        var buttons = f.App.Home.homeScreen!.GetComponentsInChildren<Button>(true).Where(b => b.Node.ActiveSelf).Select(b => b.text).ToList();
         Assert.Contains("Manual", buttons);
         Assert.DoesNotContain("Contact", buttons);
         Assert.DoesNotContain("Facebook", buttons);
@@ -233,7 +233,7 @@ public sealed class AppShellTests : IDisposable
         var f = Start(services);
         f.App.Connection.openContact();
         Assert.Equal(used ? [address] : [], ((NullUrlOpener)services.UrlOpener).Opened);
-        Assert.Equal(used, f.App.Home.homeScreen!.GetComponentsInChildren<Button>(true).Any(b => b.text == "Contact"));
+        Assert.Equal(used, f.App.Home.homeScreen!.GetComponentsInChildren<Button>(true).Any(b => b.text == "Contact" && b.Node.ActiveSelf));
         Assert.Equal(!used, f.Lines.Any(l => l.Contains($"Link \"contactLink\" not used: '{address}'")));
     }
 

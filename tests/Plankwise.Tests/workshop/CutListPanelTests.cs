@@ -55,6 +55,21 @@ public sealed class CutListPanelTests : IDisposable
         Assert.Equal(["5' 10 7/8\"", "2' 6 1/16\"", "2' 6 1/16\"", "2' 6 1/16\"", "5' 10 7/8\""], Column(3));
     }
 
+    [Fact]
+    public void HiddenPanelsMakeNoListOnAChangeOfUnitButShowTheNewUnitWhenOpened()
+    {
+        BookcaseFixture.Build(_ed);
+        var diagrams = _ed.App.CuttingDiagrams;
+        _ed.App.UnitManager.unit_Dropdown!.value = 1;
+        // Laying out thousands of boards on a unit change nobody looks at would stall the editor.
+        Assert.Null(Panel.Parts!.rows.FirstOrDefault());
+        Assert.Empty(diagrams.Groups);
+        Panel.Toggle();
+        Assert.Equal("70.9 \"", Column(3)[0]);
+        diagrams.Toggle();
+        Assert.NotEmpty(diagrams.Groups);
+    }
+
     [Theory]
     // Column, ascending: the part numbers in the order shown.
     [InlineData(0, false, new[] { "5", "4", "3", "2", "1" })]

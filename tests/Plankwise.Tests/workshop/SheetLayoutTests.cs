@@ -12,20 +12,25 @@ public class SheetLayoutTests(ITestOutputHelper output)
         new(number, $"Part {number}", material, length, width, thickness, grain, count);
 
     [Fact]
-    public void TwentySeededListsAreSoundAndCloseToTheAreaBound()
+    public void TwentySeededListsAreSoundAndCloseToTheirLowerBounds()
     {
-        var rows = new List<(int Seed, int Pieces, int Bound, int Sheets)>();
+        var rows = new List<(int Seed, int Pieces, int Area, int Bound, int Sheets)>();
         for (int seed = 1; seed <= 20; seed++)
         {
             var parts = RandomPartLists.Make(seed);
             var layout = SheetLayout.Layout(parts, Sheet, Kerf);
             LayoutCheck.Sound(layout, parts);
-            rows.Add((seed, parts.Sum(p => p.Count), MaterialLayout.LowerBound(parts, Sheet, Kerf), layout.Sheets.Count));
+            rows.Add((seed, parts.Sum(p => p.Count), MaterialLayout.AreaBound(parts, Sheet, Kerf), MaterialLayout.LowerBound(parts, Sheet, Kerf), layout.Sheets.Count));
         }
         foreach (var r in rows)
-            output.WriteLine($"seed {r.Seed,2}: {r.Pieces,3} parts, bound {r.Bound,2}, sheets {r.Sheets,2} (+{r.Sheets - r.Bound})");
-        output.WriteLine($"at the bound: {rows.Count(r => r.Sheets == r.Bound)}, one above: {rows.Count(r => r.Sheets == r.Bound + 1)}, more: {rows.Count(r => r.Sheets > r.Bound + 1)}");
-        Assert.All(rows, r => Assert.True(r.Sheets >= r.Bound));
+            output.WriteLine($"seed {r.Seed,2}: {r.Pieces,3} parts, area bound {r.Area,2}, long-parts bound {r.Bound,2}, sheets {r.Sheets,2} (+{r.Sheets - r.Area} / +{r.Sheets - r.Bound})");
+        foreach (var (name, bound) in new (string, Func<(int, int, int Area, int Bound, int), int>)[] { ("area bound", r => r.Area), ("stronger bound", r => r.Bound) })
+            output.WriteLine($"against the {name}: at it {rows.Count(r => r.Sheets == bound(r))}, one above {rows.Count(r => r.Sheets == bound(r) + 1)}, more {rows.Count(r => r.Sheets > bound(r) + 1)}");
+        Assert.All(rows, r => Assert.True(r.Sheets >= r.Bound && r.Bound >= r.Area));
+        // What the layout reaches now, so that a change that makes it worse shows: at most two sheets above the
+        // stronger bound on every list, at most one on 17 of the 20.
+        Assert.All(rows, r => Assert.True(r.Sheets <= r.Bound + 2, $"seed {r.Seed}: {r.Sheets} sheets against {r.Bound}"));
+        Assert.True(rows.Count(r => r.Sheets <= r.Bound + 1) >= 17);
     }
 
     [Fact]
@@ -71,7 +76,7 @@ public class SheetLayoutTests(ITestOutputHelper output)
         var layout = SheetLayout.Layout(parts, Sheet, Kerf);
         LayoutCheck.Sound(layout, parts);
         Assert.Single(layout.Sheets);
-        Assert.Equal(1, MaterialLayout.LowerBound(parts, Sheet, Kerf));
+        Assert.Equal(1, MaterialLayout.AreaBound(parts, Sheet, Kerf));
         // What is left is the kerfs alone: three cuts across, one along, less where they cross.
         Assert.Equal(3 * 3 * 1220 + 3 * 2440 - 3 * 3 * 3, layout.Waste, 6);
     }
