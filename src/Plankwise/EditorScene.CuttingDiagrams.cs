@@ -47,7 +47,7 @@ public sealed partial class EditorScene
             CutList.Toggle();
             diagrams.Toggle();
         }), CuttingDiagramTexts.Tooltip);
-        units.changeUnitEvent.AddListener(() => diagrams.ChangeUnit(units.unitID));
+        units.changeUnitEvent.AddListener(() => diagrams.ChangeUnit(units.unitID, units.Fraction));
         language.refreshDone.AddListener(diagrams.RefreshIfShown);
     }
 

@@ -1,6 +1,7 @@
 // The cutting diagrams as a printable document (A4 landscape): a first page with every material's sheets, waste
 // and the parts too large for its stock, then each material's sheets drawn to one scale, each part with its
 // number, name and size, the grain's direction beside a grained material's sheets.
+using Plankwise.SceneObjects;
 using Plankwise.Platform.Printing;
 using Plankwise.Platform.Rendering;
 
@@ -41,9 +42,11 @@ public static class CuttingDiagram
         group.Layout.TooLarge.Select(p => string.Format(translate(CuttingDiagramTexts.TooLarge), p.Number, p.Name,
             Size(p.Length, p.Width, units, true), Size(group.Layout.Stock.Length, group.Layout.Stock.Width, units, true)));
 
-    /// <summary>"720 × 560", with the unit after the second size when asked.</summary>
+    /// <summary>"720 × 560", with the unit after the second size when asked; fractions of an inch read only with their marks, so each size carries them.</summary>
     public static string Size(double lengthMm, double widthMm, CutListUnits units, bool withUnit) =>
-        $"{units.LengthNumber(lengthMm / 1000)} × {(withUnit ? units.LengthText(widthMm / 1000) : units.LengthNumber(widthMm / 1000))}";
+        units.Fraction != InchFractions.Decimal
+            ? $"{units.LengthText(lengthMm / 1000)} × {units.LengthText(widthMm / 1000)}"
+            : $"{units.LengthNumber(lengthMm / 1000)} × {(withUnit ? units.LengthText(widthMm / 1000) : units.LengthNumber(widthMm / 1000))}";
 
     private static void Summary(PrintPage page, string title, IReadOnlyList<CuttingGroup> groups, CutListUnits units, Func<string, string> translate)
     {

@@ -34,6 +34,8 @@ public sealed partial class CuttingDiagramPanel : Component
     public TextLabel? UnitLabel;
     public CultureInfo Culture = CultureInfo.InvariantCulture;
     public bool Imperial;
+    /// <summary>The inch fraction chosen beside the units (0 for decimal inches).</summary>
+    public int Fraction;
 
     private float _sinceLook;
     private string _shownKey = "";
@@ -45,7 +47,7 @@ public sealed partial class CuttingDiagramPanel : Component
     public PrintDocument Document { get; private set; } = new("");
     public int PageIndex => _page;
 
-    private CutListUnits Units => new(Imperial, Culture);
+    private CutListUnits Units => new(Imperial, Culture, Fraction);
 
     private string Translate(string english) => Words.Of(Scene, english);
 
@@ -69,9 +71,10 @@ public sealed partial class CuttingDiagramPanel : Component
     }
 
     /// <summary>Called by the unit system.</summary>
-    public void ChangeUnit(int unitID)
+    public void ChangeUnit(int unitID, int fraction)
     {
         Imperial = unitID != unitManager.Metric;
+        Fraction = fraction;
         RefreshIfShown();
     }
 
@@ -107,7 +110,7 @@ public sealed partial class CuttingDiagramPanel : Component
     // What the layout depends on: every row's number, material, sizes and count, the stock and the kerf.
     private string Key(CutList list) => string.Join("|", list.Rows.Select(r =>
         string.Create(CultureInfo.InvariantCulture, $"{r.Number};{r.Name};{r.Material.Name};{r.Length:R};{r.Width:R};{r.Thickness:R};{r.Count};{Stock.Of(r.Material)}")))
-        + string.Create(CultureInfo.InvariantCulture, $"|{Stock.Kerf:R}|{Imperial}|{Culture.Name}");
+        + string.Create(CultureInfo.InvariantCulture, $"|{Stock.Kerf:R}|{Imperial}|{Fraction}|{Culture.Name}");
 
     private void ShowTotals()
     {

@@ -56,7 +56,7 @@ public sealed class CutListPanelTests : IDisposable
     }
 
     [Fact]
-    public void HiddenPanelsMakeNoListOnAChangeOfUnitButShowTheNewUnitWhenOpened()
+    public void HiddenPanelsMakeNoListOnAChangeOfUnitButShowTheNewUnitAndFractionWhenOpened()
     {
         BookcaseFixture.Build(_ed);
         var diagrams = _ed.App.CuttingDiagrams;
@@ -68,6 +68,10 @@ public sealed class CutListPanelTests : IDisposable
         Assert.Equal("70.9 \"", Column(3)[0]);
         diagrams.Toggle();
         Assert.NotEmpty(diagrams.Groups);
+        // The diagrams write the sizes as the cut list does, in sixteenths when they are chosen.
+        _ed.App.UnitManager.fraction_Dropdown!.value = 2;
+        var texts = diagrams.Document.Pages.SelectMany(p => p.Marks.OfType<Plankwise.Platform.Printing.PrintText>()).Select(t => t.Text);
+        Assert.Contains("5' 10 7/8\" × 11 13/16\"", texts);
     }
 
     [Theory]
