@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text;
+using Plankwise.Workshop;
 
 namespace Plankwise.Desktop.Tests.Window;
 
@@ -58,6 +61,40 @@ public class CutListWindowTests(VirtualScreen screen)
             "4,Shelf Board,Pine,800,300,18,1,0.24,0.0043",
             "5,Bookcase: Back,White,1704.1,764,3,1,1.302,0.0039",
         ], lines);
+    }
+
+    [Fact]
+    public void ACarcassBuiltByDropsWithFaceSnapExportsTheCutListTheSameScenesListGivesHeadless()
+    {
+        const string objectPanel = "Object Editor/Object Panel", side = "Panel 600 x 720 x 18", shelf = "Shelf Board 800 x 300 x 18";
+        using var editor = new EditorWindow(screen, "--dialogs", "builtin");
+        using var view = new HeadlessEditor();
+        editor.Click($"{objectPanel}/Snapping/Face Snap");
+        editor.WaitFor($"{objectPanel}/Snapping/Face Snap", "on");
+        // Two upright sides turned a quarter, their inner faces 800 mm apart, and a shelf dropped a little off the middle.
+        foreach (var (at, x) in new[] { (-1.2f, "-409 mm"), (1.2f, "409 mm") })
+        {
+            editor.DropFromCatalogue("Boards", side, view.WindowPoint(new Vector3(at, 0, 0)));
+            editor.TypeText($"{objectPanel}/Rotation/Y", "90");
+            editor.WaitFor($"{objectPanel}/Rotation/Y", "90");
+            editor.TypeText($"{objectPanel}/Position/Z", "0");
+            editor.TypeText($"{objectPanel}/Position/X", x);
+            editor.WaitFor($"{objectPanel}/Position/X", x[0] == '-' ? "-0.409" : "0.409");
+        }
+        editor.DropFromCatalogue("Boards", shelf, view.WindowPoint(new Vector3(0.006f, 0, 0.05f)));
+        editor.WaitFor($"{objectPanel}/Position/X", "0"); // flush against both sides
+
+        editor.Click("Tools/Cut List Button");
+        editor.Steady(c => c.Kind == "TableRow" && c.Label == "2", "the second row");
+        var folder = Directory.CreateDirectory(Path.Combine(editor.Run.Folder, "carcass")).FullName;
+        var csv = File.ReadAllText(Export(editor, "Export CSV", folder, "New Project - Cut list.csv"), Encoding.UTF8).TrimStart('\uFEFF');
+
+        // The same three parts dropped in a headless editor, their list written by the same CSV writer.
+        foreach (var template in (string[])[side, side, shelf]) view.Drop(template, view.WindowPoint(Vector3.Zero));
+        view.Editor.Scene.Step(2);
+        var expected = CutListCsv.Text(view.Editor.CutList.Make(), new CutListUnits(false, CultureInfo.InvariantCulture), english => english);
+        Assert.Equal(expected.Split("\r\n", StringSplitOptions.RemoveEmptyEntries), csv.Split("\r\n", StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(3, expected.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Length); // the caption, the two sides, the shelf
     }
 
     /// <summary>A click on the export button, the folder typed into the app's browser and Enter; the file it writes.</summary>
