@@ -24,12 +24,19 @@ public class SteadyFrameTests
         // Long enough for the objects' drawing-in and the camera's glide to end.
         f.Frames(600);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(30);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 30;
+        // Frame by frame, for the typical frame: a one-off (a method compiled anew, a lazy table) is no steady cost.
+        var frames = new long[31];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Frames(1);
+            frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(frames);
+        long perFrame = frames[frames.Length / 2];
 
         // A few small texts of single components (the window title, key and pointer checks) are left: well under
         // a kilobyte, where the engine's pending starts alone copied about 5 KB a frame before.
-        Assert.True(perFrame < 1024, $"{perFrame} bytes a frame");
+        Assert.True(perFrame < 1024, $"{perFrame} bytes in the median frame; frames from {frames[0]} to {frames[^1]} bytes");
     }
 }
