@@ -164,7 +164,7 @@ public sealed class createObj : Component
     {
         metres = 0;
         if (field is null) return false;
-        // A zero is the spec's "Input is Zero", not a refusal.
+        // A zero is reported by its own "Input is Zero" line, not refused here.
         var problem = Lengths.Read(field.text, NumberFormat, isSize: false, out metres);
         field.Invalid = problem is not null;
         if (problem is null)
