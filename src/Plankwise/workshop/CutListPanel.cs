@@ -11,12 +11,11 @@ using Plankwise.SceneObjects;
 
 namespace Plankwise.Workshop;
 
-public sealed partial class CutListPanel : Component
+public sealed partial class CutListPanel : WorkshopPanel
 {
     /// <summary>Seconds between two lists while the panel is shown: the scene changes under it.</summary>
     public const float RefreshSeconds = 1f;
 
-    public Node? Panel;
     public Node? Container;
     public Catalogue? Catalogue;
     public BoardMaterials? Boards;
@@ -26,9 +25,6 @@ public sealed partial class CutListPanel : Component
     public Table? Materials;
     public TextLabel? EmptyText;
     public CultureInfo Culture = CultureInfo.InvariantCulture;
-    public bool Imperial;
-    /// <summary>The inch fraction in imperial (unitManager's), 0 for decimal inches.</summary>
-    public int Fraction;
 
     private float _sinceRefresh;
     private CutListRow[] _shown = [];
@@ -47,31 +43,8 @@ public sealed partial class CutListPanel : Component
         if (_sinceRefresh >= RefreshSeconds) Refresh();
     }
 
-    /// <summary>The tools bar's "Cut list": shows the panel with the list made now, or hides it.</summary>
-    public void Toggle()
-    {
-        if (Panel is null) return;
-        bool show = !Panel.ActiveSelf;
-        if (show) Refresh();
-        Panel.SetActive(show);
-    }
-
-    /// <summary>Called by the unit system, with its unit id and inch fraction.</summary>
-    public void ChangeUnit(int unitID, int fraction)
-    {
-        Imperial = unitID != unitManager.Metric;
-        Fraction = fraction;
-        RefreshIfShown();
-    }
-
-    /// <summary>After a change of unit or language: a hidden panel makes no list, as showing it does.</summary>
-    public void RefreshIfShown()
-    {
-        if (Panel is { ActiveSelf: true }) Refresh();
-    }
-
     /// <summary>Makes the list anew from the scene and shows it.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         _sinceRefresh = 0;
         List = Make();

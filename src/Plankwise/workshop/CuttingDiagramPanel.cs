@@ -13,14 +13,13 @@ using Plankwise.SceneObjects;
 
 namespace Plankwise.Workshop;
 
-public sealed partial class CuttingDiagramPanel : Component
+public sealed partial class CuttingDiagramPanel : WorkshopPanel
 {
     /// <summary>Seconds between two looks at the cut list while the panel is shown.</summary>
     public const float LookSeconds = 1f;
     /// <summary>Pixels to the millimetre of the page on screen (an A4 page 891 pixels wide) and in the PNG export (about 300 dpi).</summary>
     public const double ScreenPixelsPerMm = 3;
 
-    public Node? Panel;
     /// <summary>The scene's cut list now.</summary>
     public Func<CutList> CutListOf = () => CutList.Empty;
     public CuttingStock Stock = new(null);
@@ -33,9 +32,6 @@ public sealed partial class CuttingDiagramPanel : Component
     public TextInput? KerfField;
     public TextLabel? UnitLabel;
     public CultureInfo Culture = CultureInfo.InvariantCulture;
-    public bool Imperial;
-    /// <summary>The inch fraction chosen beside the units (0 for decimal inches).</summary>
-    public int Fraction;
 
     private float _sinceLook;
     private string _shownKey = "";
@@ -61,31 +57,8 @@ public sealed partial class CuttingDiagramPanel : Component
         if (Key(list) != _shownKey) Show(list);
     }
 
-    /// <summary>"Cutting diagrams" (in the cut list) and "Close": shows the panel with the diagrams made now, or hides it.</summary>
-    public void Toggle()
-    {
-        if (Panel is null) return;
-        bool show = !Panel.ActiveSelf;
-        if (show) Refresh();
-        Panel.SetActive(show);
-    }
-
-    /// <summary>Called by the unit system.</summary>
-    public void ChangeUnit(int unitID, int fraction)
-    {
-        Imperial = unitID != unitManager.Metric;
-        Fraction = fraction;
-        RefreshIfShown();
-    }
-
     /// <summary>Lays the cut list out anew and shows it.</summary>
-    public void Refresh() => Show(CutListOf());
-
-    /// <summary>After a change of unit or language: a hidden panel lays nothing out, as showing it does.</summary>
-    public void RefreshIfShown()
-    {
-        if (Panel is { ActiveSelf: true }) Refresh();
-    }
+    public override void Refresh() => Show(CutListOf());
 
     public void NextPage() => ShowPage(_page + 1);
 
