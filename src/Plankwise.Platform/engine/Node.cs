@@ -28,7 +28,19 @@ public sealed class Node
             Scene?.Retag(this, old);
         }
     }
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>What a camera's culling mask selects by; a change counts as one of the scene's structure.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Scene?.StructureChanged();
+        }
+    }
     public Transform Transform { get; }
     public Node? Parent { get; private set; }
     public Scene? Scene { get; internal set; }
@@ -56,6 +68,7 @@ public sealed class Node
         if (_activeSelf == active) return;
         bool wasLive = IsLive;
         _activeSelf = active;
+        Scene?.StructureChanged();
         Scene?.OnLiveChanged(this, wasLive);
     }
 
@@ -92,6 +105,8 @@ public sealed class Node
         {
             Transform.Changed();
         }
+        // What runs stays the same unless the move starts or stops the node.
+        Scene?.HierarchyChanged();
         Scene?.OnLiveChanged(this, wasLive);
     }
 
@@ -101,7 +116,7 @@ public sealed class Node
         if (list is null) return;
         list.Remove(this);
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
-        Scene?.StructureChanged();
+        Scene?.HierarchyChanged();
     }
 
     public bool IsDescendantOf(Node ancestor)

@@ -45,12 +45,29 @@ public sealed partial class Scene
     public IReadOnlyList<Node> Roots => _roots;
 
     /// <summary>
-    /// Moves on whenever the tree or what runs in it changes: nodes created, moved, shown, hidden or destroyed,
-    /// components added, enabled, disabled or destroyed. A host may keep what it found in the tree until it moves.
+    /// Moves on whenever what runs in the tree changes: nodes created, shown, hidden, destroyed or put on another
+    /// layer, nodes moved to another parent where that starts or stops them, components added, enabled, disabled or
+    /// destroyed. A host may keep what it found in the tree until it moves.
     /// </summary>
     public int StructureVersion { get; private set; }
 
-    internal void StructureChanged() => StructureVersion++;
+    /// <summary>Moves on with <see cref="StructureVersion"/>, and also when a node only moves to another parent or place among its siblings.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void StructureChanged()
+    {
+        StructureVersion++;
+        HierarchyVersion++;
+    }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>The journal of changes, once <see cref="TrackChanges"/> asked for it.</summary>
+    internal ChangeJournal? Changes { get; private set; }
+
+    /// <summary>From now on, every moved transform and redrawn component is noted in the journal returned (the same one each call).</summary>
+    public ChangeJournal TrackChanges() => Changes ??= new ChangeJournal();
+
     internal List<Node> RootList => _roots;
 
     // ---- nodes -------------------------------------------------------------------------------
@@ -406,9 +423,9 @@ public sealed partial class Scene
     /// <summary>Wakes, enables or disables the components below a node whose live state may have changed.</summary>
     internal void OnLiveChanged(Node node, bool wasLive)
     {
-        StructureChanged();
         bool live = node.IsLive;
         if (live == wasLive) return;
+        StructureChanged();
         foreach (var n in node.SelfAndDescendants())
         {
             // Below the changed node, a node inactive by itself was not live before and is not live now.
