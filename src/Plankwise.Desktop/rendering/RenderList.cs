@@ -39,6 +39,8 @@ public sealed class RenderList
         // The next entry on the same transform, or -1.
         public int Next;
         public bool Stale;
+        // Its node was hidden or destroyed, or walked again into a new entry.
+        public bool Gone;
 
         public Mesh? Mesh;
         public int MeshVersion;
@@ -66,7 +68,10 @@ public sealed class RenderList
     private List<Transform> _moved = new();
     private List<Component> _redrawn = new();
     private ChangeJournal? _journal;
-    private int _structure = -1;
+    private List<Node> _restructured = new();
+    private Scene? _scene;
+    private int _gone;
+    private const int CompactAfter = 1024;
     private int _passChanges = -1;
     private bool _fresh = true;
     private (Vector3 Eye, Vector3 Forward, int Mask, ScreenCull? View) _sortedFor;
@@ -85,18 +90,24 @@ public sealed class RenderList
     /// <summary>Moves on whenever a sort changes the casters: one added, gone, moved, or with another mesh.</summary>
     public int CastersVersion { get; private set; }
 
-    /// <summary>Walks the scene when its structure changed since the last walk; follows its journal of changes from then on.</summary>
+    /// <summary>
+    /// Walks the scene the first time; from then on follows its journal of changes, walking again only below the
+    /// nodes where what runs changed, and marking what moved or draws otherwise.
+    /// </summary>
     public void Gather(Scene scene)
     {
-        _journal ??= scene.TrackChanges();
-        if (scene.StructureVersion == _structure)
+        if (_journal is null)
         {
-            MarkChanged();
-            return;
+            _journal = scene.TrackChanges();
+            _scene = scene;
+            Collect(scene.Roots);
         }
-        _structure = scene.StructureVersion;
-        Collect(scene.Roots);
-        _journal.Take(ref _moved, ref _redrawn);
+        _journal.Take(ref _restructured, ref _moved, ref _redrawn);
+        foreach (var node in _restructured) Regather(node);
+        foreach (var t in _moved) Mark(t);
+        foreach (var c in _redrawn) Mark(c.Transform);
+        // Entries left behind by what was hidden or destroyed are cleared out once they are as many as the rest.
+        if (_gone > CompactAfter && _gone * 2 > _meshes.Count + _lines.Count + _texts.Count) Collect(scene.Roots);
     }
 
     /// <summary>Walks these hierarchies now.</summary>
@@ -107,8 +118,32 @@ public sealed class RenderList
         _texts.Clear();
         _lights.Clear();
         _onTransform.Clear();
+        _gone = 0;
         foreach (var root in roots) Walk(root);
         _fresh = true;
+    }
+
+    /// <summary>What is kept of the node and below it, found again.</summary>
+    private void Regather(Node node)
+    {
+        Drop(node);
+        _lights.RemoveAll(light => light.Node == node || light.Node.IsDescendantOf(node));
+        if (node.Scene == _scene && node.ActiveInHierarchy) Walk(node);
+        _fresh = true;
+    }
+
+    /// <summary>Marks every entry at or below the node as gone, hidden or not.</summary>
+    private void Drop(Node node)
+    {
+        if (_onTransform.Remove(node.Transform, out int code))
+            for (; code >= 0; code = At(code).Next)
+            {
+                ref var e = ref At(code);
+                e.Pass = Pass.None;
+                e.Gone = true;
+                _gone++;
+            }
+        foreach (var child in node.Children) Drop(child);
     }
 
     /// <summary>Fills the three passes with what the camera's culling mask lets through and its view shows.</summary>
@@ -169,14 +204,7 @@ public sealed class RenderList
         else Opaque.Add(item);
     }
 
-    /// <summary>Marks the entries of the transforms the journal says moved, and of the nodes whose renderers it says changed.</summary>
-    private void MarkChanged()
-    {
-        _journal!.Take(ref _moved, ref _redrawn);
-        foreach (var t in _moved) Mark(t);
-        foreach (var c in _redrawn) Mark(c.Transform);
-    }
-
+    /// <summary>Marks the entries on a transform that moved, or on a node whose renderer changed, to be read again.</summary>
     private void Mark(Transform t)
     {
         if (_onTransform.TryGetValue(t, out int code))
@@ -193,7 +221,7 @@ public sealed class RenderList
         bool changed = false;
         foreach (ref var e in CollectionsMarshal.AsSpan(entries))
         {
-            if (!(e.Stale || materials || Differs(e))) continue;
+            if (e.Gone || !(e.Stale || materials || Differs(e))) continue;
             var before = e;
             Read(ref e);
             changed |= !SameDrawing(before, e);

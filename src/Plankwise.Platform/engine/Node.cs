@@ -38,13 +38,16 @@ public sealed class Node
         {
             if (_layer == value) return;
             _layer = value;
-            Scene?.StructureChanged();
+            Scene?.StructureChanged(this);
         }
     }
     public Transform Transform { get; }
     public Node? Parent { get; private set; }
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether the scene's change journal holds it already.</summary>
+    internal bool Journaled { get; set; }
 
     /// <summary>False once destroyed; the engine's stand-in for a null check on a dead node.</summary>
     public bool IsAlive => !IsDestroyed;
@@ -68,7 +71,7 @@ public sealed class Node
         if (_activeSelf == active) return;
         bool wasLive = IsLive;
         _activeSelf = active;
-        Scene?.StructureChanged();
+        Scene?.StructureChanged(this);
         Scene?.OnLiveChanged(this, wasLive);
     }
 

@@ -73,6 +73,13 @@ public class RenderListTests
         { "board destroyed", true },
         { "board added", true },
         { "board moves to the pane", true },
+        { "board moves under a hidden node", true },
+        { "shelf hidden", true },
+        { "shelf hidden and shown", true },
+        { "shelf destroyed", true },
+        { "shelf copied", true },
+        { "board's filter destroyed", true },
+        { "a stack of boards hidden and shown again and again", true },
         { "board on a layer the camera skips", true },
         { "label's text emptied", false },
         { "label's text changes", false },
@@ -80,7 +87,7 @@ public class RenderListTests
         { "line loses its points", false },
     };
 
-    private static void Apply(Room room, string edit)
+    private static void Apply(Room room, RenderList kept, string edit)
     {
         var board = room.Board;
         var renderer = board.GetComponent<MeshRenderer>()!;
@@ -101,6 +108,30 @@ public class RenderListTests
             case "board destroyed": room.Scene.DestroyImmediate(board); break;
             case "board added": room.Box("New board", new Vector3(0, 0.5f, 0), room.Shelf); break;
             case "board moves to the pane": board.SetParent(room.Pane, keepWorldPose: false); break;
+            case "board moves under a hidden node":
+                var hidden = room.Scene.CreateNode("Hidden");
+                hidden.SetActive(false);
+                board.SetParent(hidden);
+                break;
+            case "shelf hidden": room.Shelf.SetActive(false); break;
+            case "shelf hidden and shown":
+                room.Shelf.SetActive(false);
+                room.Sort(kept);
+                room.Shelf.SetActive(true);
+                break;
+            case "shelf destroyed": room.Scene.Destroy(room.Shelf); break;
+            case "shelf copied": room.Scene.Instantiate(room.Shelf).Transform.Position = new Vector3(0, 3, 14); break;
+            case "board's filter destroyed": room.Scene.DestroyImmediate(board.GetComponent<MeshFilter>()!); break;
+            case "a stack of boards hidden and shown again and again":
+                // More than a thousand boards left behind: the list clears them out.
+                var stack = room.Scene.CreateNode("Stack");
+                for (int i = 0; i < 700; i++) room.Box($"Stacked {i}", new Vector3(0, i * 0.01f, 20), stack);
+                for (int i = 0; i < 4; i++)
+                {
+                    room.Sort(kept);
+                    stack.SetActive(i % 2 == 1);
+                }
+                break;
             case "board on a layer the camera skips":
                 room.Camera.CullingMask = ~(1 << 3);
                 board.Layer = 3;
@@ -122,7 +153,7 @@ public class RenderListTests
         room.Sort(kept);
         int casters = kept.CastersVersion;
 
-        Apply(room, edit);
+        Apply(room, kept, edit);
         room.Scene.Step(1);
         room.Sort(kept);
         var fresh = new RenderList();
