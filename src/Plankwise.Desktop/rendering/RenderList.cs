@@ -1,10 +1,10 @@
-// What a frame draws, gathered from the live nodes (meshes, lines, 3D text, lights) again only when the scene's
-// structure changed, then sorted per camera into an opaque pass, a transparent pass drawn back to front, and an
-// overlay pass. What each renderer needs for that (its world sphere, its material's pass) is kept, and worked out
-// again only for what moved (the scene's move journal) or what now draws differently; with nothing changed and the
-// same view, the passes of the last sort stand. With a camera's view volume, meshes it cannot show (outside it, or
-// under a pixel) and labels too small to read are left out; every opaque mesh still casts its shadow. A preview
-// gathers from a hierarchy outside the scene the same way.
+// What a frame draws, gathered from the live nodes (meshes, lines, 3D text, lights), then sorted per camera into an
+// opaque pass, a transparent pass drawn back to front, and an overlay pass. The scene is walked once; after that the
+// list follows the scene's journal of changes: it walks again only below nodes where what runs changed, and works out
+// again what each renderer needs for the sort (its world sphere, its material's pass) only for what moved or now
+// draws differently. With nothing changed and the same view, the passes of the last sort stand. With a camera's view
+// volume, meshes it cannot show (outside it, or under a pixel) and labels too small to read are left out; every
+// opaque mesh still casts its shadow. A preview gathers from a hierarchy outside the scene by a walk each time.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Plankwise.Platform.Engine;
@@ -52,6 +52,7 @@ public sealed class RenderList
         public int Positions;
 
         public Material Material;
+        public int Queue;
         public Pass Pass;
         public int LayerBit;
         public Vector3 Centre;
@@ -87,7 +88,7 @@ public sealed class RenderList
     public List<Item> Overlay { get; } = new();
     public IReadOnlyList<Light> Lights => _lights;
 
-    /// <summary>Moves on whenever a sort changes the casters: one added, gone, moved, or with another mesh.</summary>
+    /// <summary>Moves on whenever a sort may have changed the casters: one added, gone, moved, or with another mesh.</summary>
     public int CastersVersion { get; private set; }
 
     /// <summary>
@@ -127,7 +128,8 @@ public sealed class RenderList
     private void Regather(Node node)
     {
         Drop(node);
-        _lights.RemoveAll(light => light.Node == node || light.Node.IsDescendantOf(node));
+        for (int i = _lights.Count - 1; i >= 0; i--)
+            if (_lights[i].Node == node || _lights[i].Node.IsDescendantOf(node)) _lights.RemoveAt(i);
         if (node.Scene == _scene && node.ActiveInHierarchy) Walk(node);
         _fresh = true;
     }
@@ -150,7 +152,7 @@ public sealed class RenderList
     public void Sort(Camera camera, ScreenCull view) => Sort(camera.Transform.Position, camera.Transform.Forward, camera.CullingMask, view);
 
     /// <summary>
-    /// Hot path: looks at every renderer every frame, but only at the fields that can change without a notice.
+    /// Hot path: looks at every kept entry every frame, but at a renderer only for what changes without a notice.
     /// Fills the three passes as seen from an eye looking along forward, keeping the layers of the mask, and with a
     /// view only what it shows.
     /// </summary>
@@ -231,7 +233,7 @@ public sealed class RenderList
 
     /// <summary>Whether two readings of an entry sort the same.</summary>
     private static bool SameDrawing(in Entry a, in Entry b) =>
-        a.Pass == b.Pass && a.Material == b.Material && a.Mesh == b.Mesh && a.Casts == b.Casts && a.LayerBit == b.LayerBit
+        a.Pass == b.Pass && a.Material == b.Material && a.Queue == b.Queue && a.Mesh == b.Mesh && a.Casts == b.Casts && a.LayerBit == b.LayerBit
         && a.Centre == b.Centre && a.Radius == b.Radius && a.Text?.Length == b.Text?.Length;
 
     // By the entry's kind, so that a mesh's renderer is not looked at.
@@ -273,6 +275,7 @@ public sealed class RenderList
                 e.Radius = e.TextSize * ScreenCull.MaxScale(placed);
                 break;
         }
+        e.Queue = e.Material.RenderQueue;
     }
 
     private static Vector3 Translation(in Matrix4x4 m) => new(m.M41, m.M42, m.M43);

@@ -81,6 +81,7 @@ public class RenderListTests
         { "board's filter destroyed", true },
         { "a stack of boards hidden and shown again and again", true },
         { "board on a layer the camera skips", true },
+        { "pane goes to a later queue", true },
         { "label's text emptied", false },
         { "label's text changes", false },
         { "label grows", false },
@@ -136,6 +137,7 @@ public class RenderListTests
                 room.Camera.CullingMask = ~(1 << 3);
                 board.Layer = 3;
                 break;
+            case "pane goes to a later queue": room.Pane.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderQueue = 3500; break;
             case "label's text emptied": room.Label.GetComponent<TextMesh>()!.Text = ""; break;
             case "label's text changes": room.Label.GetComponent<TextMesh>()!.Text = "1 m 20 cm and a very long tail"; break;
             case "label grows": room.Label.GetComponent<TextMesh>()!.CharacterSize = 0.01f; break;

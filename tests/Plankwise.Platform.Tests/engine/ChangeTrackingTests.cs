@@ -35,29 +35,36 @@ public class ChangeTrackingTests
     }
 
     [Fact]
-    public void TheJournalHoldsEachMovedTransformAndRedrawnRendererOnceUntilTaken()
+    public void TheJournalHoldsEachChangeOnceUntilTaken()
     {
         var scene = new Scene();
         var parent = scene.CreateNode("parent");
         var child = scene.CreateNode("child", parent);
-        var filter = child.AddComponent<MeshFilter>();
         var journal = scene.TrackChanges();
+        List<Node> restructured = new();
         List<Transform> moved = new();
         List<Component> redrawn = new();
 
+        var filter = child.AddComponent<MeshFilter>();
+        child.SetActive(false);
+        child.SetActive(true);
         parent.Transform.Position = Vector3.One;
         parent.Transform.Rotate(new Vector3(0, 90, 0));
         filter.Mesh = Mesh.Box();
         filter.Mesh = Mesh.Box();
-        journal.Take(ref moved, ref redrawn);
+        journal.Take(ref restructured, ref moved, ref redrawn);
+        Assert.Equal([child], restructured);
         Assert.Equal([parent.Transform, child.Transform], moved);
         Assert.Equal([filter], redrawn);
 
-        journal.Take(ref moved, ref redrawn);
+        journal.Take(ref restructured, ref moved, ref redrawn);
+        Assert.Empty(restructured);
         Assert.Empty(moved);
         Assert.Empty(redrawn);
         child.Transform.LocalScale = Vector3.One * 2;
-        journal.Take(ref moved, ref redrawn);
+        scene.DestroyImmediate(parent);
+        journal.Take(ref restructured, ref moved, ref redrawn);
         Assert.Equal([child.Transform], moved);
+        Assert.Equal([parent], restructured);
     }
 }
