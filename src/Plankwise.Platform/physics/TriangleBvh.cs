@@ -279,6 +279,13 @@ public sealed class TriangleBvh
             return (bounds, centres);
         }
 
+        public void Add(int bin, int count, Box bounds, Box centres)
+        {
+            Count[bin] += count;
+            Bounds[bin] = Bounds[bin].With(bounds);
+            Centres[bin] = Centres[bin].With(centres);
+        }
+
         public void Add(in BinSet other)
         {
             for (int b = 0; b < Bins; b++)
@@ -404,19 +411,29 @@ public sealed class TriangleBvh
         }
     }
 
+    /// <summary>
+    /// Neighbouring triangles mostly fall in the same bin: a run of them is gathered in registers and added to its
+    /// bin when the run ends, instead of loading and storing the bin for every triangle.
+    /// </summary>
     private static void Fill(int from, int to, int axis, float low, float scale, Prim[] prims, ref BinSet bins)
     {
+        int run = -1, count = 0;
+        Box bounds = Box.Empty, centres = Box.Empty;
         for (int i = from; i < to; i++)
         {
             ref readonly var prim = ref prims[i];
             var centre = prim.Centre2;
             int b = BinOf(Along(centre, axis), low, scale);
-            bins.Count[b]++;
-            ref var bounds = ref bins.Bounds[b];
+            if (b != run)
+            {
+                if (count > 0) bins.Add(run, count, bounds, centres);
+                (run, count, bounds, centres) = (b, 0, Box.Empty, Box.Empty);
+            }
+            count++;
             bounds = bounds.With(prim.Min, prim.Max);
-            ref var centres = ref bins.Centres[b];
             centres = centres.With(centre);
         }
+        if (count > 0) bins.Add(run, count, bounds, centres);
     }
 
     /// <summary>A method of its own, so that only large nodes make the closure the threads share.</summary>
