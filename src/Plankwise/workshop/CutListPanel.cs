@@ -1,7 +1,7 @@
 // The "Cut list" panel: the scene's boards as a table of parts (part number, name, material, three sizes,
 // count) that sorts by any column and makes a clicked part's object active, and a table of the materials with
-// their area, volume, cost and weight. Made anew when shown, every second while shown, and on unit, language
-// or price changes. Its costs and files are in CutListPanel.Costs.cs and CutListPanel.Files.cs.
+// their area, volume, cost and weight. Made anew when shown, at most every second while shown and the scene
+// changes, and on unit, language or price changes. Its costs and files are in CutListPanel.Costs.cs and CutListPanel.Files.cs.
 using System.Globalization;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
@@ -13,7 +13,7 @@ namespace Plankwise.Workshop;
 
 public sealed partial class CutListPanel : WorkshopPanel
 {
-    /// <summary>Seconds between two lists while the panel is shown: the scene changes under it.</summary>
+    /// <summary>Seconds at least between two lists while the panel is shown and the scene changes under it.</summary>
     public const float RefreshSeconds = 1f;
 
     public Node? Container;
@@ -40,13 +40,14 @@ public sealed partial class CutListPanel : WorkshopPanel
     {
         if (Panel is not { ActiveSelf: true }) return;
         _sinceRefresh += Scene.Time.DeltaTime;
-        if (_sinceRefresh >= RefreshSeconds) Refresh();
+        if (_sinceRefresh >= RefreshSeconds && SceneChanged) Refresh();
     }
 
     /// <summary>Makes the list anew from the scene and shows it.</summary>
     public override void Refresh()
     {
         _sinceRefresh = 0;
+        Made();
         List = Make();
         ShowParts();
         ShowMaterials();

@@ -51,8 +51,9 @@ public sealed partial class CuttingDiagramPanel : WorkshopPanel
     {
         if (Panel is not { ActiveSelf: true }) return;
         _sinceLook += Scene.Time.DeltaTime;
-        if (_sinceLook < LookSeconds) return;
+        if (_sinceLook < LookSeconds || !SceneChanged) return;
         _sinceLook = 0;
+        Made();
         var list = CutListOf();
         if (Key(list) != _shownKey) Show(list);
     }
@@ -66,6 +67,7 @@ public sealed partial class CuttingDiagramPanel : WorkshopPanel
 
     private void Show(CutList list)
     {
+        Made();
         _shownKey = Key(list);
         Groups = CuttingPlan.Of(list, Stock);
         Document = CuttingDiagram.Document(Title(), Groups, Units, Translate);

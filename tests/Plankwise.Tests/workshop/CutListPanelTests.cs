@@ -56,6 +56,29 @@ public sealed class CutListPanelTests : IDisposable
     }
 
     [Fact]
+    public void AnOpenListIsMadeAgainAfterAnEditOrAnUndoAndNotWhileNothingChanges()
+    {
+        var boxes = BookcaseFixture.Build(_ed);
+        Panel.Toggle();
+        var seconds = (int)(CutListPanel.RefreshSeconds / EditorFixture.Step) + 1;
+        // The new boards' first frames set them up (their figures' nodes come with them).
+        _ed.Frames(seconds);
+        var made = Panel.List;
+        _ed.Frames(seconds);
+        Assert.Same(made, Panel.List);
+
+        // Shelf 3 made as deep as the first two joins their row.
+        var shelf = boxes.Single(b => b.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj == "Shelf 3");
+        using (_ed.App.History.Begin(shelf)) shelf.Transform.LocalScale = new(0.764f, 0.018f, 0.28f);
+        _ed.Frames(seconds);
+        Assert.Equal(["2", "2", "3", "1"], Column(6));
+
+        _ed.App.History.Undo();
+        _ed.Frames(seconds);
+        Assert.Equal(["2", "2", "2", "1", "1"], Column(6));
+    }
+
+    [Fact]
     public void HiddenPanelsMakeNoListOnAChangeOfUnitButShowTheNewUnitAndFractionWhenOpened()
     {
         BookcaseFixture.Build(_ed);
