@@ -13,9 +13,6 @@ namespace Plankwise.Workshop;
 
 public sealed partial class CutListPanel : WorkshopPanel
 {
-    /// <summary>Seconds at least between two lists while the panel is shown and the scene changes under it.</summary>
-    public const float RefreshSeconds = 1f;
-
     public Node? Container;
     public Catalogue? Catalogue;
     public BoardMaterials? Boards;
@@ -26,7 +23,6 @@ public sealed partial class CutListPanel : WorkshopPanel
     public TextLabel? EmptyText;
     public CultureInfo Culture = CultureInfo.InvariantCulture;
 
-    private float _sinceRefresh;
     private CutListRow[] _shown = [];
 
     /// <summary>The list as last made: what the table, the files and the cutting diagrams show.</summary>
@@ -36,17 +32,9 @@ public sealed partial class CutListPanel : WorkshopPanel
 
     private string Translate(string english) => Words.Of(Scene, english);
 
-    protected override void Update()
-    {
-        if (Panel is not { ActiveSelf: true }) return;
-        _sinceRefresh += Scene.Time.DeltaTime;
-        if (_sinceRefresh >= RefreshSeconds && SceneChanged) Refresh();
-    }
-
     /// <summary>Makes the list anew from the scene and shows it.</summary>
     public override void Refresh()
     {
-        _sinceRefresh = 0;
         Made();
         List = Make();
         ShowParts();
