@@ -184,6 +184,7 @@ public sealed class RenderList
             var item = new Item(e.Component, e.Material, e.Mesh, Vector3.Dot(e.Centre - eye, forward));
             if (e.Pass == Pass.Opaque && e.Casts) Casters.Add(item);
             if (view is { } v && !v.Shows(e.Centre, e.Radius)) continue;
+            if (view is { } shown) item = item with { Mesh = MeshDetail.For(e.Mesh!, e.Transform.LocalToWorld, e.Centre, shown) };
             Add(item, e.Pass);
         }
         foreach (ref var e in CollectionsMarshal.AsSpan(_lines))
