@@ -1,6 +1,6 @@
-// Lines in world space under the current camera, into the world batch: a line renderer's ribbon turned to
-// face the camera, with rounded ends when it asks for them, and the immediate lines and triangles that
-// render callbacks recorded.
+// Lines in world space under the current camera: a line renderer's ribbon turned to face the camera, with rounded
+// ends when it asks for them, into the world batch; and the immediate lines and triangles that render callbacks
+// recorded, into the world batch or kept on the GPU until the batch changes, each corner stored once.
 using System.Numerics;
 using Plankwise.Platform.Rendering;
 using Color = Plankwise.Platform.Rendering.Color;
@@ -62,17 +62,74 @@ public static class LineDrawer
         }
     }
 
-    /// <summary>Hot path: every dimension figure's lines of the frame.</summary>
+    /// <summary>The batch's lines or triangles into the world batch.</summary>
     public static void DrawBatch(WorldBatch batch, ImmediateBatch lines, Color tint)
     {
-        int per = lines.Mode == PrimitiveMode.Lines ? 2 : 3;
-        int n = lines.Vertices.Count / per * per;
+        int n = Whole(lines);
         if (n == 0) return;
-        var v = batch.Add(lines.Mode == PrimitiveMode.Lines ? WorldBatch.Lines : WorldBatch.Triangles, WorldBatch.White, n);
+        Pack(lines, tint, batch.Add(Mode(lines), WorldBatch.White, n));
+    }
+
+    public static int Mode(ImmediateBatch lines) => lines.Mode == PrimitiveMode.Lines ? WorldBatch.Lines : WorldBatch.Triangles;
+
+    /// <summary>
+    /// Hot path: every dimension figure of the frame. The batch's slot of kept vertices, written again only when
+    /// the batch was filled again or the tint changed.
+    /// </summary>
+    public static KeptBuffer.Slot Keep(KeptBuffer kept, ImmediateBatch lines, Color tint)
+    {
+        uint packedTint = WorldBatch.Pack(tint);
+        if (kept.Find(lines) is { } slot && slot.Source == lines.Version && slot.Color == packedTint) return slot;
+        int n = Whole(lines);
+        var vertices = _corners.Length >= n ? _corners : _corners = new WorldBatch.Vertex[System.Math.Max(n, 2 * _corners.Length)];
+        if (_corner.Length < n) _corner = new int[vertices.Length];
+        Pack(lines, tint, vertices.AsSpan(0, n));
+        int unique = Share(vertices.AsSpan(0, n), _corner);
+        slot = kept.Write(lines, unique, n);
+        (slot.Source, slot.Color) = (lines.Version, packedTint);
+        vertices.AsSpan(0, unique).CopyTo(kept.VerticesOf(slot));
+        _corner.AsSpan(0, n).CopyTo(slot.Indices);
+        kept.Bound(slot);
+        return slot;
+    }
+
+    // A batch's vertices and the corner each one is, reused from figure to figure.
+    private static WorldBatch.Vertex[] _corners = new WorldBatch.Vertex[64];
+    private static int[] _corner = new int[64];
+    // How far back a vertex is looked for among the corners already kept: a figure's lines meet at corners
+    // written shortly before, and the search stays short for large batches.
+    private const int ShareWindow = 32;
+
+    /// <summary>Moves each vertex equal to a recent earlier one onto it: the first corners become the distinct ones, corner[i] says which vertex i is.</summary>
+    private static int Share(Span<WorldBatch.Vertex> vertices, int[] corner)
+    {
+        int unique = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            int found = -1;
+            for (int k = unique - 1; k >= 0 && k >= unique - ShareWindow; k--)
+                if (vertices[k].Position == v.Position && vertices[k].Color == v.Color) { found = k; break; }
+            if (found < 0) vertices[found = unique++] = v;
+            corner[i] = found;
+        }
+        return unique;
+    }
+
+    /// <summary>The vertices of whole lines or triangles.</summary>
+    private static int Whole(ImmediateBatch lines)
+    {
+        int per = lines.Mode == PrimitiveMode.Lines ? 2 : 3;
+        return lines.Vertices.Count / per * per;
+    }
+
+    private static void Pack(ImmediateBatch lines, Color tint, Span<WorldBatch.Vertex> v)
+    {
+        if (v.IsEmpty) return;
         // A figure is drawn in one colour: packed once, not per vertex.
         var colour = lines.Colors[0];
         uint packed = WorldBatch.Pack(colour * tint);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < v.Length; i++)
         {
             if (lines.Colors[i] != colour) packed = WorldBatch.Pack((colour = lines.Colors[i]) * tint);
             v[i] = new(lines.Vertices[i], default, packed);
