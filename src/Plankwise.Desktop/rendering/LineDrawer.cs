@@ -1,7 +1,8 @@
 // Lines in world space under the current camera: a line renderer's ribbon turned to face the camera, with rounded
-// ends when it asks for them, into the world batch; and the immediate lines and triangles that render callbacks
-// recorded, into the world batch or kept on the GPU until the batch changes, each corner stored once.
+// ends when it asks for them, and the immediate lines and triangles that render callbacks recorded; into the world
+// batch, or kept on the GPU until what they are made of changes, each corner stored once.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Platform.Rendering;
 using Color = Plankwise.Platform.Rendering.Color;
 
@@ -12,10 +13,55 @@ public static class LineDrawer
     // The running length along a ribbon, kept between calls: drawing allocates nothing once it is long enough.
     private static float[] _along = new float[16];
 
+    /// <summary>The ribbon into the world batch.</summary>
     public static void DrawRibbon(WorldBatch batch, LineRenderer line, Vector3 eye, Color tint)
     {
+        int n = Ribbon(line, ToWorld(line), eye, tint);
+        _ribbon.AsSpan(0, n).CopyTo(batch.Add(WorldBatch.Triangles, WorldBatch.White, n));
+    }
+
+    /// <summary>What a ribbon's vertices are made of besides its points.</summary>
+    private readonly record struct RibbonLook(Matrix4x4 ToWorld, Vector3 Eye, uint Tint, float StartWidth, float EndWidth,
+        Color StartColor, Color EndColor, bool Loop, int Caps);
+
+    private sealed class KeptRibbon
+    {
+        public RibbonLook Look;
+        public Vector3[] Points = [];
+    }
+
+    /// <summary>
+    /// Hot path: every line renderer of the frame. The ribbon's slot of kept vertices, made again only when its
+    /// points, placement, widths, colours, the eye or the tint changed.
+    /// </summary>
+    public static KeptBuffer.Slot KeepRibbon(KeptBuffer kept, LineRenderer line, Vector3 eye, Color tint)
+    {
+        var toWorld = ToWorld(line);
+        var look = new RibbonLook(toWorld, eye, WorldBatch.Pack(tint), line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, line.Loop, line.NumCapVertices);
         var points = line.Positions;
-        var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+        if (kept.Find(line) is { Tag: KeptRibbon was } found && was.Look == look
+            && MemoryMarshal.AsBytes(points).SequenceEqual(MemoryMarshal.AsBytes(was.Points.AsSpan()))) return found;
+        int n = Ribbon(line, toWorld, eye, tint);
+        var slot = Keep(kept, line, _ribbon.AsSpan(0, n));
+        var ribbon = slot.Tag as KeptRibbon ?? new KeptRibbon();
+        ribbon.Look = look;
+        if (ribbon.Points.Length != points.Length) ribbon.Points = new Vector3[points.Length];
+        points.CopyTo(ribbon.Points);
+        slot.Tag = ribbon;
+        return slot;
+    }
+
+    private static Matrix4x4 ToWorld(LineRenderer line) => line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+
+    // The ribbon being made, reused from ribbon to ribbon.
+    private static WorldBatch.Vertex[] _ribbon = new WorldBatch.Vertex[64];
+    private static int _ribbonCount;
+
+    /// <summary>Makes the ribbon's triangles in <see cref="_ribbon"/>; returns how many vertices they take.</summary>
+    private static int Ribbon(LineRenderer line, in Matrix4x4 toWorld, Vector3 eye, Color tint)
+    {
+        _ribbonCount = 0;
+        var points = line.Positions;
         int count = points.Length;
         int segments = line.Loop ? count : count - 1;
         if (_along.Length < segments + 1) _along = new float[System.Math.Max(segments + 1, _along.Length * 2)];
@@ -37,22 +83,31 @@ public static class LineDrawer
             var wb = side * float.Lerp(line.StartWidth, line.EndWidth, tb);
             uint ca = WorldBatch.Pack(Color.Lerp(line.StartColor, line.EndColor, ta) * tint);
             uint cb = WorldBatch.Pack(Color.Lerp(line.StartColor, line.EndColor, tb) * tint);
-            var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 6);
+            var v = Room(6);
             v[0] = new(a - wa, default, ca); v[1] = new(a + wa, default, ca); v[2] = new(b + wb, default, cb);
             v[3] = new(a - wa, default, ca); v[4] = new(b + wb, default, cb); v[5] = new(b - wb, default, cb);
             if (line.NumCapVertices > 0 && !line.Loop)
             {
-                if (i == 0) Cap(batch, a, a - b, wa, ca, line.NumCapVertices);
-                if (i == segments - 1) Cap(batch, b, b - a, wb, cb, line.NumCapVertices);
+                if (i == 0) Cap(a, a - b, wa, ca, line.NumCapVertices);
+                if (i == segments - 1) Cap(b, b - a, wb, cb, line.NumCapVertices);
             }
         }
+        return _ribbonCount;
+    }
+
+    private static Span<WorldBatch.Vertex> Room(int n)
+    {
+        if (_ribbonCount + n > _ribbon.Length) Array.Resize(ref _ribbon, System.Math.Max(_ribbonCount + n, 2 * _ribbon.Length));
+        var span = _ribbon.AsSpan(_ribbonCount, n);
+        _ribbonCount += n;
+        return span;
     }
 
     /// <summary>A half disc of n triangles round the end, from one side of the ribbon over its outward tip to the other.</summary>
-    private static void Cap(WorldBatch batch, Vector3 end, Vector3 outward, Vector3 side, uint color, int n)
+    private static void Cap(Vector3 end, Vector3 outward, Vector3 side, uint color, int n)
     {
         var tip = Vector3.Normalize(outward) * side.Length();
-        var v = batch.Add(WorldBatch.Triangles, WorldBatch.White, 3 * n);
+        var v = Room(3 * n);
         for (int k = 0; k < n; k++)
         {
             float t0 = MathF.PI * k / n, t1 = MathF.PI * (k + 1) / n;
@@ -81,14 +136,21 @@ public static class LineDrawer
         uint packedTint = WorldBatch.Pack(tint);
         if (kept.Find(lines) is { } slot && slot.Source == lines.Version && slot.Color == packedTint) return slot;
         int n = Whole(lines);
-        var vertices = _corners.Length >= n ? _corners : _corners = new WorldBatch.Vertex[System.Math.Max(n, 2 * _corners.Length)];
-        if (_corner.Length < n) _corner = new int[vertices.Length];
-        Pack(lines, tint, vertices.AsSpan(0, n));
-        int unique = Share(vertices.AsSpan(0, n), _corner);
-        slot = kept.Write(lines, unique, n);
+        if (_corners.Length < n) _corners = new WorldBatch.Vertex[System.Math.Max(n, 2 * _corners.Length)];
+        Pack(lines, tint, _corners.AsSpan(0, n));
+        slot = Keep(kept, lines, _corners.AsSpan(0, n));
         (slot.Source, slot.Color) = (lines.Version, packedTint);
-        vertices.AsSpan(0, unique).CopyTo(kept.VerticesOf(slot));
-        _corner.AsSpan(0, n).CopyTo(slot.Indices);
+        return slot;
+    }
+
+    /// <summary>The key's slot written with these vertices, each corner once; the vertices are moved about on the way.</summary>
+    private static KeptBuffer.Slot Keep(KeptBuffer kept, object key, Span<WorldBatch.Vertex> vertices)
+    {
+        if (_corner.Length < vertices.Length) _corner = new int[System.Math.Max(vertices.Length, 2 * _corner.Length)];
+        int unique = Share(vertices, _corner);
+        var slot = kept.Write(key, unique, vertices.Length);
+        vertices[..unique].CopyTo(kept.VerticesOf(slot));
+        _corner.AsSpan(0, vertices.Length).CopyTo(slot.Indices);
         kept.Bound(slot);
         return slot;
     }
@@ -101,7 +163,7 @@ public static class LineDrawer
     private const int ShareWindow = 32;
 
     /// <summary>Moves each vertex equal to a recent earlier one onto it: the first corners become the distinct ones, corner[i] says which vertex i is.</summary>
-    private static int Share(Span<WorldBatch.Vertex> vertices, int[] corner)
+    internal static int Share(Span<WorldBatch.Vertex> vertices, int[] corner)
     {
         int unique = 0;
         for (int i = 0; i < vertices.Length; i++)

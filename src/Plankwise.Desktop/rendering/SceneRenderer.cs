@@ -155,7 +155,8 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         foreach (var item in items)
         {
             bool batched = item.Component is not MeshRenderer;
-            if (item.Component is not TextMesh) run = EndRun(run);
+            bool revealed = item.Component is LineRenderer && LineShader.Reveals(item.Material);
+            if (!batched || revealed) run = EndRun(run);
             if (batched != inRun)
             {
                 world.Flush();
@@ -168,19 +169,19 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                 case MeshRenderer renderer:
                     meshes.DrawTransparent(item.Mesh!, renderer.Transform.LocalToWorld, item.Material);
                     break;
-                case LineRenderer line when LineShader.Reveals(item.Material):
+                case LineRenderer line when revealed:
                     world.Flush();
                     LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
                     // A line object's node sits in the frame of the object its line belongs to.
                     FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
-                    LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
+                    run = Continue(run, WorldBatch.White);
+                    _kept.Append(LineDrawer.KeepRibbon(_kept, line, eye, item.Material.Color));
                     break;
                 case TextMesh text:
                     var font = fonts.Get(text.Font);
-                    if (run.Start >= 0 && run.Texture != font.Texture.Id) run = EndRun(run);
-                    if (run.Start < 0) run = BeginRun(WorldBatch.Triangles, font.Texture.Id);
+                    run = Continue(run, font.Texture.Id);
                     _texts.Draw(_kept, text, font, item.Material.Color);
                     break;
             }
@@ -188,6 +189,13 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         EndRun(run);
         world.Flush();
         if (inRun) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The run of kept triangles with this texture: the one going on, or a new one.</summary>
+    private KeptRun Continue(KeptRun run, uint texture)
+    {
+        if (run.Start >= 0 && run.Texture != texture) run = EndRun(run);
+        return run.Start >= 0 ? run : BeginRun(WorldBatch.Triangles, texture);
     }
 
     private void Clear(Camera camera)
