@@ -74,7 +74,8 @@ public sealed class RenderList
     private int _gone;
     private const int CompactAfter = 1024;
     private int _passChanges = -1;
-    private bool _fresh = true;
+    // Entries were added or dropped since the last sort: any, and of meshes.
+    private bool _entriesChanged = true, _meshesChanged = true;
     private (Vector3 Eye, Vector3 Forward, int Mask, ScreenCull? View) _sortedFor;
     private ulong[] _keys = [];
 
@@ -121,7 +122,7 @@ public sealed class RenderList
         _onTransform.Clear();
         _gone = 0;
         foreach (var root in roots) Walk(root);
-        _fresh = true;
+        _entriesChanged = _meshesChanged = true;
     }
 
     /// <summary>What is kept of the node and below it, found again.</summary>
@@ -131,7 +132,6 @@ public sealed class RenderList
         for (int i = _lights.Count - 1; i >= 0; i--)
             if (_lights[i].Node == node || _lights[i].Node.IsDescendantOf(node)) _lights.RemoveAt(i);
         if (node.Scene == _scene && node.ActiveInHierarchy) Walk(node);
-        _fresh = true;
     }
 
     /// <summary>Marks every entry at or below the node as gone, hidden or not.</summary>
@@ -144,6 +144,7 @@ public sealed class RenderList
                 e.Pass = Pass.None;
                 e.Gone = true;
                 _gone++;
+                EntriesChanged(e.Kind);
             }
         foreach (var child in node.Children) Drop(child);
     }
@@ -160,13 +161,13 @@ public sealed class RenderList
     {
         bool materials = Material.PassChanges != _passChanges;
         _passChanges = Material.PassChanges;
-        bool castersChanged = Refresh(_meshes, materials) | _fresh;
-        bool changed = castersChanged | Refresh(_lines, materials) | Refresh(_texts, materials);
+        bool castersChanged = Refresh(_meshes, materials) | _meshesChanged;
+        bool changed = castersChanged | Refresh(_lines, materials) | Refresh(_texts, materials) | _entriesChanged;
         var sortedFor = (eye, forward, cullingMask, view);
         if (!changed && sortedFor == _sortedFor) return;
         if (castersChanged || cullingMask != _sortedFor.Mask) CastersVersion++;
         _sortedFor = sortedFor;
-        _fresh = false;
+        _entriesChanged = _meshesChanged = false;
         Fill(eye, forward, cullingMask, view);
     }
 
@@ -355,6 +356,14 @@ public sealed class RenderList
         _onTransform[e.Transform] = kind.Count << 2 | (kind == _meshes ? 0 : kind == _lines ? 1 : 2);
         Read(ref e);
         kind.Add(e);
+        EntriesChanged(e.Kind);
+    }
+
+    /// <summary>Notes an entry added or dropped, so that the next sort fills the passes again.</summary>
+    private void EntriesChanged(Kind kind)
+    {
+        _entriesChanged = true;
+        _meshesChanged |= kind == Kind.Mesh;
     }
 
     /// <summary>An entry by its code: its index in its kind's list, and which list in the two low bits.</summary>

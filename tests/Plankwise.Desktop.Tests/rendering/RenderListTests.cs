@@ -82,6 +82,8 @@ public class RenderListTests
         { "a stack of boards hidden and shown again and again", true },
         { "board on a layer the camera skips", true },
         { "pane goes to a later queue", true },
+        { "label hidden", false },
+        { "an empty node added", false },
         { "label's text emptied", false },
         { "label's text changes", false },
         { "label grows", false },
@@ -138,6 +140,8 @@ public class RenderListTests
                 board.Layer = 3;
                 break;
             case "pane goes to a later queue": room.Pane.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderQueue = 3500; break;
+            case "label hidden": room.Label.SetActive(false); break;
+            case "an empty node added": room.Scene.CreateNode("Empty", room.Shelf); break;
             case "label's text emptied": room.Label.GetComponent<TextMesh>()!.Text = ""; break;
             case "label's text changes": room.Label.GetComponent<TextMesh>()!.Text = "1 m 20 cm and a very long tail"; break;
             case "label grows": room.Label.GetComponent<TextMesh>()!.CharacterSize = 0.01f; break;
