@@ -58,6 +58,8 @@ public sealed class RenderList
         public Vector3 Centre;
         // A mesh's bounding sphere radius; a label's world line height.
         public float Radius;
+        // A mesh's world matrix, fingerprinted: a turn in place moves neither its centre nor its radius, but its shadow.
+        public ulong Pose;
     }
 
     private readonly List<Entry> _meshes = new();
@@ -236,7 +238,7 @@ public sealed class RenderList
     /// <summary>Whether two readings of an entry sort the same.</summary>
     private static bool SameDrawing(in Entry a, in Entry b) =>
         a.Pass == b.Pass && a.Material == b.Material && a.Queue == b.Queue && a.Mesh == b.Mesh && a.Casts == b.Casts && a.LayerBit == b.LayerBit
-        && a.Centre == b.Centre && a.Radius == b.Radius && a.Text?.Length == b.Text?.Length;
+        && a.Centre == b.Centre && a.Radius == b.Radius && a.Pose == b.Pose && a.Text?.Length == b.Text?.Length;
 
     // By the entry's kind, so that a mesh's renderer is not looked at.
     private static bool Differs(in Entry e) => e.Kind switch
@@ -262,6 +264,9 @@ public sealed class RenderList
                 e.MeshVersion = mesh.Version;
                 e.Centre = Vector3.Transform(mesh.Bounds.Center, placed);
                 e.Radius = ScreenCull.Radius(mesh.Bounds.Extents, placed);
+                var pose = new Fingerprint();
+                pose.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in placed)));
+                e.Pose = pose.Value;
                 break;
             case LineRenderer line:
                 (e.Assigned, e.Positions) = (line.Material, line.PositionCount);

@@ -62,6 +62,7 @@ public class RenderListTests
         { "camera turns", false },
         { "shelf moves away", true },
         { "shelf moves out of view", true },
+        { "board turns in place", true },
         { "board gets the glass", true },
         { "board's material turns see-through", true },
         { "board's mesh grows", true },
@@ -100,6 +101,7 @@ public class RenderListTests
             case "camera turns": room.Camera.Transform.Rotate(new Vector3(0, 10, 0)); break;
             case "shelf moves away": room.Shelf.Transform.Position = new Vector3(0, 0, 30); break;
             case "shelf moves out of view": room.Shelf.Transform.Position = new Vector3(0, 0, -10); break;
+            case "board turns in place": board.Transform.Rotate(new Vector3(0, 180, 0)); break;
             case "board gets the glass": renderer.SharedMaterial = room.Pane.GetComponent<MeshRenderer>()!.SharedMaterial; break;
             case "board's material turns see-through": renderer.SharedMaterial!.Color = new Color(1, 1, 1, 0.5f); break;
             case "board's mesh grows": board.GetComponent<MeshFilter>()!.Mesh!.Vertices = Mesh.Box(new Vector3(40, 1, 1)).Vertices; break;
