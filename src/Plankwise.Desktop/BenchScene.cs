@@ -17,7 +17,7 @@ public static class BenchScene
     private const float Spacing = 4.5f;
     private const float Pitch = 45f;
 
-    public static void Build(EditorScene editor, int count, bool turning)
+    public static void Build(EditorScene editor, int count, bool turning = false)
     {
         var templates = editor.Catalogue.Templates.ToArray();
         if (templates.Length == 0) throw new InvalidOperationException("The catalogue has no templates to build the benchmark scene from.");
