@@ -396,19 +396,19 @@ public sealed class TriangleBvh
     /// <summary>In place: triangles whose centre falls in the bins below the split go first; returns where the rest begin.</summary>
     private static int Partition(int start, int count, int axis, float low, float scale, int split, Prim[] prims)
     {
-        // Only triangles on the wrong side move, each swapped once with one from the other end. A bin below the
-        // split is a scaled position below it, or not a number (bin 0).
+        // Every triangle is swapped with the first of those known to go right, and the count of those that go
+        // left grows by one or none: no branch on the side, which in a shuffled mesh is a coin toss. A bin below
+        // the split is a scaled position below it, or not a number (bin 0).
         float edge = split;
-        int i = start, j = start + count - 1;
-        while (true)
+        int left = start;
+        for (int i = start; i < start + count; i++)
         {
-            while (i <= j && !((Along(prims[i].Centre2, axis) - low) * scale >= edge)) i++;
-            while (i < j && (Along(prims[j].Centre2, axis) - low) * scale >= edge) j--;
-            if (i >= j) return i;
-            (prims[i], prims[j]) = (prims[j], prims[i]);
-            i++;
-            j--;
+            var prim = prims[i];
+            prims[i] = prims[left];
+            prims[left] = prim;
+            left += (Along(prim.Centre2, axis) - low) * scale >= edge ? 0 : 1;
         }
+        return left;
     }
 
     /// <summary>
