@@ -32,7 +32,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         var (view, projection) = (ViewTransform.View(camera), ViewTransform.Projection(camera));
         _list.Gather(scene);
         _list.Sort(camera, new ScreenCull(view * projection, projection, camera.PixelHeight));
-        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Casters, meshes) ? _shadows : null;
+        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Casters, _list.CastersVersion, meshes) ? _shadows : null;
         FramePasses.Mark(FramePass.SortAndShadows);
         Clear(camera);
         var viewProjection = _viewProjection = Pass3D.Begin(view, projection);
