@@ -76,13 +76,6 @@ public sealed class AssimpModelImporter(Log log, ModelWorkerLimits? limits = nul
             var clock = Stopwatch.StartNew();
             var wire = reader.Read(p => callbacks.Progress?.Invoke(p), warnings.Add);
             var answered = clock.Elapsed;
-            // The deadline's timer runs on the thread pool, which may be late when the pool is busy: an answer
-            // after the deadline is refused all the same.
-            if (answered >= limits.TimeFor(file.Length))
-            {
-                _timedOut = true;
-                throw new TimeoutException();
-            }
             callbacks.Progress?.Invoke(0.85f);
             var model = Build(wire, file);
             model.Warnings.AddRange(warnings);
