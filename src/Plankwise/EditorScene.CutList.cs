@@ -31,6 +31,7 @@ public sealed partial class EditorScene
         list.Boards = boards;
         list.Selection = selection;
         list.Editor = editor;
+        list.History = History;
         list.StatusLine = StatusLine;
         list.ProjectName = () => Projects.projName;
         list.Culture = NumberFormat.Culture;

@@ -22,6 +22,7 @@ public sealed partial class EditorScene
         _ui.Messages(panel.Node, CuttingDiagramTexts.All);
         diagrams.Panel = panel.Node;
         diagrams.CutListOf = CutList.Make;
+        diagrams.History = History;
         diagrams.Stock = new CuttingStock(Scene.Settings);
         diagrams.StatusLine = StatusLine;
         diagrams.ProjectName = () => Projects.projName;

@@ -78,6 +78,7 @@ public sealed class RenderList
                 var item = new Item(renderer, renderer.SharedMaterial ?? Default, mesh, Vector3.Dot(centre - eye, forward));
                 if (IsOpaque(item.Material)) Casters.Add(item);
                 if (view is { } v && !v.Shows(centre, ScreenCull.Radius(bounds.Extents, placed))) continue;
+                if (view is { } shown) item = item with { Mesh = MeshDetail.For(mesh, placed, centre, shown) };
                 Add(item, blended: false);
             }
         foreach (var line in _lines)

@@ -40,6 +40,10 @@ public readonly struct ScreenCull
     public float Pixels(Vector3 at, float length) =>
         length * _pixelsPerUnit / MathF.Max(Vector4.Dot(new Vector4(at, 1), _w), 1e-6f);
 
+    /// <summary>The most pixels a length spans anywhere in the sphere: at its nearest depth, without limit once the eye is in it.</summary>
+    public float MostPixels(Vector3 centre, float radius, float length) =>
+        length * _pixelsPerUnit / MathF.Max(Vector4.Dot(new Vector4(centre, 1), _w) - radius * new Vector3(_w.X, _w.Y, _w.Z).Length(), 1e-6f);
+
     /// <summary>Whether the sphere is in view and at least <see cref="MinPixels"/> across on screen.</summary>
     public bool Shows(Vector3 centre, float radius) => Sees(centre, radius) && Pixels(centre, 2 * radius) >= MinPixels;
 

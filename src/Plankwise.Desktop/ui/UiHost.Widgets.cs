@@ -193,7 +193,7 @@ public sealed unsafe partial class UiHost
                 // The caption under the picture wraps at the button's width, or else at the picture's.
                 float width = button.Width > 0 ? Scaled(button.Width) : ImGui.GetItemRectSize().X;
                 ImGui.PushTextWrapPos(ImGui.GetCursorPosX() + width);
-                ImGui.TextUnformatted(button.text);
+                ImGui.TextUnformatted(Caption(button.text, width));
                 ImGui.PopTextWrapPos();
             }
             ImGui.EndGroup();
@@ -409,6 +409,15 @@ public sealed unsafe partial class UiHost
         ImGui.PopStyleColor();
         if (scaled) ImGui.SetWindowFontScale(1f);
         return shown;
+    }
+
+    /// <summary>Captions as broken for their width, kept: they are drawn every frame and change only with the language or scale.</summary>
+    private readonly Dictionary<(string Text, float Width), string> _captions = new();
+
+    private string Caption(string text, float width)
+    {
+        if (_captions.TryGetValue((text, width), out var broken)) return broken;
+        return _captions[(text, width)] = CaptionBreaks.Hyphenated(text, width, s => ImGui.CalcTextSize(s).X);
     }
 
     private const string Ellipsis = "…";

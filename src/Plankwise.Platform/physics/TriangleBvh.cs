@@ -3,8 +3,10 @@
 // triangles, then an in-place partition, instead of a sort at every split), four triangles a leaf, traversed
 // nearest first. Built once per mesh version. A large mesh is built on several threads: the triangles' bounds
 // and the binning of the top splits in chunks, and the two halves of a large split side by side.
+using System.Buffers;
 using System.Numerics;
-using Plankwise.Platform.Math;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Plankwise.Platform.Rendering;
 
 namespace Plankwise.Platform.Physics;
@@ -17,13 +19,12 @@ public sealed class TriangleBvh
     private readonly Vector3[] _v;
     private readonly int[] _tris;
     private readonly int[] _order;
-    private BvhNode[] _nodes;
-    private int _nodeCount;
+    private readonly BvhNode[] _nodes;
 
     private struct BvhNode
     {
         public Vector3 Min, Max;
-        public int Start, Count, Right; // leaf: Start/Count into _order; inner: Count 0, Start the left child, Right the other
+        public int Start, Count; // leaf: Start/Count into _order; inner: Count 0, the children at Start and Start + 1
     }
 
     private TriangleBvh(Mesh mesh)
@@ -32,26 +33,37 @@ public sealed class TriangleBvh
         _v = mesh.Vertices;
         _tris = mesh.Triangles;
         int n = _tris.Length / 3;
-        _order = new int[n];
-        var build = new BuildData(n);
-        var (all, centres) = InChunks(0, n, (from, to) => MakePrims(from, to, build.Prims), (x, y) => (x.Bounds.With(y.Bounds), x.Centres.With(y.Centres)));
-        // A binary tree over n triangles, each leaf at least one, has fewer than 2n nodes.
-        // Uninitialised: each node is written when it is made, and the pages beyond the last one made are never touched.
-        _nodes = GC.AllocateUninitializedArray<BvhNode>(System.Math.Max(1, 2 * n));
-        if (n > 0) Build(0, n, all, centres, build);
-        InChunks(0, n, (from, to) =>
+        // Every entry is written before it is read: no need to clear them first.
+        _order = GC.AllocateUninitializedArray<int>(n);
+        if (n == 0)
         {
-            for (int i = from; i < to; i++) _order[i] = build.Prims[i].Triangle;
-            return 0;
-        }, (_, _) => 0);
-        // The nodes made, without clearing the new array first: every one of them is copied in.
-        var nodes = GC.AllocateUninitializedArray<BvhNode>(_nodeCount);
-        Array.Copy(_nodes, nodes, _nodeCount);
-        _nodes = nodes;
+            _nodes = [];
+            return;
+        }
+        // Working arrays come from the shared pool, so that building mesh after mesh (an imported model's
+        // pieces, a mesh that changes) does not make the collector clear and map fresh memory each time.
+        var build = new BuildData(ArrayPool<Prim>.Shared.Rent(n), ArrayPool<BvhNode>.Shared.Rent(2 * n - 1));
+        try
+        {
+            var (all, centres) = InChunks(0, n, (from, to) => MakePrims(from, to, build.Prims), (x, y) => (x.Bounds.With(y.Bounds), x.Centres.With(y.Centres)));
+            build.Build(0, 0, n, all, centres);
+            InChunks(0, n, (from, to) =>
+            {
+                for (int i = from; i < to; i++) _order[i] = build.Prims[i].Triangle;
+                return 0;
+            }, (_, _) => 0);
+            _nodes = GC.AllocateUninitializedArray<BvhNode>(build.NodeCount);
+            Array.Copy(build.Nodes, _nodes, build.NodeCount);
+        }
+        finally
+        {
+            ArrayPool<Prim>.Shared.Return(build.Prims);
+            ArrayPool<BvhNode>.Shared.Return(build.Nodes);
+        }
     }
 
     public int Version { get; }
-    public int NodeCount => _nodeCount;
+    public int NodeCount => _nodes.Length;
 
     /// <summary>The hierarchy of the mesh's current version, built on first use.</summary>
     public static TriangleBvh For(Mesh mesh) => Built.For(mesh);
@@ -87,12 +99,12 @@ public sealed class TriangleBvh
                 }
                 continue;
             }
-            int left = node.Start;
+            int left = node.Start, right = left + 1;
             // Visit the nearer child first so farther boxes are pruned by the shrinking t.
             float dl = EntryDistance(_nodes[left], origin, inv);
-            float dr = EntryDistance(_nodes[node.Right], origin, inv);
-            if (dl <= dr) { stack[sp++] = node.Right; stack[sp++] = left; }
-            else { stack[sp++] = left; stack[sp++] = node.Right; }
+            float dr = EntryDistance(_nodes[right], origin, inv);
+            if (dl <= dr) { stack[sp++] = right; stack[sp++] = left; }
+            else { stack[sp++] = left; stack[sp++] = right; }
         }
         return triangle >= 0;
     }
@@ -129,46 +141,181 @@ public sealed class TriangleBvh
 
     private const int Bins = 16;
 
-    /// <summary>A triangle's bounds, kept in the order of the tree being built, so each pass reads them in a row.</summary>
-    private readonly record struct Prim(Vector3 Min, Vector3 Max, int Triangle)
+    /// <summary>
+    /// A triangle's bounds, kept in the order of the tree being built, so each pass reads them in a row. The
+    /// triangle's number rides in the spare fourth lane of the lower corner; Min + Max is twice the centre, which
+    /// bins exactly as the centre does.
+    /// </summary>
+    private struct Prim
     {
-        public readonly Vector3 Centre = (Min + Max) * 0.5f;
+        public Vector128<float> Min, Max;
+        public readonly int Triangle => Min.AsInt32().GetElement(3);
+        public readonly Vector128<float> Centre2 => Min + Max;
     }
 
-    /// <summary>The triangles' bounds in build order.</summary>
-    private sealed class BuildData(int triangles)
+    /// <summary>The triangles' bounds in build order, and the nodes as they are made.</summary>
+    private sealed class BuildData(Prim[] prims, BvhNode[] nodes)
     {
-        // Every entry is written before it is read: no need to clear them first.
-        public readonly Prim[] Prims = GC.AllocateUninitializedArray<Prim>(triangles);
+        public readonly Prim[] Prims = prims;
+        public readonly BvhNode[] Nodes = nodes;
+        private int _nodeCount = 1;
+
+        public int NodeCount => _nodeCount;
+
+        /// <summary>
+        /// Fills in node index over [start, start + count); bounds and centre bounds come from the split above.
+        /// The halves of a large node are built side by side; a small one is built on one thread.
+        /// </summary>
+        public void Build(int index, int start, int count, Box bounds, Box centres)
+        {
+            if (count <= ParallelAbove)
+            {
+                BuildOnOneThread(index, start, count, bounds, centres);
+                return;
+            }
+            var bins = new BinSet();
+            var halves = Split(start, count, centres, Prims, ref bins);
+            int first = Interlocked.Add(ref _nodeCount, 2) - 2;
+            Nodes[index] = Inner(bounds, first);
+            Parallel.Invoke(
+                () => Build(first, start, halves.Mid - start, halves.LeftBounds, halves.LeftCentres),
+                () => Build(first + 1, halves.Mid, start + count - halves.Mid, halves.RightBounds, halves.RightCentres));
+        }
+
+        /// <summary>
+        /// Built in an array of the thread's own and then moved in as one block, so that threads do not share the
+        /// counter or write the same cache lines. The root goes in its slot, the rest after base, pairs side by side.
+        /// </summary>
+        private void BuildOnOneThread(int index, int start, int count, Box bounds, Box centres)
+        {
+            var local = ArrayPool<BvhNode>.Shared.Rent(2 * count - 1);
+            try
+            {
+                int used = 1;
+                var bins = new BinSet();
+                Build(local, ref used, 0, start, count, bounds, centres, Prims, ref bins);
+                int moved = used - 1;
+                int first = Interlocked.Add(ref _nodeCount, moved) - moved;
+                Nodes[index] = MovedBy(local[0], first - 1);
+                for (int k = 1; k < used; k++) Nodes[first + k - 1] = MovedBy(local[k], first - 1);
+            }
+            finally
+            {
+                ArrayPool<BvhNode>.Shared.Return(local);
+            }
+        }
+
+        private static BvhNode MovedBy(BvhNode node, int offset)
+        {
+            if (node.Count == 0) node.Start += offset;
+            return node;
+        }
+
+        private static void Build(BvhNode[] nodes, ref int used, int index, int start, int count, Box bounds, Box centres, Prim[] prims, ref BinSet bins)
+        {
+            if (count <= LeafSize)
+            {
+                nodes[index] = new BvhNode { Min = bounds.Min.AsVector3(), Max = bounds.Max.AsVector3(), Start = start, Count = count };
+                return;
+            }
+            var halves = Split(start, count, centres, prims, ref bins);
+            int first = used;
+            used += 2;
+            nodes[index] = Inner(bounds, first);
+            Build(nodes, ref used, first, start, halves.Mid - start, halves.LeftBounds, halves.LeftCentres, prims, ref bins);
+            Build(nodes, ref used, first + 1, halves.Mid, start + count - halves.Mid, halves.RightBounds, halves.RightCentres, prims, ref bins);
+        }
+
+        /// <summary>Both children in one pair of slots, so a node needs only the first.</summary>
+        private static BvhNode Inner(Box bounds, int first) => new() { Min = bounds.Min.AsVector3(), Max = bounds.Max.AsVector3(), Start = first };
     }
 
-    /// <summary>The bins of one split being chosen, and what lies at and beyond each; one per call, so threads share none.</summary>
+    /// <summary>Where a node's triangles were parted, and the bounds and centre bounds of each side.</summary>
+    private readonly record struct Halves(int Mid, Box LeftBounds, Box LeftCentres, Box RightBounds, Box RightCentres);
+
+    /// <summary>Parts [start, start + count) in place along the longest axis of the centres.</summary>
+    private static Halves Split(int start, int count, Box centres, Prim[] prims, ref BinSet bins)
+    {
+        var extent = centres.Max - centres.Min;
+        int axis = extent[0] >= extent[1] && extent[0] >= extent[2] ? 0 : extent[1] >= extent[2] ? 1 : 2;
+        float low = centres.Min[axis], span = extent[axis];
+        if (span > 0 && ChooseSplit(start, count, axis, low, span, prims, ref bins, out int split))
+        {
+            int mid = Partition(start, count, axis, low, Bins / span, split, prims);
+            var (leftBounds, leftCentres) = bins.Join(0, split);
+            var (rightBounds, rightCentres) = bins.Join(split, Bins);
+            return new Halves(mid, leftBounds, leftCentres, rightBounds, rightCentres);
+        }
+        // All centres in one place, or no split better than none: halves in the order they are in.
+        int half = start + count / 2;
+        var (lb, lc) = BoundsOf(start, half, prims);
+        var (rb, rc) = BoundsOf(half, start + count, prims);
+        return new Halves(half, lb, lc, rb, rc);
+    }
+
+    /// <summary>The bins of one split being chosen; one per thread, reused from node to node down the tree.</summary>
     private struct BinSet
     {
-        public Bins16<Box> Bounds, Centres, RightBounds, RightCentres;
+        public Bins16<Box> Bounds, Centres;
         public Bins16<int> Count;
         public Bins16<float> RightCost;
+
+        public void Clear()
+        {
+            ((Span<Box>)Bounds).Fill(Box.Empty);
+            ((Span<Box>)Centres).Fill(Box.Empty);
+            ((Span<int>)Count).Clear();
+        }
+
+        /// <summary>The bounds and centre bounds of bins [from, to).</summary>
+        public readonly (Box Bounds, Box Centres) Join(int from, int to)
+        {
+            var (bounds, centres) = (Box.Empty, Box.Empty);
+            for (int b = from; b < to; b++)
+            {
+                bounds = bounds.With(Bounds[b]);
+                centres = centres.With(Centres[b]);
+            }
+            return (bounds, centres);
+        }
+
+        public void Add(int bin, int count, Box bounds, Box centres)
+        {
+            Count[bin] += count;
+            Bounds[bin] = Bounds[bin].With(bounds);
+            Centres[bin] = Centres[bin].With(centres);
+        }
+
+        public void Add(in BinSet other)
+        {
+            for (int b = 0; b < Bins; b++)
+            {
+                Count[b] += other.Count[b];
+                Bounds[b] = Bounds[b].With(other.Bounds[b]);
+                Centres[b] = Centres[b].With(other.Centres[b]);
+            }
+        }
     }
 
-    [System.Runtime.CompilerServices.InlineArray(Bins)]
+    [InlineArray(Bins)]
     private struct Bins16<T>
     {
         private T _first;
     }
 
-    /// <summary>An axis-aligned box that grows; empty until the first point.</summary>
-    private readonly record struct Box(Vector3 Min, Vector3 Max)
+    /// <summary>An axis-aligned box that grows, in the first three lanes; empty until the first point.</summary>
+    private readonly record struct Box(Vector128<float> Min, Vector128<float> Max)
     {
-        public static readonly Box Empty = new(new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        public Box With(Vector3 p) => new(Vector3.Min(Min, p), Vector3.Max(Max, p));
-        public Box With(Vector3 min, Vector3 max) => new(Vector3.Min(Min, min), Vector3.Max(Max, max));
+        public static readonly Box Empty = new(Vector128.Create(float.MaxValue), Vector128.Create(float.MinValue));
+        public Box With(Vector128<float> p) => new(Vector128.MinNative(Min, p), Vector128.MaxNative(Max, p));
+        public Box With(Vector128<float> min, Vector128<float> max) => new(Vector128.MinNative(Min, min), Vector128.MaxNative(Max, max));
         public Box With(Box b) => With(b.Min, b.Max);
         public float HalfArea
         {
             get
             {
-                var e = Vector3.Max(Max - Min, Vector3.Zero);
-                return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
+                var e = Vector128.MaxNative(Max - Min, Vector128<float>.Zero);
+                return e[0] * e[1] + e[1] * e[2] + e[2] * e[0];
             }
         }
     }
@@ -197,92 +344,38 @@ public sealed class TriangleBvh
         var centres = Box.Empty;
         for (int i = from; i < to; i++)
         {
-            var a = _v[_tris[i * 3]];
-            var b = _v[_tris[i * 3 + 1]];
-            var c = _v[_tris[i * 3 + 2]];
-            var prim = prims[i] = new Prim(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)), i);
+            var a = _v[_tris[i * 3]].AsVector128Unsafe();
+            var b = _v[_tris[i * 3 + 1]].AsVector128Unsafe();
+            var c = _v[_tris[i * 3 + 2]].AsVector128Unsafe();
+            ref var prim = ref prims[i];
+            prim.Min = Vector128.MinNative(a, Vector128.MinNative(b, c)).AsInt32().WithElement(3, i).AsSingle();
+            prim.Max = Vector128.MaxNative(a, Vector128.MaxNative(b, c));
             bounds = bounds.With(prim.Min, prim.Max);
-            centres = centres.With(prim.Centre);
+            centres = centres.With(prim.Centre2);
         }
         return (bounds, centres);
-    }
-
-    /// <summary>Bounds and centre bounds come from the split above; each node takes the next free slot.</summary>
-    private int Build(int start, int count, Box bounds, Box centres, BuildData data)
-    {
-        int index = Interlocked.Increment(ref _nodeCount) - 1;
-        _nodes[index] = new BvhNode { Min = bounds.Min, Max = bounds.Max, Start = start, Count = count };
-        if (count <= LeafSize) return index;
-
-        var extent = centres.Max - centres.Min;
-        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        float low = centres.Min.Axis(axis), span = extent.Axis(axis);
-        int mid;
-        Box leftBounds, leftCentres, rightBounds, rightCentres;
-        var bins = new BinSet();
-        if (span > 0 && ChooseSplit(start, count, axis, low, span, data, ref bins, out int split))
-        {
-            float scale = Bins / span;
-            mid = Partition(start, count, axis, low, scale, split, data.Prims);
-            (leftBounds, leftCentres) = (Box.Empty, Box.Empty);
-            for (int b = 0; b < split; b++)
-            {
-                leftBounds = leftBounds.With(bins.Bounds[b]);
-                leftCentres = leftCentres.With(bins.Centres[b]);
-            }
-            (rightBounds, rightCentres) = (bins.RightBounds[split], bins.RightCentres[split]);
-        }
-        else
-        {
-            // All centres in one place, or no split better than none: halves in the order they are in.
-            mid = start + count / 2;
-            (leftBounds, leftCentres) = BoundsOf(start, mid, data);
-            (rightBounds, rightCentres) = BoundsOf(mid, start + count, data);
-        }
-        int left, right;
-        if (count > ParallelAbove)
-            (left, right) = BuildSideBySide(start, mid, start + count, (leftBounds, leftCentres), (rightBounds, rightCentres), data);
-        else
-        {
-            left = Build(start, mid - start, leftBounds, leftCentres, data);
-            right = Build(mid, start + count - mid, rightBounds, rightCentres, data);
-        }
-        _nodes[index].Count = 0;
-        _nodes[index].Start = left;
-        _nodes[index].Right = right;
-        return index;
-    }
-
-    /// <summary>A method of its own, so that only large splits make the closures the two threads share.</summary>
-    private (int Left, int Right) BuildSideBySide(int start, int mid, int end, (Box Bounds, Box Centres) l, (Box Bounds, Box Centres) r, BuildData data)
-    {
-        int left = 0, right = 0;
-        Parallel.Invoke(
-            () => left = Build(start, mid - start, l.Bounds, l.Centres, data),
-            () => right = Build(mid, end - mid, r.Bounds, r.Centres, data));
-        return (left, right);
     }
 
     /// <summary>
     /// Bins the triangles by centre and picks the boundary with the least area-weighted count on both sides:
     /// split is the first bin of the right side. False when every triangle falls in one bin.
     /// </summary>
-    private static bool ChooseSplit(int start, int count, int axis, float low, float span, BuildData data, ref BinSet bins, out int split)
+    private static bool ChooseSplit(int start, int count, int axis, float low, float span, Prim[] prims, ref BinSet bins, out int split)
     {
         float scale = Bins / span;
-        var filled = count > ChunkSize ? FillInChunks(start, count, axis, low, scale, data.Prims) : Fill(start, start + count, axis, low, scale, data.Prims);
-        (bins.Count, bins.Bounds, bins.Centres) = (filled.Count, filled.Bounds, filled.Centres);
+        if (count > ChunkSize) bins = FillInChunks(start, count, axis, low, scale, prims);
+        else
+        {
+            bins.Clear();
+            Fill(start, start + count, axis, low, scale, prims, ref bins);
+        }
         // From the right: what lies at and beyond each bin, and what it would cost.
         var bounds = Box.Empty;
-        var centres = Box.Empty;
         int right = 0;
         for (int b = Bins - 1; b > 0; b--)
         {
             bounds = bounds.With(bins.Bounds[b]);
-            centres = centres.With(bins.Centres[b]);
             right += bins.Count[b];
-            bins.RightBounds[b] = bounds;
-            bins.RightCentres[b] = centres;
             bins.RightCost[b] = right * bounds.HalfArea;
         }
         split = -1;
@@ -303,71 +396,75 @@ public sealed class TriangleBvh
     /// <summary>In place: triangles whose centre falls in the bins below the split go first; returns where the rest begin.</summary>
     private static int Partition(int start, int count, int axis, float low, float scale, int split, Prim[] prims)
     {
+        // Only triangles on the wrong side move, each swapped once with one from the other end. A bin below the
+        // split is a scaled position below it, or not a number (bin 0).
+        float edge = split;
         int i = start, j = start + count - 1;
-        while (i <= j)
+        while (true)
         {
-            if (BinOf(Along(prims[i].Centre, axis), low, scale) < split) i++;
-            else
-            {
-                (prims[i], prims[j]) = (prims[j], prims[i]);
-                j--;
-            }
+            while (i <= j && !((Along(prims[i].Centre2, axis) - low) * scale >= edge)) i++;
+            while (i < j && (Along(prims[j].Centre2, axis) - low) * scale >= edge) j--;
+            if (i >= j) return i;
+            (prims[i], prims[j]) = (prims[j], prims[i]);
+            i++;
+            j--;
         }
-        return i;
     }
 
-    /// <summary>The bins of one stretch of triangles: how many, their bounds and their centres' bounds.</summary>
-    private struct Filled
+    /// <summary>
+    /// Neighbouring triangles mostly fall in the same bin: a run of them is gathered in registers and added to its
+    /// bin when the run ends, instead of loading and storing the bin for every triangle.
+    /// </summary>
+    private static void Fill(int from, int to, int axis, float low, float scale, Prim[] prims, ref BinSet bins)
     {
-        public Bins16<Box> Bounds, Centres;
-        public Bins16<int> Count;
-    }
-
-    private static Filled Fill(int from, int to, int axis, float low, float scale, Prim[] prims)
-    {
-        var f = new Filled();
-        ((Span<Box>)f.Bounds).Fill(Box.Empty);
-        ((Span<Box>)f.Centres).Fill(Box.Empty);
+        int run = -1, count = 0;
+        Box bounds = Box.Empty, centres = Box.Empty;
         for (int i = from; i < to; i++)
         {
             ref readonly var prim = ref prims[i];
-            int b = BinOf(Along(prim.Centre, axis), low, scale);
-            f.Count[b]++;
-            f.Bounds[b] = f.Bounds[b].With(prim.Min, prim.Max);
-            f.Centres[b] = f.Centres[b].With(prim.Centre);
+            var centre = prim.Centre2;
+            int b = BinOf(Along(centre, axis), low, scale);
+            if (b != run)
+            {
+                if (count > 0) bins.Add(run, count, bounds, centres);
+                (run, count, bounds, centres) = (b, 0, Box.Empty, Box.Empty);
+            }
+            count++;
+            bounds = bounds.With(prim.Min, prim.Max);
+            centres = centres.With(centre);
         }
-        return f;
+        if (count > 0) bins.Add(run, count, bounds, centres);
     }
 
     /// <summary>A method of its own, so that only large nodes make the closure the threads share.</summary>
-    private static Filled FillInChunks(int start, int count, int axis, float low, float scale, Prim[] prims) =>
-        InChunks(start, start + count, (from, to) => Fill(from, to, axis, low, scale, prims), Join);
-
-    private static Filled Join(Filled x, Filled y)
-    {
-        for (int b = 0; b < Bins; b++)
+    private static BinSet FillInChunks(int start, int count, int axis, float low, float scale, Prim[] prims) =>
+        InChunks(start, start + count, (from, to) =>
         {
-            x.Count[b] += y.Count[b];
-            x.Bounds[b] = x.Bounds[b].With(y.Bounds[b]);
-            x.Centres[b] = x.Centres[b].With(y.Centres[b]);
-        }
-        return x;
-    }
+            var bins = new BinSet();
+            bins.Clear();
+            Fill(from, to, axis, low, scale, prims, ref bins);
+            return bins;
+        }, (x, y) =>
+        {
+            x.Add(y);
+            return x;
+        });
 
-    /// <summary>Hot path: a coordinate without the branches of a switch.</summary>
-    private static float Along(in Vector3 v, int axis) => System.Runtime.CompilerServices.Unsafe.Add(ref System.Runtime.CompilerServices.Unsafe.AsRef(in v.X), axis);
+    /// <summary>Hot path: a lane without the branches of a switch.</summary>
+    private static float Along(Vector128<float> v, int axis) => v.GetElement(axis);
 
+    // Centres and bounds are doubled alike (Min + Max), so a triangle lands in the same bin as by its centre.
     private static int BinOf(float centre, float low, float scale) => System.Math.Clamp((int)((centre - low) * scale), 0, Bins - 1);
 
-    private (Box Bounds, Box Centres) BoundsOf(int from, int to, BuildData data)
+    private static (Box Bounds, Box Centres) BoundsOf(int from, int to, Prim[] prims)
     {
         var bounds = Box.Empty;
         var centres = Box.Empty;
         for (int i = from; i < to; i++)
         {
-            ref readonly var prim = ref data.Prims[i];
+            ref readonly var prim = ref prims[i];
             bounds = bounds.With(prim.Min, prim.Max);
-            centres = centres.With(prim.Centre);
+            centres = centres.With(prim.Centre2);
         }
         return (bounds, centres);
     }

@@ -1,15 +1,24 @@
 // Triangle meshes: vertices, triangles (three indices each), normals, uvs and bounds; builders for box,
-// plane and cylinder. Version changes on every edit so colliders and the host know to rebuild.
+// plane and cylinder. Version changes on every edit so colliders and the host know to rebuild. A mesh may carry
+// coarser stand-ins for when it is small on screen; an edit drops them, since they no longer match.
 // Winding: a triangle (a, b, c) faces the side its normal (b − a) × (c − a) points to (clockwise seen from the front).
 using System.Numerics;
 using Plankwise.Platform.Math;
 
 namespace Plankwise.Platform.Rendering;
 
+/// <summary>A coarser stand-in for a mesh, whose surface lies at most Error (in the mesh's units) from the mesh's.</summary>
+public readonly record struct LowerDetail(Mesh Mesh, float Error);
+
 public sealed class Mesh
 {
+    /// <summary>The segments of a cylinder's coarser stand-ins, finest first.</summary>
+    private static readonly int[] CylinderDetails = [16, 12, 8, 6];
+
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
+    private LowerDetail[] _lowerDetails = [];
+    private int _lowerDetailsVersion;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -39,6 +48,17 @@ public sealed class Mesh
     }
 
     public int TriangleCount => _triangles.Length / 3;
+
+    /// <summary>Coarser stand-ins, finest first (so with growing Error); none once the mesh was edited after they were given.</summary>
+    public IReadOnlyList<LowerDetail> LowerDetails
+    {
+        get => _lowerDetailsVersion == Version ? _lowerDetails : [];
+        set
+        {
+            _lowerDetails = [.. value];
+            _lowerDetailsVersion = Version;
+        }
+    }
 
     public void RecalculateBounds()
     {
@@ -117,8 +137,19 @@ public sealed class Mesh
         return Build("Plane", verts, norms, uvs, tris);
     }
 
-    /// <summary>A closed cylinder of diameter 1 and height 1 along y, centred on the origin.</summary>
+    /// <summary>
+    /// A closed cylinder of diameter 1 and height 1 along y, centred on the origin, with coarser cylinders as its
+    /// lower details: an inscribed polygon of n sides strays from the round by at most 0.5 (1 − cos(π / n)).
+    /// </summary>
     public static Mesh Cylinder(int segments = 24)
+    {
+        var mesh = RoundCylinder(segments);
+        mesh.LowerDetails = CylinderDetails.Where(n => n < segments)
+            .Select(n => new LowerDetail(RoundCylinder(n), 0.5f * (1 - MathF.Cos(MathF.PI / n)))).ToArray();
+        return mesh;
+    }
+
+    private static Mesh RoundCylinder(int segments)
     {
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();

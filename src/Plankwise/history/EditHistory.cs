@@ -35,6 +35,9 @@ public sealed class EditHistory : Component
     public int UndoCount => _undo.Count;
     public int RedoCount => _redo.Count;
 
+    /// <summary>Grows with every step recorded, merged, undone or redone and every clear: what is made from the objects is stale when it moved.</summary>
+    public long ChangeCount { get; private set; }
+
     /// <summary>Whether the scene differs from the saved point by the count of steps: undoing back to it means no changes.</summary>
     public bool HasUnsavedChanges => _untracked || CurrentSerial != _savedSerial;
 
@@ -102,7 +105,11 @@ public sealed class EditHistory : Component
     }
 
     /// <summary>A change no step takes back (an imported model arriving): the scene differs from the saved point until the next save.</summary>
-    public void MarkChanged() => _untracked = true;
+    public void MarkChanged()
+    {
+        _untracked = true;
+        ChangeCount++;
+    }
 
     /// <summary>The scene is what the project's file holds now.</summary>
     public void MarkSaved()
@@ -118,6 +125,7 @@ public sealed class EditHistory : Component
         Discard(_undo);
         Discard(_redo);
         _lastSerial = _savedSerial = 0;
+        ChangeCount++;
         _untracked = false;
     }
 
@@ -143,6 +151,7 @@ public sealed class EditHistory : Component
             if (top.Changes[i].Obj != step.Changes[i].Obj || top.Changes[i].After is null) return false;
         for (int i = 0; i < step.Changes.Count; i++) top.Changes[i].After = step.Changes[i].After;
         top.Serial = ++_lastSerial;
+        ChangeCount++;
         return true;
     }
 
@@ -150,6 +159,7 @@ public sealed class EditHistory : Component
     {
         if (step.Changes.Count == 0) return;
         step.Serial = ++_lastSerial;
+        ChangeCount++;
         Discard(_redo);
         _undo.Add(step);
         if (_undo.Count <= Capacity) return;
@@ -167,6 +177,7 @@ public sealed class EditHistory : Component
         _undo.RemoveAt(_undo.Count - 1);
         for (int i = step.Changes.Count - 1; i >= 0; i--) GoTo(step.Changes[i], step.Changes[i].Before);
         _redo.Add(step);
+        ChangeCount++;
     }
 
     public void Redo()
@@ -176,6 +187,7 @@ public sealed class EditHistory : Component
         _redo.RemoveAt(_redo.Count - 1);
         foreach (var change in step.Changes) GoTo(change, change.After);
         _undo.Add(step);
+        ChangeCount++;
     }
 
     /// <summary>Brings one object to a side of its change: out of the scene, back into it, or to the state.</summary>

@@ -159,7 +159,7 @@ public sealed class CatalogueLoader
         && Vec3(part, "rotation", Vector3.Zero) == Vector3.Zero
         && Vec3(part, "size", Vector3.One) == Vector3.One;
 
-    /// <summary>A copy of a centred unit mesh standing on its base: y from 0 to 1.</summary>
+    /// <summary>A copy of a centred unit mesh standing on its base (y from 0 to 1), with its lower details lifted alike.</summary>
     private static Mesh Lifted(Mesh centred)
     {
         var lifted = new Mesh(centred.Name + " On Base")
@@ -169,6 +169,7 @@ public sealed class CatalogueLoader
             Uvs = centred.Uvs,
         };
         lifted.Triangles = centred.Triangles;
+        lifted.LowerDetails = centred.LowerDetails.Select(d => d with { Mesh = Lifted(d.Mesh) }).ToArray();
         return lifted;
     }
 

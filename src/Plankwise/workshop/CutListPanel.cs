@@ -1,7 +1,7 @@
 // The "Cut list" panel: the scene's boards as a table of parts (part number, name, material, three sizes,
 // count) that sorts by any column and makes a clicked part's object active, and a table of the materials with
-// their area, volume, cost and weight. Made anew when shown, every second while shown, and on unit, language
-// or price changes. Its costs and files are in CutListPanel.Costs.cs and CutListPanel.Files.cs.
+// their area, volume, cost and weight. Made anew when shown, at most every second while shown and the scene
+// changes, and on unit, language or price changes. Its costs and files are in CutListPanel.Costs.cs and CutListPanel.Files.cs.
 using System.Globalization;
 using Plankwise.Language;
 using Plankwise.Platform.Engine;
@@ -13,9 +13,6 @@ namespace Plankwise.Workshop;
 
 public sealed partial class CutListPanel : WorkshopPanel
 {
-    /// <summary>Seconds between two lists while the panel is shown: the scene changes under it.</summary>
-    public const float RefreshSeconds = 1f;
-
     public Node? Container;
     public Catalogue? Catalogue;
     public BoardMaterials? Boards;
@@ -26,7 +23,6 @@ public sealed partial class CutListPanel : WorkshopPanel
     public TextLabel? EmptyText;
     public CultureInfo Culture = CultureInfo.InvariantCulture;
 
-    private float _sinceRefresh;
     private CutListRow[] _shown = [];
 
     /// <summary>The list as last made: what the table, the files and the cutting diagrams show.</summary>
@@ -36,17 +32,10 @@ public sealed partial class CutListPanel : WorkshopPanel
 
     private string Translate(string english) => Words.Of(Scene, english);
 
-    protected override void Update()
-    {
-        if (Panel is not { ActiveSelf: true }) return;
-        _sinceRefresh += Scene.Time.DeltaTime;
-        if (_sinceRefresh >= RefreshSeconds) Refresh();
-    }
-
     /// <summary>Makes the list anew from the scene and shows it.</summary>
     public override void Refresh()
     {
-        _sinceRefresh = 0;
+        Made();
         List = Make();
         ShowParts();
         ShowMaterials();

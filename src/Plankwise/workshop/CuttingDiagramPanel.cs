@@ -15,8 +15,6 @@ namespace Plankwise.Workshop;
 
 public sealed partial class CuttingDiagramPanel : WorkshopPanel
 {
-    /// <summary>Seconds between two looks at the cut list while the panel is shown.</summary>
-    public const float LookSeconds = 1f;
     /// <summary>Pixels to the millimetre of the page on screen (an A4 page 891 pixels wide) and in the PNG export (about 300 dpi).</summary>
     public const double ScreenPixelsPerMm = 3;
 
@@ -33,7 +31,6 @@ public sealed partial class CuttingDiagramPanel : WorkshopPanel
     public TextLabel? UnitLabel;
     public CultureInfo Culture = CultureInfo.InvariantCulture;
 
-    private float _sinceLook;
     private string _shownKey = "";
     private int _page;
     private BoardMaterial[] _materials = [];
@@ -47,12 +44,10 @@ public sealed partial class CuttingDiagramPanel : WorkshopPanel
 
     private string Translate(string english) => Words.Of(Scene, english);
 
-    protected override void Update()
+    /// <summary>Lays out again only when the scene's change changed the cut list.</summary>
+    protected override void FollowScene()
     {
-        if (Panel is not { ActiveSelf: true }) return;
-        _sinceLook += Scene.Time.DeltaTime;
-        if (_sinceLook < LookSeconds) return;
-        _sinceLook = 0;
+        Made();
         var list = CutListOf();
         if (Key(list) != _shownKey) Show(list);
     }
@@ -66,6 +61,7 @@ public sealed partial class CuttingDiagramPanel : WorkshopPanel
 
     private void Show(CutList list)
     {
+        Made();
         _shownKey = Key(list);
         Groups = CuttingPlan.Of(list, Stock);
         Document = CuttingDiagram.Document(Title(), Groups, Units, Translate);

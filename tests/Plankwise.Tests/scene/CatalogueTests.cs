@@ -72,6 +72,16 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void EveryRoundPartsCoarserStandInsStandWhereItStands()
+    {
+        var meshes = Real(out _).Templates.SelectMany(t => t.GetComponentsInChildren<MeshFilter>()).Select(f => f.Mesh!)
+            .Where(m => m.LowerDetails.Count > 0).Distinct().ToList();
+        Assert.Equal(["Cylinder", "Cylinder On Base"], meshes.Select(m => m.Name).Order());
+        foreach (var mesh in meshes)
+            Assert.All(mesh.LowerDetails, d => Assert.Equal((mesh.Bounds.Min.Y, mesh.Bounds.Max.Y), (d.Mesh.Bounds.Min.Y, d.Mesh.Bounds.Max.Y)));
+    }
+
+    [Fact]
     public void HingesAndPlainBoardsAreSetUpForEditing()
     {
         var catalogue = Real(out _);

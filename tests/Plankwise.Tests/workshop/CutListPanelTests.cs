@@ -56,6 +56,33 @@ public sealed class CutListPanelTests : IDisposable
     }
 
     [Fact]
+    public void AnOpenListFollowsEditsAndUndoesAtMostOnceASecondAndIsNotMadeWhileNothingChanges()
+    {
+        var boxes = BookcaseFixture.Build(_ed);
+        Panel.Toggle();
+        var second = (int)(WorkshopPanel.RefreshSeconds / EditorFixture.Step) + 1;
+        // The new boards' first frames set them up (their figures' nodes come with them).
+        _ed.Frames(second);
+        var made = Panel.List;
+        _ed.Frames(second);
+        Assert.Same(made, Panel.List);
+
+        // Shelf 3 made as deep as the first two joins their row, at once, since the last list is a second old.
+        var shelf = boxes.Single(b => b.GetComponent<Plankwise.SceneObjects.EditableObject>()!.renameObj == "Shelf 3");
+        using (_ed.App.History.Begin(shelf)) shelf.Transform.LocalScale = new(0.764f, 0.018f, 0.28f);
+        _ed.Frames();
+        Assert.Equal(["2", "2", "3", "1"], Column(6));
+
+        // The undo right after waits for the second to end, on a timed wait that wakes an idle window.
+        _ed.App.History.Undo();
+        _ed.Frames();
+        Assert.Equal(["2", "2", "3", "1"], Column(6));
+        Assert.InRange(_ed.Scene.SecondsToNextResume() ?? double.MaxValue, 0, WorkshopPanel.RefreshSeconds);
+        _ed.Frames(second);
+        Assert.Equal(["2", "2", "2", "1", "1"], Column(6));
+    }
+
+    [Fact]
     public void HiddenPanelsMakeNoListOnAChangeOfUnitButShowTheNewUnitAndFractionWhenOpened()
     {
         BookcaseFixture.Build(_ed);
