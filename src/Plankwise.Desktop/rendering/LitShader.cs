@@ -57,7 +57,8 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Follows the lines that fix the program's count of lights (LIGHTS) and the one that casts shadows (SHADOW_LIGHT, or -1).
+    // Follows the lines that fix the program's count of lights (LIGHTS), the one that casts shadows (SHADOW_LIGHT,
+    // or -1) and the shadow map's size in texels (SHADOW_SIZE).
     private const string FragmentSource = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -77,11 +78,11 @@ public sealed unsafe class LitShader : IDisposable
         // How much of the shadowing light reaches the point: nine samples around it, so the edge is soft.
         float Lit(vec3 n, vec3 l)
         {
-            vec4 p = shadowMatrix * vec4(fragPosition + n * 0.004, 1.0);
-            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            // The light's projection is orthographic: w is 1.
+            vec3 q = (shadowMatrix * vec4(fragPosition + n * 0.004, 1.0)).xyz * 0.5 + 0.5;
             if (q.x < 0.0 || q.x > 1.0 || q.y < 0.0 || q.y > 1.0 || q.z > 1.0) return 1.0;
             float bias = 0.0004 + 0.0015 * (1.0 - max(dot(n, l), 0.0));
-            vec2 step = 1.5 / vec2(textureSize(shadowMap, 0));
+            vec2 step = vec2(1.5 / SHADOW_SIZE);
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
@@ -209,7 +210,7 @@ public sealed unsafe class LitShader : IDisposable
 
         public Program(int lights, int shadowLight)
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define LIGHTS {lights}\n#define SHADOW_LIGHT {shadowLight}\n" + FragmentSource);
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define LIGHTS {lights}\n#define SHADOW_LIGHT {shadowLight}\n#define SHADOW_SIZE {Rendering.ShadowMap.Size}.0\n" + FragmentSource);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
             int At(string name) => Raylib.GetShaderLocation(Shader, name);
             ViewProjection = At("viewProjection");
