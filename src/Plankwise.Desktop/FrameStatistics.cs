@@ -69,7 +69,7 @@ public sealed partial class FrameStatistics
     }
 
     /// <summary>CPU time the calling thread has used; 0 where the clock cannot be read.</summary>
-    private static long ThreadCpuNanoseconds()
+    internal static long ThreadCpuNanoseconds()
     {
         const int ThreadCpuClock = 3;
         return clock_gettime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;

@@ -1,8 +1,10 @@
-// What a frame draws, gathered from the live nodes (meshes, lines, 3D text, lights) again only when the scene's
-// structure changed, then sorted per camera into an opaque pass, a transparent pass drawn back to front, and an
-// overlay pass. With a camera's view volume, meshes it cannot show (outside it, or under a pixel) and labels too
-// small to read are left out; every opaque mesh still casts its shadow. A preview gathers from a hierarchy outside
-// the scene the same way.
+// What a frame draws, gathered from the live nodes (meshes, lines, 3D text, lights), then sorted per camera into an
+// opaque pass, a transparent pass drawn back to front, and an overlay pass. The scene is walked once; after that the
+// list follows the scene's journal of changes: it walks again only below nodes where what runs changed, and works out
+// again what each renderer needs for the sort (its world sphere, its material's pass) only for what moved or now
+// draws differently. With nothing changed and the same view, the passes of the last sort stand. With a camera's view
+// volume, meshes it cannot show (outside it, or under a pixel) and labels too small to read are left out; every
+// opaque mesh still casts its shadow. A preview gathers from a hierarchy outside the scene by a walk each time.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Plankwise.Platform.Engine;
@@ -20,29 +22,93 @@ public sealed class RenderList
 
     public readonly record struct Item(Component Component, Material Material, Mesh? Mesh, float Depth);
 
-    private readonly List<(MeshRenderer Renderer, MeshFilter Filter)> _meshes = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<TextMesh> _texts = new();
+    private enum Pass : byte { None, Opaque, Transparent, Overlay }
+
+    private enum Kind : byte { Mesh, Line, Text }
+
+    /// <summary>
+    /// One renderer as the last refresh found it: what it was read from (to tell whether it changed) and what the
+    /// sort takes from it (its pass, material, world centre and size).
+    /// </summary>
+    private struct Entry
+    {
+        public Kind Kind;
+        public Component Component;
+        public MeshFilter? Filter;
+        public Transform Transform;
+        // The next entry on the same transform, or -1.
+        public int Next;
+        public bool Stale;
+        // Its node was hidden or destroyed, or walked again into a new entry.
+        public bool Gone;
+
+        public Mesh? Mesh;
+        public int MeshVersion;
+        // A line's or a label's own material.
+        public Material? Assigned;
+        public bool Casts;
+        public string? Text;
+        public float TextSize;
+        public int Positions;
+
+        public Material Material;
+        public int Queue;
+        public Pass Pass;
+        public int LayerBit;
+        public Vector3 Centre;
+        // A mesh's bounding sphere radius; a label's world line height.
+        public float Radius;
+    }
+
+    private readonly List<Entry> _meshes = new();
+    private readonly List<Entry> _lines = new();
+    private readonly List<Entry> _texts = new();
     private readonly List<Light> _lights = new();
-    private int _structure = -1;
+    // The last entry kept of each transform, coded as in At: where the journal's moves are marked.
+    private readonly Dictionary<Transform, int> _onTransform = new();
+    private List<Transform> _moved = new();
+    private List<Component> _redrawn = new();
+    private ChangeJournal? _journal;
+    private List<Node> _restructured = new();
+    private Scene? _scene;
+    private int _gone;
+    private const int CompactAfter = 1024;
+    private int _passChanges = -1;
+    private bool _fresh = true;
+    private (Vector3 Eye, Vector3 Forward, int Mask, ScreenCull? View) _sortedFor;
     private ulong[] _keys = [];
 
     /// <summary>Lines of text shorter than this on screen cannot be read, and are not drawn.</summary>
     public const float LegibleLinePixels = 3f;
 
     public List<Item> Opaque { get; } = new();
-    /// <summary>Every opaque mesh the camera's mask lets through, in view or not: what the sun's shadows fall from.</summary>
+    /// <summary>Every shadow-casting opaque mesh the camera's mask lets through, in view or not: what the sun's shadows fall from.</summary>
     public List<Item> Casters { get; } = new();
     public List<Item> Transparent { get; } = new();
     public List<Item> Overlay { get; } = new();
     public IReadOnlyList<Light> Lights => _lights;
 
-    /// <summary>Walks the scene when its structure changed since the last walk.</summary>
+    /// <summary>Moves on whenever a sort may have changed the casters: one added, gone, moved, or with another mesh.</summary>
+    public int CastersVersion { get; private set; }
+
+    /// <summary>
+    /// Walks the scene the first time; from then on follows its journal of changes, walking again only below the
+    /// nodes where what runs changed, and marking what moved or draws otherwise.
+    /// </summary>
     public void Gather(Scene scene)
     {
-        if (scene.StructureVersion == _structure) return;
-        _structure = scene.StructureVersion;
-        Collect(scene.Roots);
+        if (_journal is null)
+        {
+            _journal = scene.TrackChanges();
+            _scene = scene;
+            Collect(scene.Roots);
+        }
+        _journal.Take(ref _restructured, ref _moved, ref _redrawn);
+        foreach (var node in _restructured) Regather(node);
+        foreach (var t in _moved) Mark(t);
+        foreach (var c in _redrawn) Mark(c.Transform);
+        // Entries left behind by what was hidden or destroyed are cleared out once they are as many as the rest.
+        if (_gone > CompactAfter && _gone * 2 > _meshes.Count + _lines.Count + _texts.Count) Collect(scene.Roots);
     }
 
     /// <summary>Walks these hierarchies now.</summary>
@@ -52,47 +118,172 @@ public sealed class RenderList
         _lines.Clear();
         _texts.Clear();
         _lights.Clear();
+        _onTransform.Clear();
+        _gone = 0;
         foreach (var root in roots) Walk(root);
+        _fresh = true;
+    }
+
+    /// <summary>What is kept of the node and below it, found again.</summary>
+    private void Regather(Node node)
+    {
+        Drop(node);
+        for (int i = _lights.Count - 1; i >= 0; i--)
+            if (_lights[i].Node == node || _lights[i].Node.IsDescendantOf(node)) _lights.RemoveAt(i);
+        if (node.Scene == _scene && node.ActiveInHierarchy) Walk(node);
+        _fresh = true;
+    }
+
+    /// <summary>Marks every entry at or below the node as gone, hidden or not.</summary>
+    private void Drop(Node node)
+    {
+        if (_onTransform.Remove(node.Transform, out int code))
+            for (; code >= 0; code = At(code).Next)
+            {
+                ref var e = ref At(code);
+                e.Pass = Pass.None;
+                e.Gone = true;
+                _gone++;
+            }
+        foreach (var child in node.Children) Drop(child);
     }
 
     /// <summary>Fills the three passes with what the camera's culling mask lets through and its view shows.</summary>
     public void Sort(Camera camera, ScreenCull view) => Sort(camera.Transform.Position, camera.Transform.Forward, camera.CullingMask, view);
 
     /// <summary>
-    /// Hot path: every renderer every frame. Fills the three passes as seen from an eye looking along forward,
-    /// keeping the layers of the mask, and with a view only what it shows.
+    /// Hot path: looks at every kept entry every frame, but at a renderer only for what changes without a notice.
+    /// Fills the three passes as seen from an eye looking along forward, keeping the layers of the mask, and with a
+    /// view only what it shows.
     /// </summary>
     public void Sort(Vector3 eye, Vector3 forward, int cullingMask, ScreenCull? view = null)
+    {
+        bool materials = Material.PassChanges != _passChanges;
+        _passChanges = Material.PassChanges;
+        bool castersChanged = Refresh(_meshes, materials) | _fresh;
+        bool changed = castersChanged | Refresh(_lines, materials) | Refresh(_texts, materials);
+        var sortedFor = (eye, forward, cullingMask, view);
+        if (!changed && sortedFor == _sortedFor) return;
+        if (castersChanged || cullingMask != _sortedFor.Mask) CastersVersion++;
+        _sortedFor = sortedFor;
+        _fresh = false;
+        Fill(eye, forward, cullingMask, view);
+    }
+
+    /// <summary>Hot path: the passes again from the kept entries.</summary>
+    private void Fill(Vector3 eye, Vector3 forward, int cullingMask, ScreenCull? view)
     {
         Opaque.Clear();
         Casters.Clear();
         Transparent.Clear();
         Overlay.Clear();
 
-        foreach (var (renderer, filter) in _meshes)
-            if (Draws(renderer, cullingMask) && filter is { IsDestroyed: false, Mesh: { } mesh })
-            {
-                var placed = renderer.Transform.LocalToWorld;
-                var bounds = mesh.Bounds;
-                var centre = Vector3.Transform(bounds.Center, placed);
-                var item = new Item(renderer, renderer.SharedMaterial ?? Default, mesh, Vector3.Dot(centre - eye, forward));
-                if (IsOpaque(item.Material)) Casters.Add(item);
-                if (view is { } v && !v.Shows(centre, ScreenCull.Radius(bounds.Extents, placed))) continue;
-                if (view is { } shown) item = item with { Mesh = MeshDetail.For(mesh, placed, centre, shown) };
-                Add(item, blended: false);
-            }
-        foreach (var line in _lines)
-            if (Draws(line, cullingMask) && line.PositionCount >= 2)
-                Add(new Item(line, line.Material ?? DefaultUnlit, null, Vector3.Dot(line.Transform.Position - eye, forward)), blended: true);
-        foreach (var text in _texts)
-            if (Draws(text, cullingMask) && text.Text.Length > 0 && (view is not { } v || Legible(text, v)))
-                Add(new Item(text, text.Material ?? DefaultUnlit, null, Vector3.Dot(text.Transform.Position - eye, forward)), blended: true);
+        foreach (ref var e in CollectionsMarshal.AsSpan(_meshes))
+        {
+            if (e.Pass == Pass.None || (cullingMask & e.LayerBit) == 0) continue;
+            var item = new Item(e.Component, e.Material, e.Mesh, Vector3.Dot(e.Centre - eye, forward));
+            if (e.Pass == Pass.Opaque && e.Casts) Casters.Add(item);
+            if (view is { } v && !v.Shows(e.Centre, e.Radius)) continue;
+            if (view is { } shown) item = item with { Mesh = MeshDetail.For(e.Mesh!, e.Transform.LocalToWorld, e.Centre, shown) };
+            Add(item, e.Pass);
+        }
+        foreach (ref var e in CollectionsMarshal.AsSpan(_lines))
+            if (e.Pass != Pass.None && (cullingMask & e.LayerBit) != 0)
+                Add(new Item(e.Component, e.Material, null, Vector3.Dot(e.Centre - eye, forward)), e.Pass);
+        foreach (ref var e in CollectionsMarshal.AsSpan(_texts))
+            if (e.Pass != Pass.None && (cullingMask & e.LayerBit) != 0 && (view is not { } v || Legible(e, v)))
+                Add(new Item(e.Component, e.Material, null, Vector3.Dot(e.Centre - eye, forward)), e.Pass);
 
         // Opaque meshes are drawn grouped by mesh, so only their queues' order counts.
         if (QueuesDiffer(Opaque)) SortByQueue(Opaque, backToFront: false);
         SortByQueue(Transparent, backToFront: true);
         SortByQueue(Overlay, backToFront: true);
     }
+
+    private void Add(Item item, Pass pass)
+    {
+        if (pass == Pass.Overlay) Overlay.Add(item);
+        else if (pass == Pass.Transparent) Transparent.Add(item);
+        else Opaque.Add(item);
+    }
+
+    /// <summary>Marks the entries on a transform that moved, or on a node whose renderer changed, to be read again.</summary>
+    private void Mark(Transform t)
+    {
+        if (_onTransform.TryGetValue(t, out int code))
+            for (; code >= 0; code = At(code).Next) At(code).Stale = true;
+    }
+
+    /// <summary>
+    /// Hot path: one look at what changes without a notice (a mesh's vertices; a line's material and points; a
+    /// label's material, text and size); an entry is worked out again only when that, its placement, its renderer or
+    /// its material's pass changed.
+    /// </summary>
+    private static bool Refresh(List<Entry> entries, bool materials)
+    {
+        bool changed = false;
+        foreach (ref var e in CollectionsMarshal.AsSpan(entries))
+        {
+            if (e.Gone || !(e.Stale || materials || Differs(e))) continue;
+            var before = e;
+            Read(ref e);
+            changed |= !SameDrawing(before, e);
+        }
+        return changed;
+    }
+
+    /// <summary>Whether two readings of an entry sort the same.</summary>
+    private static bool SameDrawing(in Entry a, in Entry b) =>
+        a.Pass == b.Pass && a.Material == b.Material && a.Queue == b.Queue && a.Mesh == b.Mesh && a.Casts == b.Casts && a.LayerBit == b.LayerBit
+        && a.Centre == b.Centre && a.Radius == b.Radius && a.Text?.Length == b.Text?.Length;
+
+    // By the entry's kind, so that a mesh's renderer is not looked at.
+    private static bool Differs(in Entry e) => e.Kind switch
+    {
+        Kind.Mesh => e.Mesh is { } mesh && mesh.Version != e.MeshVersion,
+        Kind.Line => e.Component is LineRenderer line && (line.Material != e.Assigned || line.PositionCount != e.Positions),
+        _ => e.Component is TextMesh text && (text.Material != e.Assigned || !ReferenceEquals(text.Text, e.Text) || text.LineHeight != e.TextSize),
+    };
+
+    /// <summary>Takes what the entry's renderer draws now, and where.</summary>
+    private static void Read(ref Entry e)
+    {
+        e.Stale = false;
+        e.LayerBit = 1 << e.Component.Node.Layer;
+        var placed = e.Transform.LocalToWorld;
+        switch (e.Component)
+        {
+            case MeshRenderer r:
+                (e.Casts, e.Mesh) = (r.CastShadows, e.Filter!.Mesh);
+                e.Material = r.SharedMaterial ?? Default;
+                e.Pass = e.Mesh is null ? Pass.None : PassOf(e.Material, blended: false);
+                if (e.Mesh is not { } mesh) break;
+                e.MeshVersion = mesh.Version;
+                e.Centre = Vector3.Transform(mesh.Bounds.Center, placed);
+                e.Radius = ScreenCull.Radius(mesh.Bounds.Extents, placed);
+                break;
+            case LineRenderer line:
+                (e.Assigned, e.Positions) = (line.Material, line.PositionCount);
+                e.Material = e.Assigned ?? DefaultUnlit;
+                e.Pass = e.Positions >= 2 ? PassOf(e.Material, blended: true) : Pass.None;
+                e.Centre = Translation(placed);
+                break;
+            case TextMesh text:
+                (e.Assigned, e.Text, e.TextSize) = (text.Material, text.Text, text.LineHeight);
+                e.Material = e.Assigned ?? DefaultUnlit;
+                e.Pass = e.Text.Length > 0 ? PassOf(e.Material, blended: true) : Pass.None;
+                e.Centre = Translation(placed);
+                e.Radius = e.TextSize * ScreenCull.MaxScale(placed);
+                break;
+        }
+        e.Queue = e.Material.RenderQueue;
+    }
+
+    private static Vector3 Translation(in Matrix4x4 m) => new(m.M41, m.M42, m.M43);
+
+    /// <summary>Lines and glyphs have soft edges, so they always blend.</summary>
+    private static Pass PassOf(Material m, bool blended) =>
+        m.AlwaysOnTop ? Pass.Overlay : blended || !IsOpaque(m) ? Pass.Transparent : Pass.Opaque;
 
     private static bool QueuesDiffer(List<Item> items)
     {
@@ -122,25 +313,12 @@ public sealed class RenderList
         return (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
     }
 
-    private static bool Draws(Component c, int cullingMask) => (cullingMask & (1 << c.Node.Layer)) != 0;
-
-    /// <summary>A label in view whose lines are tall enough on screen to be read; its block is taken as a line high and as wide as its text is long.</summary>
-    private static bool Legible(TextMesh text, ScreenCull view)
-    {
-        var placed = text.Transform.LocalToWorld;
-        var at = new Vector3(placed.M41, placed.M42, placed.M43);
-        float line = text.LineHeight * ScreenCull.MaxScale(placed);
-        return view.Pixels(at, line) >= LegibleLinePixels && view.Sees(at, line * System.Math.Max(1, text.Text.Length));
-    }
-
-    /// <summary>Lines and glyphs have soft edges, so they always blend.</summary>
-    private void Add(Item item, bool blended)
-    {
-        var m = item.Material;
-        if (m.AlwaysOnTop) Overlay.Add(item);
-        else if (blended || !IsOpaque(m)) Transparent.Add(item);
-        else Opaque.Add(item);
-    }
+    /// <summary>
+    /// A label in view whose lines are tall enough on screen to be read; its block is taken as a line high and as
+    /// wide as its text is long.
+    /// </summary>
+    private static bool Legible(in Entry text, ScreenCull view) =>
+        view.Pixels(text.Centre, text.Radius) >= LegibleLinePixels && view.Sees(text.Centre, text.Radius * System.Math.Max(1, text.Text!.Length));
 
     /// <summary>Drawn in the opaque pass, when it is a mesh.</summary>
     private static bool IsOpaque(Material m) => !m.AlwaysOnTop && !m.Transparent && m.RenderQueue < TransparentQueue && m.Color.A >= 1f;
@@ -154,13 +332,13 @@ public sealed class RenderList
             switch (component)
             {
                 case MeshRenderer renderer when renderer.GetComponent<MeshFilter>() is { } filter:
-                    _meshes.Add((renderer, filter));
+                    Keep(_meshes, renderer, filter);
                     break;
                 case LineRenderer line:
-                    _lines.Add(line);
+                    Keep(_lines, line);
                     break;
                 case TextMesh text:
-                    _texts.Add(text);
+                    Keep(_texts, text);
                     break;
                 case Light light:
                     _lights.Add(light);
@@ -169,4 +347,17 @@ public sealed class RenderList
         }
         foreach (var child in node.Children) Walk(child);
     }
+
+    private void Keep(List<Entry> kind, Component component, MeshFilter? filter = null)
+    {
+        var e = new Entry { Kind = component is MeshRenderer ? Kind.Mesh : component is LineRenderer ? Kind.Line : Kind.Text, Component = component, Filter = filter, Transform = component.Transform };
+        e.Next = _onTransform.TryGetValue(e.Transform, out int before) ? before : -1;
+        _onTransform[e.Transform] = kind.Count << 2 | (kind == _meshes ? 0 : kind == _lines ? 1 : 2);
+        Read(ref e);
+        kind.Add(e);
+    }
+
+    /// <summary>An entry by its code: its index in its kind's list, and which list in the two low bits.</summary>
+    private ref Entry At(int code) =>
+        ref CollectionsMarshal.AsSpan((code & 3) switch { 0 => _meshes, 1 => _lines, _ => _texts })[code >> 2];
 }

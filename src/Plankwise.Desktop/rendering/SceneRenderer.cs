@@ -16,6 +16,9 @@ namespace Plankwise.Desktop.Rendering;
 public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, WorldBatch world, FontCache fonts, PreviewRenderer previews, LineShader lines) : IFrameRenderer, IDisposable
 {
     private readonly TextMeshDrawer _texts = new();
+    // The labels' glyphs and the dimension figures, kept on the GPU between frames.
+    private readonly KeptBuffer _kept = new();
+    private Matrix4x4 _viewProjection;
     // Made on the first frame that asks for shadows, so that scenes without them hold no shadow map.
     private ShadowMap? _shadows;
     private const int SweepEvery = 60;
@@ -29,10 +32,10 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         var (view, projection) = (ViewTransform.View(camera), ViewTransform.Projection(camera));
         _list.Gather(scene);
         _list.Sort(camera, new ScreenCull(view * projection, projection, camera.PixelHeight));
-        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Casters, meshes) ? _shadows : null;
+        var shadows = scene.RenderSettings.Shadows && (_shadows ??= new ShadowMap()).Render(_list.Lights, _list.Casters, _list.CastersVersion, meshes) ? _shadows : null;
         FramePasses.Mark(FramePass.SortAndShadows);
         Clear(camera);
-        var viewProjection = Pass3D.Begin(view, projection);
+        var viewProjection = _viewProjection = Pass3D.Begin(view, projection);
         meshes.BeginPass(viewProjection, camera.Transform.Position, scene.RenderSettings.Ambient, _list.Lights, shadows);
         meshes.DrawOpaque(_list.Opaque);
         FramePasses.Mark(FramePass.OpaqueMeshes);
@@ -51,31 +54,66 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         if (batches.Count == 0) return;
         var (view, projection) = (ViewTransform.View(camera), ViewTransform.Projection(camera));
         var cull = new ScreenCull(view * projection, projection, camera.PixelHeight);
-        world.Begin(Pass3D.Begin(view, projection));
+        world.Begin(_viewProjection = Pass3D.Begin(view, projection));
         Rlgl.DisableBackfaceCulling();
         bool onTop = false;
+        var run = new KeptRun(-1, 0);
         foreach (var batch in batches)
         {
+            bool apart = LineShader.Apart(batch.Material);
+            var slot = apart ? null : LineDrawer.Keep(_kept, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
             // A figure out of view, or shrunk to under a pixel, would draw nothing but cost its setup.
-            if (!cull.Shows(CollectionsMarshal.AsSpan(batch.Vertices))) continue;
+            if (slot is null ? !cull.Shows(CollectionsMarshal.AsSpan(batch.Vertices)) : !cull.Shows(slot.Centre, slot.Radius)) continue;
             // Batches of the same depth state share one draw.
             if ((batch.Material?.AlwaysOnTop == true) != onTop)
             {
+                run = EndRun(run);
                 world.Flush();
                 onTop = !onTop;
                 if (onTop) Rlgl.DisableDepthTest();
                 else Rlgl.EnableDepthTest();
             }
-            if (LineShader.Apart(batch.Material)) DrawApart(batch, batch.Material!);
-            else LineDrawer.DrawBatch(world, batch, batch.Material?.Color ?? Platform.Rendering.Color.White);
+            if (slot is null)
+            {
+                run = EndRun(run);
+                DrawApart(batch, batch.Material!);
+                continue;
+            }
+            int mode = LineDrawer.Mode(batch);
+            if (run.Start >= 0 && run.Mode != mode) run = EndRun(run);
+            if (run.Start < 0) run = BeginRun(mode, WorldBatch.White);
+            _kept.Append(slot);
         }
+        EndRun(run);
         world.Flush();
         if (onTop) Rlgl.EnableDepthTest();
         Pass3D.End();
         FramePasses.Mark(FramePass.Immediate);
     }
 
-    public void Dispose() => _shadows?.Dispose();
+    /// <summary>A run of kept vertices drawn with one mode and texture, from Start in the frame's index list; none while Start is negative.</summary>
+    private readonly record struct KeptRun(int Start, int Mode, uint Texture = 0);
+
+    /// <summary>What the world batch holds is drawn first, so that the run keeps its place in the order.</summary>
+    private KeptRun BeginRun(int mode, uint texture)
+    {
+        world.Flush();
+        return new KeptRun(_kept.IndexPosition, mode, texture);
+    }
+
+    private KeptRun EndRun(KeptRun run)
+    {
+        if (run.Start < 0) return run;
+        _kept.Upload();
+        _kept.Draw(run.Mode, run.Texture, run.Start, _viewProjection);
+        return run with { Start = -1 };
+    }
+
+    public void Dispose()
+    {
+        _shadows?.Dispose();
+        _kept.Dispose();
+    }
 
     /// <summary>A batch whose material is revealed by the line program or has wider lines: a draw of its own.</summary>
     private void DrawApart(ImmediateBatch batch, Material material)
@@ -101,6 +139,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         FramePasses.Mark(FramePass.Previews);
         ui.Draw();
         FramePasses.Mark(FramePass.Ui);
+        _kept.EndFrame();
         if (scene.Time.FrameCount % SweepEvery == 0) meshes.Sweep();
     }
 
@@ -112,9 +151,12 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
     {
         var eye = camera.Transform.Position;
         bool inRun = false;
+        var run = new KeptRun(-1, 0);
         foreach (var item in items)
         {
             bool batched = item.Component is not MeshRenderer;
+            bool revealed = item.Component is LineRenderer && LineShader.Reveals(item.Material);
+            if (!batched || revealed) run = EndRun(run);
             if (batched != inRun)
             {
                 world.Flush();
@@ -127,22 +169,33 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                 case MeshRenderer renderer:
                     meshes.DrawTransparent(item.Mesh!, renderer.Transform.LocalToWorld, item.Material);
                     break;
-                case LineRenderer line when LineShader.Reveals(item.Material):
+                case LineRenderer line when revealed:
                     world.Flush();
                     LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
                     // A line object's node sits in the frame of the object its line belongs to.
                     FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
-                    LineDrawer.DrawRibbon(world, line, eye, item.Material.Color);
+                    run = Continue(run, WorldBatch.White);
+                    _kept.Append(LineDrawer.KeepRibbon(_kept, line, eye, item.Material.Color));
                     break;
                 case TextMesh text:
-                    _texts.Draw(world, text, fonts.Get(text.Font), item.Material.Color);
+                    var font = fonts.Get(text.Font);
+                    run = Continue(run, font.Texture.Id);
+                    _texts.Draw(_kept, text, font, item.Material.Color);
                     break;
             }
         }
+        EndRun(run);
         world.Flush();
         if (inRun) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The run of kept triangles with this texture: the one going on, or a new one.</summary>
+    private KeptRun Continue(KeptRun run, uint texture)
+    {
+        if (run.Start >= 0 && run.Texture != texture) run = EndRun(run);
+        return run.Start >= 0 ? run : BeginRun(WorldBatch.Triangles, texture);
     }
 
     private void Clear(Camera camera)

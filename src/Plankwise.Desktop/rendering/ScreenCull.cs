@@ -1,11 +1,12 @@
 // What a camera's picture can show: the six planes of its view volume, and how many pixels a length spans at a
 // point. A thing wholly outside the volume, or smaller on screen than a pixel, is left out of the frame: with a
-// software GL every triangle costs the main thread its setup, whether it covers a pixel or none.
+// software GL every triangle costs the main thread its setup, whether it covers a pixel or none. Two are equal when
+// they see the same.
 using System.Numerics;
 
 namespace Plankwise.Desktop.Rendering;
 
-public readonly struct ScreenCull
+public readonly record struct ScreenCull
 {
     /// <summary>Smaller than this on screen (its bounding sphere's diameter), a thing shows at most as a speck.</summary>
     public const float MinPixels = 1f;

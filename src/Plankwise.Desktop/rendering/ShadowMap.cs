@@ -3,8 +3,6 @@
 // (several samples, so that the edge is soft). Only for scenes whose render settings ask for shadows; drawn
 // again only when a caster or the light moved.
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
 
@@ -14,7 +12,7 @@ public sealed class ShadowMap : IDisposable
 {
     public const int Size = 2048;
 
-    private ulong _drawn;
+    private (int Casters, Vector3 Direction)? _drawn;
 
     private const string VertexSource = """
         #version 330
@@ -36,7 +34,6 @@ public sealed class ShadowMap : IDisposable
     private readonly Shader _depth;
     private readonly int _viewProjection;
     private readonly uint _framebuffer;
-    private readonly List<RenderList.Item> _casters = new();
 
     public ShadowMap()
     {
@@ -57,29 +54,19 @@ public sealed class ShadowMap : IDisposable
 
     /// <summary>
     /// Renders the casters' depth from the first directional light; false when there is nothing to shadow (no
-    /// such light, no caster), and the pass then draws without shadows.
+    /// such light, no caster), and the pass then draws without shadows. The casters are drawn again only when their
+    /// version (which moves whenever one of them changed) or the light's direction differs from the last drawing.
     /// </summary>
-    /// <summary>Performance critical: looks at every opaque mesh every frame, so it allocates nothing and bounds them only when they changed.</summary>
-    public bool Render(IReadOnlyList<Light> lights, List<RenderList.Item> opaque, MeshDrawer meshes)
+    public bool Render(IReadOnlyList<Light> lights, List<RenderList.Item> casters, int castersVersion, MeshDrawer meshes)
     {
-        _casters.Clear();
-        var seen = new Fingerprint();
-        foreach (var item in opaque)
-            if (item.Component is MeshRenderer { CastShadows: true } && item.Mesh is not null)
-            {
-                _casters.Add(item);
-                var caster = (item.Component.Transform.LocalToWorld, item.Mesh.Version, RuntimeHelpers.GetHashCode(item.Mesh));
-                seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<(Matrix4x4, int, int)>(ref caster)));
-            }
         var sun = Sun(lights);
-        if (sun is null || _casters.Count == 0) return false;
+        if (sun is null || casters.Count == 0) return false;
         var direction = Vector3.Normalize(sun.Transform.Forward);
-        seen.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Vector3>(ref direction)));
-        if (seen.Value == _drawn) return true;
-        _drawn = seen.Value;
+        if ((castersVersion, direction) == _drawn) return true;
+        _drawn = (castersVersion, direction);
 
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var item in _casters)
+        foreach (var item in casters)
         {
             var b = item.Mesh!.Bounds.Transformed(item.Component.Transform.LocalToWorld);
             min = Vector3.Min(min, b.Center - b.Extents);
@@ -103,7 +90,7 @@ public sealed class ShadowMap : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_depth.Id);
         Raylib.SetShaderValueMatrix(_depth, _viewProjection, Matrix4x4.Transpose(LightViewProjection));
-        meshes.DrawDepth(_casters, _depth.Id);
+        meshes.DrawDepth(casters, _depth.Id);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.EnableBackfaceCulling();

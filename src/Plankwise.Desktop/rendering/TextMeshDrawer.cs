@@ -1,9 +1,9 @@
 // 3D text: a TextMesh's glyphs as textured quads in its node's x-y plane (+x to the right, +y up), the
 // block placed by the anchor, each line by the alignment, one line CharacterSize × font size / 10 units high.
-// The layout (each glyph's corners in the node's plane and in the atlas) is kept per text mesh and made again
-// only when its text, font or placement settings change; each frame only carries the corners into the world.
+// The layout (each glyph's corners in the node's plane and in the atlas) is made again only when the text, font
+// or placement settings change, and the glyphs' world corners, kept on the GPU, only when the layout, the node's
+// matrix or the colour change: an unchanged label costs a look-up and a few comparisons a frame.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
@@ -23,39 +23,52 @@ public sealed unsafe class TextMeshDrawer
         public TextAnchor Anchor;
         public TextAlignment Alignment;
         public float LineHeight;
+        public int Version;
         public readonly List<Quad> Quads = new();
     }
 
-    private readonly ConditionalWeakTable<TextMesh, Layout> _layouts = new();
+    // Two triangles a glyph, (0, 1, 2) and (0, 2, 3), over its corners top-left, bottom-left, bottom-right, top-right.
+    private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
+    private int _layouts;
 
-    /// <summary>Hot path: every label of the frame. Adds the text's glyphs to the batch.</summary>
-    public void Draw(WorldBatch batch, TextMesh text, Font font, Platform.Rendering.Color tint)
+    /// <summary>Hot path: every label of the frame. Appends the text's glyphs to the frame's kept run.</summary>
+    public void Draw(KeptBuffer kept, TextMesh text, Font font, Platform.Rendering.Color tint)
     {
-        var layout = LayoutOf(text, font);
-        if (layout.Quads.Count == 0) return;
+        var slot = kept.Find(text);
+        var layout = LayoutOf(slot?.Tag as Layout ?? new Layout(), text, font);
         var m = text.Transform.LocalToWorld;
         uint color = WorldBatch.Pack(text.Color * tint);
-        var vertices = batch.Add(WorldBatch.Triangles, font.Texture.Id, layout.Quads.Count * 6);
-        int v = 0;
-        foreach (var q in layout.Quads)
-        {
-            // As a quad of the batch splits: (0, 1, 2) and (0, 2, 3), corners top-left, bottom-left, bottom-right, top-right.
-            var c0 = new WorldBatch.Vertex(Vector3.Transform(new Vector3(q.X0, q.Y0, 0), m), new Vector2(q.U0, q.V0), color);
-            var c1 = new WorldBatch.Vertex(Vector3.Transform(new Vector3(q.X0, q.Y1, 0), m), new Vector2(q.U0, q.V1), color);
-            var c2 = new WorldBatch.Vertex(Vector3.Transform(new Vector3(q.X1, q.Y1, 0), m), new Vector2(q.U1, q.V1), color);
-            var c3 = new WorldBatch.Vertex(Vector3.Transform(new Vector3(q.X1, q.Y0, 0), m), new Vector2(q.U1, q.V0), color);
-            vertices[v++] = c0; vertices[v++] = c1; vertices[v++] = c2;
-            vertices[v++] = c0; vertices[v++] = c2; vertices[v++] = c3;
-        }
+        if (slot is null || slot.Source != layout.Version || slot.Matrix != m || slot.Color != color)
+            slot = Write(kept, text, layout, m, color);
+        kept.Append(slot);
     }
 
-    private Layout LayoutOf(TextMesh text, Font font)
+    private static KeptBuffer.Slot Write(KeptBuffer kept, TextMesh text, Layout layout, in Matrix4x4 m, uint color)
     {
-        var layout = _layouts.GetOrCreateValue(text);
-        if (layout.Text == text.Text && layout.Texture == font.Texture.Id && layout.Anchor == text.Anchor
+        int quads = layout.Quads.Count;
+        var slot = kept.Write(text, 4 * quads, 6 * quads);
+        var vertices = kept.VerticesOf(slot);
+        var indices = slot.Indices;
+        (slot.Tag, slot.Source, slot.Matrix, slot.Color) = (layout, layout.Version, m, color);
+        for (int i = 0; i < quads; i++)
+        {
+            var q = layout.Quads[i];
+            vertices[4 * i] = new(Vector3.Transform(new Vector3(q.X0, q.Y0, 0), m), new Vector2(q.U0, q.V0), color);
+            vertices[4 * i + 1] = new(Vector3.Transform(new Vector3(q.X0, q.Y1, 0), m), new Vector2(q.U0, q.V1), color);
+            vertices[4 * i + 2] = new(Vector3.Transform(new Vector3(q.X1, q.Y1, 0), m), new Vector2(q.U1, q.V1), color);
+            vertices[4 * i + 3] = new(Vector3.Transform(new Vector3(q.X1, q.Y0, 0), m), new Vector2(q.U1, q.V0), color);
+            for (int k = 0; k < 6; k++) indices[6 * i + k] = 4 * i + QuadIndices[k];
+        }
+        return slot;
+    }
+
+    private Layout LayoutOf(Layout layout, TextMesh text, Font font)
+    {
+        if (layout.Version != 0 && layout.Text == text.Text && layout.Texture == font.Texture.Id && layout.Anchor == text.Anchor
             && layout.Alignment == text.Alignment && layout.LineHeight == text.LineHeight) return layout;
         (layout.Text, layout.Texture, layout.Anchor, layout.Alignment, layout.LineHeight) =
             (text.Text, font.Texture.Id, text.Anchor, text.Alignment, text.LineHeight);
+        layout.Version = ++_layouts;
         layout.Quads.Clear();
         Lay(text, font, layout.Quads);
         return layout;

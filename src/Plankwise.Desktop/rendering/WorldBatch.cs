@@ -1,6 +1,6 @@
-// World-space lines and textured, coloured triangles (3D text, line ribbons, the immediate drawing) gathered in
-// one managed vertex array and drawn with one upload and one draw call per run of the same mode and texture,
-// so that thousands of labels and dimension lines cost a few calls instead of one flush each.
+// World-space lines and textured, coloured triangles made anew each frame (ribbons and figures drawn through a
+// program of their own) gathered in one managed vertex array and drawn with one upload and one draw call per run
+// of the same mode and texture. What stays the same from frame to frame is kept on the GPU instead (KeptBuffer).
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;

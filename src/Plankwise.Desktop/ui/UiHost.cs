@@ -44,9 +44,9 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         (_bottomBars, _bottomBarsSoFar) = (_bottomBarsSoFar, 0f);
         BeginGlyphs();
         // The walk over every node is made again only when the tree changed.
-        if (_panelsFound != scene.StructureVersion)
+        if (_panelsFound != scene.HierarchyVersion)
         {
-            _panelsFound = scene.StructureVersion;
+            _panelsFound = scene.HierarchyVersion;
             _panels.Clear();
             foreach (var root in scene.Roots) FindPanels(root);
         }

@@ -31,6 +31,11 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnableCalled { get; set; }
+    /// <summary>Whether the scene's change journal holds it already.</summary>
+    internal bool Journaled { get; set; }
+
+    /// <summary>What it draws changed (its mesh, material or shadow): noted for a renderer that keeps what it drew.</summary>
+    internal void DrawingChanged() => Node?.Scene?.Changes?.Record(this);
 
     public string Name => Node.Name;
     public string Tag => Node.Tag;

@@ -28,11 +28,26 @@ public sealed class Node
             Scene?.Retag(this, old);
         }
     }
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>What a camera's culling mask selects by; a change counts as one of the scene's structure.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Scene?.StructureChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public Node? Parent { get; private set; }
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether the scene's change journal holds it already.</summary>
+    internal bool Journaled { get; set; }
 
     /// <summary>False once destroyed; the engine's stand-in for a null check on a dead node.</summary>
     public bool IsAlive => !IsDestroyed;
@@ -56,6 +71,7 @@ public sealed class Node
         if (_activeSelf == active) return;
         bool wasLive = IsLive;
         _activeSelf = active;
+        Scene?.StructureChanged(this);
         Scene?.OnLiveChanged(this, wasLive);
     }
 
@@ -92,6 +108,8 @@ public sealed class Node
         {
             Transform.Changed();
         }
+        // What runs stays the same unless the move starts or stops the node.
+        Scene?.HierarchyChanged();
         Scene?.OnLiveChanged(this, wasLive);
     }
 
@@ -101,7 +119,7 @@ public sealed class Node
         if (list is null) return;
         list.Remove(this);
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
-        Scene?.StructureChanged();
+        Scene?.HierarchyChanged();
     }
 
     public bool IsDescendantOf(Node ancestor)

@@ -45,22 +45,41 @@ public sealed partial class Scene
     public IReadOnlyList<Node> Roots => _roots;
 
     /// <summary>
-    /// Moves on whenever the tree or what runs in it changes: nodes created, moved, shown, hidden or destroyed,
-    /// components added, enabled, disabled or destroyed. A host may keep what it found in the tree until it moves.
+    /// Moves on whenever what runs in the tree changes: nodes created, shown, hidden, destroyed or put on another
+    /// layer, nodes moved to another parent where that starts or stops them, components added, enabled, disabled or
+    /// destroyed. A host may keep what it found in the tree until it moves.
     /// </summary>
     public int StructureVersion { get; private set; }
 
-    internal void StructureChanged() => StructureVersion++;
+    /// <summary>Moves on with <see cref="StructureVersion"/>, and also when a node only moves to another parent or place among its siblings.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    /// <summary>What runs at or below the node changed.</summary>
+    internal void StructureChanged(Node node)
+    {
+        StructureVersion++;
+        HierarchyVersion++;
+        Changes?.Record(node);
+    }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>The journal of changes, once <see cref="TrackChanges"/> asked for it.</summary>
+    internal ChangeJournal? Changes { get; private set; }
+
+    /// <summary>From now on, every moved transform and redrawn component is noted in the journal returned (the same one each call).</summary>
+    public ChangeJournal TrackChanges() => Changes ??= new ChangeJournal();
+
     internal List<Node> RootList => _roots;
 
     // ---- nodes -------------------------------------------------------------------------------
 
     public Node CreateNode(string name, Node? parent = null)
     {
-        StructureChanged();
         var node = new Node(name) { Scene = this };
         if (parent is null) _roots.Add(node);
         else parent.AttachChild(node);
+        StructureChanged(node);
         IndexTag(node);
         return node;
     }
@@ -121,8 +140,8 @@ public sealed partial class Scene
     public Node Instantiate(Node source, Node? parent = null)
     {
         if (parent is not null && parent.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
-        StructureChanged();
         var copy = Cloner.Clone(source);
+        StructureChanged(copy);
         copy.Name = source.Name + CloneSuffix;
         foreach (var n in copy.SelfAndDescendants())
         {
@@ -168,7 +187,7 @@ public sealed partial class Scene
     public void DestroyImmediate(Node node)
     {
         if (node.IsDestroyed) return;
-        StructureChanged();
+        StructureChanged(node);
         bool wasLive = node.IsLive;
         foreach (var n in node.SelfAndDescendants().Reverse())
             foreach (var c in n.Components.ToArray())
@@ -187,7 +206,7 @@ public sealed partial class Scene
     public void DestroyImmediate(Component component)
     {
         if (component.IsDestroyed) return;
-        StructureChanged();
+        StructureChanged(component.Node);
         Teardown(component, component.Node.IsLive);
         component.Node.RemoveComponent(component);
     }
@@ -305,11 +324,14 @@ public sealed partial class Scene
         _starting.Clear();
     }
 
-    /// <summary>Hot path: one callback of every started, live component; no allocation per call.</summary>
+    /// <summary>
+    /// Hot path: one callback of every started, live component; no allocation per call. Whether it is live is the
+    /// flag its OnEnable and OnDisable keep, so that no node's parents are walked.
+    /// </summary>
     private void Run(CallbackList list)
     {
         foreach (var c in list.Snapshot())
-            if (c.Started && c.IsActiveAndEnabled) Safely(c, list.Invoke, c);
+            if (c.Started && c.EnableCalled) Safely(c, list.Invoke, c);
     }
 
     private void ApplyDestroys()
@@ -373,7 +395,7 @@ public sealed partial class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        StructureChanged();
+        StructureChanged(c.Node);
         Register(c);
         if (c.Node.IsLive) Wake(c);
     }
@@ -389,7 +411,7 @@ public sealed partial class Scene
 
     internal void OnEnabledChanged(Component c)
     {
-        StructureChanged();
+        StructureChanged(c.Node);
         if (!c.Node.IsLive || c.IsDestroyed) return;
         if (c.Enabled && !c.EnableCalled)
         {
@@ -406,9 +428,9 @@ public sealed partial class Scene
     /// <summary>Wakes, enables or disables the components below a node whose live state may have changed.</summary>
     internal void OnLiveChanged(Node node, bool wasLive)
     {
-        StructureChanged();
         bool live = node.IsLive;
         if (live == wasLive) return;
+        StructureChanged(node);
         foreach (var n in node.SelfAndDescendants())
         {
             // Below the changed node, a node inactive by itself was not live before and is not live now.
@@ -429,7 +451,8 @@ public sealed partial class Scene
             c.Awoken = true;
             Safely(c, c.Awake);
         }
-        if (c.Enabled && !c.EnableCalled && !c.IsDestroyed)
+        // An Awake or an earlier OnEnable may have stopped the node again; then this one stays asleep.
+        if (c.Enabled && !c.EnableCalled && !c.IsDestroyed && c.Node.IsLive)
         {
             c.EnableCalled = true;
             Safely(c, c.OnEnable);

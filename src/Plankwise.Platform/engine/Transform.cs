@@ -22,6 +22,9 @@ public sealed class Transform
     /// <summary>Set by the engine whenever this transform or an ancestor changes; callers clear it.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>Whether the scene's change journal holds it already.</summary>
+    internal bool Journaled { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -152,6 +155,7 @@ public sealed class Transform
     {
         _dirty = true;
         HasChanged = true;
+        Node.Scene?.Changes?.Record(this);
         foreach (var child in Node.ChildList) child.Transform.Changed();
     }
 

@@ -1,8 +1,11 @@
 // Immediate drawing, recorded per camera during the render callbacks: a matrix stack, a material pass,
 // and coloured lines or filled triangles. Vertices are stored in world space, already carried through the stack.
 // Batches are recycled at the start of the next frame, so recording allocates nothing once the frames look alike;
-// read them within the frame they were recorded in.
+// read them within the frame they were recorded in. A figure that looks the same frame after frame is kept: its
+// batch, and its version, stay as they were while its vertices, matrix, pass and colour do, so that a host can
+// keep what it made of it (on the GPU) until the version changes.
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Plankwise.Platform.Rendering;
 
@@ -11,7 +14,14 @@ public enum PrimitiveMode { Lines, Triangles }
 /// <summary>One Begin/End run: every two vertices a line, or every three a triangle.</summary>
 public sealed class ImmediateBatch
 {
+    private static int _versions;
+
     public ImmediateBatch(PrimitiveMode mode, Material? material) => Reset(mode, material, Matrix4x4.Identity);
+
+    /// <summary>New each time the batch is filled again: the same batch with the same version holds the same vertices.</summary>
+    public int Version { get; private set; }
+    /// <summary>Recorded by its owner frame after frame (<see cref="DrawList.Kept"/>), never recycled.</summary>
+    internal bool IsKept { get; init; }
 
     public PrimitiveMode Mode { get; private set; }
     public Material? Material { get; private set; }
@@ -28,6 +38,7 @@ public sealed class ImmediateBatch
         Matrix = matrix;
         Vertices.Clear();
         Colors.Clear();
+        Version = Interlocked.Increment(ref _versions);
         return this;
     }
 }
@@ -42,6 +53,19 @@ public sealed class DrawList
     private Material? _pass;
     private ImmediateBatch? _open;
     private Color _color = Rendering.Color.White;
+    private readonly Dictionary<(object Owner, PrimitiveMode Mode), KeptFigure> _kept = new();
+    private int _frame;
+    // Kept figures whose owner recorded nothing for this many frames are let go.
+    private const int KeptFrames = 120;
+
+    private sealed class KeptFigure(PrimitiveMode mode)
+    {
+        public readonly ImmediateBatch Batch = new(mode, null) { IsKept = true };
+        public Vector3[] Local = [];
+        public Matrix4x4 Matrix;
+        public Color Color;
+        public int Frame;
+    }
 
     /// <summary>The batches recorded after a camera drew in this frame.</summary>
     public IReadOnlyList<ImmediateBatch> For(Camera camera) =>
@@ -72,6 +96,30 @@ public sealed class DrawList
     }
 
     public void Vertex3(float x, float y, float z) => Vertex(new Vector3(x, y, z));
+
+    /// <summary>
+    /// Hot path: a whole batch of the owner's vertices in the current colour, for figures that mostly look the same
+    /// from frame to frame. While the owner records the same vertices under the same matrix, pass and colour, its
+    /// batch is last frame's, version and all; else it is filled again. An owner keeps one batch of each mode.
+    /// </summary>
+    public void Kept(object owner, PrimitiveMode mode, ReadOnlySpan<Vector3> vertices)
+    {
+        if (vertices.IsEmpty) return;
+        if (!_kept.TryGetValue((owner, mode), out var kept)) _kept[(owner, mode)] = kept = new KeptFigure(mode);
+        kept.Frame = _frame;
+        var batch = kept.Batch;
+        if (batch.Version == 0 || kept.Matrix != _matrix || kept.Color != _color || !ReferenceEquals(batch.Material, _pass)
+            || !MemoryMarshal.AsBytes(vertices).SequenceEqual(MemoryMarshal.AsBytes(kept.Local.AsSpan())))
+        {
+            batch.Reset(mode, _pass, _matrix);
+            foreach (var v in vertices) batch.Vertices.Add(Vector3.Transform(v, _matrix));
+            for (int i = 0; i < vertices.Length; i++) batch.Colors.Add(_color);
+            if (kept.Local.Length != vertices.Length) kept.Local = new Vector3[vertices.Length];
+            vertices.CopyTo(kept.Local);
+            (kept.Matrix, kept.Color) = (_matrix, _color);
+        }
+        _current.Insert(InsertAt(Queue(batch)), batch);
+    }
 
     /// <summary>Ends the batch; batches draw in the order of their material's render queue, then in the order they were made.</summary>
     public void End()
@@ -110,11 +158,15 @@ public sealed class DrawList
             Recycle(list);
             if (camera.IsDestroyed) _byCamera.Remove(camera);
         }
+        if (++_frame % KeptFrames != 0) return;
+        foreach (var (key, kept) in _kept)
+            if (_frame - kept.Frame > KeptFrames) _kept.Remove(key);
     }
 
     private void Recycle(List<ImmediateBatch> list)
     {
-        foreach (var batch in list) _spare.Push(batch);
+        foreach (var batch in list)
+            if (!batch.IsKept) _spare.Push(batch);
         list.Clear();
     }
 }

@@ -12,7 +12,21 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new();
     private readonly HashSet<string> _keywords = new();
 
+    private Color _color = Color.White;
+    private bool _transparent, _alwaysOnTop;
+    private int _renderQueue = GeometryQueue;
+    private static int _passChanges;
+
     public Material(string name) => Name = name;
+
+    /// <summary>
+    /// Moves on whenever any material's colour alpha, transparency, always-on-top or render queue changes: what decides
+    /// the pass a thing is drawn in and its order there. A renderer that keeps its passes looks at materials again then.
+    /// Shared by every thread's materials, so it moves atomically.
+    /// </summary>
+    public static int PassChanges => Volatile.Read(ref _passChanges);
+
+    private static void PassChanged() => Interlocked.Increment(ref _passChanges);
 
     /// <summary>A copy of every property, with the same name.</summary>
     public Material(Material source)
@@ -22,22 +36,38 @@ public sealed class Material
     }
 
     public string Name { get; set; }
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set { if (value.A != _color.A) PassChanged(); _color = value; }
+    }
     public Texture? MainTexture { get; set; }
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
     public Vector2 MainTextureOffset { get; set; } = Vector2.Zero;
-    public bool Transparent { get; set; }
+    public bool Transparent
+    {
+        get => _transparent;
+        set { if (value != _transparent) PassChanged(); _transparent = value; }
+    }
     public Color Emission { get; set; } = Color.Black;
     public float Metallic { get; set; }
     public float Smoothness { get; set; } = 0.3f;
     /// <summary>Drawn without lighting (lines, markers, overlays).</summary>
     public bool Unlit { get; set; }
     /// <summary>Drawn over everything, ignoring depth (handles, overlays).</summary>
-    public bool AlwaysOnTop { get; set; }
+    public bool AlwaysOnTop
+    {
+        get => _alwaysOnTop;
+        set { if (value != _alwaysOnTop) PassChanged(); _alwaysOnTop = value; }
+    }
     /// <summary>Width in pixels of the immediate lines drawn with it, the same at any distance.</summary>
     public float LineWidth { get; set; } = 1f;
     /// <summary>Draw order among transparent materials and overlays; higher draws later.</summary>
-    public int RenderQueue { get; set; } = GeometryQueue;
+    public int RenderQueue
+    {
+        get => _renderQueue;
+        set { if (value != _renderQueue) PassChanged(); _renderQueue = value; }
+    }
     /// <summary>The queue of ordinary solid things.</summary>
     public const int GeometryQueue = 2000;
     public int PassCount => 1;

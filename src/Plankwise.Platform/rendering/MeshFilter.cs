@@ -5,5 +5,11 @@ namespace Plankwise.Platform.Rendering;
 
 public sealed class MeshFilter : Component
 {
-    public Mesh? Mesh;
+    [Serialized] private Mesh? _mesh;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; DrawingChanged(); }
+    }
 }

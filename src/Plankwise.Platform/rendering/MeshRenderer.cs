@@ -11,13 +11,19 @@ public sealed class MeshRenderer : Component
     [Serialized] private Material? _shared;
     private bool _ownsInstance;
 
+    [Serialized] private bool _castShadows = true;
+
     /// <summary>Whether the mesh casts a shadow where the scene's render settings ask for shadows; it is shadowed either way.</summary>
-    public bool CastShadows = true;
+    public bool CastShadows
+    {
+        get => _castShadows;
+        set { _castShadows = value; DrawingChanged(); }
+    }
 
     public Material? SharedMaterial
     {
         get => _shared;
-        set { _shared = value; _ownsInstance = false; }
+        set { _shared = value; _ownsInstance = false; DrawingChanged(); }
     }
 
     /// <summary>The object's own material; the first read copies the shared one.</summary>
@@ -29,10 +35,11 @@ public sealed class MeshRenderer : Component
             {
                 _shared = new Material(_shared) { Name = _shared.Name + " (Instance)" };
                 _ownsInstance = true;
+                DrawingChanged();
             }
             return _shared;
         }
-        set { _shared = value; _ownsInstance = value is not null; }
+        set { _shared = value; _ownsInstance = value is not null; DrawingChanged(); }
     }
 
     /// <summary>World axis-aligned bounds of the mesh; empty at the node's position without a mesh.</summary>

@@ -268,6 +268,6 @@ public class BoundBox : Component
     private void Draw()
     {
         if (!wire_renderer || DrawMaterial is not { } material || lines.Length == 0) return;
-        WireLines.Draw(Scene.Draw, material, Transform.LocalToWorld, wireColor, lines);
+        WireLines.Draw(Scene.Draw, this, material, Transform.LocalToWorld, wireColor, lines);
     }
 }

@@ -84,6 +84,6 @@ public partial class DimBox
     private void Draw()
     {
         if (lines is null || DrawMaterial is not { } material) return;
-        WireLines.Draw(Scene.Draw, material, Transform.LocalToWorld, wireColor, lines, triangles);
+        WireLines.Draw(Scene.Draw, this, material, Transform.LocalToWorld, wireColor, lines, triangles);
     }
 }

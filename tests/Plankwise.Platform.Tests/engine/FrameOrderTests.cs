@@ -99,6 +99,24 @@ public class FrameOrderTests
         Assert.Equal(new[] { "c:Awake@0", "c:OnEnable@0", "c:Start@1", "c:Update@1", "c:Late@1", "c:OnDisable@1", "c:OnEnable@2" }, r.Journal);
     }
 
+    private sealed class HidesItsNodeOnEnable : Component
+    {
+        protected internal override void OnEnable() => Node.SetActive(false);
+    }
+
+    [Fact]
+    public void AComponentWhoseNodeAnEarlierOneHidOnWakingNeitherEnablesNorRuns()
+    {
+        var node = _scene.CreateNode("a");
+        node.SetActive(false);
+        node.AddComponent<HidesItsNodeOnEnable>();
+        var r = node.AddComponent<Recorder>();
+        node.SetActive(true);
+        _scene.Step(2);
+        Assert.False(node.ActiveSelf);
+        Assert.Equal(new[] { "a:Awake@0" }, r.Journal);
+    }
+
     [Fact]
     public void ComponentOnAnInactiveNodeWakesWhenTheNodeBecomesActive()
     {

@@ -60,4 +60,56 @@ public class DrawListTests
         scene.Step(1);
         Assert.Equal(["plain", "a", "b", "late"], scene.Draw.For(cam).Select(b => b.Material!.Name));
     }
+
+    /// <summary>A figure recorded as a kept batch, as the dimension figures draw themselves.</summary>
+    private sealed class KeptDrawer : Component
+    {
+        public Vector3[] Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitX, Vector3.One];
+        public Material Material = new("lines");
+        public Color Color = Color.White;
+
+        protected internal override void OnRenderObject()
+        {
+            var draw = Scene.Draw;
+            draw.SetPass(Material);
+            draw.PushMatrix();
+            draw.MultMatrix(Transform.LocalToWorld);
+            draw.SetColor(Color);
+            draw.Kept(this, PrimitiveMode.Lines, Points);
+            draw.PopMatrix();
+        }
+    }
+
+    public static TheoryData<string> Changes => new() { "none", "vertex", "matrix", "colour", "pass" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AKeptFigureIsLastFramesBatchUntilWhatItIsMadeOfChanges(string change)
+    {
+        var scene = new Scene();
+        var cam = scene.CreateNode("cam").AddComponent<Camera>();
+        var figure = scene.CreateNode("figure").AddComponent<KeptDrawer>();
+        // A plain drawer beside it, recycling its batches every frame.
+        var plain = scene.CreateNode("plain").AddComponent<Drawer>();
+        (plain.Points, plain.Material) = (2, new Material("plain"));
+        scene.Step(1);
+        var before = scene.Draw.For(cam).Single(b => b.Material == figure.Material);
+        int version = before.Version;
+        switch (change)
+        {
+            case "vertex": figure.Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitX, new Vector3(1, 2, 1)]; break;
+            case "matrix": figure.Transform.Position = new Vector3(0, 3, 0); break;
+            case "colour": figure.Color = new Color(1, 0, 0, 1); break;
+            case "pass": figure.Material = new Material("other"); break;
+        }
+        scene.Step(1);
+        var after = scene.Draw.For(cam).Single(b => b.Material == figure.Material);
+        Assert.Same(before, after);
+        Assert.Equal(change == "none", after.Version == version);
+        var toWorld = figure.Transform.LocalToWorld;
+        Assert.Equal(figure.Points.Select(p => Vector3.Transform(p, toWorld)), after.Vertices);
+        Assert.All(after.Colors, c => Assert.Equal(figure.Color, c));
+        // The plain drawer's recycled batches never take the kept one over.
+        Assert.Equal(["lines", "plain"], scene.Draw.For(cam).Select(b => b.Material == figure.Material ? "lines" : b.Material!.Name));
+    }
 }
