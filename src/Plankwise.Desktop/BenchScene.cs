@@ -1,5 +1,6 @@
 // The scene benchmark of the real window: N catalogue objects (the templates in turn) on a square grid, every
-// one dimensioned, with the orbit camera far enough back to see them all with their figures.
+// one dimensioned, with the orbit camera far enough back to see them all with their figures; turning, the view
+// goes round the grid's centre as under a user's drag.
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.SceneObjects;
@@ -16,7 +17,7 @@ public static class BenchScene
     private const float Spacing = 4.5f;
     private const float Pitch = 45f;
 
-    public static void Build(EditorScene editor, int count)
+    public static void Build(EditorScene editor, int count, bool turning = false)
     {
         var templates = editor.Catalogue.Templates.ToArray();
         if (templates.Length == 0) throw new InvalidOperationException("The catalogue has no templates to build the benchmark scene from.");
@@ -32,6 +33,7 @@ public static class BenchScene
         }
         editor.Dimensions.addDimBox();
         Frame(editor, extent);
+        if (turning) editor.MainCamera.Node.AddComponent<BenchTurn>().Orbit = editor.MaxCamera;
     }
 
     /// <summary>Looks down on the grid's centre from where its whole width fits the picture.</summary>

@@ -1,5 +1,5 @@
 // The executable's command line: --frames N, --screenshot FILE, --data DIR, --editor, --dialogs builtin|system,
-// --sample [NAME], --bench-scene N, --import FILE.
+// --sample [NAME], --bench-scene N [--bench-turn], --import FILE.
 using Plankwise.Desktop.Sample;
 
 namespace Plankwise.Desktop;
@@ -18,13 +18,15 @@ public sealed record CommandLine
     public bool StartInEditor { get; init; }
     /// <summary>Objects of the scene benchmark; null runs the editor as it is.</summary>
     public int? BenchObjects { get; init; }
+    /// <summary>The scene benchmark turns the view a little every frame, as a user dragging it, so every frame draws anew.</summary>
+    public bool BenchTurning { get; init; }
     /// <summary>A model file imported at start, as "Import Model" does, with how long it took logged; null imports nothing.</summary>
     public string? ImportPath { get; init; }
     /// <summary>Only the in-app file browser, even where the system has file dialogs.</summary>
     public bool BuiltinDialogs { get; init; }
 
     public static readonly string Usage =
-        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--editor] [--dialogs builtin|system] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N] [--import MODEL]";
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--editor] [--dialogs builtin|system] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N [--bench-turn]] [--import MODEL]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -49,6 +51,11 @@ public sealed record CommandLine
             if (arg == "--editor")
             {
                 line = line with { StartInEditor = true };
+                continue;
+            }
+            if (arg == "--bench-turn")
+            {
+                line = line with { BenchTurning = true };
                 continue;
             }
             if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--import" or "--dialogs"))
@@ -89,6 +96,11 @@ public sealed record CommandLine
                     line = line with { DataFolder = Path.GetFullPath(value) };
                     break;
             }
+        }
+        if (line.BenchTurning && line.BenchObjects is null)
+        {
+            error = "--bench-turn needs --bench-scene N";
+            return null;
         }
         return line;
     }

@@ -56,7 +56,7 @@ public sealed partial class FrameStatistics
     }
 
     /// <summary>Min and median main-thread work and the median draw calls of the frames after the first <paramref name="warmUp"/>.</summary>
-    public string BenchSummary(int objects, int warmUp)
+    public string BenchSummary(int objects, int warmUp, bool turning)
     {
         var measured = _frames.Skip(warmUp).ToArray();
         if (measured.Length == 0) return "Bench scene: no frames measured.";
@@ -65,7 +65,7 @@ public sealed partial class FrameStatistics
         var calls = measured.Select(f => f.DrawCalls).Order().ToArray();
         var allocated = measured.Select(f => f.Allocated).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Bench scene: {objects} objects, {measured.Length} frames, main-thread ms per frame min {work[0]:F2} median {work[work.Length / 2]:F2} (main-thread CPU min {cpu[0]:F2} median {cpu[cpu.Length / 2]:F2}), draw calls per frame median {calls[calls.Length / 2]} max {calls[^1]}, allocated per frame median {allocated[allocated.Length / 2] / 1024.0:F1} KB.");
+            $"Bench scene: {objects} objects{(turning ? ", turning" : "")}, {measured.Length} frames, main-thread ms per frame min {work[0]:F2} median {work[work.Length / 2]:F2} (main-thread CPU min {cpu[0]:F2} median {cpu[cpu.Length / 2]:F2}), draw calls per frame median {calls[calls.Length / 2]} max {calls[^1]}, allocated per frame median {allocated[allocated.Length / 2] / 1024.0:F1} KB.");
     }
 
     /// <summary>CPU time the calling thread has used; 0 where the clock cannot be read.</summary>

@@ -70,7 +70,7 @@ using (window)
     {
         var editor = EditorScene.Build(new EditorOptions { DataFolder = dataFolder, Log = log, Services = services, SampleBoxes = line.Sample == Samples.EditorBoxes,
             ShowHomeScreen = !line.StartInEditor, RecoveryIntervalSeconds = RecoverySeconds() });
-        if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects);
+        if (line.BenchObjects is { } objects) BenchScene.Build(editor, objects, line.BenchTurning);
         if (line.ImportPath is { } model) ImportTiming.Start(editor, model);
         scene = editor.Scene;
     }
@@ -93,7 +93,7 @@ using (window)
     log.Info(loop.Statistics.Summary());
     if (line.BenchObjects is { } benched)
     {
-        log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames));
+        log.Info(loop.Statistics.BenchSummary(benched, BenchScene.WarmUpFrames, line.BenchTurning));
         log.Info(FramePasses.Summary(BenchScene.WarmUpFrames));
     }
     log.Info("Plankwise stopped.");

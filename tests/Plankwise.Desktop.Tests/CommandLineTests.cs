@@ -7,10 +7,11 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--import", "m.stl", "--dialogs", "builtin"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--bench-turn", "--import", "m.stl", "--dialogs", "builtin"], out _)!;
         Assert.Equal(60, line.Frames);
         Assert.Equal(Path.GetFullPath("m.stl"), line.ImportPath);
         Assert.Equal(1000, line.BenchObjects);
+        Assert.True(line.BenchTurning);
         Assert.True(line.BuiltinDialogs);
         Assert.False(CommandLine.Parse(["--dialogs", "system"], out _)!.BuiltinDialogs);
         Assert.Equal(Path.GetFullPath("shot.png"), line.ScreenshotPath);
@@ -51,6 +52,7 @@ public class CommandLineTests
     [InlineData("--bench-scene")]
     [InlineData("--bench-scene", "0")]
     [InlineData("--bench-scene", "many")]
+    [InlineData("--bench-turn")]
     [InlineData("--dialogs", "zenity")]
     [InlineData("--dialogs")]
     public void RefusesAMalformedLine(params string[] args)

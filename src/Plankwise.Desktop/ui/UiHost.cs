@@ -95,7 +95,10 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
             _panels.Add(group);
             return;
         }
-        foreach (var child in node.Children) FindPanels(child);
+        // By index: the interface's enumerator is an allocation per node, and turning the view changes the tree
+        // (the figures' labels) every frame.
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) FindPanels(children[i]);
     }
 
     private void DrawPanel(UiGroup group)
