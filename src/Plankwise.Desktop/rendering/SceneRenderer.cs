@@ -79,9 +79,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                 DrawApart(batch, batch.Material!);
                 continue;
             }
-            int mode = LineDrawer.Mode(batch);
-            if (run.Start >= 0 && run.Mode != mode) run = EndRun(run);
-            if (run.Start < 0) run = BeginRun(mode, WorldBatch.White);
+            run = Continue(run, LineDrawer.Mode(batch), WorldBatch.White);
             _kept.Append(slot);
         }
         EndRun(run);
@@ -176,12 +174,12 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                     FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
-                    run = Continue(run, WorldBatch.White);
+                    run = Continue(run, WorldBatch.Triangles, WorldBatch.White);
                     _kept.Append(LineDrawer.KeepRibbon(_kept, line, eye, item.Material.Color));
                     break;
                 case TextMesh text:
                     var font = fonts.Get(text.Font);
-                    run = Continue(run, font.Texture.Id);
+                    run = Continue(run, WorldBatch.Triangles, font.Texture.Id);
                     _texts.Draw(_kept, text, font, item.Material.Color);
                     break;
             }
@@ -191,11 +189,11 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         if (inRun) Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The run of kept triangles with this texture: the one going on, or a new one.</summary>
-    private KeptRun Continue(KeptRun run, uint texture)
+    /// <summary>The run of kept vertices drawn in this mode with this texture: the one going on, or a new one.</summary>
+    private KeptRun Continue(KeptRun run, int mode, uint texture)
     {
-        if (run.Start >= 0 && run.Texture != texture) run = EndRun(run);
-        return run.Start >= 0 ? run : BeginRun(WorldBatch.Triangles, texture);
+        if (run.Start >= 0 && (run.Mode != mode || run.Texture != texture)) run = EndRun(run);
+        return run.Start >= 0 ? run : BeginRun(mode, texture);
     }
 
     private void Clear(Camera camera)

@@ -70,7 +70,7 @@ public sealed class AssimpModelImporter(Log log, ModelWorkerLimits? limits = nul
             var worker = _worker = ModelWorkerCommand.Start(limits.MemoryMegabytes);
             _ = DrainErrors(worker);
             using (var input = new BinaryWriter(worker.StandardInput.BaseStream)) input.Write(path);
-            using var deadline = new Timer(_ => { _timedOut = true; Kill(); }, null, limits.TimeFor(file.Length), Timeout.InfiniteTimeSpan);
+            using var deadline = new WorkerDeadline(limits.TimeFor(file.Length), () => { _timedOut = true; Kill(); });
             var warnings = new List<string>();
             var reader = new Reader(worker.StandardOutput.BaseStream, (long)limits.MemoryMegabytes << 20);
             var clock = Stopwatch.StartNew();
