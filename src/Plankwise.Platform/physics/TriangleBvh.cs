@@ -2,7 +2,8 @@
 // surface area heuristic over 16 bins along the longest axis of the triangles' centres (one pass over a node's
 // triangles, then an in-place partition, instead of a sort at every split), four triangles a leaf, traversed
 // nearest first. Built once per mesh version. A large mesh is built on several threads: the triangles' bounds
-// and the binning of the top splits in chunks, and the two halves of a large split side by side.
+// and the binning of the top splits in chunks, the two halves of a large split side by side, and each smaller
+// subtree by one thread in an array of its own.
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -184,7 +185,8 @@ public sealed class TriangleBvh
 
         /// <summary>
         /// Built in an array of the thread's own and then moved in as one block, so that threads do not share the
-        /// counter or write the same cache lines. The root goes in its slot, the rest after base, pairs side by side.
+        /// counter or write the same cache lines. The subtree's root goes in the slot kept for it, the rest in the
+        /// block, each pair of children still side by side.
         /// </summary>
         private void BuildOnOneThread(int index, int start, int count, Box bounds, Box centres)
         {
@@ -396,19 +398,19 @@ public sealed class TriangleBvh
     /// <summary>In place: triangles whose centre falls in the bins below the split go first; returns where the rest begin.</summary>
     private static int Partition(int start, int count, int axis, float low, float scale, int split, Prim[] prims)
     {
-        // Only triangles on the wrong side move, each swapped once with one from the other end. A bin below the
-        // split is a scaled position below it, or not a number (bin 0).
+        // Every triangle is swapped with the first of those known to go right, and the count of those that go
+        // left grows by one or none: no branch on the side, which in a shuffled mesh is a coin toss. A bin below
+        // the split is a scaled position below it, or not a number (bin 0).
         float edge = split;
-        int i = start, j = start + count - 1;
-        while (true)
+        int left = start;
+        for (int i = start; i < start + count; i++)
         {
-            while (i <= j && !((Along(prims[i].Centre2, axis) - low) * scale >= edge)) i++;
-            while (i < j && (Along(prims[j].Centre2, axis) - low) * scale >= edge) j--;
-            if (i >= j) return i;
-            (prims[i], prims[j]) = (prims[j], prims[i]);
-            i++;
-            j--;
+            var prim = prims[i];
+            prims[i] = prims[left];
+            prims[left] = prim;
+            left += (Along(prim.Centre2, axis) - low) * scale >= edge ? 0 : 1;
         }
+        return left;
     }
 
     /// <summary>
@@ -453,7 +455,8 @@ public sealed class TriangleBvh
     /// <summary>Hot path: a lane without the branches of a switch.</summary>
     private static float Along(Vector128<float> v, int axis) => v.GetElement(axis);
 
-    // Centres and bounds are doubled alike (Min + Max), so a triangle lands in the same bin as by its centre.
+    // The centres and the range they are binned over are both doubled (Min + Max), so a triangle lands in the same
+    // bin as by its centre.
     private static int BinOf(float centre, float low, float scale) => System.Math.Clamp((int)((centre - low) * scale), 0, Bins - 1);
 
     private static (Box Bounds, Box Centres) BoundsOf(int from, int to, Prim[] prims)
