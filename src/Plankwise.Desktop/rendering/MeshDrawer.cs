@@ -1,6 +1,7 @@
 // Draws meshes through the lit shader, for the scene's cameras and for previews alike. Opaque meshes are
 // grouped by GPU mesh, texture and winding and each group is drawn in one instanced call, with the material's
-// values per instance; the instance buffer is uploaded only when its contents changed. A transparent mesh is
+// values per instance; in a perspective view, the sides of a mesh turned away from the eye are left out first
+// (HiddenSides). The instance buffer is uploaded only when its contents changed. A transparent mesh is
 // drawn on its own, far side first. It holds the GPU copies of meshes and the shader.
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -33,6 +34,8 @@ public sealed unsafe class MeshDrawer : IDisposable
     private int[] _itemGroup = new int[256];
     private MeshInstance[] _instances = new MeshInstance[256];
     private readonly InstanceBuffer _opaque = new(), _single = new();
+    private readonly HiddenSides _sides = new();
+    private Vector3? _eye;
 
     public MeshDrawer(TextureCache textures) => _textures = textures;
 
@@ -40,8 +43,12 @@ public sealed unsafe class MeshDrawer : IDisposable
     public int Frame { get; set; }
 
     /// <summary>The view, the lights of a pass, the eye it is seen from, and the sun's shadow map if it has one.</summary>
-    public void BeginPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights, ShadowMap? shadows = null) =>
+    public void BeginPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights, ShadowMap? shadows = null)
+    {
         _shader.SetPass(viewProjection, eye, ambient, lights, shadows);
+        // Seen in parallel, sides turn away by the view's direction rather than from a point, so only a perspective leaves them out.
+        _eye = viewProjection.M14 != 0 || viewProjection.M24 != 0 || viewProjection.M34 != 0 ? eye : null;
+    }
 
     /// <summary>Every mesh renderer among the items, in as few calls as their meshes and textures allow.</summary>
     public void DrawOpaque(List<RenderList.Item> items) => DrawGroups(items, depthShader: null);
@@ -51,7 +58,7 @@ public sealed unsafe class MeshDrawer : IDisposable
 
     private void DrawGroups(List<RenderList.Item> items, uint? depthShader)
     {
-        GroupItems(items);
+        GroupItems(items, depthShader is null ? _eye : null);
         if (_groups.Count == 0) return;
         int total = 0;
         foreach (var g in _groups)
@@ -97,7 +104,11 @@ public sealed unsafe class MeshDrawer : IDisposable
         End();
     }
 
-    public void Sweep() => _meshes.Sweep(Frame);
+    public void Sweep()
+    {
+        _meshes.Sweep(Frame);
+        _sides.Sweep(Frame);
+    }
 
     public void Dispose()
     {
@@ -108,7 +119,7 @@ public sealed unsafe class MeshDrawer : IDisposable
     }
 
     /// <summary>Finds each item's group and counts the groups' instances; items that draw nothing get -1.</summary>
-    private void GroupItems(List<RenderList.Item> items)
+    private void GroupItems(List<RenderList.Item> items, Vector3? eye)
     {
         foreach (var g in _groups) g.Count = 0;
         if (_itemGroup.Length < items.Count) _itemGroup = new int[System.Math.Max(items.Count, _itemGroup.Length * 2)];
@@ -116,8 +127,11 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             var item = items[i];
             _itemGroup[i] = -1;
-            if (item.Mesh is not { } mesh || item.Component is not MeshRenderer || _meshes.Get(mesh, Frame) is not { } gpu) continue;
-            var key = new GroupKey(gpu, _textures.Get(item.Material.MainTexture), item.Component.Transform.LocalToWorld.GetDeterminant() < 0);
+            if (item.Mesh is not { } mesh || item.Component is not MeshRenderer) continue;
+            var placed = item.Component.Transform.LocalToWorld;
+            if (eye is { } at) mesh = _sides.For(mesh, placed, at, Frame);
+            if (_meshes.Get(mesh, Frame) is not { } gpu) continue;
+            var key = new GroupKey(gpu, _textures.Get(item.Material.MainTexture), placed.GetDeterminant() < 0);
             if (!_groupOf.TryGetValue(key, out var group))
             {
                 _groupOf[key] = group = new Group(key, mesh) { Index = _groups.Count };
@@ -136,7 +150,7 @@ public sealed unsafe class MeshDrawer : IDisposable
                 _groups[g].Index = g;
                 _groupOf[_groups[g].Key] = _groups[g];
             }
-            GroupItems(items);
+            GroupItems(items, eye);
         }
     }
 

@@ -76,6 +76,12 @@ public sealed class AssimpModelImporter(Log log, ModelWorkerLimits? limits = nul
             var clock = Stopwatch.StartNew();
             var wire = reader.Read(p => callbacks.Progress?.Invoke(p), warnings.Add);
             var answered = clock.Elapsed;
+            // On a loaded machine even the deadline's own thread may wake late: an answer after the time is refused all the same.
+            if (answered >= limits.TimeFor(file.Length))
+            {
+                _timedOut = true;
+                throw new TimeoutException();
+            }
             callbacks.Progress?.Invoke(0.85f);
             var model = Build(wire, file);
             model.Warnings.AddRange(warnings);
