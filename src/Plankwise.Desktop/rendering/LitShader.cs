@@ -122,8 +122,9 @@ public sealed unsafe class LitShader : IDisposable
                 float facing = max(dot(n, l), 0.0);
                 diffuse += lightColor[i].rgb * facing * fade;
                 float h = max(dot(n, normalize(l + toEye)), 0.0);
-                // Scaled with the exponent so a smooth surface's small highlight stays as bright as a rough one's wide one.
-                specular += lightColor[i].rgb * tint * pow(h, shininess) * (shininess + 8.0) / 8.0 * smoothness * fade * step(0.0, facing);
+                // Scaled with the exponent so a smooth surface's small highlight stays as bright as a rough one's wide one;
+                // none on a face turned from the light (sign: facing is never below 0).
+                specular += lightColor[i].rgb * tint * pow(h, shininess) * (shininess + 8.0) / 8.0 * smoothness * fade * sign(facing);
             }
             vec3 lit = min(base.rgb * diffuse * (1.0 - 0.5 * metallic) + specular, 1.0);
             // A glowing surface is brighter than white can show: scaling the sum down keeps the glow's colour
