@@ -1,6 +1,8 @@
 // The raylib window: opened resizable, with 4× multisampling on a GPU and none where GL draws in software
 // (it costs such a renderer nearly half its time), unless PLANKWISE_MSAA says "4" or "0" or the user chose in the
-// settings; the scene's frame-rate settings, pointer lock and the app's title applied whenever they change, closed once.
+// settings; anisotropic filtering likewise, unless PLANKWISE_ANISOTROPY says "8" or "0" (llvmpipe's walks each
+// pixel's footprint texel by texel, most of its time in a scene full of labels, for slanted textures only a little
+// softer without it); the scene's frame-rate settings, pointer lock and the app's title applied whenever they change, closed once.
 using System.Numerics;
 using Plankwise.Desktop.Rendering;
 using Plankwise.Platform.Engine;
@@ -15,6 +17,7 @@ public sealed class DesktopWindow : IDisposable
 
     private const string NoWindow = "The window could not be opened; is there a display (DISPLAY)?";
     public const string MsaaVariable = "PLANKWISE_MSAA";
+    public const string AnisotropyVariable = "PLANKWISE_ANISOTROPY";
 
     private int _appliedFps = -1;
     private bool? _appliedVSync;
@@ -28,11 +31,18 @@ public sealed class DesktopWindow : IDisposable
     {
         using var display = X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool gpu = display.SoftwareRenderer() != true;
         Multisampling = (Environment.GetEnvironmentVariable(MsaaVariable), multisampling) switch
         {
             ("4", _) or (_, 1) => true,
             ("0", _) or (_, 2) => false,
-            _ => display.SoftwareRenderer() != true,
+            _ => gpu,
+        };
+        Anisotropic = Environment.GetEnvironmentVariable(AnisotropyVariable) switch
+        {
+            "8" => true,
+            "0" => false,
+            _ => gpu,
         };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(StartWidth, StartHeight, Title);
@@ -44,6 +54,9 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>Whether the window was asked for 4× multisampling.</summary>
     public bool Multisampling { get; }
+
+    /// <summary>Whether textures should be filtered anisotropically (<see cref="TextureCache.Anisotropic"/>).</summary>
+    public bool Anisotropic { get; }
 
     /// <summary>The user asked to close the window (as of the last frame's events).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();

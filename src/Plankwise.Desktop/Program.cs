@@ -41,6 +41,8 @@ catch (InvalidOperationException e)
 using (window)
 {
     log.Info(window.Multisampling ? "Multisampling: 4×." : $"Multisampling: off (software GL, or {DesktopWindow.MsaaVariable}=0).");
+    TextureCache.Anisotropic = window.Anisotropic;
+    log.Info(window.Anisotropic ? "Anisotropic filtering: on." : $"Anisotropic filtering: off (software GL, or {DesktopWindow.AnisotropyVariable}=0).");
     var fontPath = FontLocator.Find();
     log.Info(fontPath is null ? "No TTF font found; using the built-in font." : $"Font: {fontPath}");
     using var ui = new ImGuiBridge(fontPath);

@@ -57,8 +57,9 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Follows the lines that fix the program's count of lights (LIGHTS), the one that casts shadows (SHADOW_LIGHT,
+    // or -1) and the shadow map's size in texels (SHADOW_SIZE).
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -69,21 +70,19 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 eye;
         uniform int opaque;
-        uniform int lightCount;
         uniform vec4 lightVector[4];   // xyz: direction of travel (w = 0) or position (w = 1)
         uniform vec4 lightColor[4];    // rgb: colour times intensity, a: range of a point light
-        uniform int shadowLight;       // the light that casts shadows, or -1
         uniform mat4 shadowMatrix;     // world to the shadow map's clip space
         uniform sampler2D shadowMap;
         out vec4 finalColor;
         // How much of the shadowing light reaches the point: nine samples around it, so the edge is soft.
         float Lit(vec3 n, vec3 l)
         {
-            vec4 p = shadowMatrix * vec4(fragPosition + n * 0.004, 1.0);
-            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            // The light's projection is orthographic: w is 1.
+            vec3 q = (shadowMatrix * vec4(fragPosition + n * 0.004, 1.0)).xyz * 0.5 + 0.5;
             if (q.x < 0.0 || q.x > 1.0 || q.y < 0.0 || q.y > 1.0 || q.z > 1.0) return 1.0;
             float bias = 0.0004 + 0.0015 * (1.0 - max(dot(n, l), 0.0));
-            vec2 step = 1.5 / vec2(textureSize(shadowMap, 0));
+            vec2 step = vec2(1.5 / SHADOW_SIZE);
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
@@ -106,7 +105,7 @@ public sealed unsafe class LitShader : IDisposable
             vec3 tint = mix(vec3(0.04), base.rgb, metallic);
             vec3 diffuse = ambient;
             vec3 specular = ambient * tint * 0.5;
-            for (int i = 0; i < lightCount; i++)
+            for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 toLight = -lightVector[i].xyz;
                 float fade = 1.0;
@@ -119,12 +118,13 @@ public sealed unsafe class LitShader : IDisposable
                     fade *= fade;
                 }
                 vec3 l = normalize(toLight);
-                if (i == shadowLight) fade *= Lit(n, l);
+                if (i == SHADOW_LIGHT) fade *= Lit(n, l);
                 float facing = max(dot(n, l), 0.0);
                 diffuse += lightColor[i].rgb * facing * fade;
                 float h = max(dot(n, normalize(l + toEye)), 0.0);
-                // Scaled with the exponent so a smooth surface's small highlight stays as bright as a rough one's wide one.
-                specular += lightColor[i].rgb * tint * pow(h, shininess) * (shininess + 8.0) / 8.0 * smoothness * fade * step(0.0, facing);
+                // Scaled with the exponent so a smooth surface's small highlight stays as bright as a rough one's wide one;
+                // none on a face turned from the light (sign: facing is never below 0).
+                specular += lightColor[i].rgb * tint * pow(h, shininess) * (shininess + 8.0) / 8.0 * smoothness * fade * sign(facing);
             }
             vec3 lit = min(base.rgb * diffuse * (1.0 - 0.5 * metallic) + specular, 1.0);
             // A glowing surface is brighter than white can show: scaling the sum down keeps the glow's colour
@@ -134,31 +134,18 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _viewProjection, _ambient, _eye, _opaque, _lightCount, _lightVector, _lightColor, _texture;
-    private readonly int _shadowLight, _shadowMatrix, _shadowMap;
-
     /// <summary>The texture unit the shadow map is bound to; unit 0 holds the material's texture.</summary>
     private const int ShadowUnit = 1;
 
-    public LitShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
-        int At(string name) => Raylib.GetShaderLocation(Shader, name);
-        _viewProjection = At("viewProjection");
-        _ambient = At("ambient");
-        _eye = At("eye");
-        _opaque = At("opaque");
-        _lightCount = At("lightCount");
-        _lightVector = At("lightVector");
-        _lightColor = At("lightColor");
-        _texture = At("texture0");
-        _shadowLight = At("shadowLight");
-        _shadowMatrix = At("shadowMatrix");
-        _shadowMap = At("shadowMap");
-    }
+    // One program per count of lights and shadowing light, made when first asked for: llvmpipe runs a loop over
+    // a uniform count, and both sides of every branch, for every pixel, so these are fixed at compile time.
+    private readonly Dictionary<(int Lights, int ShadowLight), Program> _programs = new();
+    private Program _current;
 
-    public Shader Shader { get; }
+    public LitShader() => _current = ProgramFor(0, -1);
+
+    /// <summary>The program of the last pass set.</summary>
+    public Shader Shader => _current.Shader;
 
     /// <summary>The pass's view, lighting and the eye the highlights are seen from, once per camera.</summary>
     public void SetPass(Matrix4x4 viewProjection, Vector3 eye, Color ambient, IReadOnlyList<Light> lights, ShadowMap? shadows)
@@ -174,42 +161,68 @@ public sealed unsafe class LitShader : IDisposable
                 : new Vector4(light.Transform.Position, 1);
             colors[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, light.Range);
         }
-        GlBatch.Add((eye, ambient, count));
+        int shadowLight = ShadowLight(lights, count, shadows);
+        var p = _current = ProgramFor(count, shadowLight);
+        GlBatch.Add((eye, ambient, count, shadowLight));
         GlBatch.Add(MemoryMarshal.AsBytes(vectors));
         GlBatch.Add(MemoryMarshal.AsBytes(colors));
         // Our matrices are for row vectors; GL reads their rows as columns, which is the same product.
-        Raylib.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(viewProjection));
-        Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(Shader, _lightVector, vectors, ShaderUniformDataType.Vec4, MaxLights);
-        Raylib.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec4, MaxLights);
-        Raylib.SetShaderValue(Shader, _texture, 0, ShaderUniformDataType.Int);
-        SetShadows(lights, count, shadows);
-    }
-
-    /// <summary>The shadow map on its unit and the light it belongs to: the first directional one among those passed.</summary>
-    private void SetShadows(IReadOnlyList<Light> lights, int count, ShadowMap? shadows)
-    {
-        int light = -1;
-        for (int i = 0; i < count && shadows is not null; i++)
-            if (lights[i].Type == LightType.Directional)
-            {
-                light = i;
-                break;
-            }
-        GlBatch.Add(light);
-        Raylib.SetShaderValue(Shader, _shadowLight, light, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
-        if (light < 0) return;
-        Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, Matrix4x4.Transpose(shadows!.LightViewProjection));
+        Raylib.SetShaderValueMatrix(p.Shader, p.ViewProjection, Matrix4x4.Transpose(viewProjection));
+        Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValueV(p.Shader, p.LightVector, vectors, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(p.Shader, p.LightColor, colors, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValue(p.Shader, p.Texture, 0, ShaderUniformDataType.Int);
+        if (shadowLight < 0) return;
+        Raylib.SetShaderValue(p.Shader, p.ShadowMap, ShadowUnit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(p.Shader, p.ShadowMatrix, Matrix4x4.Transpose(shadows!.LightViewProjection));
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.Texture);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>Whether what follows is drawn in the opaque pass (alpha ignored).</summary>
-    public void SetOpaque(bool opaque) => Raylib.SetShaderValue(Shader, _opaque, opaque ? 1 : 0, ShaderUniformDataType.Int);
+    /// <summary>The light the shadow map belongs to: the first directional one among those passed, or -1.</summary>
+    private static int ShadowLight(IReadOnlyList<Light> lights, int count, ShadowMap? shadows)
+    {
+        for (int i = 0; i < count && shadows is not null; i++)
+            if (lights[i].Type == LightType.Directional) return i;
+        return -1;
+    }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    private Program ProgramFor(int lights, int shadowLight)
+    {
+        if (!_programs.TryGetValue((lights, shadowLight), out var program))
+            _programs[(lights, shadowLight)] = program = new Program(lights, shadowLight);
+        return program;
+    }
+
+    /// <summary>Whether what follows is drawn in the opaque pass (alpha ignored).</summary>
+    public void SetOpaque(bool opaque) => Raylib.SetShaderValue(Shader, _current.Opaque, opaque ? 1 : 0, ShaderUniformDataType.Int);
+
+    public void Dispose()
+    {
+        foreach (var program in _programs.Values) Raylib.UnloadShader(program.Shader);
+    }
+
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int ViewProjection, Ambient, Eye, Opaque, LightVector, LightColor, Texture, ShadowMatrix, ShadowMap;
+
+        public Program(int lights, int shadowLight)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define LIGHTS {lights}\n#define SHADOW_LIGHT {shadowLight}\n#define SHADOW_SIZE {Rendering.ShadowMap.Size}.0\n" + FragmentSource);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
+            int At(string name) => Raylib.GetShaderLocation(Shader, name);
+            ViewProjection = At("viewProjection");
+            Ambient = At("ambient");
+            Eye = At("eye");
+            Opaque = At("opaque");
+            LightVector = At("lightVector");
+            LightColor = At("lightColor");
+            Texture = At("texture0");
+            ShadowMatrix = At("shadowMatrix");
+            ShadowMap = At("shadowMap");
+        }
+    }
 }

@@ -1,6 +1,6 @@
 // Our textures as raylib textures: each image file uploaded once however many textures name it, pixel
-// textures re-uploaded when their Version changes. All are mipmapped and filtered trilinearly and
-// anisotropically, so fine grain seen at a slant or far off neither shimmers nor blurs. Rows are stored
+// textures re-uploaded when their Version changes. All are mipmapped and filtered trilinearly and, where the
+// window asks for it, anisotropically, so fine grain seen at a slant or far off neither shimmers nor blurs. Rows are stored
 // bottom to top on the GPU, so uv (0, 0) is a picture's lower-left corner. The files a batch of previews
 // needs can be decoded on several threads at once before it is drawn.
 using Plankwise.Platform.Services;
@@ -14,6 +14,9 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
 {
     /// <summary>Anisotropy asked of the driver, when it offers that much.</summary>
     public const float Anisotropy = 8f;
+
+    /// <summary>Whether textures are filtered anisotropically; set before the first upload (see DesktopWindow).</summary>
+    public static bool Anisotropic { get; set; } = true;
 
     private sealed class Entry(Texture2D gpu, int version)
     {
@@ -135,6 +138,7 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     {
         Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        if (!Anisotropic) return;
         _anisotropy ??= System.Math.Min(Anisotropy, Gl.MaxAnisotropy());
         if (_anisotropy >= 2f) Rlgl.TextureParameters(gpu.Id, (int)TextureFilters.Anisotropic, (int)_anisotropy.Value);
     }
