@@ -29,6 +29,7 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
     private float _bottomBars, _bottomBarsSoFar;
     private int _nextId;
     private int _panelsFound = -1;
+    private bool _panelsMoved, _hearsMoves;
     // A dialog that opens gives its first field the keyboard, which ImGui moves there in the next frame and
     // activates it in the one after, without that frame's characters: keys typed until then are held back for
     // it, or a quick typist's first letters would be lost.
@@ -43,10 +44,15 @@ public sealed partial class UiHost(Scene scene, ImGuiBridge bridge, TextureCache
         _scale = bridge.Scale;
         (_bottomBars, _bottomBarsSoFar) = (_bottomBarsSoFar, 0f);
         BeginGlyphs();
-        // The walk over every node is made again only when the tree changed.
-        if (_panelsFound != scene.HierarchyVersion)
+        // The walk over every node is made again only when what runs changed or a move took a group along.
+        if (!_hearsMoves)
         {
-            _panelsFound = scene.HierarchyVersion;
+            scene.Rehung += node => _panelsMoved = _panelsMoved || UiGroup.Moves(node);
+            _hearsMoves = true;
+        }
+        if (_panelsFound != scene.StructureVersion || _panelsMoved)
+        {
+            (_panelsFound, _panelsMoved) = (scene.StructureVersion, false);
             _panels.Clear();
             foreach (var root in scene.Roots) FindPanels(root);
         }

@@ -109,7 +109,7 @@ public sealed class Node
             Transform.Changed();
         }
         // What runs stays the same unless the move starts or stops the node.
-        Scene?.HierarchyChanged();
+        Scene?.HierarchyChanged(this);
         Scene?.OnLiveChanged(this, wasLive);
     }
 
@@ -119,7 +119,7 @@ public sealed class Node
         if (list is null) return;
         list.Remove(this);
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
-        Scene?.HierarchyChanged();
+        Scene?.HierarchyChanged(this);
     }
 
     public bool IsDescendantOf(Node ancestor)

@@ -51,18 +51,20 @@ public sealed partial class Scene
     /// </summary>
     public int StructureVersion { get; private set; }
 
-    /// <summary>Moves on with <see cref="StructureVersion"/>, and also when a node only moves to another parent or place among its siblings.</summary>
-    public int HierarchyVersion { get; private set; }
+    /// <summary>
+    /// A node now hangs elsewhere: under another parent, or at another place among its siblings. Raised for every
+    /// such move (dimension labels move between placements while the view turns), so a listener looks only at the node.
+    /// </summary>
+    public event Action<Node>? Rehung;
 
     /// <summary>What runs at or below the node changed.</summary>
     internal void StructureChanged(Node node)
     {
         StructureVersion++;
-        HierarchyVersion++;
         Changes?.Record(node);
     }
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    internal void HierarchyChanged(Node node) => Rehung?.Invoke(node);
 
     /// <summary>The journal of changes, once <see cref="TrackChanges"/> asked for it.</summary>
     internal ChangeJournal? Changes { get; private set; }

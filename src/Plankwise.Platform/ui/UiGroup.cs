@@ -39,4 +39,10 @@ public sealed class UiGroup : Component
 
     /// <summary>True when no group encloses this one: the host draws it as its own panel.</summary>
     public bool IsTopLevel => Node.Parent?.GetComponentInParent<UiGroup>() is null;
+
+    /// <summary>
+    /// Whether a node's move to another parent or place among its siblings may change which groups are top-level
+    /// or their order: only when it carries a group with it.
+    /// </summary>
+    public static bool Moves(Node moved) => moved.GetComponentInChildren<UiGroup>(includeInactive: true) is not null;
 }

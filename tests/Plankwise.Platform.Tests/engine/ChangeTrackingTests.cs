@@ -10,17 +10,19 @@ public class ChangeTrackingTests
     [InlineData("moves to another live parent", false, true)]
     [InlineData("moves under a hidden parent", true, true)]
     [InlineData("takes another place among siblings", false, true)]
-    [InlineData("goes on another layer", true, true)]
-    [InlineData("is hidden", true, true)]
+    [InlineData("goes on another layer", true, false)]
+    [InlineData("is hidden", true, false)]
     [InlineData("only moves", false, false)]
-    public void WhatRunsInTheTreeMovesTheStructureOnAndWhereItHangsTheHierarchy(string edit, bool structure, bool hierarchy)
+    public void WhatRunsInTheTreeMovesTheStructureOnAndWhereItHangsIsHeardAsARehang(string edit, bool structure, bool rehung)
     {
         var scene = new Scene();
         var (a, b, hidden) = (scene.CreateNode("a"), scene.CreateNode("b"), scene.CreateNode("hidden"));
         hidden.SetActive(false);
         var child = scene.CreateNode("child", a);
         scene.CreateNode("sibling", a);
-        var (s, h) = (scene.StructureVersion, scene.HierarchyVersion);
+        var s = scene.StructureVersion;
+        var heard = new List<Node>();
+        scene.Rehung += heard.Add;
         switch (edit)
         {
             case "moves to another live parent": child.SetParent(b); break;
@@ -31,7 +33,7 @@ public class ChangeTrackingTests
             case "only moves": child.Transform.Position = Vector3.One; break;
         }
         Assert.Equal(structure, scene.StructureVersion != s);
-        Assert.Equal(hierarchy, scene.HierarchyVersion != h);
+        Assert.Equal(rehung ? [child] : [], heard);
     }
 
     [Fact]
