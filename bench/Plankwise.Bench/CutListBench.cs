@@ -1,8 +1,6 @@
 // The cut list of a large design (10,000 catalogue objects of every template, some 60,000 parts): making the
 // list from the scene, as the open panel does once a second, and filling the panel's tables from it.
 using BenchmarkDotNet.Attributes;
-using Plankwise.Desktop;
-using Plankwise.Platform.Services;
 using Plankwise.Workshop;
 
 namespace Plankwise.Bench;
@@ -12,22 +10,20 @@ namespace Plankwise.Bench;
 public class CutListBench
 {
     private const int Objects = 10_000;
-    private string _folder = null!;
+    private BenchEditor _bench = null!;
     private EditorScene _editor = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("plankwise-bench-").FullName;
-        _editor = EditorScene.Build(new EditorOptions { DataFolder = _folder, Log = new Log(), ShowHomeScreen = false });
-        BenchScene.Build(_editor, Objects);
-        _editor.Scene.Step(3);
+        _bench = new BenchEditor(Objects);
+        _editor = _bench.Editor;
         var list = _editor.CutList.Make();
         Console.WriteLine($"// {Objects} objects: {list.Rows.Sum(r => r.Count)} pieces in {list.Rows.Count} rows");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, true);
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark]
     public int MakeTheList() => _editor.CutList.Make().Rows.Count;

@@ -2,11 +2,9 @@
 // begins, and one step of the move, which tests the moved box against every neighbour's bounds.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Plankwise.Desktop;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Kit;
 using Plankwise.Platform.Math;
-using Plankwise.Platform.Services;
 
 namespace Plankwise.Bench;
 
@@ -14,7 +12,7 @@ namespace Plankwise.Bench;
 public class FaceSnapBench
 {
     private const int Objects = 10_000;
-    private string _folder = null!;
+    private BenchEditor _bench = null!;
     private EditorScene _editor = null!;
     private FaceSnap _faces = null!;
     private Node _moved = null!;
@@ -23,10 +21,8 @@ public class FaceSnapBench
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("plankwise-bench-").FullName;
-        _editor = EditorScene.Build(new EditorOptions { DataFolder = _folder, Log = new Log(), ShowHomeScreen = false });
-        BenchScene.Build(_editor, Objects);
-        _editor.Scene.Step(3);
+        _bench = new BenchEditor(Objects);
+        _editor = _bench.Editor;
         _faces = _editor.FaceSnap;
         _faces.faceSnapping = true;
         _moved = _editor.ObjectContainer.GetChild(Objects / 2);
@@ -35,7 +31,7 @@ public class FaceSnapBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, true);
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark]
     public void BeginAMove() => _faces.Begin(n => n == _moved);

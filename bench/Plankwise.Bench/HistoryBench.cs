@@ -3,10 +3,8 @@
 // redoing one step of one object and of a 100-object group.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Plankwise.Desktop;
 using Plankwise.History;
 using Plankwise.Platform.Engine;
-using Plankwise.Platform.Services;
 
 namespace Plankwise.Bench;
 
@@ -15,7 +13,7 @@ public class HistoryBench
 {
     private const int Objects = 10_000;
     private const int GroupSize = 100;
-    private string _folder = null!;
+    private BenchEditor _bench = null!;
     private EditorScene _editor = null!;
     private EditHistory _history = null!;
     private Node[] _objects = [];
@@ -24,10 +22,8 @@ public class HistoryBench
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("plankwise-bench-").FullName;
-        _editor = EditorScene.Build(new EditorOptions { DataFolder = _folder, Log = new Log(), ShowHomeScreen = false });
-        BenchScene.Build(_editor, Objects);
-        _editor.Scene.Step(3);
+        _bench = new BenchEditor(Objects);
+        _editor = _bench.Editor;
         _history = _editor.History;
         _objects = [.. _editor.ObjectContainer.Children];
         Report("move of one object", () => Move(1));
@@ -61,7 +57,7 @@ public class HistoryBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark]
     public void RecordMoveOfOne() => Move(1);
