@@ -24,7 +24,7 @@ public sealed class DimBoxKeptFigureTests
     [MemberData(nameof(Changes))]
     public void AfterAChangeAKeptFigureEqualsOneMadeAfresh(string change)
     {
-        var kept = Figure("kept");
+        var kept = Figure(_w, "kept");
         Orbit(0f, 12f);
         for (int f = 1; f <= 30; f++)
         {
@@ -36,13 +36,17 @@ public sealed class DimBoxKeptFigureTests
         Apply(change, kept);
         _w.Scene.Step(2);
 
-        var fresh = Figure("fresh", kept.Transform);
+        // Made in a scene of its own, so that it shares nothing the kept figure keeps.
+        var other = new DimScene();
+        Copy(_w.Camera, other.Camera);
+        (other.Scene.Screen.Width, other.Scene.Screen.Height) = (_w.Scene.Screen.Width, _w.Scene.Screen.Height);
+        var fresh = Figure(other, "fresh", kept.Transform);
         fresh.ReadableLabels = kept.ReadableLabels;
         (fresh.MinLabelPixels, fresh.GroundHeight) = (kept.MinLabelPixels, kept.GroundHeight);
         fresh.extensions.width = kept.extensions.width;
         fresh.drawArrows = kept.drawArrows;
         if (change == "units") fresh.updateUnitID(1);
-        _w.Scene.Step(1);
+        other.Scene.Step(1);
 
         AssertSameFigure(fresh, kept);
     }
@@ -78,9 +82,9 @@ public sealed class DimBoxKeptFigureTests
     }
 
     /// <summary>A thin board with the editor's configuration, at the kept figure's pose when given one.</summary>
-    private DimBox Figure(string name, Transform? like = null)
+    private static DimBox Figure(DimScene w, string name, Transform? like = null)
     {
-        var node = _w.Box(name, new Vector3(0.8f, 0.02f, 0.3f));
+        var node = w.Box(name, new Vector3(0.8f, 0.02f, 0.3f));
         if (like is not null)
         {
             node.Transform.LocalPosition = like.LocalPosition;
@@ -95,6 +99,13 @@ public sealed class DimBoxKeptFigureTests
         box.ReadableLabels = true;
         box.updateUnitID(0);
         return box;
+    }
+
+    private static void Copy(Plankwise.Platform.Rendering.Camera from, Plankwise.Platform.Rendering.Camera to)
+    {
+        to.Transform.LocalPosition = from.Transform.LocalPosition;
+        to.Transform.LocalRotation = from.Transform.LocalRotation;
+        (to.FieldOfView, to.Orthographic, to.OrthographicSize, to.NearClip) = (from.FieldOfView, from.Orthographic, from.OrthographicSize, from.NearClip);
     }
 
     private void Orbit(float yaw, float distance)
@@ -116,5 +127,20 @@ public sealed class DimBoxKeptFigureTests
         }
         Assert.Equal(expected.lines, actual.lines);
         Assert.Equal(expected.triangles.SelectMany(t => t), actual.triangles.SelectMany(t => t));
+        AssertLinesFollowLabels(actual);
+    }
+
+    /// <summary>After the twelve box edges come the polylines of the candidates the labels stand on: width, depth, height.</summary>
+    private static void AssertLinesFollowLabels(DimBox box)
+    {
+        int row = 12;
+        foreach (var (on, flag, polylines) in new[] { (box.wDimensionMesh!, box.extensions.width, box.PossibleWidthExtLines), (box.dDimensionMesh!, box.extensions.depth, box.PossibleDepthExtLines), (box.hDimensionMesh!, box.extensions.height, box.PossibleHeightExtLines) })
+        {
+            if (!flag) continue;
+            int k = on.Parent!.Name[1] - '0';
+            for (int i = 0; i < 3; i++, row++)
+                Assert.Equal((polylines[k, i], polylines[k, i + 1]), (box.lines[row, 0], box.lines[row, 1]));
+        }
+        Assert.Equal(row, box.lines.GetLength(0));
     }
 }
