@@ -62,6 +62,7 @@ public partial class DimBox
         _lastPass = null;
         _chosen.AsSpan().Fill(-1);
         _linesStale = true;
+        CandidatesMoved();
     }
 
     /// <summary>The owner's switches, one bit each.</summary>
@@ -119,6 +120,8 @@ public partial class DimBox
     /// <summary>Turns each camera-facing label's placement node towards the camera, upright as seen from it.</summary>
     private void FaceLabels(Camera camera)
     {
+        if (!faceCamera.height && !faceCamera.width && !faceCamera.depth) return;
+        CandidatesMoved();
         var p = camera.Transform.Position;
         var forward = Transform.Forward;
         if (faceCamera.height) Face(hDimensionMesh, p, Z_up_orientation ? forward : Transform.Up, camera);
@@ -153,11 +156,11 @@ public partial class DimBox
         if (EdgesHeight.Length == 0) return;
         ref readonly var projection = ref view.Projection;
         var g = Transform.LocalScale;
-        var toWorld = Transform.LocalToWorld;
+        SeeCandidates();
 
         foreach (var axis in LabelOrder)
         {
-            int k = ChooseSide(axis, 2 * HighestEdge(axis, projection, toWorld), projection, view.Position, out var turn);
+            int k = ChooseSide(axis, 2 * HighestEdge(axis, projection), projection, view.Position, out var turn);
             PlaceLabel(axis, k, turn, g, view);
             if (_chosen[(int)axis] == k) continue;
             CopyChosen(axis, k);
@@ -168,18 +171,41 @@ public partial class DimBox
         else triangles = [];
     }
 
+    // What the choice reads of the candidates, in the world and in one place: per axis its four edge points, and
+    // where its eight placement nodes stand and face. Kept while the object and its candidates stay where they are.
+    private readonly Vector3[] _edgesSeen = new Vector3[12];
+    private readonly (Vector3 Position, Vector3 Forward)[] _placementsSeen = new (Vector3, Vector3)[24];
+    private (Matrix4x4 ToWorld, Quaternion Rotation)? _candidatesSeenFrom;
+
+    /// <summary>The candidates were built again or turned: what the choice reads of them is to be read again.</summary>
+    private void CandidatesMoved() => _candidatesSeenFrom = null;
+
+    private void SeeCandidates()
+    {
+        var from = (Transform.LocalToWorld, Transform.WorldRotation);
+        if (_candidatesSeenFrom == from) return;
+        _candidatesSeenFrom = from;
+        foreach (var axis in LabelOrder)
+        {
+            var edges = Edges(axis);
+            for (int i = 0; i < 4; i++) _edgesSeen[4 * (int)axis + i] = Vector3.Transform(edges[i], from.LocalToWorld);
+            var nodes = Placements(axis);
+            for (int k = 0; k < 8; k++) _placementsSeen[8 * (int)axis + k] = (nodes[k].Transform.Position, nodes[k].Transform.Forward);
+        }
+    }
+
     /// <summary>How far along the axis's preferred screen direction a point lies: left for height, up for the others.</summary>
     private static float ScreenRank(Axis axis, Vector3 screen) => axis == Axis.Height ? -screen.X : screen.Y;
 
     /// <summary>The edge ranking highest; strict comparison, so on a tie the lower edge stays.</summary>
-    private int HighestEdge(Axis axis, in ScreenProjection view, in Matrix4x4 toWorld)
+    private int HighestEdge(Axis axis, in ScreenProjection view)
     {
-        var edges = Edges(axis);
+        var edges = _edgesSeen.AsSpan(4 * (int)axis, 4);
         int best = 0;
-        float bestRank = ScreenRank(axis, view.WorldToScreenPoint(Vector3.Transform(edges[0], toWorld)));
+        float bestRank = ScreenRank(axis, view.WorldToScreenPoint(edges[0]));
         for (int i = 1; i < edges.Length; i++)
         {
-            float rank = ScreenRank(axis, view.WorldToScreenPoint(Vector3.Transform(edges[i], toWorld)));
+            float rank = ScreenRank(axis, view.WorldToScreenPoint(edges[i]));
             if (rank > bestRank)
             {
                 best = i;
@@ -192,9 +218,8 @@ public partial class DimBox
     /// <summary>Of candidates k and k + 1 at one edge, the one whose label the camera sees more squarely, and the label's turn.</summary>
     private int ChooseSide(Axis axis, int k, in ScreenProjection view, Vector3 p, out Quaternion turn)
     {
-        var nodes = Placements(axis);
-        var own = nodes[k].Transform;
-        var other = nodes[k + 1].Transform;
+        var own = _placementsSeen[8 * (int)axis + k];
+        var other = _placementsSeen[8 * (int)axis + k + 1];
         if (Flag(faceCamera, axis))
         {
             turn = FacingTurn;
