@@ -119,6 +119,16 @@ public sealed class CrashRecoveryTests : IDisposable
         Assert.Equal(2, Plankwise.Projects.SceneInfoJson.ReadFile(ProjectFile("Shed")).loadedObjs.Length);
     }
 
+    [Fact]
+    public void TheQuestionTakesTheLanguageChosenWhileItWaits()
+    {
+        Crashed();
+        var run = Start();
+        run.App.Language.readCSV(run.App.Language.languageList.IndexOf("Deutsch"));
+        run.Frames(40); // the texts follow half a second later
+        Assert.Equal("Plankwise wurde unerwartet beendet. Die ungespeicherten Änderungen an \"Shed\" wiederherstellen?", run.App.Recovery.QuestionText!.text);
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]
