@@ -20,7 +20,12 @@ public sealed class RenderList
     private static readonly Material Default = new("Default");
     private static readonly Material DefaultUnlit = new("Default Unlit") { Unlit = true };
 
-    public readonly record struct Item(Component Component, Material Material, Mesh? Mesh, float Depth);
+    /// <summary>
+    /// What to draw. A mesh's Pose is a fingerprint of its world matrix, so it differs once the mesh is placed
+    /// otherwise; its Slot is its renderer's place among the list's kept meshes, the same from sort to sort while
+    /// the list keeps it, and never another mesh's in the same sort.
+    /// </summary>
+    public readonly record struct Item(Component Component, Material Material, Mesh? Mesh, float Depth, ulong Pose = 0, int Slot = 0);
 
     private enum Pass : byte { None, Opaque, Transparent, Overlay }
 
@@ -181,10 +186,12 @@ public sealed class RenderList
         Transparent.Clear();
         Overlay.Clear();
 
-        foreach (ref var e in CollectionsMarshal.AsSpan(_meshes))
+        var meshes = CollectionsMarshal.AsSpan(_meshes);
+        for (int slot = 0; slot < meshes.Length; slot++)
         {
+            ref var e = ref meshes[slot];
             if (e.Pass == Pass.None || (cullingMask & e.LayerBit) == 0) continue;
-            var item = new Item(e.Component, e.Material, e.Mesh, Vector3.Dot(e.Centre - eye, forward));
+            var item = new Item(e.Component, e.Material, e.Mesh, Vector3.Dot(e.Centre - eye, forward), e.Pose, slot);
             if (e.Pass == Pass.Opaque && e.Casts) Casters.Add(item);
             if (view is { } v && !v.Shows(e.Centre, e.Radius)) continue;
             if (view is { } shown) item = item with { Mesh = MeshDetail.For(e.Mesh!, e.Transform.LocalToWorld, e.Centre, shown) };

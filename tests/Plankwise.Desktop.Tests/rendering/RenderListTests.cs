@@ -167,8 +167,9 @@ public class RenderListTests
         var fresh = new RenderList();
         room.Sort(fresh);
 
-        // The order among items of equal depth is free; everything else must agree.
-        static IEnumerable<RenderList.Item> InOrder(List<RenderList.Item> items) => items.OrderBy(i => i.Depth).ThenBy(i => i.Component.Node.Name);
+        // The order among items of equal depth is free, and so are their slots; everything else must agree.
+        static IEnumerable<RenderList.Item> InOrder(List<RenderList.Item> items) =>
+            items.OrderBy(i => i.Depth).ThenBy(i => i.Component.Node.Name).Select(i => i with { Slot = 0 });
         Assert.Equal(InOrder(fresh.Opaque), InOrder(kept.Opaque));
         Assert.Equal(InOrder(fresh.Casters), InOrder(kept.Casters));
         Assert.Equal(fresh.Transparent.Select(i => i.Depth), kept.Transparent.Select(i => i.Depth));
