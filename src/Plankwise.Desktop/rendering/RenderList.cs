@@ -54,7 +54,8 @@ public sealed class RenderList
         public bool Casts;
         public string? Text;
         public float TextSize;
-        public int Positions;
+        // A line's points, a label's letters.
+        public int Count;
 
         public Material Material;
         public int Queue;
@@ -90,7 +91,10 @@ public sealed class RenderList
     public const float LegibleLinePixels = 3f;
 
     public List<Item> Opaque { get; } = new();
-    /// <summary>Every shadow-casting opaque mesh the camera's mask lets through, in view or not: what the sun's shadows fall from.</summary>
+    /// <summary>
+    /// Every shadow-casting opaque mesh the camera's mask lets through, in view or not: what the sun's shadows fall
+    /// from. Filled again only when <see cref="CastersVersion"/> moves; their depth is 0, since the sun has no eye.
+    /// </summary>
     public List<Item> Casters { get; } = new();
     public List<Item> Transparent { get; } = new();
     public List<Item> Overlay { get; } = new();
@@ -172,17 +176,18 @@ public sealed class RenderList
         bool changed = castersChanged | Refresh(_lines, materials) | Refresh(_texts, materials) | _entriesChanged;
         var sortedFor = (eye, forward, cullingMask, view);
         if (!changed && sortedFor == _sortedFor) return;
-        if (castersChanged || cullingMask != _sortedFor.Mask) CastersVersion++;
+        bool casters = castersChanged || cullingMask != _sortedFor.Mask;
+        if (casters) CastersVersion++;
         _sortedFor = sortedFor;
         _entriesChanged = _meshesChanged = false;
-        Fill(eye, forward, cullingMask, view);
+        Fill(eye, forward, cullingMask, view, casters);
     }
 
-    /// <summary>Hot path: the passes again from the kept entries.</summary>
-    private void Fill(Vector3 eye, Vector3 forward, int cullingMask, ScreenCull? view)
+    /// <summary>Hot path: the passes again from the kept entries, and the casters when they changed.</summary>
+    private void Fill(Vector3 eye, Vector3 forward, int cullingMask, ScreenCull? view, bool casters)
     {
         Opaque.Clear();
-        Casters.Clear();
+        if (casters) Casters.Clear();
         Transparent.Clear();
         Overlay.Clear();
 
@@ -191,10 +196,12 @@ public sealed class RenderList
         {
             ref var e = ref meshes[slot];
             if (e.Pass == Pass.None || (cullingMask & e.LayerBit) == 0) continue;
-            var item = new Item(e.Component, e.Material, e.Mesh, Vector3.Dot(e.Centre - eye, forward), e.Pose, slot);
-            if (e.Pass == Pass.Opaque && e.Casts) Casters.Add(item);
+            var item = new Item(e.Component, e.Material, e.Mesh, 0, e.Pose, slot);
+            if (casters && e.Pass == Pass.Opaque && e.Casts) Casters.Add(item);
             if (view is { } v && !v.Shows(e.Centre, e.Radius)) continue;
-            if (view is { } shown) item = item with { Mesh = MeshDetail.For(e.Mesh!, e.Transform.LocalToWorld, e.Centre, shown) };
+            item = item with { Depth = Vector3.Dot(e.Centre - eye, forward) };
+            // Its placement is looked up only for a mesh with stand-ins: for every mesh, that costs a cache miss a frame.
+            if (view is { } shown && e.Mesh!.LowerDetails.Count > 0) item = item with { Mesh = MeshDetail.For(e.Mesh, e.Transform.LocalToWorld, e.Centre, shown) };
             Add(item, e.Pass);
         }
         foreach (ref var e in CollectionsMarshal.AsSpan(_lines))
@@ -245,13 +252,13 @@ public sealed class RenderList
     /// <summary>Whether two readings of an entry sort the same.</summary>
     private static bool SameDrawing(in Entry a, in Entry b) =>
         a.Pass == b.Pass && a.Material == b.Material && a.Queue == b.Queue && a.Mesh == b.Mesh && a.Casts == b.Casts && a.LayerBit == b.LayerBit
-        && a.Centre == b.Centre && a.Radius == b.Radius && a.Pose == b.Pose && a.Text?.Length == b.Text?.Length;
+        && a.Centre == b.Centre && a.Radius == b.Radius && a.Pose == b.Pose && a.Count == b.Count;
 
     // By the entry's kind, so that a mesh's renderer is not looked at.
     private static bool Differs(in Entry e) => e.Kind switch
     {
         Kind.Mesh => e.Mesh is { } mesh && mesh.Version != e.MeshVersion,
-        Kind.Line => e.Component is LineRenderer line && (line.Material != e.Assigned || line.PositionCount != e.Positions),
+        Kind.Line => e.Component is LineRenderer line && (line.Material != e.Assigned || line.PositionCount != e.Count),
         _ => e.Component is TextMesh text && (text.Material != e.Assigned || !ReferenceEquals(text.Text, e.Text) || text.LineHeight != e.TextSize),
     };
 
@@ -276,15 +283,15 @@ public sealed class RenderList
                 e.Pose = pose.Value;
                 break;
             case LineRenderer line:
-                (e.Assigned, e.Positions) = (line.Material, line.PositionCount);
+                (e.Assigned, e.Count) = (line.Material, line.PositionCount);
                 e.Material = e.Assigned ?? DefaultUnlit;
-                e.Pass = e.Positions >= 2 ? PassOf(e.Material, blended: true) : Pass.None;
+                e.Pass = e.Count >= 2 ? PassOf(e.Material, blended: true) : Pass.None;
                 e.Centre = Translation(placed);
                 break;
             case TextMesh text:
-                (e.Assigned, e.Text, e.TextSize) = (text.Material, text.Text, text.LineHeight);
+                (e.Assigned, e.Text, e.Count, e.TextSize) = (text.Material, text.Text, text.Text.Length, text.LineHeight);
                 e.Material = e.Assigned ?? DefaultUnlit;
-                e.Pass = e.Text.Length > 0 ? PassOf(e.Material, blended: true) : Pass.None;
+                e.Pass = e.Count > 0 ? PassOf(e.Material, blended: true) : Pass.None;
                 e.Centre = Translation(placed);
                 e.Radius = e.TextSize * ScreenCull.MaxScale(placed);
                 break;
@@ -331,7 +338,7 @@ public sealed class RenderList
     /// wide as its text is long.
     /// </summary>
     private static bool Legible(in Entry text, ScreenCull view) =>
-        view.Pixels(text.Centre, text.Radius) >= LegibleLinePixels && view.Sees(text.Centre, text.Radius * System.Math.Max(1, text.Text!.Length));
+        view.Pixels(text.Centre, text.Radius) >= LegibleLinePixels && view.Sees(text.Centre, text.Radius * System.Math.Max(1, text.Count));
 
     /// <summary>Drawn in the opaque pass, when it is a mesh.</summary>
     private static bool IsOpaque(Material m) => !m.AlwaysOnTop && !m.Transparent && m.RenderQueue < TransparentQueue && m.Color.A >= 1f;
