@@ -72,14 +72,14 @@ public sealed class RenderList
     private readonly List<Entry> _lines = new();
     private readonly List<Entry> _texts = new();
     private readonly List<Light> _lights = new();
-    // The last entry kept of each transform, coded as in At: where the journal's moves are marked.
-    private readonly Dictionary<Transform, int> _onTransform = new();
     private List<Transform> _moved = new();
     private List<Component> _redrawn = new();
     private ChangeJournal? _journal;
     private List<Node> _restructured = new();
     private Scene? _scene;
     private int _gone;
+    // A transform's mark led elsewhere: what is kept no longer matches the marks.
+    private bool _lost;
     private const int CompactAfter = 1024;
     private int _passChanges = -1;
     // Entries were added or dropped since the last sort: any, and of meshes.
@@ -119,6 +119,7 @@ public sealed class RenderList
         foreach (var node in _restructured) Regather(node);
         foreach (var t in _moved) Mark(t);
         foreach (var c in _redrawn) Mark(c.Transform);
+        if (_lost) Collect(scene.Roots);
         // Entries left behind by what was hidden or destroyed are cleared out once they are as many as the rest.
         if (_gone > CompactAfter && _gone * 2 > _meshes.Count + _lines.Count + _texts.Count) Collect(scene.Roots);
     }
@@ -126,11 +127,12 @@ public sealed class RenderList
     /// <summary>Walks these hierarchies now.</summary>
     public void Collect(IEnumerable<Node> roots)
     {
+        if (_journal is not null) ForgetMarks();
+        _lost = false;
         _meshes.Clear();
         _lines.Clear();
         _texts.Clear();
         _lights.Clear();
-        _onTransform.Clear();
         _gone = 0;
         foreach (var root in roots) Walk(root);
         _entriesChanged = _meshesChanged = true;
@@ -148,15 +150,16 @@ public sealed class RenderList
     /// <summary>Marks every entry at or below the node as gone, hidden or not.</summary>
     private void Drop(Node node)
     {
-        if (_onTransform.Remove(node.Transform, out int code))
-            for (; code >= 0; code = At(code).Next)
-            {
-                ref var e = ref At(code);
-                e.Pass = Pass.None;
-                e.Gone = true;
-                _gone++;
-                EntriesChanged(e.Kind);
-            }
+        int code = node.Transform.ReaderMark;
+        node.Transform.ReaderMark = -1;
+        for (; Keeps(code, node.Transform); code = At(code).Next)
+        {
+            ref var e = ref At(code);
+            e.Pass = Pass.None;
+            e.Gone = true;
+            _gone++;
+            EntriesChanged(e.Kind);
+        }
         foreach (var child in node.Children) Drop(child);
     }
 
@@ -227,8 +230,7 @@ public sealed class RenderList
     /// <summary>Marks the entries on a transform that moved, or on a node whose renderer changed, to be read again.</summary>
     private void Mark(Transform t)
     {
-        if (_onTransform.TryGetValue(t, out int code))
-            for (; code >= 0; code = At(code).Next) At(code).Stale = true;
+        for (int code = t.ReaderMark; Keeps(code, t); code = At(code).Next) At(code).Stale = true;
     }
 
     /// <summary>
@@ -370,9 +372,13 @@ public sealed class RenderList
 
     private void Keep(List<Entry> kind, Component component, MeshFilter? filter = null)
     {
-        var e = new Entry { Kind = component is MeshRenderer ? Kind.Mesh : component is LineRenderer ? Kind.Line : Kind.Text, Component = component, Filter = filter, Transform = component.Transform };
-        e.Next = _onTransform.TryGetValue(e.Transform, out int before) ? before : -1;
-        _onTransform[e.Transform] = kind.Count << 2 | (kind == _meshes ? 0 : kind == _lines ? 1 : 2);
+        var e = new Entry { Kind = component is MeshRenderer ? Kind.Mesh : component is LineRenderer ? Kind.Line : Kind.Text, Component = component, Filter = filter, Transform = component.Transform, Next = -1 };
+        // Only a list that follows the journal marks transforms: a preview's may walk nodes the scene's list keeps.
+        if (_journal is not null)
+        {
+            e.Next = e.Transform.ReaderMark;
+            e.Transform.ReaderMark = kind.Count << 2 | (kind == _meshes ? 0 : kind == _lines ? 1 : 2);
+        }
         Read(ref e);
         kind.Add(e);
         EntriesChanged(e.Kind);
@@ -383,6 +389,26 @@ public sealed class RenderList
     {
         _entriesChanged = true;
         _meshesChanged |= kind == Kind.Mesh;
+    }
+
+    /// <summary>
+    /// Whether the code is one of this list's entries on the transform; false at the end of its chain. A code that
+    /// is not (a second reader of the journal marked the transform) makes the list walk the scene anew.
+    /// </summary>
+    private bool Keeps(int code, Transform t)
+    {
+        if (code < 0) return false;
+        var kind = (code & 3) switch { 0 => _meshes, 1 => _lines, 2 => _texts, _ => null };
+        if (kind is not null && code >> 2 < kind.Count && CollectionsMarshal.AsSpan(kind)[code >> 2].Transform == t) return true;
+        _lost = true;
+        return false;
+    }
+
+    /// <summary>Clears the marks of what is kept, before it is walked anew.</summary>
+    private void ForgetMarks()
+    {
+        foreach (var kind in (ReadOnlySpan<List<Entry>>)[_meshes, _lines, _texts])
+            foreach (ref var e in CollectionsMarshal.AsSpan(kind)) e.Transform.ReaderMark = -1;
     }
 
     /// <summary>An entry by its code: its index in its kind's list, and which list in the two low bits.</summary>
