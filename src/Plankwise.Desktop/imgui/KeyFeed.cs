@@ -1,7 +1,8 @@
 // The editing keys' changes ImGui's event queue gets from a frame's key presses and the keys' states at the
-// poll, in an order that keeps quick chords whole. ImGui's queue takes a key's second change in a frame only in
-// the next one, so a press followed by its release spans two frames; the modifier's release, though, is another
-// key and would land in the frame its letter went down: Ctrl+A tapped quickly would reach the field as a bare A.
+// poll, in an order that keeps quick chords whole. ImGui's queue takes a key's second change in a frame, and
+// text after a key's change, only in the next frame, so a press followed by its release spans two frames. A
+// modifier's release, though, is another key: after the letter's press alone it would land in the letter's
+// frame, and Ctrl+A tapped quickly would reach the field as a bare A.
 using ImGuiNET;
 using Raylib_cs;
 
@@ -29,9 +30,8 @@ internal sealed class KeyFeed
     private static readonly Dictionary<KeyboardKey, ImGuiKey> KeyOf = Keys.ToDictionary(k => k.Raylib, k => k.ImGui);
 
     private readonly HashSet<ImGuiKey> _down = new();
-    // Modifiers whose release was put off a frame already: the next frame lets them go whatever goes down in it,
-    // or a quick Ctrl+A followed by typing would hold Ctrl over the typed letters, and ImGui ignores text under Ctrl.
-    private readonly HashSet<ImGuiKey> _putOff = new();
+    // Keys that went down in this frame: a modifier let go in it lets them go first.
+    private readonly List<ImGuiKey> _wentDown = new();
     private readonly List<(ImGuiKey Key, bool Down)> _changes = new();
 
     /// <summary>Keys that end an edit: the bridge feeds them after the frame's characters, the others before.</summary>
@@ -40,31 +40,39 @@ internal sealed class KeyFeed
     /// <summary>
     /// The changes of the keys that end an edit (or of those that do not): each press since the last frame as a
     /// down of its own, in the order pressed and after the up that must have come before it (ImGui drops a down
-    /// on a key it thinks is down); then the states now, except that a modifier let go while a key of this frame
-    /// went down stays down for one frame more. A modifier's change comes with the change of ImGui's modifier
+    /// on a key it thinks is down); then the states now. A modifier let go while a key of this frame went down
+    /// comes after that key's release, told to ImGui early if the key is still held (we keep it down, so that its
+    /// real release changes nothing): ImGui then ends the frame there and takes the modifier's release, and the
+    /// text typed after the chord, in the next. A modifier's change comes with the change of ImGui's modifier
     /// (either side held).
     /// </summary>
     public IReadOnlyList<(ImGuiKey Key, bool Down)> Changes(IReadOnlyList<KeyboardKey> pressed, Func<KeyboardKey, bool> held, bool endingEdit)
     {
         _changes.Clear();
-        bool keyWentDown = false;
+        _wentDown.Clear();
         foreach (var raylibKey in pressed)
         {
             if (!KeyOf.TryGetValue(raylibKey, out var key) || EndsEdit(key) != endingEdit) continue;
             if (_down.Contains(key)) Change(key, false);
             Change(key, true);
-            _putOff.Remove(key);
-            keyWentDown |= ModifierOf(key) is null;
+            if (ModifierOf(key) is null && !_wentDown.Contains(key)) _wentDown.Add(key);
         }
         foreach (var (raylibKey, key) in Keys)
         {
             bool isHeld = held(raylibKey);
             if (EndsEdit(key) != endingEdit || _down.Contains(key) == isHeld) continue;
-            if (!isHeld && keyWentDown && ModifierOf(key) is not null && _putOff.Add(key)) continue;
-            _putOff.Remove(key);
+            if (!isHeld && ModifierOf(key) is not null) LetGoEarly();
             Change(key, isHeld);
         }
         return _changes;
+    }
+
+    /// <summary>The keys that went down in this frame and are still held go up for ImGui, before a modifier's release.</summary>
+    private void LetGoEarly()
+    {
+        foreach (var key in _wentDown)
+            if (_down.Contains(key)) _changes.Add((key, false));
+        _wentDown.Clear();
     }
 
     private void Change(ImGuiKey key, bool down)

@@ -6,45 +6,71 @@ namespace Plankwise.Desktop.Tests.Imgui;
 
 public class KeyFeedTests
 {
+    private const KeyboardKey Ctrl = KeyboardKey.LeftControl, A = KeyboardKey.A, C = KeyboardKey.C;
     private static readonly KeyboardKey[] None = [];
 
+    /// <summary>An event of ImGui's queue: a key's change, or typed text (Key is None).</summary>
+    private readonly record struct Event(ImGuiKey Key, bool Down, string Text = "");
+
     /// <summary>
-    /// Frames of (keys pressed since the last frame, keys held at the poll); for each frame, whether Ctrl is down
-    /// after its changes, and whether A went down in it.
+    /// One frame of what ImGui does with its queue while a text field is active: it takes events in order and
+    /// ends the frame before a key's second change, before a key's change after text, and before text after a
+    /// key's change; the rest waits for the next frame. Returns the events it took.
     /// </summary>
-    public static TheoryData<string, (KeyboardKey[] Pressed, KeyboardKey[] Held)[], bool[]> Chords => new()
+    private static List<Event> ImGuiFrame(Queue<Event> queue)
     {
-        // Ctrl's press seen alone, then A's with Ctrl already let go and A still held: Ctrl must outlast A's frame.
-        { "Ctrl in one poll, A in the next", [([KeyboardKey.LeftControl], [KeyboardKey.LeftControl]), ([KeyboardKey.A], [KeyboardKey.A]), (None, None)], [true, true, false] },
-        { "the whole chord within one poll", [([KeyboardKey.LeftControl, KeyboardKey.A], None), (None, None)], [true, false] },
-        // Put off once only: a letter right after must not find Ctrl still down, or its text would be ignored.
-        { "a letter right after the chord", [([KeyboardKey.LeftControl], [KeyboardKey.LeftControl]), ([KeyboardKey.A], [KeyboardKey.A]), ([KeyboardKey.C], [KeyboardKey.C]), (None, None)], [true, true, false, false] },
-        { "Ctrl held down throughout", [([KeyboardKey.LeftControl], [KeyboardKey.LeftControl]), ([KeyboardKey.A], [KeyboardKey.LeftControl, KeyboardKey.A]), (None, [KeyboardKey.LeftControl]), (None, None)], [true, true, true, false] },
-        { "Ctrl let go without a key", [([KeyboardKey.LeftControl], [KeyboardKey.LeftControl]), (None, None)], [true, false] },
+        var frame = new List<Event>();
+        var changed = new HashSet<ImGuiKey>();
+        bool text = false;
+        while (queue.TryPeek(out var e))
+        {
+            bool isText = e.Key == ImGuiKey.None;
+            if (isText ? changed.Count > 0 : changed.Contains(e.Key) || text) break;
+            frame.Add(queue.Dequeue());
+            if (isText) text = true;
+            else changed.Add(e.Key);
+        }
+        return frame;
+    }
+
+    /// <summary>Polls of (keys pressed, keys held at the poll, text typed); the text the field took and whether Ctrl+A reached it.</summary>
+    public static TheoryData<string, (KeyboardKey[] Pressed, KeyboardKey[] Held, string Text)[]> Chords => new()
+    {
+        // Ctrl's press seen alone, then A's with Ctrl already let go and A still held.
+        { "Ctrl in one poll, A in the next", [([Ctrl], [Ctrl], ""), ([A], [A], ""), ([], [], "41")] },
+        { "the text typed with A", [([Ctrl], [Ctrl], ""), ([A], [A], "41"), (None, None, "")] },
+        { "the whole chord and the text within one poll", [([Ctrl, A], None, "41")] },
+        { "Ctrl held down throughout", [([Ctrl], [Ctrl], ""), ([A], [Ctrl, A], ""), (None, [Ctrl], ""), (None, None, "41")] },
+        // A letter key with text right after the chord: not read under Ctrl.
+        { "a letter key right after", [([Ctrl], [Ctrl], ""), ([A], [A], ""), ([C], [C], "c"), (None, None, "41")] },
     };
 
     [Theory]
     [MemberData(nameof(Chords))]
-    public void CtrlIsDownInTheFrameItsKeyGoesDown(string chord, (KeyboardKey[] Pressed, KeyboardKey[] Held)[] frames, bool[] ctrlAfter)
+    public void CtrlAReachesTheFieldWholeAndTheTextAfterItWithoutCtrl(string chord, (KeyboardKey[] Pressed, KeyboardKey[] Held, string Text)[] polls)
     {
         var feed = new KeyFeed();
-        bool ctrl = false;
-        for (int f = 0; f < frames.Length; f++)
+        var queue = new Queue<Event>();
+        bool ctrl = false, selectedAll = false;
+        var typed = "";
+        // A frame after each poll, then as many as the queue still needs.
+        for (int poll = 0; poll < polls.Length || queue.Count > 0; poll++)
         {
-            var (pressed, held) = frames[f];
-            bool aWentDown = false;
-            foreach (var (key, down) in feed.Changes(pressed, held.Contains, endingEdit: false))
+            if (poll < polls.Length)
             {
-                if (key == ImGuiKey.ImGuiMod_Ctrl) ctrl = down;
-                if (key == ImGuiKey.A && down)
-                {
-                    aWentDown = true;
-                    Assert.True(ctrl, $"{chord}: A went down in frame {f} without Ctrl");
-                }
+                var (pressed, held, text) = polls[poll];
+                foreach (var (key, down) in feed.Changes(pressed, held.Contains, endingEdit: false)) queue.Enqueue(new(key, down));
+                foreach (char c in text) queue.Enqueue(new(ImGuiKey.None, false, c.ToString()));
             }
-            Assert.Equal(ctrlAfter[f], ctrl);
-            if (pressed.Contains(KeyboardKey.A)) Assert.True(aWentDown, $"{chord}: A's press in frame {f} was not fed");
+            var frame = ImGuiFrame(queue);
+            foreach (var e in frame)
+                if (e.Key == ImGuiKey.ImGuiMod_Ctrl) ctrl = e.Down;
+            // A field reads the frame's state: Ctrl+A if A went down in it while Ctrl is down; text only without Ctrl.
+            if (frame.Contains(new(ImGuiKey.A, true)) && ctrl) selectedAll = true;
+            foreach (var e in frame.Where(e => e.Key == ImGuiKey.None)) typed += ctrl ? "" : e.Text;
         }
+        Assert.True(selectedAll, $"{chord}: Ctrl+A did not reach the field");
+        Assert.EndsWith("41", typed);
     }
 
     [Fact]
@@ -53,6 +79,15 @@ public class KeyFeedTests
         var feed = new KeyFeed();
         var changes = feed.Changes([KeyboardKey.Backspace, KeyboardKey.Backspace], _ => false, endingEdit: false).ToList();
         Assert.Equal([(ImGuiKey.Backspace, true), (ImGuiKey.Backspace, false), (ImGuiKey.Backspace, true), (ImGuiKey.Backspace, false)], changes);
+    }
+
+    [Fact]
+    public void AHeldKeyStaysDownForImGuiSoThatItRepeats()
+    {
+        var feed = new KeyFeed();
+        Func<KeyboardKey, bool> held = k => k == KeyboardKey.Backspace;
+        Assert.Equal([(ImGuiKey.Backspace, true)], feed.Changes([KeyboardKey.Backspace], held, endingEdit: false).ToList());
+        Assert.Empty(feed.Changes([], held, endingEdit: false));
     }
 
     [Fact]

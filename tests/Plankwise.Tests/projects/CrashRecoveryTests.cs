@@ -83,6 +83,24 @@ public sealed class CrashRecoveryTests : IDisposable
         Assert.Empty(Copies());
     }
 
+    [Fact]
+    public void OpeningAFileThatCannotBeOpenedAsksNothingAndKeepsTheCopy()
+    {
+        var run = Start();
+        run.Drop(Stool);
+        Idle(run, 40);
+        var copy = Assert.Single(Copies());
+        Directory.CreateDirectory(Path.GetDirectoryName(ProjectFile("Broken"))!);
+        File.WriteAllText(ProjectFile("Broken"), "{ \"loadedObjs\": [");
+
+        run.App.Projects.Open("Broken");
+
+        // Asked first, its Don't save would have let the changes go for a scene that never came.
+        Assert.False(run.App.Projects.SaveChangesQuestion!.ActiveSelf);
+        Assert.Equal([copy], Copies());
+        Assert.True(run.App.Projects.HasUnsavedChanges);
+    }
+
     /// <summary>A saved project with one stool, then a second stool dropped and copied, and the app gone without a word.</summary>
     private byte[] Crashed()
     {
