@@ -79,7 +79,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                 DrawApart(batch, batch.Material!);
                 continue;
             }
-            run = Continue(run, LineDrawer.Mode(batch), WorldBatch.White);
+            run = Continue(run, LineDrawer.Mode(batch), PlainColour);
             _kept.Append(slot);
         }
         EndRun(run);
@@ -88,6 +88,9 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         Pass3D.End();
         FramePasses.Mark(FramePass.Immediate);
     }
+
+    /// <summary>The texture of a kept run drawn in its vertices' colour alone.</summary>
+    private const uint PlainColour = 0;
 
     /// <summary>A run of kept vertices drawn with one mode and texture, from Start in the frame's index list; none while Start is negative.</summary>
     private readonly record struct KeptRun(int Start, int Mode, uint Texture = 0);
@@ -174,7 +177,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                     FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
-                    run = Continue(run, WorldBatch.Triangles, WorldBatch.White);
+                    run = Continue(run, WorldBatch.Triangles, PlainColour);
                     _kept.Append(LineDrawer.KeepRibbon(_kept, line, eye, item.Material.Color));
                     break;
                 case TextMesh text:
