@@ -46,7 +46,7 @@ public sealed unsafe class KeptBuffer : IDisposable
     private const int SweepEvery = 120;
 
     /// <summary>The key's slot, or null when it has none yet.</summary>
-    public Slot? Find(object key) => _slots.GetValueOrDefault(key);
+    public Slot? Find(object key) => _slots.TryGetValue(key, out var slot) ? slot : null;
 
     /// <summary>
     /// Room for the key's vertices (<see cref="VerticesOf"/>) and indices local to them (<see cref="Slot.Indices"/>),
