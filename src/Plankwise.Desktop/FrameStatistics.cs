@@ -1,8 +1,9 @@
 // The app's own frame statistics: the main thread's work per frame (everything but waiting to swap), the
 // process's CPU time per frame (with a software GL this includes drawing), wall time and GL draw calls,
 // averaged over a run; and, for the scene benchmark, min and median of the work over the frames after a warm-up,
-// with the main thread's own CPU time beside it: the rest of the work is the main thread waiting inside the GL
-// driver (a software one shades on threads of its own and makes the caller wait for them).
+// with the main thread's own CPU time beside it (the rest of the work is the main thread waiting inside the GL
+// driver: a software one shades on threads of its own and makes the caller wait for them) and the time from one
+// frame's start to the next, which is what the user sees.
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -11,16 +12,19 @@ namespace Plankwise.Desktop;
 
 public sealed partial class FrameStatistics
 {
-    private readonly List<(double WorkMs, double CpuMs, int DrawCalls, long Allocated)> _frames = new();
+    private readonly List<(double WorkMs, double CpuMs, int DrawCalls, long Allocated, double PeriodMs)> _frames = new();
     private long _allocatedAtStart;
     private long _frameStart, _workTicks, _runStart, _threadCpuAtStart;
+    private double _periodMs;
     private TimeSpan _cpuAtStart;
 
     public int Frames => _frames.Count;
 
     public void BeginFrame()
     {
+        long previous = _frameStart;
         _frameStart = Stopwatch.GetTimestamp();
+        _periodMs = previous == 0 ? 0 : Stopwatch.GetElapsedTime(previous, _frameStart).TotalMilliseconds;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _threadCpuAtStart = ThreadCpuNanoseconds();
         if (_frames.Count > 0) return;
@@ -33,7 +37,7 @@ public sealed partial class FrameStatistics
         long work = Stopwatch.GetTimestamp() - _frameStart;
         _workTicks += work;
         _frames.Add((Stopwatch.GetElapsedTime(0, work).TotalMilliseconds, (ThreadCpuNanoseconds() - _threadCpuAtStart) / 1e6, drawCalls,
-            GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart));
+            GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart, _periodMs));
     }
 
     /// <summary>The first frame's work (it renders the catalogue's previews) and how long after the process started it was shown.</summary>
@@ -64,8 +68,9 @@ public sealed partial class FrameStatistics
         var cpu = measured.Select(f => f.CpuMs).Order().ToArray();
         var calls = measured.Select(f => f.DrawCalls).Order().ToArray();
         var allocated = measured.Select(f => f.Allocated).Order().ToArray();
+        var period = measured.Select(f => f.PeriodMs).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Bench scene: {objects} objects{(turning ? ", turning" : "")}, {measured.Length} frames, main-thread ms per frame min {work[0]:F2} median {work[work.Length / 2]:F2} (main-thread CPU min {cpu[0]:F2} median {cpu[cpu.Length / 2]:F2}), draw calls per frame median {calls[calls.Length / 2]} max {calls[^1]}, allocated per frame median {allocated[allocated.Length / 2] / 1024.0:F1} KB.");
+            $"Bench scene: {objects} objects{(turning ? ", turning" : "")}, {measured.Length} frames, main-thread ms per frame min {work[0]:F2} median {work[work.Length / 2]:F2} (main-thread CPU min {cpu[0]:F2} median {cpu[cpu.Length / 2]:F2}), frame to frame median {period[period.Length / 2]:F2} ms, draw calls per frame median {calls[calls.Length / 2]} max {calls[^1]}, allocated per frame median {allocated[allocated.Length / 2] / 1024.0:F1} KB.");
     }
 
     /// <summary>CPU time the calling thread has used; 0 where the clock cannot be read.</summary>

@@ -92,6 +92,7 @@ public sealed partial class EditorScene
             SetMeasurementFont(measurementLabel, fonts.activeFontAsset_3DScene);
         });
         manager.refreshDone.AddListener(units.ShowUnitLabels);
+        manager.refreshDone.AddListener(Recovery.TranslateQuestion);
     }
 
     /// <summary>The measurements' labels, those to come (the template's) and those shown.</summary>

@@ -10,26 +10,9 @@ namespace Plankwise.Desktop.Imgui;
 
 public sealed unsafe partial class ImGuiBridge
 {
-    private static readonly (KeyboardKey Raylib, ImGuiKey ImGui)[] Keys =
-    [
-        (KeyboardKey.Enter, ImGuiKey.Enter), (KeyboardKey.KpEnter, ImGuiKey.KeypadEnter), (KeyboardKey.Tab, ImGuiKey.Tab),
-        (KeyboardKey.Left, ImGuiKey.LeftArrow), (KeyboardKey.Right, ImGuiKey.RightArrow),
-        (KeyboardKey.Up, ImGuiKey.UpArrow), (KeyboardKey.Down, ImGuiKey.DownArrow),
-        (KeyboardKey.PageUp, ImGuiKey.PageUp), (KeyboardKey.PageDown, ImGuiKey.PageDown),
-        (KeyboardKey.Home, ImGuiKey.Home), (KeyboardKey.End, ImGuiKey.End),
-        (KeyboardKey.Backspace, ImGuiKey.Backspace), (KeyboardKey.Delete, ImGuiKey.Delete), (KeyboardKey.Escape, ImGuiKey.Escape),
-        // The letters of the editing shortcuts (Ctrl+A/C/V/X/Y/Z).
-        (KeyboardKey.A, ImGuiKey.A), (KeyboardKey.C, ImGuiKey.C), (KeyboardKey.V, ImGuiKey.V),
-        (KeyboardKey.X, ImGuiKey.X), (KeyboardKey.Y, ImGuiKey.Y), (KeyboardKey.Z, ImGuiKey.Z),
-        (KeyboardKey.LeftControl, ImGuiKey.LeftCtrl), (KeyboardKey.RightControl, ImGuiKey.RightCtrl),
-        (KeyboardKey.LeftShift, ImGuiKey.LeftShift), (KeyboardKey.RightShift, ImGuiKey.RightShift),
-        (KeyboardKey.LeftAlt, ImGuiKey.LeftAlt), (KeyboardKey.RightAlt, ImGuiKey.RightAlt),
-        (KeyboardKey.LeftSuper, ImGuiKey.LeftSuper), (KeyboardKey.RightSuper, ImGuiKey.RightSuper),
-    ];
+    private static readonly Func<KeyboardKey, bool> IsKeyDown = key => Raylib.IsKeyDown(key);
 
-    private static readonly Dictionary<KeyboardKey, ImGuiKey> KeyOf = Keys.ToDictionary(k => k.Raylib, k => k.ImGui);
-
-    private readonly HashSet<ImGuiKey> _keysDown = new();
+    private readonly KeyFeed _keys = new();
     private bool _focused = true;
 
     private void FeedInput(float dt, RaylibEvents events)
@@ -68,47 +51,12 @@ public sealed unsafe partial class ImGuiBridge
         if (wheel.X != 0 || wheel.Y != 0) io.AddMouseWheelEvent(wheel.X, wheel.Y);
     }
 
-    private static bool EndsEdit(ImGuiKey key) => key is ImGuiKey.Enter or ImGuiKey.KeypadEnter or ImGuiKey.Tab or ImGuiKey.Escape;
-
-    /// <summary>
-    /// Each press since the last frame reaches ImGui's event queue as a down of its own, in the order pressed and
-    /// after the up that must have come before it (ImGui drops a down on a key it thinks is down); then the state
-    /// now. In that order a quick chord such as Ctrl+A, whose keys are all up again at frame time, has its
-    /// modifier down with its letter: ImGui's queue takes the downs in one frame and the ups in the next.
-    /// </summary>
+    /// <summary>The keys' changes the frame's presses and the keys' states make (see <see cref="KeyFeed"/>).</summary>
     private void FeedKeys(RaylibEvents events, bool endingEdit)
     {
-        foreach (var raylibKey in events.KeysPressed)
-        {
-            if (!KeyOf.TryGetValue(raylibKey, out var key) || EndsEdit(key) != endingEdit) continue;
-            if (_keysDown.Contains(key)) Send(key, false);
-            Send(key, true);
-        }
-        foreach (var (raylibKey, key) in Keys)
-        {
-            bool held = Raylib.IsKeyDown(raylibKey);
-            if (EndsEdit(key) == endingEdit && _keysDown.Contains(key) != held) Send(key, held);
-        }
-    }
-
-    /// <summary>A key's change, and with a modifier key the change of its modifier (either side held).</summary>
-    private void Send(ImGuiKey key, bool down)
-    {
         var io = ImGui.GetIO();
-        io.AddKeyEvent(key, down);
-        if (down) _keysDown.Add(key);
-        else _keysDown.Remove(key);
-        if (ModifierOf(key) is { } side) io.AddKeyEvent(side.Modifier, _keysDown.Contains(side.Left) || _keysDown.Contains(side.Right));
+        foreach (var (key, down) in _keys.Changes(events.KeysPressed, IsKeyDown, endingEdit)) io.AddKeyEvent(key, down);
     }
-
-    private static (ImGuiKey Modifier, ImGuiKey Left, ImGuiKey Right)? ModifierOf(ImGuiKey key) => key switch
-    {
-        ImGuiKey.LeftCtrl or ImGuiKey.RightCtrl => (ImGuiKey.ImGuiMod_Ctrl, ImGuiKey.LeftCtrl, ImGuiKey.RightCtrl),
-        ImGuiKey.LeftShift or ImGuiKey.RightShift => (ImGuiKey.ImGuiMod_Shift, ImGuiKey.LeftShift, ImGuiKey.RightShift),
-        ImGuiKey.LeftAlt or ImGuiKey.RightAlt => (ImGuiKey.ImGuiMod_Alt, ImGuiKey.LeftAlt, ImGuiKey.RightAlt),
-        ImGuiKey.LeftSuper or ImGuiKey.RightSuper => (ImGuiKey.ImGuiMod_Super, ImGuiKey.LeftSuper, ImGuiKey.RightSuper),
-        _ => null,
-    };
 
     private static void InstallClipboard(ImGuiIOPtr io)
     {

@@ -10,32 +10,55 @@ namespace Plankwise.Desktop.Rendering;
 
 public sealed class HiddenSides
 {
-    private const int Sides = 6;
+    private const int SideCount = 6;
 
-    private sealed class Entry(int version, int[][] onSide, int[] rest)
+    /// <summary>A mesh's triangles sorted by the side of its bounds they lie on, and its versions drawn so far.</summary>
+    public sealed class Sides(Mesh mesh, int[][] onSide, int[] rest)
     {
-        public readonly int Version = version;
+        public readonly int Version = mesh.Version;
         // The triangles' first indices on each side (+x, −x, +y, −y, +z, −z), and those on none.
-        public readonly int[][] OnSide = onSide;
-        public readonly int[] Rest = rest;
-        public readonly Mesh?[] Without = new Mesh?[1 << Sides];
+        private readonly int[][] _onSide = onSide;
+        private readonly int[] _rest = rest;
+        private readonly Mesh?[] _without = new Mesh?[1 << SideCount];
         public int LastUsed;
+
+        /// <summary>The mesh without the sides whose bits are set (as <see cref="Hidden"/> gives them).</summary>
+        public Mesh Without(int hidden) => _without[hidden] ??= Make(hidden);
+
+        private Mesh Make(int hidden)
+        {
+            var kept = new List<int>(mesh.Triangles.Length);
+            void Keep(int[] firsts)
+            {
+                foreach (int i in firsts) kept.AddRange([mesh.Triangles[i], mesh.Triangles[i + 1], mesh.Triangles[i + 2]]);
+            }
+            Keep(_rest);
+            for (int s = 0; s < SideCount; s++)
+                if ((hidden & 1 << s) == 0) Keep(_onSide[s]);
+            var part = new Mesh(mesh.Name) { Vertices = mesh.Vertices, Normals = mesh.Normals, Uvs = mesh.Uvs };
+            part.Triangles = kept.ToArray();
+            return part;
+        }
     }
 
-    private readonly Dictionary<Mesh, Entry?> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, Sides?> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
 
     /// <summary>The mesh, or a version of it without the sides turned away from the eye, placed in the world so.</summary>
     public Mesh For(Mesh mesh, in Matrix4x4 placed, Vector3 eye, int frame)
     {
-        if (Of(mesh) is not { } entry || !Matrix4x4.Invert(placed, out var toLocal)) return mesh;
-        entry.LastUsed = frame;
+        if (Of(mesh, frame) is not { } sides || !Matrix4x4.Invert(placed, out var toLocal)) return mesh;
+        return sides.Without(Hidden(mesh.Bounds, toLocal, eye));
+    }
+
+    /// <summary>The sides (as bits, in the order +x, −x, +y, −y, +z, −z) of local bounds turned away from a world eye.</summary>
+    public static int Hidden(in Bounds bounds, in Matrix4x4 toLocal, Vector3 eye)
+    {
         var e = Vector3.Transform(eye, toLocal);
-        var (min, max) = (mesh.Bounds.Min, mesh.Bounds.Max);
+        var (min, max) = (bounds.Min, bounds.Max);
         // An eye in a side's plane sees it edge on, which shows nothing either.
-        int hidden = (e.X <= max.X ? 1 : 0) | (e.X >= min.X ? 2 : 0) | (e.Y <= max.Y ? 4 : 0) | (e.Y >= min.Y ? 8 : 0)
+        return (e.X <= max.X ? 1 : 0) | (e.X >= min.X ? 2 : 0) | (e.Y <= max.Y ? 4 : 0) | (e.Y >= min.Y ? 8 : 0)
             | (e.Z <= max.Z ? 16 : 0) | (e.Z >= min.Z ? 32 : 0);
-        return entry.Without[hidden] ??= Without(mesh, entry, hidden);
     }
 
     /// <summary>Forgets the meshes not drawn for a while.</summary>
@@ -47,17 +70,19 @@ public sealed class HiddenSides
         foreach (var mesh in _stale) _entries.Remove(mesh);
     }
 
-    /// <summary>The mesh's triangles sorted by side, or null when none lies on a side.</summary>
-    private Entry? Of(Mesh mesh)
+    /// <summary>The mesh's triangles sorted by side, or null when none lies on a side; marked as used in the frame.</summary>
+    public Sides? Of(Mesh mesh, int frame)
     {
-        if (_entries.TryGetValue(mesh, out var entry) && (entry is null || entry.Version == mesh.Version)) return entry;
-        return _entries[mesh] = Sort(mesh);
+        if (!_entries.TryGetValue(mesh, out var sides) || (sides is not null && sides.Version != mesh.Version))
+            _entries[mesh] = sides = Sort(mesh);
+        if (sides is not null) sides.LastUsed = frame;
+        return sides;
     }
 
-    private static Entry? Sort(Mesh mesh)
+    private static Sides? Sort(Mesh mesh)
     {
-        var sides = new List<int>[Sides];
-        for (int s = 0; s < Sides; s++) sides[s] = new List<int>();
+        var sides = new List<int>[SideCount];
+        for (int s = 0; s < SideCount; s++) sides[s] = new List<int>();
         var rest = new List<int>();
         var (v, t) = (mesh.Vertices, mesh.Triangles);
         for (int i = 0; i < t.Length; i += 3)
@@ -66,7 +91,7 @@ public sealed class HiddenSides
             (side < 0 ? rest : sides[side]).Add(i);
         }
         if (rest.Count == t.Length / 3) return null;
-        return new Entry(mesh.Version, sides.Select(s => s.ToArray()).ToArray(), rest.ToArray());
+        return new Sides(mesh, sides.Select(s => s.ToArray()).ToArray(), rest.ToArray());
     }
 
     /// <summary>The side of the bounds the triangle lies flat on and faces out of, or −1.</summary>
@@ -81,20 +106,5 @@ public sealed class HiddenSides
             if (pa == bounds.Min.Axis(axis) && n < 0) return 2 * axis + 1;
         }
         return -1;
-    }
-
-    private static Mesh Without(Mesh mesh, Entry entry, int hidden)
-    {
-        var kept = new List<int>(mesh.Triangles.Length);
-        void Keep(int[] firsts)
-        {
-            foreach (int i in firsts) kept.AddRange([mesh.Triangles[i], mesh.Triangles[i + 1], mesh.Triangles[i + 2]]);
-        }
-        Keep(entry.Rest);
-        for (int s = 0; s < Sides; s++)
-            if ((hidden & 1 << s) == 0) Keep(entry.OnSide[s]);
-        var part = new Mesh(mesh.Name) { Vertices = mesh.Vertices, Normals = mesh.Normals, Uvs = mesh.Uvs };
-        part.Triangles = kept.ToArray();
-        return part;
     }
 }

@@ -1,8 +1,9 @@
 // Draws meshes through the lit shader, for the scene's cameras and for previews alike. Opaque meshes are
 // grouped by GPU mesh, texture and winding and each group is drawn in one instanced call, with the material's
 // values per instance; in a perspective view, the sides of a mesh turned away from the eye are left out first
-// (HiddenSides). The instance buffer is uploaded only when its contents changed. A transparent mesh is
-// drawn on its own, far side first. It holds the GPU copies of meshes and the shader.
+// (HiddenSides). Each list's groups are kept from frame to frame (MeshGroups), and their instances uploaded only
+// when they changed. A transparent mesh is drawn on its own, far side first. It holds the GPU copies of meshes and
+// the shader.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Plankwise.Platform.Rendering;
@@ -19,25 +20,31 @@ public sealed unsafe class MeshDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
 
-    private readonly record struct GroupKey(MeshCache.Gpu Mesh, uint Texture, bool Mirrored);
-
-    private sealed class Group(GroupKey key, Mesh mesh)
+    /// <summary>The groups last drawn from one list, with their instances on the GPU.</summary>
+    private sealed class Kept(MeshGroups groups) : IDisposable
     {
-        public readonly GroupKey Key = key;
-        public readonly Mesh Mesh = mesh;
-        public int TextureVersion;
-        public int Index, Count, Start, Next;
+        public readonly MeshGroups Groups = groups;
+        public readonly InstanceBuffer Buffer = new();
+        public List<RenderList.Item>? Items;
+        public bool Depth;
+        public int LastUsed;
+
+        public void Dispose() => Buffer.Dispose();
     }
 
-    private readonly Dictionary<GroupKey, Group> _groupOf = new();
-    private readonly List<Group> _groups = new();
-    private int[] _itemGroup = new int[256];
-    private MeshInstance[] _instances = new MeshInstance[256];
-    private readonly InstanceBuffer _opaque = new(), _single = new();
+    // The camera's meshes, the shadow casters and the previews each keep their own.
+    private readonly Kept[] _kept;
+    private int _drawings;
+    private readonly InstanceBuffer _single = new();
     private readonly HiddenSides _sides = new();
     private Vector3? _eye;
 
-    public MeshDrawer(TextureCache textures) => _textures = textures;
+    public MeshDrawer(TextureCache textures)
+    {
+        _textures = textures;
+        _kept = new Kept[3];
+        for (int i = 0; i < _kept.Length; i++) _kept[i] = new Kept(new MeshGroups(_sides, mesh => _meshes.Get(mesh, Frame), _textures.Get));
+    }
 
     /// <summary>The frame meshes count as drawn in; the cache frees those not drawn for a while.</summary>
     public int Frame { get; set; }
@@ -58,33 +65,41 @@ public sealed unsafe class MeshDrawer : IDisposable
 
     private void DrawGroups(List<RenderList.Item> items, uint? depthShader)
     {
-        GroupItems(items, depthShader is null ? _eye : null);
-        if (_groups.Count == 0) return;
-        int total = 0;
-        foreach (var g in _groups)
-        {
-            g.Start = g.Next = total;
-            total += g.Count;
-        }
-        if (_instances.Length < total) _instances = new MeshInstance[System.Math.Max(total, _instances.Length * 2)];
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (_itemGroup[i] < 0) continue;
-            var item = items[i];
-            _instances[_groups[_itemGroup[i]].Next++] = MeshInstance.Of(item.Component.Transform.LocalToWorld, item.Material);
-        }
-        _opaque.Upload(_instances.AsSpan(0, total));
+        var kept = KeptFor(items, depth: depthShader is not null);
+        kept.Groups.Update(items, depthShader is null ? _eye : null, Frame);
+        var groups = kept.Groups.Groups;
+        if (groups.Count == 0) return;
+        if (kept.Groups.Changed) kept.Buffer.Upload(kept.Groups.Instances);
+        else kept.Buffer.Keep();
 
         if (depthShader is { } depth) Rlgl.EnableShader(depth);
         else Begin(opaque: true);
-        foreach (var g in _groups)
+        foreach (var g in groups)
         {
+            if (g.Count == 0) continue;
             GlBatch.AddIdentity(g.Mesh);
             GlBatch.Add((g.Mesh.Version, g.Key.Texture, g.TextureVersion, g.Key.Mirrored ? 1 : 0, g.Start, g.Count));
             if (depthShader is null) Rlgl.SetCullFace(g.Key.Mirrored ? Pass3D.CullBack : Pass3D.CullFront);
-            DrawInstances(g.Key.Mesh, g.Key.Texture, _opaque, g.Start, g.Count);
+            DrawInstances(g.Key.Mesh, g.Key.Texture, kept.Buffer, g.Start, g.Count);
         }
         End();
+    }
+
+    /// <summary>What was kept for this list, or the longest unused keeping, taken over for it.</summary>
+    private Kept KeptFor(List<RenderList.Item> items, bool depth)
+    {
+        var chosen = _kept[0];
+        foreach (var kept in _kept)
+        {
+            if (kept.Items == items && kept.Depth == depth)
+            {
+                chosen = kept;
+                break;
+            }
+            if (kept.LastUsed < chosen.LastUsed) chosen = kept;
+        }
+        (chosen.Items, chosen.Depth, chosen.LastUsed) = (items, depth, ++_drawings);
+        return chosen;
     }
 
     /// <summary>A see-through mesh: its far side first, so that its near side blends over it.</summary>
@@ -113,45 +128,9 @@ public sealed unsafe class MeshDrawer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _opaque.Dispose();
+        foreach (var kept in _kept) kept.Dispose();
         _single.Dispose();
         _shader.Dispose();
-    }
-
-    /// <summary>Finds each item's group and counts the groups' instances; items that draw nothing get -1.</summary>
-    private void GroupItems(List<RenderList.Item> items, Vector3? eye)
-    {
-        foreach (var g in _groups) g.Count = 0;
-        if (_itemGroup.Length < items.Count) _itemGroup = new int[System.Math.Max(items.Count, _itemGroup.Length * 2)];
-        for (int i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            _itemGroup[i] = -1;
-            if (item.Mesh is not { } mesh || item.Component is not MeshRenderer) continue;
-            var placed = item.Component.Transform.LocalToWorld;
-            if (eye is { } at) mesh = _sides.For(mesh, placed, at, Frame);
-            if (_meshes.Get(mesh, Frame) is not { } gpu) continue;
-            var key = new GroupKey(gpu, _textures.Get(item.Material.MainTexture), placed.GetDeterminant() < 0);
-            if (!_groupOf.TryGetValue(key, out var group))
-            {
-                _groupOf[key] = group = new Group(key, mesh) { Index = _groups.Count };
-                _groups.Add(group);
-            }
-            group.TextureVersion = item.Material.MainTexture?.Version ?? 0;
-            group.Count++;
-            _itemGroup[i] = group.Index;
-        }
-        // Groups of meshes or textures no longer drawn go, so that the lists do not grow with every mesh ever seen.
-        if (_groups.RemoveAll(g => g.Count == 0) > 0)
-        {
-            _groupOf.Clear();
-            for (int g = 0; g < _groups.Count; g++)
-            {
-                _groups[g].Index = g;
-                _groupOf[_groups[g].Key] = _groups[g];
-            }
-            GroupItems(items, eye);
-        }
     }
 
     private void Begin(bool opaque)
@@ -208,6 +187,9 @@ public sealed unsafe class MeshDrawer : IDisposable
             }
             (_count, _uploaded) = (instances.Length, f.Value);
         }
+
+        /// <summary>What was uploaded last stands; the frame's fingerprint takes it as an upload would.</summary>
+        public void Keep() => GlBatch.Add(_uploaded);
 
         public void Dispose()
         {

@@ -20,7 +20,12 @@ public sealed class RenderList
     private static readonly Material Default = new("Default");
     private static readonly Material DefaultUnlit = new("Default Unlit") { Unlit = true };
 
-    public readonly record struct Item(Component Component, Material Material, Mesh? Mesh, float Depth);
+    /// <summary>
+    /// What to draw. A mesh's Pose is a fingerprint of its world matrix, so it differs once the mesh is placed
+    /// otherwise; its Slot is its renderer's place among the list's kept meshes, the same from sort to sort while
+    /// the list keeps it, and never another mesh's in the same sort.
+    /// </summary>
+    public readonly record struct Item(Component Component, Material Material, Mesh? Mesh, float Depth, ulong Pose = 0, int Slot = 0);
 
     private enum Pass : byte { None, Opaque, Transparent, Overlay }
 
@@ -49,7 +54,8 @@ public sealed class RenderList
         public bool Casts;
         public string? Text;
         public float TextSize;
-        public int Positions;
+        // A line's points, a label's letters.
+        public int Count;
 
         public Material Material;
         public int Queue;
@@ -66,14 +72,14 @@ public sealed class RenderList
     private readonly List<Entry> _lines = new();
     private readonly List<Entry> _texts = new();
     private readonly List<Light> _lights = new();
-    // The last entry kept of each transform, coded as in At: where the journal's moves are marked.
-    private readonly Dictionary<Transform, int> _onTransform = new();
     private List<Transform> _moved = new();
     private List<Component> _redrawn = new();
     private ChangeJournal? _journal;
     private List<Node> _restructured = new();
     private Scene? _scene;
     private int _gone;
+    // A transform's mark led elsewhere: what is kept no longer matches the marks.
+    private bool _lost;
     private const int CompactAfter = 1024;
     private int _passChanges = -1;
     // Entries were added or dropped since the last sort: any, and of meshes.
@@ -85,7 +91,10 @@ public sealed class RenderList
     public const float LegibleLinePixels = 3f;
 
     public List<Item> Opaque { get; } = new();
-    /// <summary>Every shadow-casting opaque mesh the camera's mask lets through, in view or not: what the sun's shadows fall from.</summary>
+    /// <summary>
+    /// Every shadow-casting opaque mesh the camera's mask lets through, in view or not: what the sun's shadows fall
+    /// from. Filled again only when <see cref="CastersVersion"/> moves; their depth is 0, since the sun has no eye.
+    /// </summary>
     public List<Item> Casters { get; } = new();
     public List<Item> Transparent { get; } = new();
     public List<Item> Overlay { get; } = new();
@@ -110,6 +119,7 @@ public sealed class RenderList
         foreach (var node in _restructured) Regather(node);
         foreach (var t in _moved) Mark(t);
         foreach (var c in _redrawn) Mark(c.Transform);
+        if (_lost) Collect(scene.Roots);
         // Entries left behind by what was hidden or destroyed are cleared out once they are as many as the rest.
         if (_gone > CompactAfter && _gone * 2 > _meshes.Count + _lines.Count + _texts.Count) Collect(scene.Roots);
     }
@@ -117,11 +127,12 @@ public sealed class RenderList
     /// <summary>Walks these hierarchies now.</summary>
     public void Collect(IEnumerable<Node> roots)
     {
+        if (_journal is not null) ForgetMarks();
+        _lost = false;
         _meshes.Clear();
         _lines.Clear();
         _texts.Clear();
         _lights.Clear();
-        _onTransform.Clear();
         _gone = 0;
         foreach (var root in roots) Walk(root);
         _entriesChanged = _meshesChanged = true;
@@ -139,15 +150,16 @@ public sealed class RenderList
     /// <summary>Marks every entry at or below the node as gone, hidden or not.</summary>
     private void Drop(Node node)
     {
-        if (_onTransform.Remove(node.Transform, out int code))
-            for (; code >= 0; code = At(code).Next)
-            {
-                ref var e = ref At(code);
-                e.Pass = Pass.None;
-                e.Gone = true;
-                _gone++;
-                EntriesChanged(e.Kind);
-            }
+        int code = node.Transform.ReaderMark;
+        node.Transform.ReaderMark = -1;
+        for (; Keeps(code, node.Transform); code = At(code).Next)
+        {
+            ref var e = ref At(code);
+            e.Pass = Pass.None;
+            e.Gone = true;
+            _gone++;
+            EntriesChanged(e.Kind);
+        }
         foreach (var child in node.Children) Drop(child);
     }
 
@@ -167,27 +179,32 @@ public sealed class RenderList
         bool changed = castersChanged | Refresh(_lines, materials) | Refresh(_texts, materials) | _entriesChanged;
         var sortedFor = (eye, forward, cullingMask, view);
         if (!changed && sortedFor == _sortedFor) return;
-        if (castersChanged || cullingMask != _sortedFor.Mask) CastersVersion++;
+        bool casters = castersChanged || cullingMask != _sortedFor.Mask;
+        if (casters) CastersVersion++;
         _sortedFor = sortedFor;
         _entriesChanged = _meshesChanged = false;
-        Fill(eye, forward, cullingMask, view);
+        Fill(eye, forward, cullingMask, view, casters);
     }
 
-    /// <summary>Hot path: the passes again from the kept entries.</summary>
-    private void Fill(Vector3 eye, Vector3 forward, int cullingMask, ScreenCull? view)
+    /// <summary>Hot path: the passes again from the kept entries, and the casters when they changed.</summary>
+    private void Fill(Vector3 eye, Vector3 forward, int cullingMask, ScreenCull? view, bool casters)
     {
         Opaque.Clear();
-        Casters.Clear();
+        if (casters) Casters.Clear();
         Transparent.Clear();
         Overlay.Clear();
 
-        foreach (ref var e in CollectionsMarshal.AsSpan(_meshes))
+        var meshes = CollectionsMarshal.AsSpan(_meshes);
+        for (int slot = 0; slot < meshes.Length; slot++)
         {
+            ref var e = ref meshes[slot];
             if (e.Pass == Pass.None || (cullingMask & e.LayerBit) == 0) continue;
-            var item = new Item(e.Component, e.Material, e.Mesh, Vector3.Dot(e.Centre - eye, forward));
-            if (e.Pass == Pass.Opaque && e.Casts) Casters.Add(item);
+            var item = new Item(e.Component, e.Material, e.Mesh, 0, e.Pose, slot);
+            if (casters && e.Pass == Pass.Opaque && e.Casts) Casters.Add(item);
             if (view is { } v && !v.Shows(e.Centre, e.Radius)) continue;
-            if (view is { } shown) item = item with { Mesh = MeshDetail.For(e.Mesh!, e.Transform.LocalToWorld, e.Centre, shown) };
+            item = item with { Depth = Vector3.Dot(e.Centre - eye, forward) };
+            // Its placement is looked up only for a mesh with stand-ins: for every mesh, that costs a cache miss a frame.
+            if (view is { } shown && e.Mesh!.LowerDetails.Count > 0) item = item with { Mesh = MeshDetail.For(e.Mesh, e.Transform.LocalToWorld, e.Centre, shown) };
             Add(item, e.Pass);
         }
         foreach (ref var e in CollectionsMarshal.AsSpan(_lines))
@@ -213,8 +230,7 @@ public sealed class RenderList
     /// <summary>Marks the entries on a transform that moved, or on a node whose renderer changed, to be read again.</summary>
     private void Mark(Transform t)
     {
-        if (_onTransform.TryGetValue(t, out int code))
-            for (; code >= 0; code = At(code).Next) At(code).Stale = true;
+        for (int code = t.ReaderMark; Keeps(code, t); code = At(code).Next) At(code).Stale = true;
     }
 
     /// <summary>
@@ -238,13 +254,13 @@ public sealed class RenderList
     /// <summary>Whether two readings of an entry sort the same.</summary>
     private static bool SameDrawing(in Entry a, in Entry b) =>
         a.Pass == b.Pass && a.Material == b.Material && a.Queue == b.Queue && a.Mesh == b.Mesh && a.Casts == b.Casts && a.LayerBit == b.LayerBit
-        && a.Centre == b.Centre && a.Radius == b.Radius && a.Pose == b.Pose && a.Text?.Length == b.Text?.Length;
+        && a.Centre == b.Centre && a.Radius == b.Radius && a.Pose == b.Pose && a.Count == b.Count;
 
     // By the entry's kind, so that a mesh's renderer is not looked at.
     private static bool Differs(in Entry e) => e.Kind switch
     {
         Kind.Mesh => e.Mesh is { } mesh && mesh.Version != e.MeshVersion,
-        Kind.Line => e.Component is LineRenderer line && (line.Material != e.Assigned || line.PositionCount != e.Positions),
+        Kind.Line => e.Component is LineRenderer line && (line.Material != e.Assigned || line.PositionCount != e.Count),
         _ => e.Component is TextMesh text && (text.Material != e.Assigned || !ReferenceEquals(text.Text, e.Text) || text.LineHeight != e.TextSize),
     };
 
@@ -269,15 +285,15 @@ public sealed class RenderList
                 e.Pose = pose.Value;
                 break;
             case LineRenderer line:
-                (e.Assigned, e.Positions) = (line.Material, line.PositionCount);
+                (e.Assigned, e.Count) = (line.Material, line.PositionCount);
                 e.Material = e.Assigned ?? DefaultUnlit;
-                e.Pass = e.Positions >= 2 ? PassOf(e.Material, blended: true) : Pass.None;
+                e.Pass = e.Count >= 2 ? PassOf(e.Material, blended: true) : Pass.None;
                 e.Centre = Translation(placed);
                 break;
             case TextMesh text:
-                (e.Assigned, e.Text, e.TextSize) = (text.Material, text.Text, text.LineHeight);
+                (e.Assigned, e.Text, e.Count, e.TextSize) = (text.Material, text.Text, text.Text.Length, text.LineHeight);
                 e.Material = e.Assigned ?? DefaultUnlit;
-                e.Pass = e.Text.Length > 0 ? PassOf(e.Material, blended: true) : Pass.None;
+                e.Pass = e.Count > 0 ? PassOf(e.Material, blended: true) : Pass.None;
                 e.Centre = Translation(placed);
                 e.Radius = e.TextSize * ScreenCull.MaxScale(placed);
                 break;
@@ -324,7 +340,7 @@ public sealed class RenderList
     /// wide as its text is long.
     /// </summary>
     private static bool Legible(in Entry text, ScreenCull view) =>
-        view.Pixels(text.Centre, text.Radius) >= LegibleLinePixels && view.Sees(text.Centre, text.Radius * System.Math.Max(1, text.Text!.Length));
+        view.Pixels(text.Centre, text.Radius) >= LegibleLinePixels && view.Sees(text.Centre, text.Radius * System.Math.Max(1, text.Count));
 
     /// <summary>Drawn in the opaque pass, when it is a mesh.</summary>
     private static bool IsOpaque(Material m) => !m.AlwaysOnTop && !m.Transparent && m.RenderQueue < TransparentQueue && m.Color.A >= 1f;
@@ -356,9 +372,13 @@ public sealed class RenderList
 
     private void Keep(List<Entry> kind, Component component, MeshFilter? filter = null)
     {
-        var e = new Entry { Kind = component is MeshRenderer ? Kind.Mesh : component is LineRenderer ? Kind.Line : Kind.Text, Component = component, Filter = filter, Transform = component.Transform };
-        e.Next = _onTransform.TryGetValue(e.Transform, out int before) ? before : -1;
-        _onTransform[e.Transform] = kind.Count << 2 | (kind == _meshes ? 0 : kind == _lines ? 1 : 2);
+        var e = new Entry { Kind = component is MeshRenderer ? Kind.Mesh : component is LineRenderer ? Kind.Line : Kind.Text, Component = component, Filter = filter, Transform = component.Transform, Next = -1 };
+        // Only a list that follows the journal marks transforms: a preview's may walk nodes the scene's list keeps.
+        if (_journal is not null)
+        {
+            e.Next = e.Transform.ReaderMark;
+            e.Transform.ReaderMark = kind.Count << 2 | (kind == _meshes ? 0 : kind == _lines ? 1 : 2);
+        }
         Read(ref e);
         kind.Add(e);
         EntriesChanged(e.Kind);
@@ -369,6 +389,26 @@ public sealed class RenderList
     {
         _entriesChanged = true;
         _meshesChanged |= kind == Kind.Mesh;
+    }
+
+    /// <summary>
+    /// Whether the code is one of this list's entries on the transform; false at the end of its chain. A code that
+    /// is not (a second reader of the journal marked the transform) makes the list walk the scene anew.
+    /// </summary>
+    private bool Keeps(int code, Transform t)
+    {
+        if (code < 0) return false;
+        var kind = (code & 3) switch { 0 => _meshes, 1 => _lines, 2 => _texts, _ => null };
+        if (kind is not null && code >> 2 < kind.Count && CollectionsMarshal.AsSpan(kind)[code >> 2].Transform == t) return true;
+        _lost = true;
+        return false;
+    }
+
+    /// <summary>Clears the marks of what is kept, before it is walked anew.</summary>
+    private void ForgetMarks()
+    {
+        foreach (var kind in (ReadOnlySpan<List<Entry>>)[_meshes, _lines, _texts])
+            foreach (ref var e in CollectionsMarshal.AsSpan(kind)) e.Transform.ReaderMark = -1;
     }
 
     /// <summary>An entry by its code: its index in its kind's list, and which list in the two low bits.</summary>

@@ -25,6 +25,12 @@ public sealed class Transform
     /// <summary>Whether the scene's change journal holds it already.</summary>
     internal bool Journaled { get; set; }
 
+    /// <summary>
+    /// A number the reader of the scene's change journal keeps with the transform, so that it finds what it keeps of
+    /// it without a look-up when the journal says it moved; −1 until the reader sets one.
+    /// </summary>
+    public int ReaderMark { get; set; } = -1;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

@@ -13,9 +13,13 @@ public sealed class Material
     private readonly HashSet<string> _keywords = new();
 
     private Color _color = Color.White;
-    private bool _transparent, _alwaysOnTop;
+    private Texture? _mainTexture;
+    private Vector2 _mainTextureScale = Vector2.One, _mainTextureOffset = Vector2.Zero;
+    private Color _emission = Color.Black;
+    private float _metallic, _smoothness = 0.3f;
+    private bool _transparent, _alwaysOnTop, _unlit;
     private int _renderQueue = GeometryQueue;
-    private static int _passChanges;
+    private static int _passChanges, _drawnChanges;
 
     public Material(string name) => Name = name;
 
@@ -28,6 +32,14 @@ public sealed class Material
 
     private static void PassChanged() => Interlocked.Increment(ref _passChanges);
 
+    /// <summary>
+    /// Moves on whenever any material's colour, texture, texture scale or offset, emission, metallic, smoothness or
+    /// unlit setting changes: what a mesh is drawn with. A renderer that keeps what it drew last looks again then.
+    /// </summary>
+    public static int DrawnChanges => Volatile.Read(ref _drawnChanges);
+
+    private static void DrawnChanged() => Interlocked.Increment(ref _drawnChanges);
+
     /// <summary>A copy of every property, with the same name.</summary>
     public Material(Material source)
     {
@@ -39,21 +51,54 @@ public sealed class Material
     public Color Color
     {
         get => _color;
-        set { if (value.A != _color.A) PassChanged(); _color = value; }
+        set
+        {
+            if (value.A != _color.A) PassChanged();
+            if (value != _color) DrawnChanged();
+            _color = value;
+        }
     }
-    public Texture? MainTexture { get; set; }
-    public Vector2 MainTextureScale { get; set; } = Vector2.One;
-    public Vector2 MainTextureOffset { get; set; } = Vector2.Zero;
+    public Texture? MainTexture
+    {
+        get => _mainTexture;
+        set { if (value != _mainTexture) DrawnChanged(); _mainTexture = value; }
+    }
+    public Vector2 MainTextureScale
+    {
+        get => _mainTextureScale;
+        set { if (value != _mainTextureScale) DrawnChanged(); _mainTextureScale = value; }
+    }
+    public Vector2 MainTextureOffset
+    {
+        get => _mainTextureOffset;
+        set { if (value != _mainTextureOffset) DrawnChanged(); _mainTextureOffset = value; }
+    }
     public bool Transparent
     {
         get => _transparent;
         set { if (value != _transparent) PassChanged(); _transparent = value; }
     }
-    public Color Emission { get; set; } = Color.Black;
-    public float Metallic { get; set; }
-    public float Smoothness { get; set; } = 0.3f;
+    public Color Emission
+    {
+        get => _emission;
+        set { if (value != _emission) DrawnChanged(); _emission = value; }
+    }
+    public float Metallic
+    {
+        get => _metallic;
+        set { if (value != _metallic) DrawnChanged(); _metallic = value; }
+    }
+    public float Smoothness
+    {
+        get => _smoothness;
+        set { if (value != _smoothness) DrawnChanged(); _smoothness = value; }
+    }
     /// <summary>Drawn without lighting (lines, markers, overlays).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => _unlit;
+        set { if (value != _unlit) DrawnChanged(); _unlit = value; }
+    }
     /// <summary>Drawn over everything, ignoring depth (handles, overlays).</summary>
     public bool AlwaysOnTop
     {

@@ -32,6 +32,11 @@ public sealed class Texture
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
     public int Version { get; private set; }
 
+    /// <summary>Moves on whenever any texture's pixels change, on any thread.</summary>
+    public static int Changes => Volatile.Read(ref _changes);
+
+    private static int _changes;
+
     public byte[]? Pixels => _pixels;
 
     public void SetPixels(byte[] rgba)
@@ -39,6 +44,7 @@ public sealed class Texture
         if (rgba.Length != Width * Height * 4) throw new ArgumentException("RGBA data does not match the size.", nameof(rgba));
         _pixels = rgba;
         Version++;
+        Interlocked.Increment(ref _changes);
     }
 
     public override string ToString() => Name;

@@ -128,8 +128,7 @@ public sealed class BoxReveal
     public static int SortCornerForDiagonalAnimation(Camera? camera, in Matrix4x4 toWorld, Vector3[] corners)
     {
         if (camera is null) return 0;
-        var euler = Rotation.ToEuler(camera.Transform.WorldRotation);
-        var view = camera.ProjectionWith(Rotation.Euler(euler.X, euler.Y, 0f));
+        ref readonly var view = ref LevelView.Of(camera).Projection;
         var points = new PointData[corners.Length];
         for (int i = 0; i < corners.Length; i++) points[i] = new PointData(i, view.WorldToScreenPoint(Vector3.Transform(corners[i], toWorld)));
         var lowest = points.OrderBy(p => p.vector.Y).Take(2).ToArray();

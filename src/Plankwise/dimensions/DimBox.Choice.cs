@@ -41,34 +41,44 @@ public partial class DimBox
         RebuildOnSizeChange();
         RememberPose();
         var camera = Camera;
-        if (SameAsLastPass(camera)) return;
-        if (placementOptions.floating) SortDimPositions();
+        var view = camera is null ? null : LevelView.Of(camera, ref _view);
+        if (SameAsLastPass(view)) return;
+        if (placementOptions.floating && view is not null) SortDimPositions(view);
         SetLines();
         if (camera is not null) FaceLabels(camera);
     }
 
+    /// <summary>The view of the camera last used, kept so that finding it again costs nothing.</summary>
+    private LevelView? _view;
+
     /// <summary>What the choice, the lines and the facing follow; with all of it as in the last pass, the pass would change nothing.</summary>
-    private readonly record struct PassInputs(
-        Camera? Camera, Matrix4x4 CameraPose, float FieldOfView, float OrthographicSize, int Width, int Height, Matrix4x4 Object, int Flags);
+    private readonly record struct PassInputs(LevelView View, int ViewVersion, Matrix4x4 Object, int Switches, float MinLabelPixels, float GroundHeight);
 
     private PassInputs? _lastPass;
 
-    /// <summary>Forgets the last pass, so that the next one runs: after a rebuild of the candidates or the labels.</summary>
-    private void PassStale() => _lastPass = null;
+    /// <summary>Forgets the last pass and the last choice, so that the next pass runs in full: after a rebuild of the candidates or the labels.</summary>
+    private void PassStale()
+    {
+        _lastPass = null;
+        _chosen.AsSpan().Fill(-1);
+        _linesStale = true;
+        CandidatesMoved();
+    }
+
+    /// <summary>The owner's switches, one bit each.</summary>
+    private int Switches => (extensions.width ? 1 : 0) | (extensions.depth ? 2 : 0) | (extensions.height ? 4 : 0)
+        | (faceCamera.width ? 8 : 0) | (faceCamera.depth ? 16 : 0) | (faceCamera.height ? 32 : 0)
+        | (drawArrows ? 64 : 0) | (Z_up_orientation ? 128 : 0) | (ReadableLabels ? 256 : 0);
 
     /// <summary>With automatic placement, a camera and an object that have not moved leave the figure as it is.</summary>
-    private bool SameAsLastPass(Camera? camera)
+    private bool SameAsLastPass(LevelView? view)
     {
-        if (!placementOptions.floating || camera is null)
+        if (!placementOptions.floating || view is null)
         {
             _lastPass = null;
             return false;
         }
-        int flags = (extensions.width ? 1 : 0) | (extensions.depth ? 2 : 0) | (extensions.height ? 4 : 0)
-            | (faceCamera.width ? 8 : 0) | (faceCamera.depth ? 16 : 0) | (faceCamera.height ? 32 : 0)
-            | (drawArrows ? 64 : 0) | (Z_up_orientation ? 128 : 0);
-        var inputs = new PassInputs(camera, camera.Transform.LocalToWorld, camera.FieldOfView, camera.Orthographic ? camera.OrthographicSize : 0f, camera.PixelWidth, camera.PixelHeight,
-            Transform.LocalToWorld, flags);
+        var inputs = new PassInputs(view, view.Version, Transform.LocalToWorld, Switches, MinLabelPixels, GroundHeight);
         if (_lastPass == inputs) return true;
         _lastPass = inputs;
         return false;
@@ -110,6 +120,8 @@ public partial class DimBox
     /// <summary>Turns each camera-facing label's placement node towards the camera, upright as seen from it.</summary>
     private void FaceLabels(Camera camera)
     {
+        if (!faceCamera.height && !faceCamera.width && !faceCamera.depth) return;
+        CandidatesMoved();
         var p = camera.Transform.Position;
         var forward = Transform.Forward;
         if (faceCamera.height) Face(hDimensionMesh, p, Z_up_orientation ? forward : Transform.Up, camera);
@@ -133,36 +145,68 @@ public partial class DimBox
     /// </summary>
     private void SortDimPositions()
     {
-        if (Camera is not { } camera || EdgesHeight.Length == 0) return;
-        var euler = Rotation.ToEuler(camera.Transform.WorldRotation);
-        var view = camera.ProjectionWith(Rotation.Euler(euler.X, euler.Y, 0f));
-        var p = camera.Transform.Position;
+        if (Camera is { } camera) SortDimPositions(LevelView.Of(camera, ref _view));
+    }
+
+    /// <summary>The candidate each axis took last, or -1: its polyline and arrowheads are the chosen ones while it stays.</summary>
+    private readonly int[] _chosen = [-1, -1, -1];
+
+    private void SortDimPositions(LevelView view)
+    {
+        if (EdgesHeight.Length == 0) return;
+        ref readonly var projection = ref view.Projection;
         var g = Transform.LocalScale;
-        var toWorld = Transform.LocalToWorld;
+        SeeCandidates();
 
         foreach (var axis in LabelOrder)
         {
-            int k = ChooseSide(axis, 2 * HighestEdge(axis, view, toWorld), view, p, out var turn);
-            PlaceLabel(axis, k, turn, g);
-            KeepReadable(axis, camera);
+            int k = ChooseSide(axis, 2 * HighestEdge(axis, projection), projection, view.Position, out var turn);
+            PlaceLabel(axis, k, turn, g, view);
+            if (_chosen[(int)axis] == k) continue;
             CopyChosen(axis, k);
+            _chosen[(int)axis] = k;
+            _linesStale = true;
         }
         if (drawArrows) CopyArrowsToTriangles();
         else triangles = [];
+    }
+
+    // What the choice reads of the candidates, in the world and in one place: per axis its four edge points, and
+    // where its eight placement nodes stand and face. Kept while the object and its candidates stay where they are.
+    private readonly Vector3[] _edgesSeen = new Vector3[12];
+    private readonly (Vector3 Position, Vector3 Forward)[] _placementsSeen = new (Vector3, Vector3)[24];
+    private (Matrix4x4 ToWorld, Quaternion Rotation)? _candidatesSeenFrom;
+
+    /// <summary>The candidates were built again or turned: what the choice reads of them is to be read again.</summary>
+    private void CandidatesMoved() => _candidatesSeenFrom = null;
+
+    private void SeeCandidates()
+    {
+        var from = (Transform.LocalToWorld, Transform.WorldRotation);
+        if (_candidatesSeenFrom == from) return;
+        _candidatesSeenFrom = from;
+        foreach (ref var frame in _labelFrames.AsSpan()) frame.Candidate = -1;
+        foreach (var axis in LabelOrder)
+        {
+            var edges = Edges(axis);
+            for (int i = 0; i < 4; i++) _edgesSeen[4 * (int)axis + i] = Vector3.Transform(edges[i], from.LocalToWorld);
+            var nodes = Placements(axis);
+            for (int k = 0; k < 8; k++) _placementsSeen[8 * (int)axis + k] = (nodes[k].Transform.Position, nodes[k].Transform.Forward);
+        }
     }
 
     /// <summary>How far along the axis's preferred screen direction a point lies: left for height, up for the others.</summary>
     private static float ScreenRank(Axis axis, Vector3 screen) => axis == Axis.Height ? -screen.X : screen.Y;
 
     /// <summary>The edge ranking highest; strict comparison, so on a tie the lower edge stays.</summary>
-    private int HighestEdge(Axis axis, in ScreenProjection view, in Matrix4x4 toWorld)
+    private int HighestEdge(Axis axis, in ScreenProjection view)
     {
-        var edges = Edges(axis);
+        var edges = _edgesSeen.AsSpan(4 * (int)axis, 4);
         int best = 0;
-        float bestRank = ScreenRank(axis, view.WorldToScreenPoint(Vector3.Transform(edges[0], toWorld)));
+        float bestRank = ScreenRank(axis, view.WorldToScreenPoint(edges[0]));
         for (int i = 1; i < edges.Length; i++)
         {
-            float rank = ScreenRank(axis, view.WorldToScreenPoint(Vector3.Transform(edges[i], toWorld)));
+            float rank = ScreenRank(axis, view.WorldToScreenPoint(edges[i]));
             if (rank > bestRank)
             {
                 best = i;
@@ -175,9 +219,8 @@ public partial class DimBox
     /// <summary>Of candidates k and k + 1 at one edge, the one whose label the camera sees more squarely, and the label's turn.</summary>
     private int ChooseSide(Axis axis, int k, in ScreenProjection view, Vector3 p, out Quaternion turn)
     {
-        var nodes = Placements(axis);
-        var own = nodes[k].Transform;
-        var other = nodes[k + 1].Transform;
+        var own = _placementsSeen[8 * (int)axis + k];
+        var other = _placementsSeen[8 * (int)axis + k + 1];
         if (Flag(faceCamera, axis))
         {
             turn = FacingTurn;
@@ -195,18 +238,81 @@ public partial class DimBox
 
     /// <summary>
     /// Hangs the label on candidate k with a world scale of 0.02 and 0.1 world units beyond the box edge at
-    /// any object scale: s is the object's scale along the candidate's d, t along its f.
+    /// any object scale: s is the object's scale along the candidate's d, t along its f. The pose is worked out
+    /// first and only what differs is written, so that a label that stays put is no moved transform.
     /// </summary>
-    private void PlaceLabel(Axis axis, int k, Quaternion turn, Vector3 g)
+    private void PlaceLabel(Axis axis, int k, Quaternion turn, Vector3 g, LevelView view)
     {
         if (Label(axis) is not { IsAlive: true } label) return;
         var row = CandidatesOf(axis)[k];
         float s = Vector3.Dot(Vector3.Abs(row.d), g);
         float t = Vector3.Dot(Vector3.Abs(row.f), g);
-        label.SetParent(Placements(axis)[k], keepWorldPose: true);
-        var lt = label.Transform;
-        lt.LocalPosition = new Vector3(0f, 0.1f / s - 0.1f, 0f);
-        lt.LocalRotation = turn;
-        lt.LocalScale = new Vector3(0.02f / Vector3.Dot(Along(axis), g), 0.02f / s, 0.02f / t);
+        var placement = Placements(axis)[k];
+        var pose = new LabelPose(new Vector3(0f, 0.1f / s - 0.1f, 0f), turn, new Vector3(0.02f / Vector3.Dot(Along(axis), g), 0.02f / s, 0.02f / t));
+        ref var frame = ref _labelFrames[(int)axis];
+        if (frame.Candidate != k || frame.Turn != turn || frame.Scale != g)
+        {
+            var parent = placement.Transform.LocalToWorld;
+            frame = new LabelFrame { Candidate = k, Turn = turn, Scale = g, Parent = parent, Placed = pose.ToWorld(parent) };
+        }
+        KeepReadable(axis, ref pose, ref frame, view);
+        // Its whole local pose is written next, so where it stood in the world does not matter.
+        if (label.Parent != placement) label.SetParent(placement, keepWorldPose: false);
+        pose.WriteTo(label.Transform);
+    }
+
+    /// <summary>
+    /// What a label's pose is worked out from while its candidate, its turn, the object's scale and the candidates
+    /// stay: the placement node's local-to-world matrix, its inverse once needed, and the label's matrix as placed.
+    /// </summary>
+    private struct LabelFrame
+    {
+        public int Candidate;
+        public Quaternion Turn;
+        public Vector3 Scale;
+        public Matrix4x4 Parent;
+        public Matrix4x4 Placed;
+        private Matrix4x4? _toParent;
+
+        /// <summary>A world point in the placement node's frame, as setting the label's world position works it out.</summary>
+        public Vector3 LocalPoint(Vector3 world)
+        {
+            if (_toParent is null)
+            {
+                Matrix4x4.Invert(Parent, out var toParent);
+                _toParent = toParent;
+            }
+            return Vector3.Transform(world, _toParent.Value);
+        }
+    }
+
+    private readonly LabelFrame[] _labelFrames = [new() { Candidate = -1 }, new() { Candidate = -1 }, new() { Candidate = -1 }];
+
+    /// <summary>A label's local pose on its placement node, worked out before any of it is written.</summary>
+    private struct LabelPose(Vector3 position, Quaternion turn, Vector3 scale)
+    {
+        public Vector3 Position = position;
+        public Vector3 Scale = scale;
+        /// <summary>As given; the transform keeps it normalised, as <see cref="Rotation"/> is.</summary>
+        private readonly Quaternion _turn = turn;
+        private readonly Quaternion Rotation = Quaternion.Normalize(turn);
+
+        /// <summary>The label's local-to-world matrix under a parent, worked out as its transform does.</summary>
+        public readonly Matrix4x4 ToWorld(in Matrix4x4 parent) =>
+            Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position) * parent;
+
+        /// <summary>Writes what differs, to the bit, so that a label that stays put is no moved transform.</summary>
+        public readonly void WriteTo(Transform t)
+        {
+            if (!Same(t.LocalPosition, Position)) t.LocalPosition = Position;
+            if (!Same(t.LocalRotation, Rotation)) t.LocalRotation = _turn;
+            if (!Same(t.LocalScale, Scale)) t.LocalScale = Scale;
+        }
+
+        private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+        private static bool Same(Quaternion a, Quaternion b) => Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && Bits(a.W) == Bits(b.W);
+
+        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
     }
 }

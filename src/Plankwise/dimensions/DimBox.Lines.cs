@@ -10,13 +10,22 @@ public partial class DimBox
     // Reused every frame so that rebuilding the figure allocates nothing once its size is settled.
     private readonly List<(Vector3 From, Vector3 To)> _segments = new();
     private Vector3[][] _triangleBuffer = [];
+    // Set when the corners or a chosen candidate changed; with it clear and the same switches, the figure is built already.
+    private bool _linesStale = true;
+    private int _linesSwitches;
 
-    /// <summary>Gathers the box edges, then the extension and dimension lines, into <see cref="lines"/>; the arrowheads into <see cref="triangles"/>.</summary>
+    /// <summary>
+    /// Gathers the box edges, then the extension and dimension lines, into <see cref="lines"/>; the arrowheads into
+    /// <see cref="triangles"/>. Called every pass, it builds only when what they are made of changed.
+    /// </summary>
     public virtual void SetLines()
     {
+        int switches = Switches;
+        if (!_linesStale && switches == _linesSwitches) return;
         var list = _segments;
         list.Clear();
         if (corners.Length == 0) return;
+        (_linesStale, _linesSwitches) = (false, switches);
         for (int i = 0; i < 4; i++)
         {
             int j = i < 3 ? i + 1 : 0;

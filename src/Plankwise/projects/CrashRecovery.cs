@@ -163,8 +163,15 @@ public sealed class CrashRecovery : Component
     {
         if (!_offers.TryDequeue(out var copy)) return;
         _asked = copy;
-        if (QuestionText is not null) QuestionText.text = Words.Format(Scene, ProjectTexts.RecoverQuestion, ProjectName.Shortened(copy.Project));
+        TranslateQuestion();
         Question?.SetActive(true);
+    }
+
+    /// <summary>Words the question being asked in the language selected now: the language may change while it waits.</summary>
+    public void TranslateQuestion()
+    {
+        if (_asked is { } copy && QuestionText is not null)
+            QuestionText.text = Words.Format(Scene, ProjectTexts.RecoverQuestion, ProjectName.Shortened(copy.Project));
     }
 
     private RecoveryCopy? TakeAsked()

@@ -44,26 +44,34 @@ public sealed partial class saveLoadManager
         else Open(chosen);
     }
 
-    /// <summary>Opens the project of this name once unsaved changes are saved or let go.</summary>
-    public void Open(string name) => AskToSaveChanges(() => OpenNow(name));
-
-    private void OpenNow(string name)
+    /// <summary>
+    /// Opens the project of this name once unsaved changes are saved or let go. A file that cannot be opened is
+    /// reported first, without the question: letting the changes go for it would lose their recovery copy for
+    /// nothing. It is read again after the question, since saving may have written it.
+    /// </summary>
+    public void Open(string name)
     {
-        Scene.Log.Info("Load Project: " + name);
-        sceneInfo record;
-        string? path;
+        if (Read(name) is null) return;
+        AskToSaveChanges(() =>
+        {
+            Scene.Log.Info("Load Project: " + name);
+            if (Read(name) is { } file) Show(name, file.Path, file.Record, saved: null);
+        });
+    }
+
+    /// <summary>The project file's path and record; null, with the reason said, when it cannot be opened.</summary>
+    private (string Path, sceneInfo Record)? Read(string name)
+    {
         try
         {
-            if ((path = setPath(name)) is null) return;
-            record = SceneInfoJson.ReadFile(path);
+            return setPath(name) is { } path ? (path, SceneInfoJson.ReadFile(path)) : null;
         }
         catch (ProjectFileException e)
         {
             Scene.Log.Warning($"\"{name}\" not opened: {e.Message}");
             Say(Words.Format(Scene, ProjectTexts.NotOpened, name, e.Describe(Scene)));
-            return;
+            return null;
         }
-        Show(name, path, record, saved: null);
     }
 
     /// <summary>

@@ -89,6 +89,7 @@ public class RenderListTests
         { "label's text changes", false },
         { "label grows", false },
         { "line loses its points", false },
+        { "a second list follows the scene, then the pane moves", true },
     };
 
     private static void Apply(Room room, RenderList kept, string edit)
@@ -148,6 +149,13 @@ public class RenderListTests
             case "label's text changes": room.Label.GetComponent<TextMesh>()!.Text = "1 m 20 cm and a very long tail"; break;
             case "label grows": room.Label.GetComponent<TextMesh>()!.CharacterSize = 0.01f; break;
             case "line loses its points": room.Line.GetComponent<LineRenderer>()!.PositionCount = 1; break;
+            case "a second list follows the scene, then the pane moves":
+                // The kept list found the new board last, the second one in the tree's order: their marks differ.
+                room.Box("New board", new Vector3(0, 0.5f, 0), room.Shelf);
+                room.Sort(kept);
+                room.Sort(new RenderList());
+                room.Pane.Transform.Position += new Vector3(0, 0, 5);
+                break;
             default: throw new ArgumentException(edit);
         }
     }
@@ -167,8 +175,9 @@ public class RenderListTests
         var fresh = new RenderList();
         room.Sort(fresh);
 
-        // The order among items of equal depth is free; everything else must agree.
-        static IEnumerable<RenderList.Item> InOrder(List<RenderList.Item> items) => items.OrderBy(i => i.Depth).ThenBy(i => i.Component.Node.Name);
+        // The order among items of equal depth is free, and so are their slots; everything else must agree.
+        static IEnumerable<RenderList.Item> InOrder(List<RenderList.Item> items) =>
+            items.OrderBy(i => i.Depth).ThenBy(i => i.Component.Node.Name).Select(i => i with { Slot = 0 });
         Assert.Equal(InOrder(fresh.Opaque), InOrder(kept.Opaque));
         Assert.Equal(InOrder(fresh.Casters), InOrder(kept.Casters));
         Assert.Equal(fresh.Transparent.Select(i => i.Depth), kept.Transparent.Select(i => i.Depth));

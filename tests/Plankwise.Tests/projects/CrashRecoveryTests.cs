@@ -83,6 +83,24 @@ public sealed class CrashRecoveryTests : IDisposable
         Assert.Empty(Copies());
     }
 
+    [Fact]
+    public void OpeningAFileThatCannotBeOpenedAsksNothingAndKeepsTheCopy()
+    {
+        var run = Start();
+        run.Drop(Stool);
+        Idle(run, 40);
+        var copy = Assert.Single(Copies());
+        Directory.CreateDirectory(Path.GetDirectoryName(ProjectFile("Broken"))!);
+        File.WriteAllText(ProjectFile("Broken"), "{ \"loadedObjs\": [");
+
+        run.App.Projects.Open("Broken");
+
+        // Asked first, its Don't save would have let the changes go for a scene that never came.
+        Assert.False(run.App.Projects.SaveChangesQuestion!.ActiveSelf);
+        Assert.Equal([copy], Copies());
+        Assert.True(run.App.Projects.HasUnsavedChanges);
+    }
+
     /// <summary>A saved project with one stool, then a second stool dropped and copied, and the app gone without a word.</summary>
     private byte[] Crashed()
     {
@@ -117,6 +135,16 @@ public sealed class CrashRecoveryTests : IDisposable
         run.App.Projects.SaveOrAskName(); // a file of its own: saved at once
         Assert.Empty(Copies());
         Assert.Equal(2, Plankwise.Projects.SceneInfoJson.ReadFile(ProjectFile("Shed")).loadedObjs.Length);
+    }
+
+    [Fact]
+    public void TheQuestionTakesTheLanguageChosenWhileItWaits()
+    {
+        Crashed();
+        var run = Start();
+        run.App.Language.readCSV(run.App.Language.languageList.IndexOf("Deutsch"));
+        run.Frames(40); // the texts follow half a second later
+        Assert.Equal("Plankwise wurde unerwartet beendet. Die ungespeicherten Änderungen an \"Shed\" wiederherstellen?", run.App.Recovery.QuestionText!.text);
     }
 
     [Theory]
