@@ -185,6 +185,7 @@ public partial class DimBox
         var from = (Transform.LocalToWorld, Transform.WorldRotation);
         if (_candidatesSeenFrom == from) return;
         _candidatesSeenFrom = from;
+        foreach (ref var frame in _labelFrames.AsSpan()) frame.Candidate = -1;
         foreach (var axis in LabelOrder)
         {
             var edges = Edges(axis);
@@ -248,11 +249,44 @@ public partial class DimBox
         float t = Vector3.Dot(Vector3.Abs(row.f), g);
         var placement = Placements(axis)[k];
         var pose = new LabelPose(new Vector3(0f, 0.1f / s - 0.1f, 0f), turn, new Vector3(0.02f / Vector3.Dot(Along(axis), g), 0.02f / s, 0.02f / t));
-        KeepReadable(axis, ref pose, placement.Transform.LocalToWorld, view);
+        ref var frame = ref _labelFrames[(int)axis];
+        if (frame.Candidate != k || frame.Turn != turn || frame.Scale != g)
+        {
+            var parent = placement.Transform.LocalToWorld;
+            frame = new LabelFrame { Candidate = k, Turn = turn, Scale = g, Parent = parent, Placed = pose.ToWorld(parent) };
+        }
+        KeepReadable(axis, ref pose, ref frame, view);
         // Its whole local pose is written next, so where it stood in the world does not matter.
         if (label.Parent != placement) label.SetParent(placement, keepWorldPose: false);
         pose.WriteTo(label.Transform);
     }
+
+    /// <summary>
+    /// What a label's pose is worked out from while its candidate, its turn, the object's scale and the candidates
+    /// stay: the placement node's local-to-world matrix, its inverse once needed, and the label's matrix as placed.
+    /// </summary>
+    private struct LabelFrame
+    {
+        public int Candidate;
+        public Quaternion Turn;
+        public Vector3 Scale;
+        public Matrix4x4 Parent;
+        public Matrix4x4 Placed;
+        private Matrix4x4? _toParent;
+
+        /// <summary>A world point in the placement node's frame, as setting the label's world position works it out.</summary>
+        public Vector3 LocalPoint(Vector3 world)
+        {
+            if (_toParent is null)
+            {
+                Matrix4x4.Invert(Parent, out var toParent);
+                _toParent = toParent;
+            }
+            return Vector3.Transform(world, _toParent.Value);
+        }
+    }
+
+    private readonly LabelFrame[] _labelFrames = [new() { Candidate = -1 }, new() { Candidate = -1 }, new() { Candidate = -1 }];
 
     /// <summary>A label's local pose on its placement node, worked out before any of it is written.</summary>
     private struct LabelPose(Vector3 position, Quaternion turn, Vector3 scale)

@@ -23,11 +23,11 @@ public partial class DimBox
     private const float Gap = 0.25f;
 
     /// <summary>Hot path: three labels of every figure whose camera or object moved; works on the pose before it is written.</summary>
-    private void KeepReadable(Axis axis, ref LabelPose pose, in Matrix4x4 parent, LevelView view)
+    private void KeepReadable(Axis axis, ref LabelPose pose, ref LabelFrame frame, LevelView view)
     {
         if (!ReadableLabels || Text(axis) is not { Text.Length: > 0 } text) return;
-        var m = pose.ToWorld(parent);
-        if (Grow(ref pose, m, text, view)) m = pose.ToWorld(parent);
+        var m = frame.Placed;
+        if (Grow(ref pose, m, text, view)) m = pose.ToWorld(frame.Parent);
         var along = new Vector3(m.M11, m.M12, m.M13);
         var down = -new Vector3(m.M21, m.M22, m.M23);
         float line = text.LineHeight, halfLength = 0.5f * GlyphWidthPerLine * line * text.Text.Length;
@@ -39,12 +39,12 @@ public partial class DimBox
             // Past the end it rises to, or past the positive end of a level edge.
             var direction = Vector3.Normalize(along);
             if (direction.Y < -1e-3f) direction = -direction;
-            pose.Position = LocalPoint(origin + direction * (0.5f * (edge + length) + Gap * line * down.Length()), parent);
-            origin = pose.ToWorld(parent).Translation;
+            pose.Position = frame.LocalPoint(origin + direction * (0.5f * (edge + length) + Gap * line * down.Length()));
+            origin = pose.ToWorld(frame.Parent).Translation;
         }
         float lowest = MathF.Min(origin.Y, origin.Y + down.Y * line) - MathF.Abs(along.Y) * halfLength;
         float floor = GroundHeight + Gap * line * down.Length();
-        if (lowest < floor) pose.Position = LocalPoint(origin + new Vector3(0, floor - lowest, 0), parent);
+        if (lowest < floor) pose.Position = frame.LocalPoint(origin + new Vector3(0, floor - lowest, 0));
     }
 
     /// <summary>Scales the label up when its line would be drawn lower than MinLabelPixels; m is its local-to-world matrix.</summary>
@@ -57,12 +57,5 @@ public partial class DimBox
         if (!(pixels < MinLabelPixels)) return false;
         pose.Scale *= MinLabelPixels / pixels;
         return true;
-    }
-
-    /// <summary>A world point in the frame of the label's parent, as setting the label's world position works it out.</summary>
-    private static Vector3 LocalPoint(Vector3 world, in Matrix4x4 parent)
-    {
-        Matrix4x4.Invert(parent, out var toLocal);
-        return Vector3.Transform(world, toLocal);
     }
 }
