@@ -35,7 +35,7 @@ internal sealed class KeyFeed
     private readonly List<(ImGuiKey Key, bool Down)> _changes = new();
 
     /// <summary>Keys that end an edit: the bridge feeds them after the frame's characters, the others before.</summary>
-    public static bool EndsEdit(ImGuiKey key) => key is ImGuiKey.Enter or ImGuiKey.KeypadEnter or ImGuiKey.Tab or ImGuiKey.Escape;
+    private static bool EndsEdit(ImGuiKey key) => key is ImGuiKey.Enter or ImGuiKey.KeypadEnter or ImGuiKey.Tab or ImGuiKey.Escape;
 
     /// <summary>
     /// The changes of the keys that end an edit (or of those that do not): each press since the last frame as a

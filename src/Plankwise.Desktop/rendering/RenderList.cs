@@ -59,7 +59,8 @@ public sealed class RenderList
 
         public Material Material;
         public int Queue;
-        public Pass Pass;
+        // The pass its material gives, and the pass it is drawn in (none when it has nothing to draw).
+        public Pass MaterialPass, Pass;
         public int LayerBit;
         public Vector3 Centre;
         // A mesh's bounding sphere radius; a label's world line height.
@@ -86,6 +87,7 @@ public sealed class RenderList
     private bool _entriesChanged = true, _meshesChanged = true;
     private (Vector3 Eye, Vector3 Forward, int Mask, ScreenCull? View) _sortedFor;
     private ulong[] _keys = [];
+    private readonly KeySort<Item> _sort = new();
 
     /// <summary>Lines of text shorter than this on screen cannot be read, and are not drawn.</summary>
     public const float LegibleLinePixels = 3f;
@@ -245,7 +247,7 @@ public sealed class RenderList
         {
             if (e.Gone || !(e.Stale || materials || Differs(e))) continue;
             var before = e;
-            Read(ref e);
+            Read(ref e, materials);
             changed |= !SameDrawing(before, e);
         }
         return changed;
@@ -264,18 +266,22 @@ public sealed class RenderList
         _ => e.Component is TextMesh text && (text.Material != e.Assigned || !ReferenceEquals(text.Text, e.Text) || text.LineHeight != e.TextSize),
     };
 
-    /// <summary>Takes what the entry's renderer draws now, and where.</summary>
-    private static void Read(ref Entry e)
+    /// <summary>
+    /// Takes what the entry's renderer draws now, and where; its material's pass and queue only when it has another
+    /// material or a material's pass may have changed. Its layer is taken once: another is a change of the scene's
+    /// structure, after which the node is walked anew.
+    /// </summary>
+    private static void Read(ref Entry e, bool materials)
     {
         e.Stale = false;
-        e.LayerBit = 1 << e.Component.Node.Layer;
         var placed = e.Transform.LocalToWorld;
-        switch (e.Component)
+        switch (e.Kind)
         {
-            case MeshRenderer r:
+            case Kind.Mesh:
+                var r = (MeshRenderer)e.Component;
                 (e.Casts, e.Mesh) = (r.CastShadows, e.Filter!.Mesh);
-                e.Material = r.SharedMaterial ?? Default;
-                e.Pass = e.Mesh is null ? Pass.None : PassOf(e.Material, blended: false);
+                Take(ref e, r.SharedMaterial ?? Default, blended: false, materials);
+                e.Pass = e.Mesh is null ? Pass.None : e.MaterialPass;
                 if (e.Mesh is not { } mesh) break;
                 e.MeshVersion = mesh.Version;
                 e.Centre = Vector3.Transform(mesh.Bounds.Center, placed);
@@ -284,21 +290,31 @@ public sealed class RenderList
                 pose.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in placed)));
                 e.Pose = pose.Value;
                 break;
-            case LineRenderer line:
+            case Kind.Line:
+                var line = (LineRenderer)e.Component;
                 (e.Assigned, e.Count) = (line.Material, line.PositionCount);
-                e.Material = e.Assigned ?? DefaultUnlit;
-                e.Pass = e.Count >= 2 ? PassOf(e.Material, blended: true) : Pass.None;
+                Take(ref e, e.Assigned ?? DefaultUnlit, blended: true, materials);
+                e.Pass = e.Count >= 2 ? e.MaterialPass : Pass.None;
                 e.Centre = Translation(placed);
                 break;
-            case TextMesh text:
-                (e.Assigned, e.Text, e.Count, e.TextSize) = (text.Material, text.Text, text.Text.Length, text.LineHeight);
-                e.Material = e.Assigned ?? DefaultUnlit;
-                e.Pass = e.Count > 0 ? PassOf(e.Material, blended: true) : Pass.None;
+            default:
+                var text = (TextMesh)e.Component;
+                if (!ReferenceEquals(text.Text, e.Text)) (e.Text, e.Count) = (text.Text, text.Text.Length);
+                (e.Assigned, e.TextSize) = (text.Material, text.LineHeight);
+                Take(ref e, e.Assigned ?? DefaultUnlit, blended: true, materials);
+                e.Pass = e.Count > 0 ? e.MaterialPass : Pass.None;
                 e.Centre = Translation(placed);
                 e.Radius = e.TextSize * ScreenCull.MaxScale(placed);
                 break;
         }
-        e.Queue = e.Material.RenderQueue;
+    }
+
+    private static void Take(ref Entry e, Material material, bool blended, bool materials)
+    {
+        if (!materials && ReferenceEquals(material, e.Material)) return;
+        e.Material = material;
+        e.MaterialPass = PassOf(material, blended);
+        e.Queue = material.RenderQueue;
     }
 
     private static Vector3 Translation(in Matrix4x4 m) => new(m.M41, m.M42, m.M43);
@@ -314,7 +330,7 @@ public sealed class RenderList
         return false;
     }
 
-    /// <summary>Hot path: by render queue, then by depth, through one integer key per item.</summary>
+    /// <summary>Hot path: by render queue, then by depth, through one integer key per item; items of equal key keep their order.</summary>
     private void SortByQueue(List<Item> items, bool backToFront)
     {
         if (_keys.Length < items.Count) _keys = new ulong[System.Math.Max(items.Count, _keys.Length * 2)];
@@ -325,7 +341,7 @@ public sealed class RenderList
             uint depth = OrderedBits(span[i].Depth);
             keys[i] = (ulong)(uint)span[i].Material.RenderQueue << 32 | (backToFront ? ~depth : depth);
         }
-        keys.Sort(span);
+        _sort.Sort(keys, span);
     }
 
     /// <summary>A float's bits turned so that unsigned order is the float's order.</summary>
@@ -379,7 +395,8 @@ public sealed class RenderList
             e.Next = e.Transform.ReaderMark;
             e.Transform.ReaderMark = kind.Count << 2 | (kind == _meshes ? 0 : kind == _lines ? 1 : 2);
         }
-        Read(ref e);
+        e.LayerBit = 1 << component.Node.Layer;
+        Read(ref e, materials: true);
         kind.Add(e);
         EntriesChanged(e.Kind);
     }

@@ -42,7 +42,16 @@ public sealed class Node
         }
     }
     public Transform Transform { get; }
-    public Node? Parent { get; private set; }
+    public Node? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            Transform.Parent = value?.Transform;
+        }
+    }
+    private Node? _parent;
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; internal set; }
 

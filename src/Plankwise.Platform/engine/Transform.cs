@@ -17,7 +17,8 @@ public sealed class Transform
     internal Transform(Node node) => Node = node;
 
     public Node Node { get; }
-    public Transform? Parent => Node.Parent?.Transform;
+    /// <summary>The parent node's transform, kept here: the world matrices are worked out along it every frame.</summary>
+    public Transform? Parent { get; internal set; }
 
     /// <summary>Set by the engine whenever this transform or an ancestor changes; callers clear it.</summary>
     public bool HasChanged { get; set; } = true;
@@ -91,8 +92,20 @@ public sealed class Transform
     }
 
     /// <summary>Scale, then rotation, then translation: the node's frame in its parent's.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Scale · Rotation · Translation written out: the rotation's rows scaled, the translation below them.
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var (s, p) = (_localScale, _localPosition);
+            (m.M11, m.M12, m.M13) = (m.M11 * s.X, m.M12 * s.X, m.M13 * s.X);
+            (m.M21, m.M22, m.M23) = (m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y);
+            (m.M31, m.M32, m.M33) = (m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z);
+            (m.M41, m.M42, m.M43) = (p.X, p.Y, p.Z);
+            return m;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {

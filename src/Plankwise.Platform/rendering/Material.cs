@@ -38,7 +38,11 @@ public sealed class Material
     /// </summary>
     public static int DrawnChanges => Volatile.Read(ref _drawnChanges);
 
-    private static void DrawnChanged() => Interlocked.Increment(ref _drawnChanges);
+    private static void SetDrawn<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value)) Interlocked.Increment(ref _drawnChanges);
+        field = value;
+    }
 
     /// <summary>A copy of every property, with the same name.</summary>
     public Material(Material source)
@@ -54,24 +58,23 @@ public sealed class Material
         set
         {
             if (value.A != _color.A) PassChanged();
-            if (value != _color) DrawnChanged();
-            _color = value;
+            SetDrawn(ref _color, value);
         }
     }
     public Texture? MainTexture
     {
         get => _mainTexture;
-        set { if (value != _mainTexture) DrawnChanged(); _mainTexture = value; }
+        set => SetDrawn(ref _mainTexture, value);
     }
     public Vector2 MainTextureScale
     {
         get => _mainTextureScale;
-        set { if (value != _mainTextureScale) DrawnChanged(); _mainTextureScale = value; }
+        set => SetDrawn(ref _mainTextureScale, value);
     }
     public Vector2 MainTextureOffset
     {
         get => _mainTextureOffset;
-        set { if (value != _mainTextureOffset) DrawnChanged(); _mainTextureOffset = value; }
+        set => SetDrawn(ref _mainTextureOffset, value);
     }
     public bool Transparent
     {
@@ -81,23 +84,23 @@ public sealed class Material
     public Color Emission
     {
         get => _emission;
-        set { if (value != _emission) DrawnChanged(); _emission = value; }
+        set => SetDrawn(ref _emission, value);
     }
     public float Metallic
     {
         get => _metallic;
-        set { if (value != _metallic) DrawnChanged(); _metallic = value; }
+        set => SetDrawn(ref _metallic, value);
     }
     public float Smoothness
     {
         get => _smoothness;
-        set { if (value != _smoothness) DrawnChanged(); _smoothness = value; }
+        set => SetDrawn(ref _smoothness, value);
     }
     /// <summary>Drawn without lighting (lines, markers, overlays).</summary>
     public bool Unlit
     {
         get => _unlit;
-        set { if (value != _unlit) DrawnChanged(); _unlit = value; }
+        set => SetDrawn(ref _unlit, value);
     }
     /// <summary>Drawn over everything, ignoring depth (handles, overlays).</summary>
     public bool AlwaysOnTop
