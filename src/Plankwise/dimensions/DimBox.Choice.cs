@@ -3,7 +3,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Plankwise.Platform.Engine;
-using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 using static Spanlite.PoseChange;
 
@@ -82,9 +81,9 @@ public partial class DimBox
         }
         var inputs = new PassInputs(seen, Transform.LocalToWorld, Switches, MinLabelPixels, GroundHeight);
         // As bytes: the inputs are large and compared for every figure every frame.
-        bool same = _lastPassKept && Bytes(inputs).SequenceEqual(Bytes(_lastPass));
+        if (_lastPassKept && Bytes(inputs).SequenceEqual(Bytes(_lastPass))) return true;
         (_lastPass, _lastPassKept) = (inputs, true);
-        return same;
+        return false;
     }
 
     private static ReadOnlySpan<byte> Bytes<T>(in T value) where T : unmanaged => MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value));

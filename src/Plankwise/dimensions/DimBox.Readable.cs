@@ -3,8 +3,6 @@
 // on screen. A label longer than its edge is moved just past the edge's end (upward where the edge rises),
 // and no label reaches below the ground plane. Without it the labels are placed and sized as described.
 using System.Numerics;
-using Plankwise.Platform.Engine;
-using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
 
 namespace Spanlite;
