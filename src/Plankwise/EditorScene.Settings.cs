@@ -162,7 +162,7 @@ public sealed partial class EditorScene
 
     private void Switch(SettingsWindow settings, Node window, string name, string label, Func<bool> read, Action<bool> apply, bool standard)
     {
-        var toggle = _ui.Toggle(name, window, label, "");
+        var toggle = _ui.Toggle(name, window, label);
         var preference = new Preference(toggle, () => read() ? 1 : 0, v => apply(v != 0), standard ? 1 : 0);
         toggle.onValueChanged.AddListener(on => settings.Changed(preference, on ? 1 : 0));
         settings.Preferences.Add(preference);

@@ -141,11 +141,12 @@ internal sealed class SceneUi(Scene scene)
     }
 
     /// <summary>A switch with its information text for the pointer panel.</summary>
-    public Toggle Toggle(string name, Node parent, string label, string info)
+    /// <summary>A switch with its caption and, unless empty, an information text for the pointer panel.</summary>
+    public Toggle Toggle(string name, Node parent, string label, string info = "")
     {
         var toggle = scene.CreateNode(name, parent).AddComponent<Toggle>();
         Text(toggle.Node, label);
-        Info(toggle, info);
+        if (info.Length > 0) Info(toggle, info);
         return toggle;
     }
 

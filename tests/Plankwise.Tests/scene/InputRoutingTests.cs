@@ -60,6 +60,16 @@ public sealed class InputRoutingTests
     }
 
     [Fact]
+    public void ASwitchWithoutAnInformationTextShowsNoEmptyPanel()
+    {
+        using var ed = new EditorFixture();
+        ed.App.Settings.Show();
+        ed.Frames();
+        Hover(ed, ed.Scene.Find("Settings Dialog")!.Find("Face Snap")!);
+        Assert.False(InfoPanel(ed).ActiveSelf);
+    }
+
+    [Fact]
     public void AnyOtherElementOrTheViewHidesThePanelAndAnEmptyResultKeepsTheElement()
     {
         using var ed = new EditorFixture();
