@@ -1,44 +1,54 @@
-// The unlit shader of lines, 3D text and the UI: texture times vertex colour, through one matrix.
-// Attributes: 0 position (2 or 3 floats), 1 texture coordinate, 3 colour (normalised bytes).
+// The unlit shaders of lines, 3D text and the UI: texture times vertex colour, or the colour alone, through one matrix.
+// Attributes: 0 position (2 or 3 floats), 1 texture coordinate, 3 colour (normalised bytes). On a software GL the
+// per-primitive set-up of each value passed on to the pixels is main-thread work, so none is passed that is not needed.
 using System.Numerics;
 using Raylib_cs;
 
 namespace Plankwise.Desktop.Rendering;
 
+/// <summary>
+/// What a flat program draws: texture times colour (the UI, the world batch), colour alone (lines and ribbons, which
+/// only ever had the white texture, so the same pixels with no texture coordinate to set up per primitive), or text
+/// (texture times colour, the colour taken from one corner: a label is one colour, so again the same pixels).
+/// </summary>
+public enum FlatLook { Textured, Plain, Text }
+
 public sealed class FlatShader : IDisposable
 {
-    private const string VertexSource = """
+    private static string VertexSource(FlatLook look) => $$"""
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 3) in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+        {{(look == FlatLook.Plain ? "" : "out vec2 fragTexCoord;")}}
+        {{Qualifier(look)}}out vec4 fragColor;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            {{(look == FlatLook.Plain ? "" : "fragTexCoord = vertexTexCoord;")}}
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    private static string FragmentSource(FlatLook look) => $$"""
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
+        {{(look == FlatLook.Plain ? "" : "in vec2 fragTexCoord;")}}
+        {{Qualifier(look)}}in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        void main() { finalColor = {{(look == FlatLook.Plain ? "" : "texture(texture0, fragTexCoord) * ")}}fragColor; }
         """;
+
+    private static string Qualifier(FlatLook look) => look == FlatLook.Text ? "flat " : "";
 
     private readonly Shader _shader;
     private readonly int _mvp, _texture;
 
-    public FlatShader()
+    public FlatShader(FlatLook look = FlatLook.Textured)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The line, text and UI shader did not compile.");
+        _shader = Raylib.LoadShaderFromMemory(VertexSource(look), FragmentSource(look));
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"The flat shader ({look}) did not compile.");
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
         _texture = Raylib.GetShaderLocation(_shader, "texture0");
     }

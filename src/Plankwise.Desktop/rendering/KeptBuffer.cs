@@ -30,7 +30,7 @@ public sealed unsafe class KeptBuffer : IDisposable
         internal int Frame;
     }
 
-    private readonly FlatShader _shader = new();
+    private readonly FlatShader _plain = new(FlatLook.Plain), _text = new(FlatLook.Text);
     private readonly Dictionary<object, Slot> _slots = new(ReferenceEqualityComparer.Instance);
     private WorldBatch.Vertex[] _vertices = new WorldBatch.Vertex[4096];
     private int _end, _live, _dirtyFrom = int.MaxValue, _dirtyTo;
@@ -46,7 +46,7 @@ public sealed unsafe class KeptBuffer : IDisposable
     private const int SweepEvery = 120;
 
     /// <summary>The key's slot, or null when it has none yet.</summary>
-    public Slot? Find(object key) => _slots.GetValueOrDefault(key);
+    public Slot? Find(object key) => _slots.TryGetValue(key, out var slot) ? slot : null;
 
     /// <summary>
     /// Room for the key's vertices (<see cref="VerticesOf"/>) and indices local to them (<see cref="Slot.Indices"/>),
@@ -136,7 +136,10 @@ public sealed unsafe class KeptBuffer : IDisposable
         }
     }
 
-    /// <summary>Draws the indices from start to the end of the list as one run, with the flat program.</summary>
+    /// <summary>
+    /// Draws the indices from start to the end of the list as one run: with a texture as text, without (0) in the
+    /// vertices' colour alone.
+    /// </summary>
     public void Draw(int mode, uint texture, int start, Matrix4x4 viewProjection)
     {
         int count = _indexCount - start;
@@ -144,9 +147,9 @@ public sealed unsafe class KeptBuffer : IDisposable
         // What the run shows is known by the uploads so far and what it reads of them.
         GlBatch.Add((_uploads, _versions, mode, texture, start, count));
         GlBatch.Add(viewProjection);
-        _shader.Use(Matrix4x4.Transpose(viewProjection));
+        (texture == 0 ? _plain : _text).Use(Matrix4x4.Transpose(viewProjection));
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.EnableTexture(texture);
+        if (texture != 0) Rlgl.EnableTexture(texture);
         Gl.glDrawElements((uint)mode, count, Gl.UnsignedInt, start * sizeof(uint));
         GlBatch.CountDraw();
         FlatShader.Done();
@@ -211,7 +214,9 @@ public sealed unsafe class KeptBuffer : IDisposable
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
         if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
         (_vao, _vbo, _ebo) = (0, 0, 0);
-        if (!buffersOnly) _shader.Dispose();
+        if (buffersOnly) return;
+        _plain.Dispose();
+        _text.Dispose();
     }
 
     public void Dispose() => Dispose(buffersOnly: false);

@@ -79,7 +79,7 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                 DrawApart(batch, batch.Material!);
                 continue;
             }
-            run = Continue(run, LineDrawer.Mode(batch), WorldBatch.White);
+            run = Continue(run, LineDrawer.Mode(batch), PlainColour);
             _kept.Append(slot);
         }
         EndRun(run);
@@ -88,6 +88,9 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         Pass3D.End();
         FramePasses.Mark(FramePass.Immediate);
     }
+
+    /// <summary>The texture of a kept run drawn in its vertices' colour alone.</summary>
+    private const uint PlainColour = 0;
 
     /// <summary>A run of kept vertices drawn with one mode and texture, from Start in the frame's index list; none while Start is negative.</summary>
     private readonly record struct KeptRun(int Start, int Mode, uint Texture = 0);
@@ -141,6 +144,10 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         if (scene.Time.FrameCount % SweepEvery == 0) meshes.Sweep();
     }
 
+    // What is kept of a block of labels is looked up before the block is drawn (TextMeshDrawer.FindAhead).
+    private const int LookAhead = 32;
+    private readonly TextMeshDrawer.Found[] _found = new TextMeshDrawer.Found[LookAhead];
+
     /// <summary>
     /// Back to front: see-through meshes on their own, and runs of lines and 3D text (seen from both sides)
     /// through the world batch, drawn only where a mesh comes between them.
@@ -150,8 +157,10 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
         var eye = camera.Transform.Position;
         bool inRun = false;
         var run = new KeptRun(-1, 0);
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            if (i % LookAhead == 0) FindLabels(items, i);
+            var item = items[i];
             bool batched = item.Component is not MeshRenderer;
             bool revealed = item.Component is LineRenderer && LineShader.Reveals(item.Material);
             if (!batched || revealed) run = EndRun(run);
@@ -174,19 +183,25 @@ public sealed class SceneRenderer(Scene scene, UiHost ui, MeshDrawer meshes, Wor
                     FlushApart(item.Material, line.Transform.LocalToWorld);
                     break;
                 case LineRenderer line:
-                    run = Continue(run, WorldBatch.Triangles, WorldBatch.White);
+                    run = Continue(run, WorldBatch.Triangles, PlainColour);
                     _kept.Append(LineDrawer.KeepRibbon(_kept, line, eye, item.Material.Color));
                     break;
                 case TextMesh text:
                     var font = fonts.Get(text.Font);
                     run = Continue(run, WorldBatch.Triangles, font.Texture.Id);
-                    _texts.Draw(_kept, text, font, item.Material.Color);
+                    _texts.Draw(_kept, text, _found[i % LookAhead], font, item.Material.Color);
                     break;
             }
         }
         EndRun(run);
         world.Flush();
         if (inRun) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void FindLabels(List<RenderList.Item> items, int from)
+    {
+        int count = System.Math.Min(LookAhead, items.Count - from);
+        TextMeshDrawer.FindAhead(_kept, CollectionsMarshal.AsSpan(items).Slice(from, count), _found);
     }
 
     /// <summary>The run of kept vertices drawn in this mode with this texture: the one going on, or a new one.</summary>

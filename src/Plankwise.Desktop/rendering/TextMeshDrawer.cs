@@ -4,6 +4,7 @@
 // or placement settings change, and the glyphs' world corners, kept on the GPU, only when the layout, the node's
 // matrix or the colour change: an unchanged label costs a look-up and a few comparisons a frame.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Plankwise.Platform.Rendering;
 using Raylib_cs;
@@ -14,9 +15,9 @@ namespace Plankwise.Desktop.Rendering;
 public sealed unsafe class TextMeshDrawer
 {
     /// <summary>One glyph: its corners in the node's plane (x0, y0)–(x1, y1) and in the atlas (u0, v0)–(u1, v1).</summary>
-    private readonly record struct Quad(float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1);
+    internal readonly record struct Quad(float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1);
 
-    private sealed class Layout
+    internal sealed class Layout
     {
         public string Text = "";
         public uint Texture;
@@ -31,12 +32,42 @@ public sealed unsafe class TextMeshDrawer
     private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
     private int _layouts;
 
-    /// <summary>Hot path: every label of the frame. Appends the text's glyphs to the frame's kept run.</summary>
-    public void Draw(KeptBuffer kept, TextMesh text, Font font, Platform.Rendering.Color tint)
+    /// <summary>What is kept of a label, looked up ahead of drawing it: its slot and layout, and where it stands.</summary>
+    internal struct Found
     {
-        var slot = kept.Find(text);
-        var layout = LayoutOf(slot?.Tag as Layout ?? new Layout(), text, font);
-        var m = text.Transform.LocalToWorld;
+        public TextMesh? Text;
+        public KeptBuffer.Slot? Slot;
+        public Layout? Layout;
+        public Platform.Engine.Transform? Transform;
+        public Matrix4x4 Placed;
+    }
+
+    /// <summary>
+    /// Hot path: what is kept of a block of the frame's items that are labels, looked up before they are drawn, in
+    /// steps over the whole block, each taking what the one before fetched: the processor overlaps the cache misses of
+    /// a step's labels (they lie all over the heap) instead of waiting on one after another.
+    /// </summary>
+    internal static void FindAhead(KeptBuffer kept, ReadOnlySpan<RenderList.Item> items, Span<Found> found)
+    {
+        for (int k = 0; k < items.Length; k++)
+            found[k] = items[k].Component is TextMesh text ? new Found { Text = text, Slot = kept.Find(text) } : default;
+        for (int k = 0; k < items.Length; k++)
+        {
+            ref var f = ref found[k];
+            if (f.Text is null) continue;
+            f.Layout = f.Slot?.Tag as Layout;
+            f.Transform = f.Text.Transform;
+        }
+        for (int k = 0; k < items.Length; k++)
+            if (found[k].Transform is { } t) found[k].Placed = t.LocalToWorld;
+    }
+
+    /// <summary>Hot path: every label of the frame. Appends the text's glyphs to the frame's kept run.</summary>
+    internal void Draw(KeptBuffer kept, TextMesh text, in Found found, Font font, Platform.Rendering.Color tint)
+    {
+        var slot = found.Slot;
+        var layout = LayoutOf(found.Layout ?? new Layout(), text, font);
+        var m = found.Placed;
         uint color = WorldBatch.Pack(text.Color * tint);
         if (slot is null || slot.Source != layout.Version || slot.Matrix != m || slot.Color != color)
             slot = Write(kept, text, layout, m, color);
@@ -50,17 +81,27 @@ public sealed unsafe class TextMeshDrawer
         var vertices = kept.VerticesOf(slot);
         var indices = slot.Indices;
         (slot.Tag, slot.Source, slot.Matrix, slot.Color) = (layout, layout.Version, m, color);
+        Vector3 right = new(m.M11, m.M12, m.M13), up = new(m.M21, m.M22, m.M23), origin = new(m.M41, m.M42, m.M43);
+        var quadList = CollectionsMarshal.AsSpan(layout.Quads);
         for (int i = 0; i < quads; i++)
         {
-            var q = layout.Quads[i];
-            vertices[4 * i] = new(Vector3.Transform(new Vector3(q.X0, q.Y0, 0), m), new Vector2(q.U0, q.V0), color);
-            vertices[4 * i + 1] = new(Vector3.Transform(new Vector3(q.X0, q.Y1, 0), m), new Vector2(q.U0, q.V1), color);
-            vertices[4 * i + 2] = new(Vector3.Transform(new Vector3(q.X1, q.Y1, 0), m), new Vector2(q.U1, q.V1), color);
-            vertices[4 * i + 3] = new(Vector3.Transform(new Vector3(q.X1, q.Y0, 0), m), new Vector2(q.U1, q.V0), color);
+            var q = quadList[i];
+            // The corners share their x and y: each product of x is made once for two corners.
+            Vector3 left = right * q.X0, across = right * q.X1;
+            vertices[4 * i] = new(Corner(left, up, q.Y0, origin), new Vector2(q.U0, q.V0), color);
+            vertices[4 * i + 1] = new(Corner(left, up, q.Y1, origin), new Vector2(q.U0, q.V1), color);
+            vertices[4 * i + 2] = new(Corner(across, up, q.Y1, origin), new Vector2(q.U1, q.V1), color);
+            vertices[4 * i + 3] = new(Corner(across, up, q.Y0, origin), new Vector2(q.U1, q.V0), color);
             for (int k = 0; k < 6; k++) indices[6 * i + k] = 4 * i + QuadIndices[k];
         }
         return slot;
     }
+
+    /// <summary>
+    /// The point (x, y, 0) of the plane in the world, worked out as Vector3.Transform does (y's row on the product of
+    /// x's, then the origin), to the last bit: the label stands on the same pixels.
+    /// </summary>
+    internal static Vector3 Corner(Vector3 x, Vector3 up, float y, Vector3 origin) => Vector3.MultiplyAddEstimate(up, new Vector3(y), x) + origin;
 
     private Layout LayoutOf(Layout layout, TextMesh text, Font font)
     {
