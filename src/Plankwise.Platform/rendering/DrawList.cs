@@ -65,6 +65,8 @@ public sealed class DrawList
         public Matrix4x4 Matrix;
         public Color Color;
         public int Frame;
+        /// <summary>The owner's number for the vertices last recorded; 0 when it numbers nothing.</summary>
+        public int Numbered;
     }
 
     /// <summary>The batches recorded after a camera drew in this frame.</summary>
@@ -102,14 +104,20 @@ public sealed class DrawList
     /// from frame to frame. While the owner records the same vertices under the same matrix, pass and colour, its
     /// batch is last frame's, version and all; else it is filled again. An owner keeps one batch of each mode.
     /// </summary>
-    public void Kept(object owner, PrimitiveMode mode, ReadOnlySpan<Vector3> vertices)
+    public void Kept(object owner, PrimitiveMode mode, ReadOnlySpan<Vector3> vertices) => Kept(owner, mode, vertices, 0);
+
+    /// <summary>
+    /// The same for an owner that numbers what it records, moving the number on whenever its vertices may have changed:
+    /// recorded again under the same number (not 0), the vertices count as unchanged without being compared.
+    /// </summary>
+    public void Kept(object owner, PrimitiveMode mode, ReadOnlySpan<Vector3> vertices, int numbered)
     {
         if (vertices.IsEmpty) return;
         if (!_kept.TryGetValue((owner, mode), out var kept)) _kept[(owner, mode)] = kept = new KeptFigure(mode);
         kept.Frame = _frame;
         var batch = kept.Batch;
         if (batch.Version == 0 || kept.Matrix != _matrix || kept.Color != _color || !ReferenceEquals(batch.Material, _pass)
-            || !MemoryMarshal.AsBytes(vertices).SequenceEqual(MemoryMarshal.AsBytes(kept.Local.AsSpan())))
+            || (numbered == 0 || numbered != kept.Numbered) && !MemoryMarshal.AsBytes(vertices).SequenceEqual(MemoryMarshal.AsBytes(kept.Local.AsSpan())))
         {
             batch.Reset(mode, _pass, _matrix);
             foreach (var v in vertices) batch.Vertices.Add(Vector3.Transform(v, _matrix));
@@ -118,6 +126,7 @@ public sealed class DrawList
             vertices.CopyTo(kept.Local);
             (kept.Matrix, kept.Color) = (_matrix, _color);
         }
+        kept.Numbered = numbered;
         _current.Insert(InsertAt(Queue(batch)), batch);
     }
 

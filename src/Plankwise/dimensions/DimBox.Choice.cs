@@ -1,6 +1,7 @@
 // The camera-driven choice of a dimension box: per axis the edge and side that face the camera, the label's
 // turn and size; and the per-frame pass that rebuilds on a change of size, runs the choice and faces labels.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
 using Plankwise.Platform.Rendering;
@@ -41,9 +42,8 @@ public partial class DimBox
         RebuildOnSizeChange();
         RememberPose();
         var camera = Camera;
-        var view = camera is null ? null : LevelView.Of(camera, ref _view);
-        if (SameAsLastPass(view)) return;
-        if (placementOptions.floating && view is not null) SortDimPositions(view);
+        if (SameAsLastPass(camera, out var seen)) return;
+        if (placementOptions.floating && camera is not null) SortDimPositions(LevelView.Of(camera, seen, ref _view));
         SetLines();
         if (camera is not null) FaceLabels(camera);
     }
@@ -52,14 +52,15 @@ public partial class DimBox
     private LevelView? _view;
 
     /// <summary>What the choice, the lines and the facing follow; with all of it as in the last pass, the pass would change nothing.</summary>
-    private readonly record struct PassInputs(LevelView View, int ViewVersion, Matrix4x4 Object, int Switches, float MinLabelPixels, float GroundHeight);
+    private readonly record struct PassInputs(LevelView.Key Camera, Matrix4x4 Object, int Switches, float MinLabelPixels, float GroundHeight);
 
-    private PassInputs? _lastPass;
+    private PassInputs _lastPass;
+    private bool _lastPassKept;
 
     /// <summary>Forgets the last pass and the last choice, so that the next pass runs in full: after a rebuild of the candidates or the labels.</summary>
     private void PassStale()
     {
-        _lastPass = null;
+        _lastPassKept = false;
         _chosen.AsSpan().Fill(-1);
         _linesStale = true;
         CandidatesMoved();
@@ -71,18 +72,22 @@ public partial class DimBox
         | (drawArrows ? 64 : 0) | (Z_up_orientation ? 128 : 0) | (ReadableLabels ? 256 : 0);
 
     /// <summary>With automatic placement, a camera and an object that have not moved leave the figure as it is.</summary>
-    private bool SameAsLastPass(LevelView? view)
+    private bool SameAsLastPass(Camera? camera, out LevelView.Key seen)
     {
-        if (!placementOptions.floating || view is null)
+        seen = camera is null ? default : LevelView.Key.Of(camera);
+        if (!placementOptions.floating || camera is null)
         {
-            _lastPass = null;
+            _lastPassKept = false;
             return false;
         }
-        var inputs = new PassInputs(view, view.Version, Transform.LocalToWorld, Switches, MinLabelPixels, GroundHeight);
-        if (_lastPass == inputs) return true;
-        _lastPass = inputs;
-        return false;
+        var inputs = new PassInputs(seen, Transform.LocalToWorld, Switches, MinLabelPixels, GroundHeight);
+        // As bytes: the inputs are large and compared for every figure every frame.
+        bool same = _lastPassKept && Bytes(inputs).SequenceEqual(Bytes(_lastPass));
+        (_lastPass, _lastPassKept) = (inputs, true);
+        return same;
     }
+
+    private static ReadOnlySpan<byte> Bytes<T>(in T value) where T : unmanaged => MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value));
 
     private void RebuildOnSizeChange()
     {

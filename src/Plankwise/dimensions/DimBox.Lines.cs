@@ -13,6 +13,10 @@ public partial class DimBox
     // Set when the corners or a chosen candidate changed; with it clear and the same switches, the figure is built already.
     private bool _linesStale = true;
     private int _linesSwitches;
+    // Moves on with every rebuild of the lines, so that drawing them again needs no comparison while it stays;
+    // it numbers the grid it was built into, not one put in its place.
+    private int _linesNumber = 1;
+    private Vector3[,]? _linesNumbered;
 
     /// <summary>
     /// Gathers the box edges, then the extension and dimension lines, into <see cref="lines"/>; the arrowheads into
@@ -70,7 +74,9 @@ public partial class DimBox
     /// <summary><see cref="lines"/> as a grid of the list's segments, in list order.</summary>
     protected void SetLinesFrom(List<(Vector3 From, Vector3 To)> list)
     {
+        _linesNumber++;
         if (lines.GetLength(0) != list.Count || lines.GetLength(1) != 2) lines = new Vector3[list.Count, 2];
+        _linesNumbered = lines;
         for (int i = 0; i < list.Count; i++)
         {
             lines[i, 0] = list[i].From;
@@ -93,6 +99,7 @@ public partial class DimBox
     private void Draw()
     {
         if (lines is null || DrawMaterial is not { } material) return;
-        WireLines.Draw(Scene.Draw, this, material, Transform.LocalToWorld, wireColor, lines, triangles);
+        WireLines.Draw(Scene.Draw, this, material, Transform.LocalToWorld, wireColor, lines, triangles,
+            ReferenceEquals(lines, _linesNumbered) ? _linesNumber : 0);
     }
 }

@@ -12,14 +12,17 @@ internal static class WireLines
     // Vertices of figures not already laid out in drawing order; reused, so drawing allocates nothing once it is long enough.
     private static Vector3[] _flat = new Vector3[64];
 
-    /// <summary>Performance critical: runs for every figure after every camera.</summary>
-    public static void Draw(DrawList draw, object owner, Material material, in Matrix4x4 toWorld, Color color, Vector3[,] lines, Vector3[][]? triangles = null)
+    /// <summary>
+    /// Performance critical: runs for every figure after every camera. A figure that numbers its lines (not 0), moving
+    /// the number on whenever it rebuilds them, spares the draw list comparing them frame after frame.
+    /// </summary>
+    public static void Draw(DrawList draw, object owner, Material material, in Matrix4x4 toWorld, Color color, Vector3[,] lines, Vector3[][]? triangles = null, int linesNumbered = 0)
     {
         draw.SetPass(material, 0);
         draw.PushMatrix();
         draw.MultMatrix(toWorld);
         draw.SetColor(color);
-        draw.Kept(owner, PrimitiveMode.Lines, Segments(lines));
+        draw.Kept(owner, PrimitiveMode.Lines, Segments(lines), linesNumbered);
         if (triangles is { Length: > 0 }) draw.Kept(owner, PrimitiveMode.Triangles, Corners(triangles));
         draw.PopMatrix();
     }

@@ -67,6 +67,8 @@ public class DrawListTests
         public Vector3[] Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitX, Vector3.One];
         public Material Material = new("lines");
         public Color Color = Color.White;
+        /// <summary>The number the figure gives its vertices; 0 for none.</summary>
+        public int Numbered;
 
         protected internal override void OnRenderObject()
         {
@@ -75,12 +77,17 @@ public class DrawListTests
             draw.PushMatrix();
             draw.MultMatrix(Transform.LocalToWorld);
             draw.SetColor(Color);
-            draw.Kept(this, PrimitiveMode.Lines, Points);
+            draw.Kept(this, PrimitiveMode.Lines, Points, Numbered);
             draw.PopMatrix();
         }
     }
 
-    public static TheoryData<string> Changes => new() { "none", "vertex", "matrix", "colour", "pass" };
+    public static TheoryData<string> Changes => new()
+    {
+        "none", "vertex", "matrix", "colour", "pass",
+        // A figure that numbers its vertices: compared only when the number moves on.
+        "numbered none", "numbered vertex", "numbered matrix", "renumbered none",
+    };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -92,11 +99,17 @@ public class DrawListTests
         // A plain drawer beside it, recycling its batches every frame.
         var plain = scene.CreateNode("plain").AddComponent<Drawer>();
         (plain.Points, plain.Material) = (2, new Material("plain"));
+        if (change.StartsWith("numbered") || change.StartsWith("renumbered")) figure.Numbered = 1;
         scene.Step(1);
         var before = scene.Draw.For(cam).Single(b => b.Material == figure.Material);
         int version = before.Version;
         switch (change)
         {
+            case "numbered vertex":
+                (figure.Points, figure.Numbered) = ([Vector3.Zero, Vector3.UnitX, Vector3.UnitX, new Vector3(1, 2, 1)], 2);
+                break;
+            case "numbered matrix": figure.Transform.Position = new Vector3(0, 3, 0); break;
+            case "renumbered none": figure.Numbered = 2; break;
             case "vertex": figure.Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitX, new Vector3(1, 2, 1)]; break;
             case "matrix": figure.Transform.Position = new Vector3(0, 3, 0); break;
             case "colour": figure.Color = new Color(1, 0, 0, 1); break;
@@ -105,7 +118,7 @@ public class DrawListTests
         scene.Step(1);
         var after = scene.Draw.For(cam).Single(b => b.Material == figure.Material);
         Assert.Same(before, after);
-        Assert.Equal(change == "none", after.Version == version);
+        Assert.Equal(change.EndsWith("none"), after.Version == version);
         var toWorld = figure.Transform.LocalToWorld;
         Assert.Equal(figure.Points.Select(p => Vector3.Transform(p, toWorld)), after.Vertices);
         Assert.All(after.Colors, c => Assert.Equal(figure.Color, c));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plankwise.Platform.Engine;
 using Plankwise.Platform.Math;
+using Plankwise.Platform.Rendering;
 using Spanlite;
 
 namespace Plankwise.Tests.Dimensions;
@@ -49,6 +50,7 @@ public sealed class DimBoxKeptFigureTests
         other.Scene.Step(1);
 
         AssertSameFigure(fresh, kept);
+        AssertDrawnAsBuilt(kept);
     }
 
     private void Apply(string change, DimBox box)
@@ -92,7 +94,7 @@ public sealed class DimBoxKeptFigureTests
             node.Transform.LocalScale = like.LocalScale;
         }
         var box = node.AddComponent<DimBox>();
-        box.lineMaterial = new Plankwise.Platform.Rendering.Material("lines");
+        box.lineMaterial = new Material("lines");
         box.extensions.width = box.extensions.depth = box.extensions.height = true;
         box.placementOptions.floating = true;
         box.drawArrows = false;
@@ -101,7 +103,7 @@ public sealed class DimBoxKeptFigureTests
         return box;
     }
 
-    private static void Copy(Plankwise.Platform.Rendering.Camera from, Plankwise.Platform.Rendering.Camera to)
+    private static void Copy(Camera from, Camera to)
     {
         to.Transform.LocalPosition = from.Transform.LocalPosition;
         to.Transform.LocalRotation = from.Transform.LocalRotation;
@@ -120,7 +122,7 @@ public sealed class DimBoxKeptFigureTests
         foreach (var (e, a) in new[] { (expected.hDimensionMesh!, actual.hDimensionMesh!), (expected.wDimensionMesh!, actual.wDimensionMesh!), (expected.dDimensionMesh!, actual.dDimensionMesh!) })
         {
             Assert.Equal(e.Parent!.Name, a.Parent!.Name);
-            Assert.Equal(e.GetComponent<Plankwise.Platform.Rendering.TextMesh>()!.Text, a.GetComponent<Plankwise.Platform.Rendering.TextMesh>()!.Text);
+            Assert.Equal(e.GetComponent<TextMesh>()!.Text, a.GetComponent<TextMesh>()!.Text);
             Assert.Equal(e.Transform.LocalPosition, a.Transform.LocalPosition);
             Assert.Equal(e.Transform.LocalRotation, a.Transform.LocalRotation);
             Assert.Equal(e.Transform.LocalScale, a.Transform.LocalScale);
@@ -128,6 +130,14 @@ public sealed class DimBoxKeptFigureTests
         Assert.Equal(expected.lines, actual.lines);
         Assert.Equal(expected.triangles.SelectMany(t => t), actual.triangles.SelectMany(t => t));
         AssertLinesFollowLabels(actual);
+    }
+
+    /// <summary>The lines drawn after the camera are the figure's lines now, not a batch kept from before.</summary>
+    private void AssertDrawnAsBuilt(DimBox box)
+    {
+        var drawn = _w.Scene.Draw.For(_w.Camera).Single(b => b.Mode == PrimitiveMode.Lines);
+        var toWorld = box.Transform.LocalToWorld;
+        Assert.Equal(box.lines.Cast<Vector3>().Select(p => Vector3.Transform(p, toWorld)), drawn.Vertices);
     }
 
     /// <summary>After the twelve box edges come the polylines of the candidates the labels stand on: width, depth, height.</summary>
