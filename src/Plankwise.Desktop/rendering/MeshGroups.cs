@@ -59,6 +59,7 @@ public sealed class MeshGroups(HiddenSides sides, Func<Mesh, MeshCache.Gpu?> gpu
     private readonly List<Group> _groups = new();
     private readonly Dictionary<Key, Group> _groupOf = new();
     private int[] _renumbered = [];
+    private const int ShrinkFrom = 4096;
 
     /// <summary>In drawing order; a list, so that walking it allocates nothing.</summary>
     public List<Group> Groups => _groups;
@@ -83,9 +84,11 @@ public sealed class MeshGroups(HiddenSides sides, Func<Mesh, MeshCache.Gpu?> gpu
         bool changed = span.Length != _count;
         _count = span.Length;
         if (_slots.Length < span.Length) Array.Resize(ref _slots, System.Math.Max(span.Length, _slots.Length * 2));
+        int top = -1;
         for (int i = 0; i < span.Length; i++)
         {
             ref readonly var item = ref span[i];
+            top = System.Math.Max(top, item.Slot);
             if (_slots[i] != item.Slot || changed)
             {
                 _slots[i] = item.Slot;
@@ -109,15 +112,18 @@ public sealed class MeshGroups(HiddenSides sides, Func<Mesh, MeshCache.Gpu?> gpu
         }
         Changed = changed;
         if (changed) Order();
+        // After a large scene was cleared, what was read of it is let go.
+        if (_seen.Length > ShrinkFrom && top < _seen.Length / 4) Resize(System.Math.Max(2 * (top + 1), ShrinkFrom));
         foreach (var g in _groups)
             if (g.Cut is { } cut) cut.LastUsed = frame;
     }
 
-    private void Grow(int slot)
+    private void Grow(int slot) => Resize(System.Math.Max(slot + 1, _seen.Length * 2));
+
+    private void Resize(int slots)
     {
-        int size = System.Math.Max(slot + 1, _seen.Length * 2);
-        Array.Resize(ref _seen, size);
-        Array.Resize(ref _own, size);
+        Array.Resize(ref _seen, slots);
+        Array.Resize(ref _own, slots);
     }
 
     private bool Same(in Seen seen, in RenderList.Item item) =>
