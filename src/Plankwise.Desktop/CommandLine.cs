@@ -1,5 +1,5 @@
 // The executable's command line: --frames N, --screenshot FILE, --data DIR, --editor, --dialogs builtin|system,
-// --sample [NAME], --bench-scene N [--bench-turn], --import FILE.
+// --sample [NAME], --bench-scene N [--bench-turn], --frame-time MS, --import FILE.
 using Plankwise.Desktop.Sample;
 
 namespace Plankwise.Desktop;
@@ -22,11 +22,13 @@ public sealed record CommandLine
     public bool BenchTurning { get; init; }
     /// <summary>A model file imported at start, as "Import Model" does, with how long it took logged; null imports nothing.</summary>
     public string? ImportPath { get; init; }
+    /// <summary>Each frame moves the scene's clock on by this many milliseconds, whatever the wall clock did; null follows the wall clock.</summary>
+    public int? FrameMilliseconds { get; init; }
     /// <summary>Only the in-app file browser, even where the system has file dialogs.</summary>
     public bool BuiltinDialogs { get; init; }
 
     public static readonly string Usage =
-        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--editor] [--dialogs builtin|system] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N [--bench-turn]] [--import MODEL]";
+        $"usage: Plankwise.Desktop [--frames N] [--screenshot FILE.png] [--data DIR] [--editor] [--dialogs builtin|system] [--sample [{string.Join('|', Samples.Names)}]] [--bench-scene N [--bench-turn]] [--frame-time MS] [--import MODEL]";
 
     /// <summary>Parses the arguments; a malformed line gives null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -58,7 +60,7 @@ public sealed record CommandLine
                 line = line with { BenchTurning = true };
                 continue;
             }
-            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--import" or "--dialogs"))
+            if (arg is not ("--frames" or "--screenshot" or "--data" or "--bench-scene" or "--frame-time" or "--import" or "--dialogs"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -77,7 +79,10 @@ public sealed record CommandLine
                 case "--bench-scene" when int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0:
                     line = line with { BenchObjects = n };
                     break;
-                case "--frames" or "--bench-scene":
+                case "--frame-time" when int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0:
+                    line = line with { FrameMilliseconds = n };
+                    break;
+                case "--frames" or "--bench-scene" or "--frame-time":
                     error = $"{arg} needs a positive whole number, not '{value}'";
                     return null;
                 case "--dialogs" when value is "builtin" or "system":

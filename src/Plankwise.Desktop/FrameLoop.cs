@@ -24,6 +24,12 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
 {
     private long _frameStart;
     private bool _focused = true;
+
+    /// <summary>
+    /// The time each frame moves the scene on by, whatever the wall clock did, so that a run's moving pictures
+    /// (an easing view, animations) come out the same every time; null follows the wall clock.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
     // ImGui spreads a key's or a button's press and release within one frame over two frames (and so every
     // later event of that frame): frames still owed to the input already handed to it.
     private int _settling;
@@ -79,7 +85,7 @@ public sealed class FrameLoop(DesktopWindow window, Scene scene, ImGuiBridge ui,
         window.LockPointer(scene.Input.PointerLocked);
         long start = Stopwatch.GetTimestamp();
         // raylib's frame time would count a wait between two frames only a frame later.
-        float dt = (float)Stopwatch.GetElapsedTime(_frameStart, start).TotalSeconds;
+        float dt = FixedFrameSeconds ?? (float)Stopwatch.GetElapsedTime(_frameStart, start).TotalSeconds;
         _frameStart = start;
         Statistics.BeginFrame();
         FramePasses.BeginFrame();

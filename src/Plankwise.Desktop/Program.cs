@@ -86,7 +86,7 @@ using (window)
     scene.MainThread.Posted = idle.Wake;
     using var signals = new StopSignals(log, idle.Wake);
     log.Info($"Plankwise {app.Version} started.");
-    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, audio, map);
+    var loop = new FrameLoop(window, scene, ui, events, capture, app, idle, signals, audio, map) { FixedFrameSeconds = line.FrameMilliseconds / 1000f };
     int? frames = line.BenchObjects is null ? line.Frames : line.Frames ?? BenchScene.WarmUpFrames + BenchScene.MeasuredFrames;
     if (line.BenchObjects is not null) FramePasses.Keep(frames!.Value);
     loop.Run(frames, line.ScreenshotPath);

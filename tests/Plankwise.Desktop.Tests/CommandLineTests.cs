@@ -7,8 +7,9 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--bench-turn", "--import", "m.stl", "--dialogs", "builtin"], out _)!;
+        var line = CommandLine.Parse(["--frames", "60", "--screenshot", "shot.png", "--data", "d", "--sample", "--bench-scene", "1000", "--bench-turn", "--frame-time", "33", "--import", "m.stl", "--dialogs", "builtin"], out _)!;
         Assert.Equal(60, line.Frames);
+        Assert.Equal(33, line.FrameMilliseconds);
         Assert.Equal(Path.GetFullPath("m.stl"), line.ImportPath);
         Assert.Equal(1000, line.BenchObjects);
         Assert.True(line.BenchTurning);
@@ -37,6 +38,7 @@ public class CommandLineTests
         Assert.Null(line.BenchObjects);
         Assert.False(line.BuiltinDialogs);
         Assert.Null(line.ImportPath);
+        Assert.Null(line.FrameMilliseconds);
     }
 
     [Theory]
@@ -53,6 +55,8 @@ public class CommandLineTests
     [InlineData("--bench-scene", "0")]
     [InlineData("--bench-scene", "many")]
     [InlineData("--bench-turn")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--frame-time", "16.7")]
     [InlineData("--dialogs", "zenity")]
     [InlineData("--dialogs")]
     public void RefusesAMalformedLine(params string[] args)
